@@ -1,0 +1,10 @@
+namespace Vellorun.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("The window is not built yet.");
+        return args.Length == 0 ? 1 : 2;
+    }
+}

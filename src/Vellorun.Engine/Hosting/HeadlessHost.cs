@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Ports;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Engine.Hosting;
+
+/// <summary>Settings of a headless run.</summary>
+public sealed class HeadlessOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The fixed duration of every frame.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>A data directory to use (a restart reuses one); a fresh temporary one when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    public DateTime StartUtc { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public bool RethrowComponentErrors { get; init; } = true;
+
+    /// <summary>Extra set-up of the run before the first scene loads (services of the game).</summary>
+    public Action<GameRuntime>? Configure { get; init; }
+}
+
+/// <summary>
+/// The real game loop with no window: a fixed frame time, a seeded generator, a settable UTC clock,
+/// its own data directory, and ways to press what a player would press and read what a player would see.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool ownsDirectory;
+
+    public HeadlessHost(SceneCatalog scenes, HeadlessOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        options ??= new HeadlessOptions();
+        FrameTime = options.FrameTime;
+        ownsDirectory = options.DataDirectory is null;
+        DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "vellorun-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        Clock = new ManualUtcClock(options.StartUtc);
+        Log = new MemoryLog();
+        Files = new DiskFileStore(DataDirectory, Clock);
+        Preferences = new FilePreferenceStore(Files, Log);
+        GameRuntime? rt = null;
+        Audio = new RecordingAudioOutput(() => rt?.Time.Now ?? 0d);
+        rt = new GameRuntime(new RuntimeOptions
+        {
+            Scenes = scenes,
+            Preferences = Preferences,
+            Files = Files,
+            Clock = Clock,
+            Log = Log,
+            Audio = Audio,
+            Seed = options.Seed,
+            RethrowComponentErrors = options.RethrowComponentErrors,
+        });
+        Runtime = rt;
+        Enter();
+        options.Configure?.Invoke(rt);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public float FrameTime { get; }
+
+    public string DataDirectory { get; }
+
+    public ManualUtcClock Clock { get; }
+
+    public MemoryLog Log { get; }
+
+    public DiskFileStore Files { get; }
+
+    public FilePreferenceStore Preferences { get; }
+
+    public RecordingAudioOutput Audio { get; }
+
+    public IReadOnlyList<PlayedSound> Sounds => Audio.Played;
+
+    public Scene Scene => Runtime.Scenes.Active;
+
+    public double GameSeconds => Runtime.Time.Now;
+
+    /// <summary>Makes this host's run current on the calling thread (the constructor does so too).</summary>
+    public void Enter() => _ = Runtime.Enter();
+
+    /// <summary>Loads a scene by build index and runs the frame that brings it in.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        Enter();
+        Runtime.Scenes.Load(buildIndex);
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        Enter();
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least this many game seconds have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        Enter();
+        var until = Runtime.Time.Now + seconds - 1e-9;
+        var guard = 0;
+        while (Runtime.Time.Now < until)
+        {
+            Runtime.Frame(FrameTime);
+            if (++guard > 10_000_000)
+            {
+                throw new InvalidOperationException("Game time does not advance (time scale 0?).");
+            }
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 120)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        Enter();
+        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Runtime.Frame(FrameTime);
+        }
+
+        return condition();
+    }
+
+    public SceneObject? Find(string path) => Runtime.Scenes.Find(path);
+
+    public SceneObject Get(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' in scene {Scene.BuildIndex} \"{Scene.Name}\".");
+
+    /// <summary>Taps an object by its path as a player would; false when it is hidden or not interactable.</summary>
+    public bool Click(string path)
+    {
+        Enter();
+        var o = Get(path);
+        if (!o.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var button = o.GetComponent<Button>();
+        if (button is not null && !button.Interactable)
+        {
+            return false;
+        }
+
+        Runtime.Pointer.TapObject(o);
+        return true;
+    }
+
+    /// <summary>Presses and releases at a point of the canvas, with the hit test a mouse would meet.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        Runtime.Pointer.Down(canvasPoint);
+        Runtime.Pointer.Up(canvasPoint);
+        Step();
+    }
+
+    public void Press(Key key)
+    {
+        Runtime.Keys.Press(key);
+        Step();
+    }
+
+    public string Text(string path) => Get(path).GetRequiredComponent<Label>().Text;
+
+    public bool IsVisible(string path) => Find(path)?.ActiveInHierarchy ?? false;
+
+    public void Pause(bool paused) => Runtime.Pause(paused);
+
+    public void Quit() => Runtime.Quit();
+
+    public void Dispose()
+    {
+        if (!Runtime.HasQuit)
+        {
+            Runtime.Quit();
+        }
+
+        if (ownsDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Ports;
+
+namespace Vellorun.Engine.Hosting;
+
+/// <summary>What a host hands to a run: its scenes, its seed and its ports.</summary>
+public sealed class RuntimeOptions
+{
+    public required SceneCatalog Scenes { get; init; }
+
+    public required IPreferenceStore Preferences { get; init; }
+
+    public required IFileStore Files { get; init; }
+
+    public required IUtcClock Clock { get; init; }
+
+    public required ILog Log { get; init; }
+
+    public IAudioOutput? Audio { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Tests want a faulty component to fail loudly; the desktop logs it and plays on.</summary>
+    public bool RethrowComponentErrors { get; init; }
+}

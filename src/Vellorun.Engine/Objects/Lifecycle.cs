@@ -1,0 +1,373 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Physics;
+
+namespace Vellorun.Engine.Objects;
+
+/// <summary>
+/// Calls the component hooks in the order documented on <see cref="Component"/>. Per-frame passes
+/// walk a reused snapshot, so components added or destroyed during a pass do not disturb it.
+/// </summary>
+public sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, Hooks> HookCache = new();
+
+    private readonly GameRuntime runtime;
+    private readonly List<Component> live = [];
+    private readonly List<Component> pass = [];
+    private readonly List<Component> toStart = [];
+    private readonly List<SceneObject> toDestroy = [];
+    private readonly List<Component> scratch = [];
+
+    internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
+
+    [Flags]
+    private enum Hooks
+    {
+        None = 0,
+        Fixed = 1,
+        Frame = 2,
+        Late = 4,
+        First = 8,
+        Pause = 16,
+    }
+
+    public int LiveCount => live.Count;
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            ObjectActivated(c);
+        }
+    }
+
+    internal void ObjectActivated(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            live.Add(c);
+            Guard(c, static x => x.OnCreated());
+        }
+
+        UpdateEnabled(c);
+    }
+
+    internal void ObjectDeactivated(Component c) => UpdateEnabled(c);
+
+    internal void EnabledChanged(Component c) => UpdateEnabled(c);
+
+    internal void RunFirstFrames()
+    {
+        if (toStart.Count == 0)
+        {
+            return;
+        }
+
+        scratch.Clear();
+        scratch.AddRange(toStart);
+        toStart.Clear();
+        foreach (var c in scratch)
+        {
+            if (c.IsActiveAndEnabled && !c.IsStarted)
+            {
+                c.IsStarted = true;
+                Guard(c, static x => x.OnFirstFrame());
+            }
+            else if (!c.IsStarted && !c.IsDestroyed)
+            {
+                // Not enabled yet: it starts in the first frame it is.
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    internal void RunFixedSteps() => RunPass(Hooks.Fixed);
+
+    internal void RunFrames() => RunPass(Hooks.Frame);
+
+    internal void RunLateFrames() => RunPass(Hooks.Late);
+
+    internal void SendPause(bool paused)
+    {
+        Snapshot();
+        foreach (var c in pass)
+        {
+            if (c.IsActiveAndEnabled && Has(c, Hooks.Pause))
+            {
+                Guard(c, x => x.OnAppPaused(paused));
+            }
+        }
+
+        pass.Clear();
+    }
+
+    internal void SendTrigger(SceneObject target, Collider other, bool entered)
+    {
+        scratch.Clear();
+        scratch.AddRange(target.Components);
+        foreach (var c in scratch)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                if (entered)
+                {
+                    Guard(c, x => x.OnTriggerEntered(other));
+                }
+                else
+                {
+                    Guard(c, x => x.OnTriggerLeft(other));
+                }
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    internal void RequestDestroy(SceneObject o)
+    {
+        if (!o.IsDestroyed && !toDestroy.Contains(o))
+        {
+            toDestroy.Add(o);
+        }
+    }
+
+    internal void ApplyDestroys()
+    {
+        while (toDestroy.Count > 0)
+        {
+            var o = toDestroy[0];
+            toDestroy.RemoveAt(0);
+            DestroyNow(o);
+        }
+    }
+
+    /// <summary>Disables every object of the list, in order, and then destroys them, in order.</summary>
+    internal void Unload(IReadOnlyList<SceneObject> roots)
+    {
+        var all = new List<SceneObject>();
+        foreach (var r in roots)
+        {
+            Collect(r, all);
+        }
+
+        foreach (var o in all)
+        {
+            DisableAll(o);
+        }
+
+        foreach (var o in all)
+        {
+            FinishDestroy(o);
+        }
+    }
+
+    internal void DisableEverything(IReadOnlyList<SceneObject> roots)
+    {
+        var all = new List<SceneObject>();
+        foreach (var r in roots)
+        {
+            Collect(r, all);
+        }
+
+        foreach (var o in all)
+        {
+            DisableAll(o);
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Collect(o.Transform.GetChild(i).Owner, into);
+        }
+    }
+
+    private static bool Has(Component c, Hooks h) => (HookCache.GetOrAdd(c.GetType(), Discover) & h) != 0;
+
+    private static Hooks Discover(Type t)
+    {
+        var h = Hooks.None;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        if (Overrides(t, nameof(Component.OnFixedStep), flags))
+        {
+            h |= Hooks.Fixed;
+        }
+
+        if (Overrides(t, nameof(Component.OnFrame), flags))
+        {
+            h |= Hooks.Frame;
+        }
+
+        if (Overrides(t, nameof(Component.OnLateFrame), flags))
+        {
+            h |= Hooks.Late;
+        }
+
+        if (Overrides(t, nameof(Component.OnFirstFrame), flags))
+        {
+            h |= Hooks.First;
+        }
+
+        if (Overrides(t, nameof(Component.OnAppPaused), flags))
+        {
+            h |= Hooks.Pause;
+        }
+
+        return h;
+    }
+
+    private static bool Overrides(Type t, string name, BindingFlags flags)
+    {
+        var m = t.GetMethod(name, flags);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        var all = new List<SceneObject>();
+        Collect(o, all);
+        foreach (var x in all)
+        {
+            DisableAll(x);
+        }
+
+        foreach (var x in all)
+        {
+            FinishDestroy(x);
+        }
+
+        if (o.Transform.Parent is { } p)
+        {
+            p.RemoveChildOnDestroy(o.Transform);
+        }
+        else
+        {
+            o.Scene.RemoveRoot(o);
+        }
+    }
+
+    private void DisableAll(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                c.IsActiveAndEnabled = false;
+                runtime.Sequences.StopOwnedBy(c);
+                Guard(c, static x => x.OnDisabled());
+            }
+        }
+    }
+
+    private void FinishDestroy(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            c.IsDestroyed = true;
+            runtime.Sequences.StopOwnedBy(c);
+            if (c.IsCreated)
+            {
+                Guard(c, static x => x.OnDestroyed());
+            }
+
+            live.Remove(c);
+            toStart.Remove(c);
+        }
+
+        o.IsDestroyed = true;
+        runtime.Physics.Forget(o);
+    }
+
+    private void UpdateEnabled(Component c)
+    {
+        var now = c.IsCreated && !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
+        if (now == c.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        c.IsActiveAndEnabled = now;
+        if (now)
+        {
+            Guard(c, static x => x.OnEnabled());
+            if (!c.IsStarted && c.IsActiveAndEnabled)
+            {
+                toStart.Add(c);
+            }
+        }
+        else
+        {
+            runtime.Sequences.StopOwnedBy(c);
+            Guard(c, static x => x.OnDisabled());
+        }
+    }
+
+    private void Snapshot()
+    {
+        pass.Clear();
+        pass.AddRange(live);
+    }
+
+    private void RunPass(Hooks hook)
+    {
+        Snapshot();
+        foreach (var c in pass)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsStarted || !Has(c, hook))
+            {
+                continue;
+            }
+
+            switch (hook)
+            {
+                case Hooks.Fixed:
+                    Guard(c, static x => x.OnFixedStep());
+                    break;
+                case Hooks.Frame:
+                    Guard(c, static x => x.OnFrame());
+                    break;
+                case Hooks.Late:
+                    Guard(c, static x => x.OnLateFrame());
+                    break;
+            }
+        }
+
+        pass.Clear();
+    }
+
+    private void Guard(Component c, Action<Component> hook)
+    {
+        if (runtime.RethrowComponentErrors)
+        {
+            hook(c);
+            return;
+        }
+
+        try
+        {
+            hook(c);
+        }
+#pragma warning disable CA1031 // A faulty component is reported and the game goes on, as players expect.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            runtime.Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}': {e}");
+        }
+    }
+}

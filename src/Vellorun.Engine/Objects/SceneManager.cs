@@ -1,0 +1,80 @@
+using Vellorun.Engine.Hosting;
+
+namespace Vellorun.Engine.Objects;
+
+/// <summary>
+/// Loads scenes by build index. A load asked for during a frame is applied at the start of the next:
+/// the old scene's objects are disabled in order and then destroyed in order, then the new scene is
+/// built and goes live. Objects kept across loads live in a scene of their own.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime runtime;
+    private readonly SceneCatalog catalog;
+    private int? pending;
+
+    internal SceneManager(GameRuntime runtime, SceneCatalog catalog)
+    {
+        this.runtime = runtime;
+        this.catalog = catalog;
+        Kept = new Scene(runtime, -1, "KeptAcrossLoads");
+        Active = new Scene(runtime, -1, "Empty");
+        Kept.GoLive();
+        Active.GoLive();
+    }
+
+    public Scene Active { get; private set; }
+
+    /// <summary>Objects that survive loads.</summary>
+    public Scene Kept { get; }
+
+    public int ActiveBuildIndex => Active.BuildIndex;
+
+    public string ActiveName => Active.Name;
+
+    public int? PendingLoad => pending;
+
+    public SceneCatalog Catalog => catalog;
+
+    /// <summary>Asks for a load between frames; a later request in the same frame wins.</summary>
+    public void Load(int buildIndex)
+    {
+        _ = catalog.Get(buildIndex);
+        pending = buildIndex;
+    }
+
+    /// <summary>Finds an object by path among the active scene's roots, then among the kept objects.</summary>
+    public SceneObject? Find(string path) => Active.Find(path) ?? Kept.Find(path);
+
+    internal void Keep(SceneObject o)
+    {
+        if (o.Transform.Parent is not null)
+        {
+            o.Transform.SetParent(null);
+        }
+
+        if (o.Scene != Kept)
+        {
+            Kept.AdoptRoot(o);
+        }
+    }
+
+    internal bool ApplyPending()
+    {
+        if (pending is not { } index)
+        {
+            return false;
+        }
+
+        pending = null;
+        var old = Active;
+        runtime.Lifecycle.Unload(old.Roots.ToArray());
+        var entry = catalog.Get(index);
+        var scene = new Scene(runtime, index, entry.Name);
+        Active = scene;
+        entry.Build(scene);
+        scene.GoLive();
+        runtime.Log.Info($"Scene {index} \"{entry.Name}\" loaded.");
+        return true;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+
+namespace Vellorun.Engine.Objects;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent. World values are
+/// derived on each read, so a moved parent moves its children without bookkeeping.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Transform? parent;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? Owner.RootIndex;
+
+    public Vector3 Position
+    {
+        get => parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+    }
+
+    public Vector3 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+    }
+
+    /// <summary>Moves by <paramref name="delta"/> in world space, whatever the rotation.</summary>
+    public void TranslateWorld(Vector3 delta) => Position += delta;
+
+    /// <summary>Turns about an axis of the object's own space.</summary>
+    public void RotateLocal(Vector3 axis, float degrees) =>
+        LocalRotation = Quaternion.Normalize(LocalRotation * Rotations.AngleAxis(degrees, axis));
+
+    /// <summary>Attaches to a new parent (null: the scene root), keeping the world pose when asked.</summary>
+    public void SetParent(Transform? newParent, bool keepWorldPose = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Owner.Name}' cannot be its own ancestor.");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        if (parent is null)
+        {
+            Owner.DetachFromRoot();
+        }
+        else
+        {
+            parent.children.Remove(this);
+        }
+
+        parent = newParent;
+        if (parent is null)
+        {
+            Owner.AttachToRoot();
+        }
+        else
+        {
+            parent.children.Add(this);
+        }
+
+        if (keepWorldPose)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+        }
+
+        Owner.RefreshHierarchyActive();
+    }
+
+    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+}

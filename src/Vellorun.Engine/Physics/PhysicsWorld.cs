@@ -1,0 +1,108 @@
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Engine.Physics;
+
+/// <summary>
+/// Trigger checks of one run. After each fixed step every body's swept box (from its last check to
+/// now) is tested against every volume, bodies and volumes in the order they were enabled. Entries
+/// and exits are collected first and then sent, to the volume's object and to the body's object.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly GameRuntime runtime;
+    private readonly List<TriggerBody> bodies = [];
+    private readonly List<TriggerVolume> volumes = [];
+    private readonly List<(TriggerBody Body, TriggerVolume Volume, bool Entered)> events = [];
+
+    internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
+
+    internal void Register(Collider c)
+    {
+        switch (c)
+        {
+            case TriggerBody b when !bodies.Contains(b):
+                b.LastBox = null;
+                b.Inside.Clear();
+                bodies.Add(b);
+                break;
+            case TriggerVolume v when !volumes.Contains(v):
+                volumes.Add(v);
+                break;
+        }
+    }
+
+    internal void Unregister(Collider c)
+    {
+        switch (c)
+        {
+            case TriggerBody b:
+                bodies.Remove(b);
+                b.Inside.Clear();
+                break;
+            case TriggerVolume v:
+                volumes.Remove(v);
+                foreach (var b in bodies)
+                {
+                    b.Inside.Remove(v);
+                }
+
+                break;
+        }
+    }
+
+    internal void Forget(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Collider col)
+            {
+                Unregister(col);
+            }
+        }
+    }
+
+    internal void Check()
+    {
+        foreach (var body in bodies)
+        {
+            var now = body.WorldBox;
+            var swept = body.LastBox is { } last ? last.Union(now) : now;
+            body.LastBox = now;
+            foreach (var v in volumes)
+            {
+                var overlapping = swept.Intersects(v.WorldBox);
+                var wasInside = body.Inside.Contains(v);
+                if (overlapping && !wasInside)
+                {
+                    body.Inside.Add(v);
+                    events.Add((body, v, true));
+                }
+                else if (!overlapping && wasInside)
+                {
+                    body.Inside.Remove(v);
+                    events.Add((body, v, false));
+                }
+            }
+        }
+
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (body, volume, entered) = events[i];
+            if (body.IsDestroyed || volume.IsDestroyed)
+            {
+                continue;
+            }
+
+            runtime.Lifecycle.SendTrigger(volume.GameObject, body, entered);
+            runtime.Lifecycle.SendTrigger(body.GameObject, volume, entered);
+        }
+
+        events.Clear();
+    }
+}

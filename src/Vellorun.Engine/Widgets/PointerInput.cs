@@ -1,0 +1,227 @@
+using System.Numerics;
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Engine.Widgets;
+
+/// <summary>
+/// Turns raw presses, moves and releases (in canvas pixels) into widget events at the start of a
+/// frame. A press goes to the topmost widget that catches pointers; the object that handles it is
+/// that widget or its nearest ancestor with a handler. A release over the same object clicks it.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly GameRuntime runtime;
+    private readonly Queue<(Kind Kind, int Id, Vector2 Pos)> queue = new();
+    private readonly PointerEvent evt = new();
+    private readonly List<Canvas> order = [];
+    private SceneObject? pressed;
+    private SceneObject? dragTarget;
+    private Vector2 last;
+
+    internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
+
+    private enum Kind
+    {
+        Down,
+        Move,
+        Up,
+    }
+
+    public void Down(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Down, id, canvasPos));
+
+    public void Move(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Move, id, canvasPos));
+
+    public void Up(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Up, id, canvasPos));
+
+    /// <summary>The topmost visible widget that catches pointers at a point, or null.</summary>
+    public SceneObject? HitTest(Vector2 p)
+    {
+        order.Clear();
+        order.AddRange(runtime.Canvases);
+        StableSortBySortOrder(order);
+        SceneObject? hit = null;
+        foreach (var c in order)
+        {
+            if (c.WorldAnchor is null)
+            {
+                HitRecursive(c.GameObject, p, null, ref hit);
+            }
+        }
+
+        order.Clear();
+        return hit;
+    }
+
+    internal static void StableSortBySortOrder(List<Canvas> list)
+    {
+        // Insertion sort: stable, allocation-free, and the list is tiny.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > x.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = x;
+        }
+    }
+
+    internal void Dispatch()
+    {
+        while (queue.Count > 0)
+        {
+            var (kind, id, pos) = queue.Dequeue();
+            evt.PointerId = id;
+            evt.Delta = pos - last;
+            evt.Position = pos;
+            last = pos;
+            switch (kind)
+            {
+                case Kind.Down:
+                    evt.PressPosition = pos;
+                    evt.Delta = Vector2.Zero;
+                    var hit = HitTest(pos);
+                    pressed = Handler<IPointerDownHandler>(hit) ?? Handler<IPointerClickHandler>(hit) ?? Handler<IPointerUpHandler>(hit);
+                    dragTarget = Handler<IDragHandler>(hit);
+                    if (pressed is not null)
+                    {
+                        Send<IPointerDownHandler>(pressed, static (h, e) => h.PointerDown(e));
+                    }
+
+                    break;
+                case Kind.Move:
+                    if (dragTarget is not null && dragTarget.ActiveInHierarchy)
+                    {
+                        Send<IDragHandler>(dragTarget, static (h, e) => h.Drag(e));
+                    }
+
+                    break;
+                case Kind.Up:
+                    if (pressed is not null)
+                    {
+                        Send<IPointerUpHandler>(pressed, static (h, e) => h.PointerUp(e));
+                        var over = HitTest(pos);
+                        if (over is not null && IsSelfOrDescendant(over, pressed) && pressed.ActiveInHierarchy)
+                        {
+                            Send<IPointerClickHandler>(pressed, static (h, e) => h.PointerClick(e));
+                        }
+                    }
+
+                    pressed = null;
+                    dragTarget = null;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Delivers a full press and release to an object, as a tap right on it would.</summary>
+    internal void TapObject(SceneObject target)
+    {
+        var rect = target.GetComponent<RectWidget>()?.ComputeRect();
+        evt.Position = rect?.Center ?? Vector2.Zero;
+        evt.PressPosition = evt.Position;
+        evt.Delta = Vector2.Zero;
+        var handler = Handler<IPointerClickHandler>(target) ?? Handler<IPointerDownHandler>(target);
+        if (handler is null)
+        {
+            return;
+        }
+
+        Send<IPointerDownHandler>(handler, static (h, e) => h.PointerDown(e));
+        Send<IPointerUpHandler>(handler, static (h, e) => h.PointerUp(e));
+        Send<IPointerClickHandler>(handler, static (h, e) => h.PointerClick(e));
+    }
+
+    internal static SceneObject? Handler<T>(SceneObject? from)
+        where T : class
+    {
+        for (var o = from; o is not null; o = o.Transform.Parent?.Owner)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsSelfOrDescendant(SceneObject o, SceneObject ancestor)
+    {
+        for (var x = o; x is not null; x = x.Transform.Parent?.Owner)
+        {
+            if (x == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void HitRecursive(SceneObject o, Vector2 p, UiRect? clip, ref SceneObject? hit)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rw = o.GetComponent<RectWidget>();
+        if (rw is not null)
+        {
+            var r = rw.ComputeRect();
+            var inside = r.Contains(p) && (clip is not { } cl || cl.Contains(p));
+            if (inside && Catches(o))
+            {
+                hit = o;
+            }
+
+            if (o.GetComponent<ClipChildren>() is not null)
+            {
+                clip = clip is { } c0 ? c0.Intersect(r) : r;
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            HitRecursive(o.Transform.GetChild(i).Owner, p, clip, ref hit);
+        }
+    }
+
+    private static bool Catches(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if ((c is Image img && img.RaycastTarget) || (c is Label l && l.RaycastTarget))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Send<T>(SceneObject target, Action<T, PointerEvent> send)
+        where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T h && c.IsActiveAndEnabled)
+            {
+                send(h, evt);
+            }
+        }
+    }
+}

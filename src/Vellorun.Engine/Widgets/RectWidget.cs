@@ -1,0 +1,91 @@
+using System.Numerics;
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Engine.Widgets;
+
+/// <summary>
+/// A widget's rectangle relative to its parent's: anchors (fractions of the parent, 0,0 top-left),
+/// a pivot (fraction of itself), the pivot's offset from the anchor point, and the size added to the
+/// anchors' span. With both anchors equal, <see cref="Size"/> is simply the size.
+/// </summary>
+public sealed class RectWidget : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchoredPosition { get; set; }
+
+    public Vector2 Size { get; set; } = new(100f, 100f);
+
+    /// <summary>Fills the parent, less the given margins.</summary>
+    public RectWidget Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Size = new Vector2(-(left + right), -(top + bottom));
+        AnchoredPosition = new Vector2((left - right) / 2f, (top - bottom) / 2f);
+        return this;
+    }
+
+    /// <summary>Anchors at one point of the parent, with the pivot at the same fraction of itself.</summary>
+    public RectWidget Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = offset;
+        Size = size;
+        return this;
+    }
+
+    /// <summary>The rectangle in canvas pixels, from the parents' rectangles.</summary>
+    public UiRect ComputeRect()
+    {
+        var parent = ParentRect();
+        var x0 = parent.X + (AnchorMin.X * parent.W);
+        var x1 = parent.X + (AnchorMax.X * parent.W);
+        var y0 = parent.Y + (AnchorMin.Y * parent.H);
+        var y1 = parent.Y + (AnchorMax.Y * parent.H);
+        var w = x1 - x0 + Size.X;
+        var h = y1 - y0 + Size.Y;
+        var px = x0 + ((x1 - x0) * Pivot.X) + AnchoredPosition.X;
+        var py = y0 + ((y1 - y0) * Pivot.Y) + AnchoredPosition.Y;
+        return new UiRect(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);
+    }
+
+    public Canvas? FindCanvas()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.Owner.GetComponent<Canvas>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private UiRect ParentRect()
+    {
+        var p = Transform.Parent;
+        if (p is null)
+        {
+            return new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
+
+        var pr = p.Owner.GetComponent<RectWidget>();
+        if (pr is not null)
+        {
+            return pr.ComputeRect();
+        }
+
+        var canvas = p.Owner.GetComponent<Canvas>();
+        return canvas?.Rect ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    }
+}

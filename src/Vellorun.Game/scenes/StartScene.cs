@@ -1,0 +1,26 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.race_presentation;
+
+namespace Vellorun.Game.scenes;
+
+/// <summary>Build index 0: the title artwork and the start panel that moves on to the menu.</summary>
+public static class StartScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "Canvas");
+        var panel = Ui.Fill(canvas, "StartPanel");
+        panel.AddComponent<StartPanel>();
+        var bg = Ui.FillBlock(panel, "Background", Theme.SkyDeep);
+        bg.Sprite = TitleArt.Background;
+        Ui.Picture(panel, "Artwork", TitleArt.Road, Ui.Bottom, new Vector2(0f, 0f));
+        Ui.Picture(panel, "Car", TitleArt.Car, Ui.Center, new Vector2(0f, 250f));
+        var title = Ui.Text(panel, "Title", "VELLORUN", 120f, Theme.TextLight, Ui.Top, new Vector2(0f, 230f), new Vector2(700f, 160f), bold: true);
+        title.Shadow = new ColorRgba(0f, 0f, 0f, 0.35f);
+        Ui.Text(panel, "Tagline", "STRAIGHT ROADS. FAST CARS.", 34f, Theme.Gold, Ui.Top, new Vector2(0f, 380f), new Vector2(700f, 60f), bold: true);
+        Ui.Text(panel, "Loading", "Loading…", 30f, Theme.TextLight, Ui.Bottom, new Vector2(0f, -60f), new Vector2(600f, 50f));
+    }
+}
