@@ -13,5 +13,7 @@ public static class MenuScene
         Ui.FillBlock(panel, "Background", Theme.Ink);
         Ui.Text(panel, "Title", "VELLORUN", 96f, Theme.TextLight, Ui.Top, new Vector2(0f, 160f), new Vector2(700f, 140f), bold: true);
         Ui.Text(panel, "Subtitle", "Garage opening soon", 36f, Theme.Gold, Ui.Top, new Vector2(0f, 300f), new Vector2(700f, 60f));
+        MenuServices.AddTo(scene, canvas);
+        RacePanelContent.AddTo(scene, canvas);
     }
 }

@@ -21,6 +21,7 @@ public static class StartScene
         var title = Ui.Text(panel, "Title", "VELLORUN", 120f, Theme.TextLight, Ui.Top, new Vector2(0f, 230f), new Vector2(700f, 160f), bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.35f);
         Ui.Text(panel, "Tagline", "STRAIGHT ROADS. FAST CARS.", 34f, Theme.Gold, Ui.Top, new Vector2(0f, 380f), new Vector2(700f, 60f), bold: true);
+        SceneServices.AddStartServices(scene);
         Ui.Text(panel, "Loading", "Loading…", 30f, Theme.TextLight, Ui.Bottom, new Vector2(0f, -60f), new Vector2(600f, 50f));
     }
 }
