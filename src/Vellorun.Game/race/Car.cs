@@ -76,6 +76,15 @@ public sealed partial class Car : Component
 
     public int m_currentSection;
 
+    /// <summary>The player's car works out its speeds when it is created; opponents get theirs at race setup.</summary>
+    protected override void OnCreated()
+    {
+        if (isPlayer)
+        {
+            ChangeSpeed();
+        }
+    }
+
     /// <summary>Recomputes the four speeds from base speeds and engine grades, then the player speeds.</summary>
     public void ChangeSpeed()
     {
