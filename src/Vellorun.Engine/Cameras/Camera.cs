@@ -16,11 +16,11 @@ public class Camera : Component
 
     internal long ShownAt { get; private set; }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         ShownAt = Runtime.NextOrdinal();
         Runtime.Cameras.Add(this);
     }
 
-    protected internal override void OnDisabled() => Runtime.Cameras.Remove(this);
+    protected override void OnDisabled() => Runtime.Cameras.Remove(this);
 }

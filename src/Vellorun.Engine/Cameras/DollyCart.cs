@@ -13,9 +13,9 @@ public sealed class DollyCart : Component
     /// <summary>World units per game second.</summary>
     public float Speed { get; set; } = 4f;
 
-    protected internal override void OnEnabled() => Place();
+    protected override void OnEnabled() => Place();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Path is null)
         {

@@ -26,7 +26,7 @@ public sealed class LookAtConstraint : Component
         }
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         var sum = Vector3.Zero;
         var w = 0f;

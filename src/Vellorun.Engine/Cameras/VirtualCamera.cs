@@ -8,7 +8,7 @@ public sealed class VirtualCamera : Camera
 {
     public Transform? AimTarget { get; set; }
 
-    protected internal override void OnLateFrame() => Aim();
+    protected override void OnLateFrame() => Aim();
 
     /// <summary>Turns toward the target now.</summary>
     public void Aim()

@@ -59,7 +59,7 @@ public sealed class Animator : Component
         playing.Clear();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
         for (var i = 0; i < playing.Count; i++)

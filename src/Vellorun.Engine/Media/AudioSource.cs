@@ -33,5 +33,5 @@ public sealed class AudioSource : Component
 
     public void Stop() => Runtime.Audio.Stop(this);
 
-    protected internal override void OnDisabled() => Runtime.Audio.Stop(this);
+    protected override void OnDisabled() => Runtime.Audio.Stop(this);
 }

@@ -89,7 +89,7 @@ public sealed class ParticleEffect : Component
         alive = 0;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         EnsurePool();
         if (PlayOnCreate)
@@ -98,7 +98,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f)

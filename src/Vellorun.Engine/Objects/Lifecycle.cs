@@ -54,7 +54,7 @@ public sealed class Lifecycle
         {
             c.IsCreated = true;
             live.Add(c);
-            Guard(c, static x => x.OnCreated());
+            Guard(c, static x => x.RunCreated());
         }
 
         UpdateEnabled(c);
@@ -79,7 +79,7 @@ public sealed class Lifecycle
             if (c.IsActiveAndEnabled && !c.IsStarted)
             {
                 c.IsStarted = true;
-                Guard(c, static x => x.OnFirstFrame());
+                Guard(c, static x => x.RunFirstFrame());
             }
             else if (!c.IsStarted && !c.IsDestroyed)
             {
@@ -103,7 +103,7 @@ public sealed class Lifecycle
         {
             if (c.IsActiveAndEnabled && Has(c, Hooks.Pause))
             {
-                Guard(c, x => x.OnAppPaused(paused));
+                Guard(c, x => x.RunAppPaused(paused));
             }
         }
 
@@ -120,11 +120,11 @@ public sealed class Lifecycle
             {
                 if (entered)
                 {
-                    Guard(c, x => x.OnTriggerEntered(other));
+                    Guard(c, x => x.RunTriggerEntered(other));
                 }
                 else
                 {
-                    Guard(c, x => x.OnTriggerLeft(other));
+                    Guard(c, x => x.RunTriggerLeft(other));
                 }
             }
         }
@@ -199,27 +199,27 @@ public sealed class Lifecycle
     {
         var h = Hooks.None;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        if (Overrides(t, nameof(Component.OnFixedStep), flags))
+        if (Overrides(t, "OnFixedStep", flags))
         {
             h |= Hooks.Fixed;
         }
 
-        if (Overrides(t, nameof(Component.OnFrame), flags))
+        if (Overrides(t, "OnFrame", flags))
         {
             h |= Hooks.Frame;
         }
 
-        if (Overrides(t, nameof(Component.OnLateFrame), flags))
+        if (Overrides(t, "OnLateFrame", flags))
         {
             h |= Hooks.Late;
         }
 
-        if (Overrides(t, nameof(Component.OnFirstFrame), flags))
+        if (Overrides(t, "OnFirstFrame", flags))
         {
             h |= Hooks.First;
         }
 
-        if (Overrides(t, nameof(Component.OnAppPaused), flags))
+        if (Overrides(t, "OnAppPaused", flags))
         {
             h |= Hooks.Pause;
         }
@@ -265,7 +265,7 @@ public sealed class Lifecycle
             {
                 c.IsActiveAndEnabled = false;
                 runtime.Sequences.StopOwnedBy(c);
-                Guard(c, static x => x.OnDisabled());
+                Guard(c, static x => x.RunDisabled());
             }
         }
     }
@@ -283,7 +283,7 @@ public sealed class Lifecycle
             runtime.Sequences.StopOwnedBy(c);
             if (c.IsCreated)
             {
-                Guard(c, static x => x.OnDestroyed());
+                Guard(c, static x => x.RunDestroyed());
             }
 
             live.Remove(c);
@@ -305,7 +305,7 @@ public sealed class Lifecycle
         c.IsActiveAndEnabled = now;
         if (now)
         {
-            Guard(c, static x => x.OnEnabled());
+            Guard(c, static x => x.RunEnabled());
             if (!c.IsStarted && c.IsActiveAndEnabled)
             {
                 toStart.Add(c);
@@ -314,7 +314,7 @@ public sealed class Lifecycle
         else
         {
             runtime.Sequences.StopOwnedBy(c);
-            Guard(c, static x => x.OnDisabled());
+            Guard(c, static x => x.RunDisabled());
         }
     }
 
@@ -337,13 +337,13 @@ public sealed class Lifecycle
             switch (hook)
             {
                 case Hooks.Fixed:
-                    Guard(c, static x => x.OnFixedStep());
+                    Guard(c, static x => x.RunFixedStep());
                     break;
                 case Hooks.Frame:
-                    Guard(c, static x => x.OnFrame());
+                    Guard(c, static x => x.RunFrame());
                     break;
                 case Hooks.Late:
-                    Guard(c, static x => x.OnLateFrame());
+                    Guard(c, static x => x.RunLateFrame());
                     break;
             }
         }

@@ -21,9 +21,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnabled() => Runtime.Physics.Register(this);
+    protected override void OnEnabled() => Runtime.Physics.Register(this);
 
-    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
+    protected override void OnDisabled() => Runtime.Physics.Unregister(this);
 }
 
 /// <summary>A still trigger volume that reports bodies entering and leaving it.</summary>

@@ -41,5 +41,5 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     void IPointerUpHandler.PointerUp(PointerEvent e) => IsPressed = false;
 
-    protected internal override void OnDisabled() => IsPressed = false;
+    protected override void OnDisabled() => IsPressed = false;
 }

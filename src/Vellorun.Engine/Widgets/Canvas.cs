@@ -24,7 +24,7 @@ public sealed class Canvas : Component
 
     public UiRect Rect => new(0f, 0f, Width, Height);
 
-    protected internal override void OnEnabled() => Runtime.Canvases.Add(this);
+    protected override void OnEnabled() => Runtime.Canvases.Add(this);
 
-    protected internal override void OnDisabled() => Runtime.Canvases.Remove(this);
+    protected override void OnDisabled() => Runtime.Canvases.Remove(this);
 }

@@ -11,5 +11,5 @@ public sealed class ClosesOnBack : Objects.Component
 
     internal long ShownAt { get; private set; }
 
-    protected internal override void OnEnabled() => ShownAt = Runtime.NextOrdinal();
+    protected override void OnEnabled() => ShownAt = Runtime.NextOrdinal();
 }

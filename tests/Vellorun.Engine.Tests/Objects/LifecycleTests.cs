@@ -1,0 +1,204 @@
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Engine.Tests.Objects;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void Hooks_run_in_the_documented_order_over_a_components_life()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            var p = s.CreateObject("A").AddComponent<Probe>();
+            p.Journal = journal;
+            p.Verbose = true;
+        }, _ => { });
+
+        host.LoadScene(0);
+        host.Step(2);
+        host.Pause(true);
+        host.Pause(false);
+        host.Scene.Find("A")!.SetActive(false);
+        host.Scene.Find("A")!.SetActive(true);
+        host.Runtime.Scenes.Load(1);
+        host.Step();
+
+        // Frames of 1/60 s against a 1/50 s fixed step: the first frame has no fixed step.
+        string[] expected =
+        [
+            "A: created", "A: enabled", "A: first-frame", "A: frame", "A: late-frame",
+            "A: fixed-step", "A: frame", "A: late-frame",
+            "A: fixed-step", "A: frame", "A: late-frame",
+            "A: paused", "A: resumed",
+            "A: disabled", "A: enabled",
+            "A: disabled", "A: destroyed",
+        ];
+        Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void Nothing_wakes_until_the_whole_scene_is_built_so_references_are_set()
+    {
+        var seen = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            var a = s.CreateObject("A").AddComponent<Reader>();
+            var b = s.CreateObject("B").AddComponent<Reader>();
+            a.Other = b;
+            b.Other = a;
+            a.Seen = seen;
+            b.Seen = seen;
+        });
+
+        host.LoadScene(0);
+
+        Assert.Equal(["A sees B", "B sees A"], seen);
+    }
+
+    [Fact]
+    public void A_hidden_objects_components_wake_the_first_time_it_is_shown()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            var parent = s.CreateObject("Parent");
+            var child = parent.CreateChild("Child");
+            child.AddComponent<Probe>().Journal = journal;
+            parent.SetActive(false);
+        });
+
+        host.LoadScene(0);
+        Assert.Empty(journal);
+        Assert.False(host.Get("Parent/Child").ActiveInHierarchy);
+
+        host.Get("Parent").SetActive(true);
+        host.Step();
+
+        Assert.Equal(["Child: created", "Child: enabled", "Child: first-frame"], journal);
+    }
+
+    [Fact]
+    public void A_load_is_applied_between_frames_and_unloads_in_order_while_kept_objects_survive()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(
+            s =>
+            {
+                s.CreateObject("Keeper").AddComponent<Keeper>();
+                foreach (var name in new[] { "X", "Y" })
+                {
+                    s.CreateObject(name).AddComponent<Probe>().Journal = journal;
+                }
+
+                s.CreateObject("Loader").AddComponent<LoadsNextOnFirstFrame>();
+            },
+            s => s.CreateObject("Z").AddComponent<Probe>().Journal = journal);
+
+        host.LoadScene(0);
+        Assert.Equal(0, host.Scene.BuildIndex);
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Equal(1, host.Scene.BuildIndex);
+        Assert.Equal(["X: disabled", "Y: disabled", "X: destroyed", "Y: destroyed", "Z: created", "Z: enabled", "Z: first-frame"], journal);
+        Assert.NotNull(host.Find("Keeper"));
+        Assert.Null(host.Find("X"));
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            var o = s.CreateObject("A");
+            o.AddComponent<Probe>().Journal = journal;
+            o.CreateChild("Child").AddComponent<Probe>().Journal = journal;
+        });
+        host.LoadScene(0);
+        journal.Clear();
+
+        host.Get("A").Destroy();
+        Assert.NotNull(host.Find("A"));
+        host.Step();
+
+        Assert.Null(host.Find("A"));
+        Assert.Equal(["A: disabled", "Child: disabled", "A: destroyed", "Child: destroyed"], journal);
+    }
+
+    [Fact]
+    public void Quitting_pauses_then_disables_every_object_in_order()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            s.CreateObject("A").AddComponent<Probe>().Journal = journal;
+            s.CreateObject("B").AddComponent<Probe>().Journal = journal;
+        });
+        host.LoadScene(0);
+        journal.Clear();
+
+        host.Quit();
+
+        Assert.Equal(["A: paused", "B: paused", "A: disabled", "B: disabled"], journal);
+    }
+
+    [Fact]
+    public void A_clone_gets_its_own_copies_with_references_inside_it_redirected()
+    {
+        using var host = TestWorld.Host(s =>
+        {
+            var template = s.CreateObject("Piece");
+            var joint = template.CreateChild("Start");
+            template.CreateChild("Join", new System.Numerics.Vector3(0, 0, 10));
+            var pointer = template.AddComponent<PointsAt>();
+            pointer.Target = joint;
+            pointer.Outside = s.CreateObject("Elsewhere");
+            pointer.Items = [joint];
+            template.SetActive(false);
+        });
+        host.LoadScene(0);
+        var template = host.Get("Piece");
+
+        var copy = Cloner.Instantiate(template, new System.Numerics.Vector3(0, 0, 50), System.Numerics.Quaternion.Identity);
+        host.Step();
+
+        var p = copy.GetRequiredComponent<PointsAt>();
+        Assert.False(copy.ActiveSelf);
+        copy.SetActive(true);
+        Assert.Same(copy.Transform.GetChild(0).Owner, p.Target);
+        Assert.Same(host.Get("Elsewhere"), p.Outside);
+        Assert.NotSame(template.GetRequiredComponent<PointsAt>().Items, p.Items);
+        Assert.Same(p.Target, p.Items[0]);
+        Assert.Equal(60f, copy.Transform.GetChild(1).Position.Z);
+        Assert.True(p.IsCreated);
+    }
+
+    private sealed class Reader : Component
+    {
+        public Reader? Other { get; set; }
+
+        public List<string> Seen { get; set; } = [];
+
+        protected override void OnCreated() => Seen.Add(Name + " sees " + (Other?.Name ?? "nothing"));
+    }
+
+    private sealed class Keeper : Component
+    {
+        protected override void OnCreated() => GameObject.KeepAcrossLoads();
+    }
+
+    private sealed class LoadsNextOnFirstFrame : Component
+    {
+        protected override void OnFirstFrame() => Runtime.Scenes.Load(1);
+    }
+
+    private sealed class PointsAt : Component
+    {
+        public SceneObject? Target;
+        public SceneObject? Outside;
+        public List<SceneObject> Items = [];
+    }
+}
