@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
         switch (c)
         {
             case TriggerBody b when !bodies.Contains(b):
-                b.LastBox = null;
+                b.LastBox = b.WorldBox;
                 b.Inside.Clear();
                 bodies.Add(b);
                 break;
