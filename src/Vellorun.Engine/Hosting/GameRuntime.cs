@@ -47,6 +47,7 @@ public sealed class GameRuntime
         Log = options.Log;
         RethrowComponentErrors = options.RethrowComponentErrors;
         Audio = options.Audio ?? new SilentAudioOutput();
+        Clipboard = options.Clipboard ?? new MemoryClipboard();
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 7919) + 17));
         Time = new GameTime();
@@ -94,6 +95,8 @@ public sealed class GameRuntime
     public ILog Log { get; }
 
     public IAudioOutput Audio { get; set; }
+
+    public IClipboard Clipboard { get; }
 
     public bool RethrowComponentErrors { get; }
 

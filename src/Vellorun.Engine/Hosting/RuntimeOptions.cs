@@ -19,6 +19,8 @@ public sealed class RuntimeOptions
 
     public IAudioOutput? Audio { get; init; }
 
+    public IClipboard? Clipboard { get; init; }
+
     public int Seed { get; init; } = 1;
 
     /// <summary>Tests want a faulty component to fail loudly; the desktop logs it and plays on.</summary>

@@ -22,6 +22,13 @@ public static class SceneServices
         return saver;
     }
 
+    /// <summary>Adds a level scene's race sound (engine start, full throttle) on its own object.</summary>
+    public static InGameSounds AddRaceSounds(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.CreateObject("RaceSounds").AddComponent<InGameSounds>();
+    }
+
     /// <summary>Adds what the start scene carries besides its panel (the session event, the kept objects).</summary>
     public static void AddStartServices(Scene scene) => ArgumentNullException.ThrowIfNull(scene);
 }
