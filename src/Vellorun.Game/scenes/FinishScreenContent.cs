@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.race_presentation;
 
 namespace Vellorun.Game.scenes;
@@ -6,13 +10,61 @@ namespace Vellorun.Game.scenes;
 /// <summary>The finish screen and reward chest of a level scene.</summary>
 public static class FinishScreenContent
 {
-    /// <summary>Builds the finish screen (hidden until the race closes) on its own canvas.</summary>
+    public const int Rows = 5;
+
+    private static readonly ColorRgba[] PlaceColours =
+    [
+        ColorRgba.Hex("#F2B632"),
+        ColorRgba.Hex("#B8C2D6"),
+        ColorRgba.Hex("#C9793A"),
+        ColorRgba.Hex("#8A90A8"),
+        ColorRgba.Hex("#8A90A8"),
+    ];
+
+    /// <summary>
+    /// Builds the finish screen (hidden until the race closes) with its five rows and menu button,
+    /// and the reward chest panel above it, on their own canvas.
+    /// </summary>
     public static InGameFinishUI Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "FinishCanvas", sortOrder: 10);
+        var holder = canvas.AddComponent<InGameUI>();
         var screen = Ui.Fill(canvas, "FinishScreen");
         var ui = screen.AddComponent<InGameFinishUI>();
+        holder.inGameFinishUI = ui;
+
+        Ui.FillBlock(screen, "Shade", Theme.Shade);
+        var card = Ui.Block(screen, "Card", Theme.Panel, Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 960f), 40f).GameObject;
+        Ui.Block(card, "Header", Theme.Ink, Ui.Top, Vector2.Zero, new Vector2(640f, 150f), 40f).RaycastTarget = false;
+        Ui.Block(card, "HeaderFoot", Theme.Ink, Ui.Top, new Vector2(0f, 100f), new Vector2(640f, 50f)).RaycastTarget = false;
+        Ui.Text(card, "Title", "FINISH", 72f, Theme.TextLight, Ui.Top, new Vector2(0f, 25f), new Vector2(600f, 100f), bold: true);
+
+        for (var i = 0; i < Rows; i++)
+        {
+            ui.blocks.Add(BuildRow(card, i));
+        }
+
+        Ui.Button(card, "MenuButton", "MENU", Theme.Accent, Ui.Bottom, new Vector2(0f, -40f), new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
+
+        ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
         screen.SetActive(false);
         return ui;
+    }
+
+    private static PlaceBlock BuildRow(SceneObject card, int index)
+    {
+        var row = Ui.Rect(card, "Place" + (index + 1).ToString(CultureInfo.InvariantCulture), Ui.Top, new Vector2(0f, 185f + (index * 128f)), new Vector2(580f, 110f));
+        var block = row.AddComponent<PlaceBlock>();
+        var white = Ui.Block(row, "WhiteBar", ColorRgba.White, Ui.Center, Vector2.Zero, new Vector2(580f, 110f), 28f);
+        white.RaycastTarget = false;
+        var green = Ui.Block(row, "GreenBar", Theme.Good, Ui.Center, Vector2.Zero, new Vector2(580f, 110f), 28f);
+        green.RaycastTarget = false;
+        Ui.Block(row, "Badge", PlaceColours[index], new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), 38f).RaycastTarget = false;
+        Ui.Text(row, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 44f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
+        var name = Ui.Text(row, "Name", string.Empty, 42f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true);
+        block._whiteBar = white.GameObject;
+        block._greenBar = green.GameObject;
+        block._heroName.Add(name);
+        return block;
     }
 }
