@@ -1,13 +1,39 @@
+using System.Globalization;
+using System.Numerics;
 using Vellorun.Engine.Objects;
+using Vellorun.Game.menu;
 
 namespace Vellorun.Game.scenes;
 
-/// <summary>The menu's race panel: the next level and the start button.</summary>
+/// <summary>
+/// The menu's race panel (the next level and the start button) and the menu's prize panel, which
+/// opens road-map boxes over everything else.
+/// </summary>
 public static class RacePanelContent
 {
+    public const string PrizePanelPath = "PrizeCanvas/PrizePanel";
+
     public static void AddTo(Scene scene, SceneObject menuCanvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(menuCanvas);
+
+        var selection = scene.CreateObject("SceneControll").AddComponent<SceneControll>();
+
+        var panel = Ui.Block(menuCanvas, "RacePanel", Theme.Panel, Ui.Center, new Vector2(0f, 170f), new Vector2(620f, 640f), 40f).GameObject;
+        var race = panel.AddComponent<RaceLvl>();
+        race.sceneControll = selection;
+        race.raceHeader = Ui.Text(panel, "Header", "RACE 1", 64f, Theme.Text, Ui.Top, new Vector2(0f, 24f), new Vector2(560f, 90f), bold: true);
+        var levels = Ui.Rect(panel, "Levels", Ui.Top, new Vector2(0f, 120f), new Vector2(LevelArt.Width, LevelArt.Height));
+        for (var level = GameScenes.FirstLevel; level <= GameScenes.LastLevel; level++)
+        {
+            var entry = Ui.Picture(levels, "Level" + level.ToString(CultureInfo.InvariantCulture), LevelArt.Preview(level), Ui.Center, Vector2.Zero).GameObject;
+            race.raceLvl.Add(entry);
+        }
+
+        Ui.Button(panel, "StartButton", "START", Theme.Accent, Ui.Bottom, new Vector2(0f, -40f), new Vector2(420f, 130f), selection.StartGameScene, 56f);
+
+        var prizeCanvas = Ui.Canvas(scene, "PrizeCanvas", sortOrder: 20);
+        ChestContent.Build(prizeCanvas, "PrizePanel");
     }
 }
