@@ -1,5 +1,7 @@
+using System.Globalization;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.progression;
 using Vellorun.Game.race;
 using Vellorun.Game.scenes;
@@ -31,6 +33,9 @@ public sealed class InGameFinishUI : Component
     public BoxPrizeAwards? boxPrizeAwards;
     public int currentLvl;
 
+    /// <summary>Shows the player this race's cup change and the new count; optional.</summary>
+    public Label? cupsText;
+
     /// <summary>
     /// A place reward at a reward level, worked in single precision as the game always has: the
     /// constant lies just above 0.3, so some whole results come out one higher.
@@ -58,10 +63,20 @@ public sealed class InGameFinishUI : Component
             }
         }
 
-        Currency.AddCups(CheckPlace(place));
+        var change = CheckPlace(place);
+        Currency.AddCups(change);
+        if (cupsText is not null && place > 0)
+        {
+            cupsText.Text = CupsLine(change, Currency.Cup);
+        }
+
         var status = place > 3 ? "lose" : "win";
         ApsFlyerEvents.LevelStatus_event(status, Runtime.Scenes.ActiveBuildIndex, Currency.Cup);
     }
+
+    /// <summary>"+3 CUPS (133)", "-1 CUP (-1)".</summary>
+    public static string CupsLine(int change, int cups) =>
+        string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
 
     /// <summary>Bound to the finish screen's menu button.</summary>
     public void OpenUpgradeSceneBtn() => Runtime.Scenes.Load(GameScenes.Menu);

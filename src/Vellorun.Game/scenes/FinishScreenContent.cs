@@ -34,7 +34,7 @@ public static class FinishScreenContent
         holder.inGameFinishUI = ui;
 
         Ui.FillBlock(screen, "Shade", Theme.Shade);
-        var card = Ui.Block(screen, "Card", Theme.Panel, Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 960f), 40f).GameObject;
+        var card = Ui.Block(screen, "Card", Theme.Panel, Ui.Center, new Vector2(0f, -10f), new Vector2(640f, 1000f), 40f).GameObject;
         Ui.Block(card, "Header", Theme.Ink, Ui.Top, Vector2.Zero, new Vector2(640f, 150f), 40f).RaycastTarget = false;
         Ui.Block(card, "HeaderFoot", Theme.Ink, Ui.Top, new Vector2(0f, 100f), new Vector2(640f, 50f)).RaycastTarget = false;
         Ui.Text(card, "Title", "FINISH", 72f, Theme.TextLight, Ui.Top, new Vector2(0f, 25f), new Vector2(600f, 100f), bold: true);
@@ -44,7 +44,8 @@ public static class FinishScreenContent
             ui.blocks.Add(BuildRow(card, i));
         }
 
-        Ui.Button(card, "MenuButton", "MENU", Theme.Accent, Ui.Bottom, new Vector2(0f, -40f), new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
+        ui.cupsText = Ui.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Ui.Top, new Vector2(0f, 772f), new Vector2(600f, 60f), bold: true);
+        Ui.Button(card, "MenuButton", "MENU", Theme.Accent, Ui.Bottom, new Vector2(0f, -36f), new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
 
         ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
         screen.SetActive(false);
@@ -53,11 +54,11 @@ public static class FinishScreenContent
 
     private static PlaceBlock BuildRow(SceneObject card, int index)
     {
-        var row = Ui.Rect(card, "Place" + (index + 1).ToString(CultureInfo.InvariantCulture), Ui.Top, new Vector2(0f, 185f + (index * 128f)), new Vector2(580f, 110f));
+        var row = Ui.Rect(card, "Place" + (index + 1).ToString(CultureInfo.InvariantCulture), Ui.Top, new Vector2(0f, 170f + (index * 122f)), new Vector2(580f, 104f));
         var block = row.AddComponent<PlaceBlock>();
-        var white = Ui.Block(row, "WhiteBar", ColorRgba.White, Ui.Center, Vector2.Zero, new Vector2(580f, 110f), 28f);
+        var white = Ui.Block(row, "WhiteBar", ColorRgba.White, Ui.Center, Vector2.Zero, new Vector2(580f, 104f), 28f);
         white.RaycastTarget = false;
-        var green = Ui.Block(row, "GreenBar", Theme.Good, Ui.Center, Vector2.Zero, new Vector2(580f, 110f), 28f);
+        var green = Ui.Block(row, "GreenBar", Theme.Good, Ui.Center, Vector2.Zero, new Vector2(580f, 104f), 28f);
         green.RaycastTarget = false;
         Ui.Block(row, "Badge", PlaceColours[index], new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), 38f).RaycastTarget = false;
         Ui.Text(row, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 44f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);

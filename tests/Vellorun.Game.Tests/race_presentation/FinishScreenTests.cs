@@ -48,6 +48,7 @@ public sealed class FinishScreenTests
 
         Assert.Equal(after, Currency.Cup);
         Assert.Equal(cups / 10, f.FinishUi.currentLvl);
+        Assert.Equal(InGameFinishUI.CupsLine(after - cups, after), f.Host.Text(Screen + "/Card/Cups"));
         Assert.True(f.Host.IsVisible(Screen));
         f.Host.StepSeconds(1.95);
         Assert.False(f.Host.IsVisible(Chest));
@@ -66,14 +67,15 @@ public sealed class FinishScreenTests
     }
 
     [Theory]
-    [InlineData(4, 0, -1)]
-    [InlineData(5, 2, -1)]
-    [InlineData(5, -7, -10)]
-    public void A_place_off_the_podium_takes_cups_and_returns_to_the_menu_three_seconds_later(int place, int cups, int after)
+    [InlineData(4, 0, -1, "-1 CUP (-1)")]
+    [InlineData(5, 2, -1, "-3 CUPS (-1)")]
+    [InlineData(5, -7, -10, "-3 CUPS (-10)")]
+    public void A_place_off_the_podium_takes_cups_and_returns_to_the_menu_three_seconds_later(int place, int cups, int after, string shown)
     {
         using var f = FinishFixture.WithPlayerAt(place, cups);
         f.Finish();
         Assert.Equal(after, Currency.Cup);
+        Assert.Equal(shown, f.Host.Text(Screen + "/Card/Cups"));
 
         f.Host.StepSeconds(2.95);
         Assert.Equal(FinishFixture.Level, f.Host.Scene.BuildIndex);
@@ -112,6 +114,7 @@ public sealed class FinishScreenTests
         f.Host.StepSeconds(5);
 
         Assert.Equal(12, Currency.Cup);
+        Assert.Equal(string.Empty, f.Host.Text(Screen + "/Card/Cups"));
         Assert.False(f.Host.IsVisible(Chest));
         Assert.Equal(FinishFixture.Level, f.Host.Scene.BuildIndex);
 
