@@ -1,15 +1,44 @@
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Ports;
 using Vellorun.Game.scenes;
+using Vellorun.Game.services;
 
 namespace Vellorun.Game;
 
 /// <summary>Sets a run up for the game: the scene chain and the game's services.</summary>
 public static class VellorunGame
 {
-    /// <summary>Adds the game's services to a run before its first scene loads.</summary>
+    /// <summary>
+    /// Adds the game's services to a run before its first scene loads: the deployment settings, the
+    /// analytics service (events appended to "analytics.jsonl") and the social-network service (the
+    /// in-game share sheet). A host that has set one of them already keeps its own.
+    /// </summary>
     public static void Configure(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var settingsFile = runtime.FindService<SettingsFile>();
+        if (settingsFile is null)
+        {
+            settingsFile = SettingsFile.Load(runtime.Files, runtime.Log);
+            runtime.AddService(settingsFile);
+        }
+
+        var settings = runtime.FindService<ServiceSettings>();
+        if (settings is null)
+        {
+            settings = new ServiceSettings(settingsFile);
+            runtime.AddService(settings);
+        }
+
+        if (runtime.FindService<IAnalyticsSdk>() is null)
+        {
+            runtime.AddService<IAnalyticsSdk>(new JsonLinesAnalyticsSdk(runtime.Files, runtime.Clock, runtime.Log, settings.Analytics));
+        }
+
+        if (runtime.FindService<ISocialSdk>() is null)
+        {
+            runtime.AddService<ISocialSdk>(new LocalSocialSdk(runtime));
+        }
     }
 
     /// <summary>A headless run of the game (tests, the simulator, benchmarks).</summary>
