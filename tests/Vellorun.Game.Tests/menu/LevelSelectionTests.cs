@@ -34,7 +34,7 @@ public sealed class LevelSelectionTests
         }
 
         var host = new HeadlessHost(withSaver, new HeadlessOptions { Seed = seed });
-        Currency.Cup = cups;
+        host.Preferences.SetInt("CupSave", cups); // the menu's save coordinator loads the wallet from here
         host.LoadScene(GameScenes.Menu);
         return host;
     }
@@ -115,7 +115,7 @@ public sealed class LevelSelectionTests
                 s.CreateObject("SceneControll").AddComponent<SceneControll>();
             });
         using var host = new HeadlessHost(catalog);
-        Currency.Cup = 400;
+        host.Preferences.SetInt("CupSave", 400);
         host.LoadScene(GameScenes.Menu);
 
         host.Get("SceneControll").GetRequiredComponent<SceneControll>().StartGameScene();

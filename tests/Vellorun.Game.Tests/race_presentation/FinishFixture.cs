@@ -27,7 +27,7 @@ internal sealed class FinishFixture : IDisposable
         catalog.Add(Level, "Level" + Level, Build);
         catalog.Add(GameScenes.Menu, GameScenes.MenuName, MenuScene.Build);
         Host = new HeadlessHost(catalog);
-        Currency.Cup = cups;
+        Host.Preferences.SetInt("CupSave", cups); // the scene's save coordinator loads the wallet from here
         Host.LoadScene(Level);
     }
 
