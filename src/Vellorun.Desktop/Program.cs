@@ -1,10 +1,71 @@
+using Vellorun.Desktop.Scripting;
+using Vellorun.Engine.Ports;
+using Vellorun.Game.scenes;
+
 namespace Vellorun.Desktop;
 
-public static class Program
+/// <summary>
+/// The game's executable. Exit codes: 0 done, 1 a script or the window failed, 2 bad options,
+/// 3 no display to open a window on.
+/// </summary>
+internal static class Program
 {
+    public const int ExitFailed = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The window is not built yet.");
-        return args.Length == 0 ? 1 : 2;
+        if (!CommandLine.TryParse(args, GameScenes.Menu, out var options, out var error))
+        {
+            Console.Error.WriteLine("vellorun: " + error);
+            Console.Error.WriteLine("Try --help for the options.");
+            return ExitBadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        // Scripts are checked whole before the window opens, so a typo fails at once.
+        Script? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try
+            {
+                script = Script.Load(file);
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitFailed;
+            }
+        }
+
+        if (!Display.IsAvailable(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return ExitNoDisplay;
+        }
+
+        // Logs go to standard error, so the benchmark's standard output is its JSON alone.
+        var log = new TextLog(Console.Error);
+        var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
+        using var app = new DesktopApp(options, log, dataDirectory);
+        var bench = options.BenchScene;
+        if (!app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start))
+        {
+            return ExitFailed;
+        }
+
+        if (bench is { } scene)
+        {
+            Console.WriteLine(Bench.Run(app, scene, options.BenchFrames).ToJson());
+            return 0;
+        }
+
+        return app.Run(script);
     }
 }

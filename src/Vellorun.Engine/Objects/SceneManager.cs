@@ -43,6 +43,9 @@ public sealed class SceneManager
         pending = buildIndex;
     }
 
+    /// <summary>Drops a load asked for but not yet applied (a benchmark holds its scene this way).</summary>
+    public void CancelPendingLoad() => pending = null;
+
     /// <summary>Finds an object by path among the active scene's roots, then among the kept objects.</summary>
     public SceneObject? Find(string path) => Active.Find(path) ?? Kept.Find(path);
 

@@ -118,6 +118,10 @@ public sealed class PointerInput
         }
     }
 
+    /// <summary>Delivers a full press and release to an object now, as a tap right on it would
+    /// (scripts and test hosts); call it between frames with the run entered.</summary>
+    public void Tap(SceneObject target) => TapObject(target);
+
     /// <summary>Delivers a full press and release to an object, as a tap right on it would.</summary>
     internal void TapObject(SceneObject target)
     {

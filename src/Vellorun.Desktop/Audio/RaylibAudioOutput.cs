@@ -1,0 +1,201 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Ports;
+
+namespace Vellorun.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's synthesized clips on the sound device. Each clip becomes one sound, made the
+/// first time it plays; voices are aliases of it, so one clip can sound several times at once.
+/// A source has one voice of its own for Play, and one-shots take free voices from the clip's pool.
+/// With no device every call is a no-op, and that is said once in the log.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    private const int VoicesPerClip = 6;
+    private readonly Dictionary<AudioClip, ClipVoices> clips = [];
+    private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
+    private readonly List<AudioSource> ended = [];
+
+    public RaylibAudioOutput(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+
+        // The native layer would print its own warning; ours is the one line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady)
+        {
+            log.Warning("No audio device: the game runs silent.");
+        }
+    }
+
+    public bool IsReady { get; }
+
+    public void Play(AudioSource source, AudioClip clip, bool oneShot)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!IsReady || clip.Samples.Count == 0)
+        {
+            return;
+        }
+
+        var voices = VoicesOf(clip);
+        if (oneShot)
+        {
+            var v = voices.Free();
+            Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f));
+            Raylib.PlaySound(v);
+            return;
+        }
+
+        Stop(source);
+        var voice = voices.Free();
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.PlaySound(voice);
+        own[source] = (voice, source.Loop);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (own.Remove(source, out var v))
+        {
+            Raylib.StopSound(v.Voice);
+        }
+    }
+
+    public bool IsPlaying(AudioSource source) => IsReady && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Voice);
+
+    /// <summary>Restarts looping voices that ran out; called once a frame.</summary>
+    public void Update()
+    {
+        if (!IsReady || own.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (source, v) in own)
+        {
+            if (!Raylib.IsSoundPlaying(v.Voice))
+            {
+                if (v.Loop && source.IsActiveAndEnabled)
+                {
+                    Raylib.PlaySound(v.Voice);
+                }
+                else if (!v.Loop)
+                {
+                    ended.Add(source);
+                }
+            }
+        }
+
+        foreach (var s in ended)
+        {
+            own.Remove(s);
+        }
+
+        ended.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var c in clips.Values)
+        {
+            c.Dispose();
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private ClipVoices VoicesOf(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var voices))
+        {
+            voices = new ClipVoices(clip);
+            clips[clip] = voices;
+        }
+
+        return voices;
+    }
+
+    /// <summary>A clip's sound and its aliases; the base sound is never played itself.</summary>
+    private sealed class ClipVoices : IDisposable
+    {
+        private readonly Sound sound;
+        private readonly List<Sound> aliases = [];
+        private int next;
+
+        public ClipVoices(AudioClip clip)
+        {
+            var samples = new float[clip.Samples.Count];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
+            }
+
+            var handle = GCHandle.Alloc(samples, GCHandleType.Pinned);
+            try
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)samples.Length,
+                    SampleRate = (uint)Math.Max(1, clip.SampleRate),
+                    SampleSize = 32,
+                    Channels = 1,
+                    Data = (void*)handle.AddrOfPinnedObject(),
+                };
+
+                // The sound keeps its own converted copy of the samples.
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+            finally
+            {
+                handle.Free();
+            }
+        }
+
+        /// <summary>A voice that is not sounding, or the one that has sounded longest when all are busy.</summary>
+        public Sound Free()
+        {
+            foreach (var a in aliases)
+            {
+                if (!Raylib.IsSoundPlaying(a))
+                {
+                    return a;
+                }
+            }
+
+            if (aliases.Count < VoicesPerClip)
+            {
+                var alias = Raylib.LoadSoundAlias(sound);
+                aliases.Add(alias);
+                return alias;
+            }
+
+            var oldest = aliases[next];
+            next = (next + 1) % aliases.Count;
+            Raylib.StopSound(oldest);
+            return oldest;
+        }
+
+        public void Dispose()
+        {
+            foreach (var a in aliases)
+            {
+                Raylib.UnloadSoundAlias(a);
+            }
+
+            Raylib.UnloadSound(sound);
+        }
+    }
+}

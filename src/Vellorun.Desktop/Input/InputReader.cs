@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellorun.Desktop.Rendering;
+using Vellorun.Engine.Hosting;
+using EngineKey = Vellorun.Engine.Widgets.Key;
+
+namespace Vellorun.Desktop.Input;
+
+/// <summary>
+/// Turns the window's mouse and keys into the run's pointer and key events, once a frame. Positions
+/// are mapped from the window into canvas pixels through the letterbox. Touch screens reach the
+/// desktop as the primary mouse button, so they take the same path.
+/// </summary>
+internal sealed class InputReader
+{
+    private static readonly (KeyboardKey Native, EngineKey Key)[] Keys =
+    [
+        (KeyboardKey.Escape, EngineKey.Escape),
+        (KeyboardKey.Enter, EngineKey.Enter),
+        (KeyboardKey.KpEnter, EngineKey.Enter),
+        (KeyboardKey.Space, EngineKey.Space),
+        (KeyboardKey.Left, EngineKey.Left),
+        (KeyboardKey.Right, EngineKey.Right),
+        (KeyboardKey.Up, EngineKey.Up),
+        (KeyboardKey.Down, EngineKey.Down),
+    ];
+
+    private bool held;
+    private Vector2 last;
+
+    /// <summary>True when F11 was pressed this frame (the app toggles full screen; the game never sees it).</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void Read(GameRuntime runtime, Letterbox box)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var p = box.ToCanvas(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            runtime.Pointer.Down(p);
+            held = true;
+            last = p;
+        }
+        else if (held && p != last)
+        {
+            runtime.Pointer.Move(p);
+            last = p;
+        }
+
+        if (held && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            runtime.Pointer.Up(p);
+            held = false;
+        }
+
+        foreach (var (native, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(native))
+            {
+                runtime.Keys.Press(key);
+            }
+        }
+
+        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.scenes;
+
+namespace Vellorun.Desktop;
+
+/// <summary>
+/// "Quit Vellorun?" with Yes and No, over everything, shown when the back key finds nothing to
+/// close. Esc or No closes it; Yes quits. It lives in the active scene, so a scene load removes it.
+/// </summary>
+internal sealed class QuitDialog(Action onYes)
+{
+    public const string RootName = "QuitDialog";
+    public const string Question = "Quit Vellorun?";
+    public const int SortOrder = 30000;
+
+    private SceneObject? root;
+
+    public bool IsOpen => root is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    public void Show(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (IsOpen)
+        {
+            return;
+        }
+
+        using var scope = runtime.Enter();
+        var canvas = Ui.Canvas(runtime.Scenes.Active, RootName, SortOrder);
+        root = canvas;
+        Ui.FillBlock(canvas, "Shade", Theme.Shade);
+        var panel = Ui.Block(canvas, "Panel", Theme.Panel, Ui.Center, Vector2.Zero, new Vector2(580f, 360f), 40f).GameObject;
+        Ui.Text(panel, "Question", Question, 52f, Theme.Ink, Ui.Top, new Vector2(0f, 50f), new Vector2(520f, 90f), bold: true);
+        Ui.Button(panel, "Yes", "Yes", Theme.Accent, Ui.Bottom, new Vector2(-130f, -50f), new Vector2(220f, 100f), onYes);
+        Ui.Button(panel, "No", "No", Theme.InkSoft, Ui.Bottom, new Vector2(130f, -50f), new Vector2(220f, 100f), Close);
+        canvas.AddComponent<ClosesOnBack>().Close = Close;
+    }
+
+    public void Close()
+    {
+        root?.Destroy();
+        root = null;
+    }
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Image = Vellorun.Engine.Widgets.Image;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>The widget pass: canvases by sort order, each widget tree parents before children.</summary>
+internal sealed unsafe partial class Renderer
+{
+    private void DrawCanvases(GameRuntime runtime)
+    {
+        order.Clear();
+        order.AddRange(runtime.Canvases);
+        StableSort(order);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var canvas = order[i];
+            var offset = Vector2.Zero;
+            if (canvas.WorldAnchor is { } anchor)
+            {
+                if (!hasView || !Project(anchor.Position, out var screen))
+                {
+                    continue;
+                }
+
+                offset = screen - new Vector2(canvas.Width / 2f, canvas.Height / 2f);
+            }
+
+            clipDepth = 0;
+            DrawWidget(canvas.GameObject, offset);
+            if (clipDepth > 0)
+            {
+                Raylib.EndScissorMode();
+                clipDepth = 0;
+            }
+        }
+
+        order.Clear();
+    }
+
+    private static void StableSort(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > x.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = x;
+        }
+    }
+
+    private void DrawWidget(SceneObject o, Vector2 offset)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rw = o.GetComponent<RectWidget>();
+        var r = rw?.ComputeRect() ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var rect = new UiRect(r.X + offset.X, r.Y + offset.Y, r.W, r.H);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c is Image image)
+            {
+                DrawImage(image, rect);
+            }
+            else if (c is Label label)
+            {
+                DrawLabel(label, rect);
+            }
+        }
+
+        var clipped = rw is not null && o.GetComponent<ClipChildren>() is not null;
+        if (clipped)
+        {
+            PushClip(rect);
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            DrawWidget(o.Transform.GetChild(i).Owner, offset);
+        }
+
+        if (clipped)
+        {
+            PopClip();
+        }
+    }
+
+    private void PushClip(UiRect rect)
+    {
+        // Clips nest; past the stack's depth the innermost slot is reused.
+        var r = clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1].Intersect(rect) : rect;
+        clips[Math.Min(clipDepth, clips.Length - 1)] = r;
+        clipDepth++;
+        ApplyClip(r);
+    }
+
+    private void PopClip()
+    {
+        clipDepth--;
+        if (clipDepth > 0)
+        {
+            ApplyClip(clips[Math.Min(clipDepth, clips.Length) - 1]);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void ApplyClip(UiRect r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.W);
+        var y1 = (int)MathF.Ceiling(r.Y + r.H);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawImage(Image image, UiRect rect)
+    {
+        if (image.Color.A <= 0f || rect.W <= 0f || rect.H <= 0f || image.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        var dst = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
+        Texture2D texture;
+        if (image.Sprite is { } sprite)
+        {
+            texture = SpriteTexture(sprite);
+            if (image.PreserveAspect && sprite.Width > 0f && sprite.Height > 0f)
+            {
+                var s = MathF.Min(rect.W / sprite.Width, rect.H / sprite.Height);
+                var w = sprite.Width * s;
+                var h = sprite.Height * s;
+                dst = new Rectangle(rect.X + ((rect.W - w) / 2f), rect.Y + ((rect.H - h) / 2f), w, h);
+            }
+        }
+        else if (image.CornerRadius > 0f)
+        {
+            DrawRoundedBlock(image, rect);
+            return;
+        }
+        else
+        {
+            UseBlend(BlendMode.CustomSeparate);
+            Raylib.DrawRectangleRec(Cut(dst, image), ToColor(image.Color));
+            return;
+        }
+
+        var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
+        UseBlend(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(texture, src, Cut(dst, image), Vector2.Zero, 0f, Premultiplied(image.Color));
+    }
+
+    /// <summary>A rounded block as a nine-patch of one cached corner picture; a partial fill cuts it like a mask.</summary>
+    private void DrawRoundedBlock(Image image, UiRect rect)
+    {
+        var radius = (int)MathF.Round(MathF.Min(image.CornerRadius, MathF.Min(rect.W, rect.H) / 2f));
+        var dst = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
+        var cut = image.FillAmount < 1f;
+        if (cut)
+        {
+            var c = Cut(dst, image);
+            PushClip(new UiRect(c.X, c.Y, c.Width, c.Height));
+        }
+
+        UseBlend(BlendMode.AlphaPremultiply);
+        if (radius <= 0)
+        {
+            Raylib.DrawRectangleRec(dst, Premultiplied(image.Color));
+        }
+        else
+        {
+            var texture = CornerTexture(radius);
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(0, 0, texture.Width, texture.Height),
+                Left = radius,
+                Top = radius,
+                Right = radius,
+                Bottom = radius,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(texture, patch, dst, Vector2.Zero, 0f, Premultiplied(image.Color));
+        }
+
+        if (cut)
+        {
+            PopClip();
+        }
+    }
+
+    /// <summary>Cuts a rectangle to the image's fill: from the left, or from the bottom.</summary>
+    private static Rectangle Cut(Rectangle r, Image image)
+    {
+        var f = image.FillAmount;
+        if (f >= 1f)
+        {
+            return r;
+        }
+
+        return image.FillMethod == FillMethod.Vertical
+            ? new Rectangle(r.X, r.Y + (r.Height * (1f - f)), r.Width, r.Height * f)
+            : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
+    }
+
+    private void DrawLabel(Label label, UiRect rect)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0f || label.FontSize <= 0f)
+        {
+            return;
+        }
+
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+
+        if (!layout.IsCurrent(label, rect.W))
+        {
+            layout.Rebuild(label, fonts, rect.W);
+        }
+
+        UseBlend(BlendMode.CustomSeparate);
+        var total = layout.LineCount * layout.LineHeight;
+        var y = label.Align switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => rect.Y + rect.H - total,
+            _ => rect.Y + ((rect.H - total) / 2f),
+        };
+
+        // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
+        y += (layout.LineHeight - layout.Size) / 2f;
+        var shadow = label.Shadow.A > 0f;
+        var shadowOffset = new Vector2(MathF.Max(1f, label.FontSize * 0.03f), MathF.Max(2f, label.FontSize * 0.05f));
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var w = layout.LineWidth(i);
+            var x = label.Align switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => rect.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => rect.X + rect.W - w,
+                _ => rect.X + ((rect.W - w) / 2f),
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * layout.LineHeight)));
+            if (shadow)
+            {
+                layout.DrawLine(i, at + shadowOffset, ToColor(label.Shadow));
+            }
+
+            layout.DrawLine(i, at, ToColor(label.Color));
+        }
+    }
+
+    private Texture2D SpriteTexture(Sprite sprite)
+    {
+        if (sprites.TryGetValue(sprite, out var t))
+        {
+            return t;
+        }
+
+        // Small pictures are drawn at twice their size so they stay sharp when shown larger.
+        var scale = MathF.Max(sprite.Width, sprite.Height) < 256f ? 2f : 1f;
+        var raster = SpriteRasterizer.Rasterize(sprite, scale);
+        var image = ToImage(raster);
+        foreach (var shape in sprite.Shapes)
+        {
+            if (shape is TextShape text)
+            {
+                var font = fonts.Pick(true, text.Size * scale);
+                var size = Raylib.MeasureTextEx(font, text.Text, text.Size * scale, 0f);
+                var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
+                Raylib.ImageDrawTextEx(ref image, font, text.Text, at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+            }
+        }
+
+        t = ToTexture(image);
+        sprites[sprite] = t;
+        return t;
+    }
+
+    private Texture2D CornerTexture(int radius)
+    {
+        if (blocks.TryGetValue(radius, out var t))
+        {
+            return t;
+        }
+
+        var side = (radius * 2) + 2;
+        t = ToTexture(ToImage(SpriteRasterizer.RoundedBlock(side, side, radius)), mipmaps: false);
+        blocks[radius] = t;
+        return t;
+    }
+
+    private static Raylib_cs.Image ToImage(Raster raster)
+    {
+        var image = Raylib.GenImageColor(raster.Width, raster.Height, Color.Blank);
+        new ReadOnlySpan<byte>(raster.Pixels).CopyTo(new Span<byte>(image.Data, raster.Pixels.Length));
+        return image;
+    }
+
+    private static Texture2D ToTexture(Raylib_cs.Image image, bool mipmaps = true)
+    {
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+        }
+
+        Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return t;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellorun.Engine.Cameras;
+using Vellorun.Engine.Drawing;
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass. The game's world is left-handed (+X is right when looking along +Z, Y up) and GL is
+/// right-handed, so X is negated on the way in. Shading is done here per vertex from one sun and a
+/// sky light, so no shader is needed.
+/// </summary>
+internal sealed unsafe partial class Renderer
+{
+    public const float NearPlane = 0.1f;
+    public const float FarPlane = 4000f;
+    private const int GlTriangles = 0x0004;
+    private const int GlProjection = 0x1701;
+    private const int GlModelView = 0x1700;
+    private const float Ambient = 0.5f;
+    private const float SunStrength = 0.55f;
+
+    /// <summary>Where the sunlight comes from, in the game's world.</summary>
+    private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
+
+    private Vector3 viewRight;
+    private Vector3 viewUp;
+
+    internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    /// <summary>GL's perspective projection for row vectors.</summary>
+    internal static Matrix4x4 Perspective(float fovYDegrees, float aspect)
+    {
+        var f = 1f / MathF.Tan(fovYDegrees * Rotations.DegToRad / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (FarPlane + NearPlane) / (NearPlane - FarPlane), -1,
+            0, 0, 2f * FarPlane * NearPlane / (NearPlane - FarPlane), 0);
+    }
+
+    /// <summary>The camera's view of the mirrored world.</summary>
+    internal static Matrix4x4 View(Camera camera)
+    {
+        var t = camera.Transform;
+        var eye = Mirror(t.Position);
+        return Matrix4x4.CreateLookAt(eye, eye + Mirror(t.Forward), Mirror(t.Up));
+    }
+
+    /// <summary>A world point in game-image pixels; false when it is behind the camera.</summary>
+    internal bool Project(Vector3 world, out Vector2 screen) => ProjectWith(viewProjection, world, out screen);
+
+    internal static bool ProjectWith(Matrix4x4 viewProjection, Vector3 world, out Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), viewProjection);
+        if (clip.W <= 1e-5f)
+        {
+            screen = default;
+            return false;
+        }
+
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        screen = new Vector2((ndc.X + 1f) * 0.5f * Letterbox.GameWidth, (1f - ndc.Y) * 0.5f * Letterbox.GameHeight);
+        return true;
+    }
+
+    private void Draw3D(GameRuntime runtime, Camera camera)
+    {
+        var view = View(camera);
+        var projection = Perspective(camera.FieldOfView, Letterbox.GameWidth / (float)Letterbox.GameHeight);
+        viewProjection = view * projection;
+        hasView = true;
+        viewRight = Mirror(camera.Transform.Right);
+        viewUp = Mirror(camera.Transform.Up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(GlProjection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(GlModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        // Mirroring turns every triangle over; the shapes are closed, so both sides may draw.
+        Rlgl.DisableBackfaceCulling();
+        DrawScene(runtime.Scenes.Active);
+        DrawScene(runtime.Scenes.Kept);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            DrawObject3D(roots[i]);
+        }
+    }
+
+    private void DrawObject3D(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c is MeshShape shape)
+            {
+                DrawShape(shape);
+            }
+            else if (c is ParticleEffect effect && effect.AliveCount > 0)
+            {
+                DrawParticles(effect);
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            DrawObject3D(o.Transform.GetChild(i).Owner);
+        }
+    }
+
+    private static void DrawShape(MeshShape shape)
+    {
+        if (shape.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var t = shape.Transform;
+        var mesh = ShapeMeshes.For(shape.Kind);
+        var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
+        var lossy = t.LossyScale;
+        var rotation = t.Rotation;
+        var position = t.Position;
+        var offset = shape.Offset;
+        var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
+        var baseColour = shape.Color;
+        var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
+        Rlgl.Begin(GlTriangles);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var local = ((positions[i] * scale) + offset) * lossy;
+            var world = Vector3.Transform(local, rotation) + position;
+            var shade = 1f;
+            if (!shape.Unlit)
+            {
+                var n = Vector3.Normalize(Vector3.Transform(normals[i] * inverseScale, rotation));
+                var sun = MathF.Max(0f, Vector3.Dot(n, ToSun));
+                var sky = 0.5f + (0.5f * n.Y);
+                shade = Ambient + (SunStrength * sun) - (0.12f * (1f - sky));
+            }
+
+            Rlgl.Color4ub(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+            Rlgl.Vertex3f(-world.X, world.Y, world.Z);
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawParticles(ParticleEffect effect)
+    {
+        var alive = effect.Alive;
+        Rlgl.CheckRenderBatchLimit(alive.Length * 6);
+        Rlgl.Begin(GlTriangles);
+        for (var i = 0; i < alive.Length; i++)
+        {
+            ref readonly var p = ref alive[i];
+            var k = p.Life <= 0f ? 1f : Math.Clamp(p.Age / p.Life, 0f, 1f);
+            var colour = ColorRgba.Lerp(effect.StartColor, effect.EndColor, k);
+            if (colour.A <= 0f)
+            {
+                continue;
+            }
+
+            var half = (effect.StartSize + ((effect.EndSize - effect.StartSize) * k)) / 2f;
+            var c = Mirror(p.Position);
+            var r = viewRight * half;
+            var u = viewUp * half;
+            Rlgl.Color4ub(Channel(colour.R), Channel(colour.G), Channel(colour.B), Channel(colour.A));
+            Vertex(c - r - u);
+            Vertex(c + r - u);
+            Vertex(c + r + u);
+            Vertex(c - r - u);
+            Vertex(c + r + u);
+            Vertex(c - r + u);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    private static float Inv(float v) => MathF.Abs(v) < 1e-8f ? 0f : 1f / v;
+}

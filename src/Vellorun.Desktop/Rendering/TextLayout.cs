@@ -1,0 +1,122 @@
+using System.Text;
+using Raylib_cs;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// A label's text laid out in lines, as null-terminated UTF-8 for the native text call. It is
+/// rebuilt only when the text, size, weight or box width change, so drawing it allocates nothing.
+/// </summary>
+internal sealed class TextLayout
+{
+    public const float LineSpacing = 1.18f;
+
+    private byte[] bytes = new byte[32];
+    private int[] starts = new int[2];
+    private float[] widths = new float[2];
+    private int version = -1;
+    private float size;
+    private bool bold;
+    private float boxWidth = -1f;
+
+    public int LineCount { get; private set; }
+
+    public Font Font { get; private set; }
+
+    public float Size => size;
+
+    public float LineHeight => size * LineSpacing;
+
+    public float LineWidth(int line) => widths[line];
+
+    public bool IsCurrent(Label label, float width) =>
+        label.Version == version && label.FontSize == size && label.Bold == bold && width == boxWidth;
+
+    public void Rebuild(Label label, FontSet fonts, float width)
+    {
+        version = label.Version;
+        size = label.FontSize;
+        bold = label.Bold;
+        boxWidth = width;
+        Font = fonts.Pick(bold, size);
+        var lines = Wrap(label.Text, width, s => Measure(s));
+        LineCount = lines.Count;
+        if (starts.Length < lines.Count)
+        {
+            starts = new int[lines.Count];
+            widths = new float[lines.Count];
+        }
+
+        var total = 0;
+        foreach (var l in lines)
+        {
+            total += Encoding.UTF8.GetByteCount(l) + 1;
+        }
+
+        if (bytes.Length < total)
+        {
+            bytes = new byte[total];
+        }
+
+        var at = 0;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            starts[i] = at;
+            at += Encoding.UTF8.GetBytes(lines[i], bytes.AsSpan(at));
+            bytes[at++] = 0;
+            widths[i] = Measure(lines[i]);
+        }
+    }
+
+    public unsafe void DrawLine(int line, System.Numerics.Vector2 position, Color color)
+    {
+        fixed (byte* b = bytes)
+        {
+            Raylib.DrawTextEx(Font, (sbyte*)(b + starts[line]), position, size, 0f, color);
+        }
+    }
+
+    /// <summary>Splits at line breaks, then wraps each line at spaces to fit the width (a word longer than it stands alone).</summary>
+    public static List<string> Wrap(string text, float width, Func<string, float> measure)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(measure);
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (width <= 0f || measure(paragraph) <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            var current = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (current.Length == 0)
+                {
+                    current.Append(word);
+                    continue;
+                }
+
+                var candidate = current + " " + word;
+                if (measure(candidate) <= width)
+                {
+                    current.Clear().Append(candidate);
+                }
+                else
+                {
+                    lines.Add(current.ToString());
+                    current.Clear().Append(word);
+                }
+            }
+
+            lines.Add(current.ToString());
+        }
+
+        return lines;
+    }
+
+    private float Measure(string s) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(Font, s, size, 0f).X;
+}

@@ -1,0 +1,47 @@
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Desktop.Scripting;
+
+/// <summary>
+/// Script actions on a game run: a click taps the object as a player's tap right on it would,
+/// and fails when there is nothing at the path, it is hidden, or its button is not interactable.
+/// </summary>
+internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
+{
+    public double GameSeconds => runtime.Time.Now;
+
+    public GameRuntime Runtime => runtime;
+
+    public string? Click(string path)
+    {
+        using var scope = runtime.Enter();
+        var o = runtime.Scenes.Find(path);
+        if (o is null)
+        {
+            var scene = runtime.Scenes.Active;
+            return $"nothing at '{path}' in scene {scene.BuildIndex} \"{scene.Name}\".";
+        }
+
+        if (!o.ActiveInHierarchy)
+        {
+            return $"'{path}' is hidden.";
+        }
+
+        if (o.GetComponent<Button>() is { Interactable: false })
+        {
+            return $"'{path}' is not interactable.";
+        }
+
+        runtime.Pointer.Tap(o);
+        return null;
+    }
+
+    public virtual void Key(Key key) => runtime.Keys.Press(key);
+
+    public virtual void Screenshot(string path)
+    {
+    }
+
+    public virtual void Quit() => runtime.Quit();
+}

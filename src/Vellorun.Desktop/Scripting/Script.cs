@@ -1,0 +1,118 @@
+using System.Globalization;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Desktop.Scripting;
+
+internal enum ScriptVerb
+{
+    Wait,
+    Click,
+    Key,
+    Screenshot,
+    Quit,
+}
+
+/// <summary>One line of a script, already checked.</summary>
+internal sealed record ScriptCommand(int Line, ScriptVerb Verb, double Seconds = 0, string Argument = "", Key Key = default);
+
+/// <summary>A script failed; the message already names the file and line.</summary>
+internal sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
+/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>. Lines starting
+/// with '#' and blank lines are skipped. The whole file is checked before anything runs.
+/// </summary>
+internal sealed class Script
+{
+    private Script(string name, IReadOnlyList<ScriptCommand> commands)
+    {
+        Name = name;
+        Commands = commands;
+    }
+
+    /// <summary>The file name as given, used in messages.</summary>
+    public string Name { get; }
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static Script Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{path}: cannot read the script ({e.Message}).");
+        }
+
+        return Parse(path, text);
+    }
+
+    public static Script Parse(string name, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
+            var n = i + 1;
+            var space = line.IndexOfAny([' ', '\t']);
+            var verb = space < 0 ? line : line[..space];
+            var arg = space < 0 ? string.Empty : line[(space + 1)..].Trim();
+            commands.Add(verb switch
+            {
+                "wait" => new ScriptCommand(n, ScriptVerb.Wait, Seconds: ParseSeconds(name, n, arg)),
+                "click" => new ScriptCommand(n, ScriptVerb.Click, Argument: Required(name, n, verb, arg, "an object path, e.g. Canvas/Panel/Button")),
+                "key" => new ScriptCommand(n, ScriptVerb.Key, Key: ParseKey(name, n, arg)),
+                "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
+                "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, quit)."),
+            });
+        }
+
+        return new Script(name, commands);
+    }
+
+    public static ScriptException Fail(string name, int line, string message) => new($"{name}:{line}: {message}");
+
+    private static string Required(string name, int line, string verb, string arg, string what) =>
+        arg.Length > 0 ? arg : throw Fail(name, line, $"{verb} needs {what}.");
+
+    private static double ParseSeconds(string name, int line, string arg)
+    {
+        if (!double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+        {
+            throw Fail(name, line, $"wait needs a number of seconds, 0 or more, not '{arg}'.");
+        }
+
+        return s;
+    }
+
+    private static Key ParseKey(string name, int line, string arg)
+    {
+        // Enum parsing also takes numbers; a script names its keys.
+        var text = Required(name, line, "key", arg, "a key name");
+        if (KeyInput.TryParse(text, out var key) && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        {
+            return key;
+        }
+
+        throw Fail(name, line, $"unknown key '{arg}' (known: {string.Join(", ", Enum.GetNames<Key>())}).");
+    }
+
+    private static string ParsePng(string name, int line, string arg)
+    {
+        Required(name, line, "screenshot", arg, "a file name ending in .png");
+        return arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? arg : throw Fail(name, line, $"screenshot needs a file name ending in .png, not '{arg}'.");
+    }
+}

@@ -1,0 +1,26 @@
+namespace Vellorun.Desktop;
+
+/// <summary>Limits and defaults of the window, and how its size is remembered.</summary>
+internal static class WindowSizes
+{
+    public const int MinWidth = 240;
+    public const int MinHeight = 240;
+    public const int MaxSide = 16384;
+
+    /// <summary>A portrait window that fits a 1080p screen.</summary>
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public const string WidthKey = "window.width";
+    public const string HeightKey = "window.height";
+    public const string FullscreenKey = "window.fullscreen";
+
+    /// <summary>A remembered size, or the default when it is missing or out of range.</summary>
+    public static (int Width, int Height) Remembered(Engine.Ports.SettingsFile settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var w = settings.GetInt(WidthKey, DefaultWidth);
+        var h = settings.GetInt(HeightKey, DefaultHeight);
+        return w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide ? (DefaultWidth, DefaultHeight) : (w, h);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Vellorun.Desktop.Tests;
+
+public sealed class DataDirectoryTests
+{
+    [Theory]
+    [InlineData("/opt/opt-dir", "/env/dir", "/xdg", true, "/opt/opt-dir")]
+    [InlineData(null, "/env/dir", "/xdg", true, "/env/dir")]
+    [InlineData(null, null, "/xdg", true, "/xdg/Vellorun")]
+    [InlineData(null, null, "relative/xdg", true, "/home/p/.local/share/Vellorun")]
+    [InlineData(null, "", "", true, "/home/p/.local/share/Vellorun")]
+    [InlineData(null, null, "/xdg", false, "/appdata/Vellorun")]
+    public void The_option_wins_then_the_variable_then_the_per_user_folder(string? option, string? env, string? xdg, bool linux, string expected)
+    {
+        string? Env(string name) => name switch
+        {
+            DataDirectory.EnvironmentVariable => env,
+            "XDG_DATA_HOME" => xdg,
+            _ => null,
+        };
+
+        Assert.Equal(expected, DataDirectory.Resolve(option, Env, linux, "/home/p", "/appdata"));
+    }
+
+    [Theory]
+    [InlineData(null, null, true, false)]
+    [InlineData("", "", true, false)]
+    [InlineData(":0", null, true, true)]
+    [InlineData(null, "wayland-0", true, true)]
+    [InlineData(null, null, false, true)]
+    public void A_display_is_needed_only_where_the_variables_name_one(string? display, string? wayland, bool linux, bool available)
+    {
+        string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
+        Assert.Equal(available, Display.IsAvailable(Env, linux));
+    }
+}

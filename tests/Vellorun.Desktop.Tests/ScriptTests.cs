@@ -1,0 +1,89 @@
+using Vellorun.Desktop.Scripting;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game;
+using Vellorun.Game.scenes;
+
+namespace Vellorun.Desktop.Tests;
+
+public sealed class ScriptTests
+{
+    [Fact]
+    public void Commands_comments_and_blank_lines_are_read_with_their_line_numbers()
+    {
+        var s = Script.Parse("s.txt", "# intro\n\nwait 2.5\r\n  click Canvas/Panel/Start Button \nkey escape\nscreenshot shots/a.PNG\nquit\n");
+        Assert.Equal(
+            [
+                new ScriptCommand(3, ScriptVerb.Wait, Seconds: 2.5),
+                new ScriptCommand(4, ScriptVerb.Click, Argument: "Canvas/Panel/Start Button"),
+                new ScriptCommand(5, ScriptVerb.Key, Key: Key.Escape),
+                new ScriptCommand(6, ScriptVerb.Screenshot, Argument: "shots/a.PNG"),
+                new ScriptCommand(7, ScriptVerb.Quit),
+            ],
+            s.Commands);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, screenshot, quit).")]
+    [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
+    [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
+    [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
+    [InlineData("wait NaN", "script.txt:1: wait needs a number of seconds, 0 or more, not 'NaN'.")]
+    [InlineData("click", "script.txt:1: click needs an object path, e.g. Canvas/Panel/Button.")]
+    [InlineData("key 3", "script.txt:1: unknown key '3' (known: Escape, Enter, Space, Left, Right, Up, Down, F11).")]
+    [InlineData("key Tab", "script.txt:1: unknown key 'Tab' (known: Escape, Enter, Space, Left, Right, Up, Down, F11).")]
+    [InlineData("\n\nscreenshot a.jpg", "script.txt:3: screenshot needs a file name ending in .png, not 'a.jpg'.")]
+    [InlineData("quit now", "script.txt:1: quit takes no argument.")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, screenshot, quit).")]
+    public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
+        Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
+
+    [Fact]
+    public void A_script_waits_game_seconds_and_clicks_on_a_real_run()
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.LoadScene(GameScenes.Start);
+        var target = new RecordingTarget(host.Runtime);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "wait 2.5\nscreenshot a.png\nkey Escape\nclick Nowhere/At/All\nquit"), target);
+
+        var start = host.GameSeconds;
+        var frames = 0;
+        while (runner.Step() == ScriptState.Running && frames++ < 1000)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Equal("s.txt:4: nothing at 'Nowhere/At/All' in scene 16 \"Menu\".", runner.Error);
+        var shot = Assert.Single(target.Shots);
+        Assert.InRange(shot.At - start, 2.5 - 1e-6, 2.5 + host.FrameTime);
+        Assert.Equal(GameScenes.Menu, shot.Scene);
+        Assert.False(target.Quitted);
+    }
+
+    [Fact]
+    public void A_click_on_a_hidden_object_fails_and_quit_ends_the_script()
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.LoadScene(GameScenes.Start);
+        host.Get("Canvas/StartPanel/Title").SetActive(false);
+        var hidden = new ScriptRunner(Script.Parse("s.txt", "click Canvas/StartPanel/Title"), new RecordingTarget(host.Runtime));
+        Assert.Equal(ScriptState.Failed, hidden.Step());
+        Assert.Equal("s.txt:1: 'Canvas/StartPanel/Title' is hidden.", hidden.Error);
+
+        var target = new RecordingTarget(host.Runtime);
+        var quits = new ScriptRunner(Script.Parse("s.txt", "click Canvas/StartPanel\nwait 0\nquit\nwait 5"), target);
+        Assert.Equal(ScriptState.Quit, quits.Step());
+        Assert.True(target.Quitted);
+    }
+
+    private sealed class RecordingTarget(Engine.Hosting.GameRuntime runtime) : RuntimeScriptTarget(runtime)
+    {
+        public List<(double At, int Scene)> Shots { get; } = [];
+
+        public bool Quitted { get; private set; }
+
+        public override void Screenshot(string path) => Shots.Add((GameSeconds, Runtime.Scenes.ActiveBuildIndex));
+
+        public override void Quit() => Quitted = true;
+    }
+}
