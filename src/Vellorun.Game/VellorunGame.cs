@@ -11,7 +11,8 @@ public static class VellorunGame
     /// <summary>
     /// Adds the game's services to a run before its first scene loads: the deployment settings, the
     /// analytics service (events appended to "analytics.jsonl") and the social-network service (the
-    /// in-game share sheet). A host that has set one of them already keeps its own.
+    /// in-game share sheet). A host that has set one of them already keeps its own. Every scene
+    /// gets the objects kept for the whole run if none exist yet.
     /// </summary>
     public static void Configure(GameRuntime runtime)
     {
@@ -39,6 +40,9 @@ public static class VellorunGame
         {
             runtime.AddService<ISocialSdk>(new LocalSocialSdk(runtime));
         }
+
+        // The wallet, analytics and sharing exist from the first scene on, whichever scene a run starts in.
+        runtime.Scenes.Built += SceneServices.AddKeptObjects;
     }
 
     /// <summary>A headless run of the game (tests, the simulator, benchmarks).</summary>

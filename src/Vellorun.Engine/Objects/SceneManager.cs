@@ -36,6 +36,9 @@ public sealed class SceneManager
 
     public SceneCatalog Catalog => catalog;
 
+    /// <summary>Raised after a scene's builder has filled it and before it goes live: a run's own additions to every scene.</summary>
+    public event Action<Scene>? Built;
+
     /// <summary>Asks for a load between frames; a later request in the same frame wins.</summary>
     public void Load(int buildIndex)
     {
@@ -76,6 +79,7 @@ public sealed class SceneManager
         var scene = new Scene(runtime, index, entry.Name);
         Active = scene;
         entry.Build(scene);
+        Built?.Invoke(scene);
         scene.GoLive();
         runtime.Log.Info($"Scene {index} \"{entry.Name}\" loaded.");
         return true;

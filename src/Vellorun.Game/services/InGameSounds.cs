@@ -11,7 +11,17 @@ public sealed class InGameSounds : Component
     public AudioClip? maxGasLoop;
 
     /// <summary>Plays the source's current clip: the engine start until <see cref="MaxGas"/> swaps it.</summary>
-    public void PlaySounds() => source?.Play();
+    public void PlaySounds()
+    {
+        if (source is null)
+        {
+            return;
+        }
+
+        // Clips may be set after creation (an object added to a running scene).
+        source.Clip ??= startRaceCar;
+        source.Play();
+    }
 
     /// <summary>Switches to the full-throttle clip and restarts playback.</summary>
     public void MaxGas()

@@ -9,7 +9,7 @@ public sealed class StartEvent_Session : Component
 {
     public const float Delay = 0.5f;
 
-    protected override void OnCreated() => StartSequence(SendEveent_Dealy());
+    protected override void OnFirstFrame() => StartSequence(SendEveent_Dealy());
 
     private static void SessionStart_event(int spare, int gold)
     {

@@ -194,6 +194,7 @@ public sealed class CurrencyTests
     [Theory]
     [InlineData(GameScenes.Start)]
     [InlineData(GameScenes.Menu)]
+    [InlineData(5)]
     public void The_kept_objects_are_made_once_whichever_scene_comes_first(int first)
     {
         using var host = Runs.New(out _, prepare: h => h.Preferences.SetInt("currentBoxIndex", 3));
