@@ -1,0 +1,127 @@
+using System.Numerics;
+using Vellorun.Engine.Cameras;
+using Vellorun.Engine.Drawing;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Physics;
+using Vellorun.Game.race_presentation;
+
+namespace Vellorun.Game.scenes.levels;
+
+/// <summary>
+/// The camera rig of a level: a dolly shot over the grid during the countdown, then fixed cameras
+/// beside the track, each cut to when the player's car passes the trigger before it.
+/// </summary>
+public static class RaceCameras
+{
+    /// <summary>Waypoints of the opening dolly shot: from high ahead of the grid round to behind the player.</summary>
+    public static readonly Vector3[] DollyWaypoints =
+    [
+        new(16f, 7f, 34f),
+        new(12f, 5f, 16f),
+        new(6f, 3.2f, -6f),
+        new(1.5f, 2.6f, -9f),
+    ];
+
+    /// <summary>The dolly glides over the 6 s countdown.</summary>
+    public const float DollySpeed = 8f;
+
+    public const float FirstTriggerZ = 28f;
+    public const float TriggerSpacing = 45f;
+    public const float CameraLead = 32f;
+    public const float CameraSide = 13f;
+    public const float CameraHeight = 4.5f;
+
+    /// <summary>Trigger and camera positions after the dolly camera, in the order the car passes them.</summary>
+    public static IReadOnlyList<(float TriggerZ, Vector3 Camera)> Chain(float finishZ)
+    {
+        var chain = new List<(float, Vector3)>();
+        var side = 1f;
+        for (var z = FirstTriggerZ; z < finishZ - 50f; z += TriggerSpacing)
+        {
+            chain.Add((z, new Vector3(side * CameraSide, CameraHeight, z + CameraLead)));
+            side = -side;
+        }
+
+        // The last camera watches the cars cross the line.
+        chain.Add((finishZ - 22f, new Vector3(9f, 3.2f, finishZ + 10f)));
+        return chain;
+    }
+
+    public static CameraControll Build(Scene scene, float finishZ)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var templates = scene.CreateObject("CameraTemplates");
+        templates.SetActive(false);
+        var templateObject = templates.CreateChild("RaceCamera");
+        var template = templateObject.AddComponent<VirtualCamera>();
+        template.FieldOfView = 50f;
+        template.Background = ColorRgba.Hex("#8CCBF2");
+
+        var rigObject = scene.CreateObject("CameraRig");
+        var rig = rigObject.AddComponent<CameraControll>();
+        rig.virtualCameraTemplate = template;
+
+        var track = scene.CreateObject("DollyTrack");
+        var path = track.AddComponent<DollyPath>();
+        path.SetWaypoints(DollyWaypoints);
+        track.SetActive(false);
+        rig.dollyTrack = path;
+
+        var cartObject = scene.CreateObject("DollyCart", DollyWaypoints[0]);
+        var cart = cartObject.AddComponent<DollyCart>();
+        cart.Path = path;
+        cart.Speed = DollySpeed;
+        cart.Enabled = false;
+        rig.dollyCart = cart;
+
+        var points = scene.CreateObject("CameraPoints");
+        var triggers = scene.CreateObject("CameraTriggers");
+        rig.pointsToCameras.Add(points.CreateChild("Point0", DollyWaypoints[0]).Transform);
+        var chain = Chain(finishZ);
+        for (var i = 0; i < chain.Count; i++)
+        {
+            var n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rig.pointsToCameras.Add(points.CreateChild("Point" + n, chain[i].Camera).Transform);
+            var t = triggers.CreateChild("Trigger" + n, new Vector3(0f, TrackPieces.VolumeHeight / 2f, chain[i].TriggerZ));
+            t.AddComponent<TriggerVolume>().Size = new Vector3(TrackPieces.Width + 2f, TrackPieces.VolumeHeight, 0.5f);
+            t.AddComponent<CameraCollider>().camControll = rig;
+        }
+
+        var finishView = new Vector3(14f, 7.5f, finishZ + 30f);
+        var ui = scene.CreateObject("FinishCamera", finishView);
+        var uiCam = ui.AddComponent<Camera>();
+        uiCam.FieldOfView = 45f;
+        uiCam.Background = template.Background;
+        ui.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 1f, finishZ + 12f) - finishView, Vector3.UnitY);
+        ui.SetActive(false);
+        rig.UIcamera = ui;
+
+        rig.lookAtConstraint.AddRange(Billboards(scene, finishZ, templateObject.Transform));
+        return rig;
+    }
+
+    /// <summary>Boards beside the track that turn to face whichever camera is live.</summary>
+    public static IReadOnlyList<LookAtConstraint> Billboards(Scene scene, float finishZ, Transform initialSource)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var list = new List<LookAtConstraint>();
+        var root = scene.CreateObject("Billboards");
+        var i = 0;
+        for (var z = 12f; z < finishZ; z += 70f)
+        {
+            var side = i % 2 == 0 ? 1f : -1f;
+            var post = root.CreateChild("Board" + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side * (TrackPieces.HalfWidth + 4f), 0f, z));
+            MeshShape.Add(post, ShapeKind.Cylinder, new Vector3(0.25f, 3f, 0.25f), ColorRgba.Hex("#6B7185"), new Vector3(0f, 1.5f, 0f));
+            var panel = post.CreateChild("Panel", new Vector3(0f, 3.6f, 0f));
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(4.2f, 2.2f, 0.15f), ColorRgba.Hex("#F4F6FB"));
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.8f, 0.8f, 0.17f), i % 2 == 0 ? ColorRgba.Hex("#FF8A1F") : ColorRgba.Hex("#3F7FD1"), new Vector3(0f, 0.3f, 0f));
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.0f, 0.3f, 0.17f), ColorRgba.Hex("#383A48"), new Vector3(0f, -0.5f, 0f));
+            var look = panel.AddComponent<LookAtConstraint>();
+            look.AddSource(new ConstraintSource(initialSource, 1f));
+            list.Add(look);
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Vellorun.Engine.Drawing;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Game.race_presentation;
+
+namespace Vellorun.Game.scenes.levels;
+
+/// <summary>The world around the track: grass, the horizon that travels with the player, finish confetti.</summary>
+public static class RaceScenery
+{
+    public static void Build(Scene scene, float finishZ, SceneObject player)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ground = scene.CreateObject("Grass");
+        var length = finishZ + 500f;
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(600f, 0.1f, length), ColorRgba.Hex("#6DB35F"), new Vector3(0f, -0.16f, (finishZ / 2f) + 50f));
+
+        // Far hills and the sun ride along with the player, so the sky line never runs out.
+        var horizon = scene.CreateObject("Horizon");
+        var follow = horizon.AddComponent<CameraFollow>();
+        follow.targetObject = player;
+        follow.offSet = Vector3.Zero;
+        var hills = new[] { ColorRgba.Hex("#7E74B8"), ColorRgba.Hex("#6D5E9E"), ColorRgba.Hex("#8E86C4") };
+        for (var i = 0; i < 18; i++)
+        {
+            var a = i * (MathF.PI * 2f / 18f);
+            var size = 70f + ((i * 37) % 5 * 18f);
+            var at = new Vector3(MathF.Sin(a) * 280f, -size * 0.3f, MathF.Cos(a) * 280f);
+            MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(size, size * 0.8f, size), hills[i % 3], at);
+        }
+
+        MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(40f, 40f, 40f), ColorRgba.Hex("#FFE9A8"), new Vector3(-120f, 110f, 320f)).Unlit = true;
+    }
+
+    /// <summary>Confetti over the finish line, played when the player crosses it.</summary>
+    public static List<ParticleEffect> Confetti(Scene scene, float finishZ)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject("FinishConfetti", new Vector3(0f, 6.5f, finishZ));
+        var colors = new[] { "#FFC83D", "#FF5A8A", "#3FE0FF", "#3DDC84" };
+        var list = new List<ParticleEffect>();
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var o = root.CreateChild("Confetti" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-7.5f + (i * 5f), 0f, 0f));
+            var p = o.AddComponent<ParticleEffect>();
+            p.MaxParticles = 60;
+            p.Looping = false;
+            p.Duration = 1.5f;
+            p.Burst = 30;
+            p.EmissionRate = 20f;
+            p.Lifetime = 2.2f;
+            p.StartSpeed = 5f;
+            p.Spread = 3f;
+            p.Direction = Vector3.UnitY;
+            p.Gravity = new Vector3(0f, -6f, 0f);
+            p.StartSize = 0.25f;
+            p.EndSize = 0.2f;
+            var c = ColorRgba.Hex(colors[i]);
+            p.StartColor = c;
+            p.EndColor = c.WithAlpha(0f);
+            list.Add(p);
+        }
+
+        return list;
+    }
+}
