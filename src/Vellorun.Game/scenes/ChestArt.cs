@@ -10,6 +10,7 @@ public static class ChestArt
     public const float Width = 400f;
     public const float BodyHeight = 220f;
     public const float LidHeight = 150f;
+    public const float LidInsideHeight = 110f;
     public const float LockWidth = 70f;
     public const float LockHeight = 90f;
 
@@ -34,7 +35,7 @@ public static class ChestArt
     public static readonly Sprite Glow = MakeGlow();
 
     private static ChestLook Make(string name, ColorRgba trim, ColorRgba shine, ColorRgba wood) =>
-        new(MakeBody(name, trim, shine, wood), MakeLid(name, trim, shine, wood), MakeLock(name, trim, shine), MakeTreasure(name));
+        new(MakeBody(name, trim, shine, wood), MakeLid(name, trim, shine, wood), MakeLidInside(name, trim, wood), MakeLock(name, trim, shine), MakeTreasure(name));
 
     private static Sprite MakeBody(string name, ColorRgba trim, ColorRgba shine, ColorRgba wood)
     {
@@ -87,6 +88,23 @@ public static class ChestArt
         return s;
     }
 
+    /// <summary>The open lid, thrown back: its inside, seen behind the treasure.</summary>
+    private static Sprite MakeLidInside(string name, ColorRgba trim, ColorRgba wood)
+    {
+        var s = new Sprite("ChestLidInside" + name, Width, LidInsideHeight);
+        var inside = ColorRgba.Lerp(wood, ColorRgba.Black, 0.45f);
+        s.Rect(0f, 0f, 400f, 110f, trim, 20f);
+        s.Rect(12f, 10f, 376f, 100f, inside, 14f);
+        for (var i = 1; i < 3; i++)
+        {
+            s.Rect(16f, 10f + (i * 32f), 368f, 3f, ColorRgba.Lerp(inside, ColorRgba.Black, 0.3f));
+        }
+
+        s.Rect(28f, 0f, 34f, 110f, trim, 4f);
+        s.Rect(338f, 0f, 34f, 110f, trim, 4f);
+        return s;
+    }
+
     private static Sprite MakeLock(string name, ColorRgba trim, ColorRgba shine)
     {
         var s = new Sprite("ChestLock" + name, LockWidth, LockHeight);
@@ -120,7 +138,7 @@ public static class ChestArt
 
     private static Sprite MakeCoin()
     {
-        var s = new Sprite("IconGold", 72f, 72f);
+        var s = new Sprite("ChestIconGold", 72f, 72f);
         s.Circle(36f, 38f, 32f, ColorRgba.Hex("#C98A12"));
         s.Circle(36f, 34f, 32f, ColorRgba.Hex("#F2B632"));
         s.Ring(36f, 34f, 20f, 25f, ColorRgba.Hex("#FFE38A"));
@@ -130,7 +148,7 @@ public static class ChestArt
 
     private static Sprite MakeGear()
     {
-        var s = new Sprite("IconSpare", 72f, 72f);
+        var s = new Sprite("ChestIconSpare", 72f, 72f);
         var c = Theme.Spare;
         for (var i = 0; i < 8; i++)
         {
@@ -148,7 +166,7 @@ public static class ChestArt
 
     private static Sprite MakeBlueprint()
     {
-        var s = new Sprite("IconPlan", 72f, 72f);
+        var s = new Sprite("ChestIconPlan", 72f, 72f);
         s.Rect(6f, 8f, 60f, 56f, Theme.Plan, 6f);
         s.Rect(6f, 8f, 60f, 10f, ColorRgba.Lerp(Theme.Plan, ColorRgba.Black, 0.25f), 4f);
         for (var i = 0; i < 3; i++)
@@ -181,4 +199,4 @@ public static class ChestArt
 }
 
 /// <summary>The pictures of one chest.</summary>
-public sealed record ChestLook(Sprite Body, Sprite Lid, Sprite Lock, Sprite Treasure);
+public sealed record ChestLook(Sprite Body, Sprite Lid, Sprite LidInside, Sprite Lock, Sprite Treasure);

@@ -22,9 +22,10 @@ public static class ChestContent
     private static readonly Vector2 BoxOffset = new(0f, -150f);
     private static readonly Vector2 BoxSize = new(ChestArt.Width, 400f);
     private static readonly Vector2 LidClosed = new(0f, 40f);
-    private static readonly Vector2 LidOpen = new(0f, -70f);
+    private static readonly Vector2 LidLifted = new(0f, 10f);
     private static readonly Vector2 LidSize = new(ChestArt.Width, ChestArt.LidHeight);
-    private static readonly Vector2 LidOpenSize = new(ChestArt.Width, 96f);
+    private static readonly Vector2 LidInsideAt = new(0f, 40f);
+    private static readonly Vector2 LidInsideSize = new(ChestArt.Width, ChestArt.LidInsideHeight);
     private static readonly Vector2 LeftLockAt = new(95f, 150f);
     private static readonly Vector2 RightLockAt = new(235f, 150f);
 
@@ -37,7 +38,7 @@ public static class ChestContent
         prize.animationManager = reveal;
 
         // The shade catches every press, so nothing under the panel can be tapped.
-        Ui.FillBlock(panel, "Shade", new ColorRgba(0.06f, 0.07f, 0.12f, 0.86f));
+        Ui.FillBlock(panel, "Shade", new ColorRgba(0.06f, 0.07f, 0.12f, 0.97f));
         var title = Ui.Text(panel, "Title", "YOUR REWARD", TitleSize, Theme.TextLight, Ui.Top, new Vector2(0f, 150f), new Vector2(700f, 100f), bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
         var titleAnimator = title.GameObject.AddComponent<Animator>();
@@ -63,9 +64,9 @@ public static class ChestContent
         pulse.SetTrigger("Pulse");
         reveal.TapToOpen = hint.GameObject;
 
-        prize.gold_text = AddLine(panel, reveal, "GoldLine", ChestArt.Coin, Theme.Gold, 0);
-        prize.spare_text = AddLine(panel, reveal, "SpareLine", ChestArt.Gear, Theme.Spare, 1);
-        prize.plan_text = AddLine(panel, reveal, "PlanLine", ChestArt.Blueprint, Theme.Plan, 2);
+        prize.gold_text = AddLine(panel, reveal, "GoldLine", "GOLD", ChestArt.Coin, Theme.Gold, 0);
+        prize.spare_text = AddLine(panel, reveal, "SpareLine", "PARTS", ChestArt.Gear, Theme.Spare, 1);
+        prize.plan_text = AddLine(panel, reveal, "PlanLine", "PLANS", ChestArt.Blueprint, Theme.Plan, 2);
 
         var close = Ui.Button(panel, "TapToClose", "COLLECT", Theme.Good, Ui.Bottom, new Vector2(0f, -100f), new Vector2(420f, 120f), prize.ClosePanel, 48f);
         var closeRect = close.GameObject.GetRequiredComponent<RectWidget>();
@@ -109,7 +110,8 @@ public static class ChestContent
         taps.animationManager = reveal;
         taps.text = title;
 
-        var glow = Ui.Picture(box, "Glow", ChestArt.Glow, Ui.Center, new Vector2(0f, 20f));
+        var glow = Ui.Picture(box, "Glow", ChestArt.Glow, Ui.Center, new Vector2(0f, 20f), new Vector2(500f, 500f));
+        var inside = Ui.Picture(box, "LidInside", look.LidInside, Ui.Top, LidInsideAt);
         Ui.Picture(box, "Treasure", look.Treasure, Ui.Top, new Vector2(0f, 120f));
         var body = Ui.Picture(box, "Body", look.Body, Ui.Bottom, Vector2.Zero);
         var lid = Ui.Picture(box, "Lid", look.Lid, Ui.Top, LidClosed);
@@ -127,23 +129,37 @@ public static class ChestContent
         var bodyRect = body.GameObject.GetRequiredComponent<RectWidget>();
         var lidRect = lid.GameObject.GetRequiredComponent<RectWidget>();
         var glowRect = glow.GameObject.GetRequiredComponent<RectWidget>();
+        var insideRect = inside.GameObject.GetRequiredComponent<RectWidget>();
         var glowSize = glowRect.Size;
 
         animator.Bind("Tap_1", LockClip("KnockRight", right, RightLockAt, 1f, bodyRect, lidRect));
         animator.Bind("Tap_2", LockClip("KnockLeft", left, LeftLockAt, -1f, bodyRect, lidRect));
 
         // The third tap: the chest rumbles harder and harder, then the lid bursts open as the
-        // opening sound plays (two seconds after the tap) and light pours out.
+        // opening sound plays (two seconds after the tap): the closed lid lifts away and its inside
+        // swings up behind the treasure, and light pours out.
         animator.Bind("Tap_3", new AnimationClip("OpenLid")
             .Add(Shake(bodyRect, Vector2.Zero, 8f, 14, 0f, 1.8f, growing: true))
             .Add(Shake(lidRect, LidClosed, 10f, 14, 0f, 1.8f, growing: true))
             .Add(new Tween(
                 u =>
                 {
-                    lidRect.AnchoredPosition = Vector2.Lerp(LidClosed, LidOpen, u);
-                    lidRect.Size = Vector2.Lerp(LidSize, LidOpenSize, u);
+                    lidRect.AnchoredPosition = Vector2.Lerp(LidClosed, LidLifted, u);
+                    lid.Color = ColorRgba.White.WithAlpha(1f - u);
                 },
                 1.85f,
+                0.12f,
+                Ease.Linear))
+            .Add(new Tween(
+                u =>
+                {
+                    // Pivots on its bottom edge (the hinge) while it grows from edge-on to full height.
+                    var h = LidInsideSize.Y * Math.Max(0.05f, u);
+                    insideRect.Size = new Vector2(LidInsideSize.X, h);
+                    insideRect.AnchoredPosition = LidInsideAt + new Vector2(0f, LidInsideSize.Y - h);
+                    inside.Color = ColorRgba.White.WithAlpha(Math.Clamp(u * 3f, 0f, 1f));
+                },
+                1.9f,
                 0.35f,
                 Ease.OutBack))
             .Add(new Tween(
@@ -161,6 +177,10 @@ public static class ChestContent
                 bodyRect.AnchoredPosition = Vector2.Zero;
                 lidRect.AnchoredPosition = LidClosed;
                 lidRect.Size = LidSize;
+                lid.Color = ColorRgba.White;
+                insideRect.Size = LidInsideSize;
+                insideRect.AnchoredPosition = LidInsideAt;
+                inside.Color = ColorRgba.Clear;
                 glowRect.Size = glowSize;
                 glow.Color = ColorRgba.Clear;
                 PlaceLock(right, RightLockAt);
@@ -169,6 +189,7 @@ public static class ChestContent
             0f,
             0f)));
         glow.Color = ColorRgba.Clear;
+        inside.Color = ColorRgba.Clear;
 
         box.SetActive(false);
         return box;
@@ -209,13 +230,14 @@ public static class ChestContent
             duration,
             Ease.Linear);
 
-    private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, Sprite icon, ColorRgba color, int row)
+    private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, string caption, Sprite icon, ColorRgba color, int row)
     {
         var at = new Vector2(0f, 150f + (row * 105f));
         var line = Ui.Rect(panel, name, Ui.Center, at, new Vector2(380f, 92f));
         Ui.Block(line, "Back", new ColorRgba(1f, 1f, 1f, 0.1f), Ui.Center, Vector2.Zero, new Vector2(380f, 92f), 26f).RaycastTarget = false;
         var iconImg = Ui.Picture(line, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(22f, 0f));
-        var amount = Ui.Text(line, "Amount", "0", 54f, color, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 80f), TextAlign.Right, bold: true);
+        var label = Ui.Text(line, "Caption", caption, 32f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(140f, 60f), TextAlign.Left, bold: true);
+        var amount = Ui.Text(line, "Amount", "0", 54f, color, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), TextAlign.Right, bold: true);
         var rect = line.GetRequiredComponent<RectWidget>();
         line.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip(name + "Appear").Add(new Tween(
             u =>
@@ -223,6 +245,7 @@ public static class ChestContent
                 rect.AnchoredPosition = at + new Vector2(160f * (1f - u), 0f);
                 var alpha = Math.Clamp(u * 1.5f, 0f, 1f);
                 iconImg.Color = ColorRgba.White.WithAlpha(alpha);
+                label.Color = Theme.TextLight.WithAlpha(alpha * 0.8f);
                 amount.Color = color.WithAlpha(alpha);
             },
             0f,

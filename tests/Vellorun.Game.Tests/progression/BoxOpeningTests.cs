@@ -51,6 +51,7 @@ public sealed class BoxOpeningTests
         Assert.Equal(2, taps.m_currentTap);
         Assert.Equal(["Tap_1", "Tap_2", "Tap_3"], taps.boxAnimator!.FiredTriggers.Where(t => t.StartsWith("Tap", StringComparison.Ordinal)));
         Assert.Contains("Text", taps.text!.FiredTriggers);
+        var tapped = f.Host.GameSeconds;
 
         // Opening at 2 s, the lines 0.8 s apart, the closing control 1.8 s after the last: 4.6 s.
         f.Host.StepSeconds(1.95);
@@ -66,6 +67,11 @@ public sealed class BoxOpeningTests
         Assert.True(f.Host.IsVisible(Chest + "/TapToClose"));
         f.Host.StepSeconds(3);
         Assert.False(f.Host.IsVisible(Chest + "/PlanLine"));
+
+        // Two unlocking sounds on the knocks, one opening sound two seconds after the third tap.
+        Assert.Equal(2, f.Host.Sounds.Count(s => s.Clip == "unlock_chest"));
+        var open = Assert.Single(f.Host.Sounds, s => s.Clip == "openChest");
+        Assert.InRange(open.GameTime - tapped, 2.0 - 1e-6, 2.0 + f.Host.FrameTime);
     }
 
     [Fact]
@@ -169,6 +175,8 @@ public sealed class BoxOpeningTests
         OpenFully(f, RoadMap);
         Assert.True(f.Host.Click(Chest + "/TapToClose"));
         Assert.Equal([1000, 100, 20], new[] { Currency.Gold, Currency.Spare, Currency.Plan });
+        Assert.Equal(2, f.Host.Preferences.GetInt("currentBoxIndex"));
+        Assert.Equal(["level_number=3", "level_name=race"], f.LastEvent("level"));
     }
 
     private static int[] ShownAmounts(FinishFixture f) =>

@@ -1,11 +1,10 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
-using Vellorun.Game.persistence;
+using Vellorun.Engine.Ports;
 using Vellorun.Game.progression;
 using Vellorun.Game.race;
 using Vellorun.Game.race_presentation;
 using Vellorun.Game.scenes;
-using Vellorun.Game.services;
 
 namespace Vellorun.Game.Tests.race_presentation;
 
@@ -26,12 +25,23 @@ internal sealed class FinishFixture : IDisposable
         var catalog = new SceneCatalog();
         catalog.Add(Level, "Level" + Level, Build);
         catalog.Add(GameScenes.Menu, GameScenes.MenuName, MenuScene.Build);
-        Host = new HeadlessHost(catalog);
+        Host = new HeadlessHost(catalog, new HeadlessOptions { Configure = VellorunGame.Configure });
+        Analytics = new RecordingAnalyticsSdk(Host.Clock);
+        Host.Runtime.AddService<IAnalyticsSdk>(Analytics);
         Host.Preferences.SetInt("CupSave", cups); // the scene's save coordinator loads the wallet from here
         Host.LoadScene(Level);
     }
 
     public HeadlessHost Host { get; }
+
+    public RecordingAnalyticsSdk Analytics { get; }
+
+    /// <summary>The parameters of the last event of a name, as "key=value" texts.</summary>
+    public string[] LastEvent(string name)
+    {
+        var e = Analytics.Events.Last(x => x.Name == name);
+        return [.. e.Parameters.Select(p => p.Key + "=" + p.Value)];
+    }
 
     public InGameFinishUI FinishUi => Host.Get(Screen).GetRequiredComponent<InGameFinishUI>();
 
@@ -74,9 +84,8 @@ internal sealed class FinishFixture : IDisposable
 
     private static void Build(Scene scene)
     {
-        var services = scene.CreateObject("Services");
-        services.AddComponent<Saver>();
-        services.AddComponent<SoundManager>();
+        var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
+        SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
         var cars = scene.CreateObject("Cars");
         foreach (var name in Names)
         {

@@ -49,6 +49,8 @@ public sealed class FinishScreenTests
         Assert.Equal(after, Currency.Cup);
         Assert.Equal(cups / 10, f.FinishUi.currentLvl);
         Assert.Equal(InGameFinishUI.CupsLine(after - cups, after), f.Host.Text(Screen + "/Card/Cups"));
+        Assert.Equal(["status=win", "level_number=" + FinishFixture.Level, "level_name=race", "bowls_number=" + after], f.LastEvent("level_winrate"));
+        Assert.Equal(after, f.Host.Preferences.GetInt("CupSave"));
         Assert.True(f.Host.IsVisible(Screen));
         f.Host.StepSeconds(1.95);
         Assert.False(f.Host.IsVisible(Chest));
@@ -76,6 +78,8 @@ public sealed class FinishScreenTests
         f.Finish();
         Assert.Equal(after, Currency.Cup);
         Assert.Equal(shown, f.Host.Text(Screen + "/Card/Cups"));
+        Assert.Equal(["status=lose", "level_number=" + FinishFixture.Level, "level_name=race", "bowls_number=" + after], f.LastEvent("level_winrate"));
+        Assert.Equal(after, f.Host.Preferences.GetInt("CupSave"));
 
         f.Host.StepSeconds(2.95);
         Assert.Equal(FinishFixture.Level, f.Host.Scene.BuildIndex);
@@ -115,6 +119,7 @@ public sealed class FinishScreenTests
 
         Assert.Equal(12, Currency.Cup);
         Assert.Equal(string.Empty, f.Host.Text(Screen + "/Card/Cups"));
+        Assert.Equal("status=win", f.LastEvent("level_winrate")[0]);
         Assert.False(f.Host.IsVisible(Chest));
         Assert.Equal(FinishFixture.Level, f.Host.Scene.BuildIndex);
 
