@@ -2,9 +2,30 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]";
+
+    public static int Main(string[] args) => Run(args ?? [], Console.Out, Console.Error);
+
+    /// <summary>Runs one command; its result goes to <paramref name="output"/>, complaints to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        Console.Error.WriteLine("usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]");
-        return args.Length == 0 ? 1 : 2;
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (args.Count == 0)
+        {
+            errors.WriteLine(Usage);
+            return 2;
+        }
+
+        switch (args[0])
+        {
+            case "race":
+                return RaceCommand.Run(args.Skip(1).ToArray(), output, errors);
+            default:
+                errors.WriteLine($"unknown command '{args[0]}'");
+                errors.WriteLine(Usage);
+                return 2;
+        }
     }
 }

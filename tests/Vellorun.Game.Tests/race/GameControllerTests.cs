@@ -155,7 +155,20 @@ public sealed class GameControllerTests
         Assert.All(gc.m_activePlayers, c => Assert.True(c.isStarting));
         Assert.False(host.IsVisible(text));
         Assert.True(gc.positionImage!.GameObject.ActiveSelf);
+
+        // The start beeps with "3", the engine with the start, then the full-throttle loop until the player is through.
+        Assert.InRange(Heard(host, "startRace") - t0, 3.0, 3.05);
+        Assert.InRange(Heard(host, "startRaceCar") - t0, 6.0, 6.05);
+        Assert.True(host.StepUntil(() => host.Sounds.Any(s => s.Clip == "maxGasLoop"), 3));
+        Assert.InRange(Heard(host, "maxGasLoop") - Heard(host, "startRaceCar"), 1.6, 1.8);
+        Assert.True(host.StepUntil(() => gc.playerCars!.isFinished, 60));
+        Assert.Single(host.Sounds, s => s.Clip == "finish");
+        Assert.False(gc.audioSource!.IsPlaying);
+        host.StepSeconds(3);
+        Assert.Single(host.Sounds, s => s.Clip == "maxGasLoop");
     }
+
+    private static double Heard(Engine.Hosting.HeadlessHost host, string clip) => host.Sounds.Single(s => s.Clip == clip).GameTime;
 
     [Fact]
     public void The_intro_shows_each_cars_speed_sum_truncated_and_its_module()
@@ -182,6 +195,40 @@ public sealed class GameControllerTests
 
         Assert.True(fractional > 0);
         Assert.Equal("RACE 6", host.Text("IntroCanvas/Intro/Card/Title"));
+    }
+
+    [Fact]
+    public void A_saved_car_is_what_the_race_sets_up_and_what_the_intro_rates()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = VellorunGame.CreateHeadless(1, dir))
+            {
+                first.LoadScene(1);
+                var car = first.Player();
+                car.carType = Car.CarType.Speed;
+                car.currentModule = 0;
+                car.carStats!.SetGradeLvl(2, 0, 0, 0);
+                car.moduleStats!.SetGradeLvl(1, 0, 0, 0);
+                Game.persistence.Saver._instance!.FullSave();
+            }
+
+            using var host = VellorunGame.CreateHeadless(1, dir);
+            host.LoadScene(3);
+            var p = host.Player();
+            Assert.Equal(Car.CarType.Speed, p.carType);
+            Assert.Equal(1, p.typeModuleSwitch!.typeIndex);
+
+            // Highway (100 + 4 + 2 × 2 + nitro 4 × 2) × 1.25 = 145, then 83 + 73 + 63.
+            Assert.Equal(145f, p.playerHighSpeed);
+            Assert.Equal("364", host.Text("IntroCanvas/Intro/Card/Row0/Speed"));
+            Assert.True(host.Get("IntroCanvas/Intro/Card/Row0/Module0").ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static void SetDistances(List<Car> cars, params float[] d)

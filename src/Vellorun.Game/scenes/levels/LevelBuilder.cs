@@ -61,6 +61,9 @@ public static class LevelBuilder
         controller.cameraControll = RaceCameras.Build(scene, finishZ);
         controller.finishParticles = RaceScenery.Confetti(scene, finishZ);
         controller.audioSource = raceSound;
+        var cues = sounds.GameObject.AddComponent<RaceSoundCues>();
+        cues.sounds = sounds;
+        cues.player = player;
 
         RaceHud.BuildBadge(scene, player, badgeAnchor.Transform);
         var hud = RaceHud.Build(scene, level, controller.FinishCanvas);

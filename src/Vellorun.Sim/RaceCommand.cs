@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Vellorun.Game;
+using Vellorun.Game.race;
+using Vellorun.Game.scenes;
+
+namespace Vellorun.Sim;
+
+/// <summary>One car's line of a race result: a finish time for a car that crossed before the result closed, else null.</summary>
+public sealed record RaceEntry(string Name, bool Player, double? FinishSeconds);
+
+/// <summary>What a headless race hands on: the finishing order and the game time it took.</summary>
+public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Order, int PlayerPlace, double GameSeconds);
+
+/// <summary>
+/// `race --level N --seed S [--data-dir DIR]`: plays a level scene on the headless host from its
+/// start until the race controller hands the finishing order to the finish screen.
+/// </summary>
+public static class RaceCommand
+{
+    /// <summary>A race that has not handed on its order after this much game time is reported as stuck.</summary>
+    public const double MaxGameSeconds = 600;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (!TryParse(args, out var level, out var seed, out var dataDir, out var problem))
+        {
+            errors.WriteLine(problem);
+            errors.WriteLine(Program.Usage);
+            return 2;
+        }
+
+        var result = Play(level, seed, dataDir);
+        if (result is null)
+        {
+            errors.WriteLine($"level {level} did not finish within {MaxGameSeconds} game seconds");
+            return 1;
+        }
+
+        output.WriteLine(ToJson(result));
+        return 0;
+    }
+
+    public static bool TryParse(IReadOnlyList<string> args, out int level, out int seed, out string? dataDir, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        level = 0;
+        seed = 0;
+        dataDir = null;
+        problem = string.Empty;
+        bool haveLevel = false, haveSeed = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--level" or "--seed" or "--data-dir"))
+            {
+                problem = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                problem = $"{name} needs a value";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out level) || !GameScenes.IsLevel(level))
+                    {
+                        problem = $"--level must be a whole number from {GameScenes.FirstLevel} to {GameScenes.LastLevel}, not '{value}'";
+                        return false;
+                    }
+
+                    haveLevel = true;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                    {
+                        problem = $"--seed must be a whole number, not '{value}'";
+                        return false;
+                    }
+
+                    haveSeed = true;
+                    break;
+                default:
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        problem = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    dataDir = value;
+                    break;
+            }
+        }
+
+        if (!haveLevel || !haveSeed)
+        {
+            problem = !haveLevel ? "--level is required" : "--seed is required";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Plays the level; null when it never hands on its order.</summary>
+    public static RaceResult? Play(int level, int seed, string? dataDir)
+    {
+        using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        host.LoadScene(level);
+        var gc = host.Scene.FindComponent<GameController>() ?? throw new InvalidOperationException($"Scene {level} has no race controller.");
+        var screen = gc.inGameFinishUI ?? throw new InvalidOperationException($"Scene {level} has no finish screen.");
+        var player = gc.playerCars ?? throw new InvalidOperationException($"Scene {level} has no player car.");
+
+        double? startedAt = null;
+        var crossedAt = new Dictionary<Car, double>();
+        var closedWith = -1;
+        var handedOn = host.StepUntil(
+            () =>
+            {
+                if (startedAt is null && player.isStarting)
+                {
+                    startedAt = host.GameSeconds;
+                }
+
+                if (closedWith < 0)
+                {
+                    foreach (var car in gc.m_allPlayers)
+                    {
+                        if (car.isFinished && !crossedAt.ContainsKey(car))
+                        {
+                            crossedAt[car] = host.GameSeconds - (startedAt ?? host.GameSeconds);
+                        }
+                    }
+
+                    if (gc.m_currentPlayers == 0)
+                    {
+                        closedWith = crossedAt.Count;
+                    }
+                }
+
+                return screen.GameObject.ActiveInHierarchy;
+            },
+            MaxGameSeconds);
+        if (!handedOn)
+        {
+            return null;
+        }
+
+        var order = new List<RaceEntry>();
+        var place = 0;
+        for (var i = 0; i < gc.m_finishedPlayers.Count; i++)
+        {
+            var car = gc.m_finishedPlayers[i];
+            double? time = i < closedWith && crossedAt.TryGetValue(car, out var t) ? Math.Round(t, 3) : null;
+            order.Add(new RaceEntry(car.Name, car.isPlayer, time));
+            if (car.isPlayer)
+            {
+                place = i + 1;
+            }
+        }
+
+        return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds, 3));
+    }
+
+    public static string ToJson(RaceResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", result.Level);
+            w.WriteNumber("seed", result.Seed);
+            w.WriteStartArray("order");
+            foreach (var e in result.Order)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", e.Name);
+                w.WriteBoolean("player", e.Player);
+                if (e.FinishSeconds is { } s)
+                {
+                    w.WriteNumber("finishSeconds", s);
+                }
+                else
+                {
+                    w.WriteNull("finishSeconds");
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteNumber("playerPlace", result.PlayerPlace);
+            w.WriteNumber("gameSeconds", result.GameSeconds);
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

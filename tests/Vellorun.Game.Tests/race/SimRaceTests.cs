@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Vellorun.Sim;
+
+namespace Vellorun.Game.Tests.race;
+
+public sealed class SimRaceTests
+{
+    [Fact]
+    public void A_race_prints_the_finishing_order_as_one_json_object_and_the_same_seed_prints_the_same()
+    {
+        var (code, output, errors) = Run("race", "--level", "4", "--seed", "9");
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, errors);
+        Assert.Equal(output, Run("race", "--level", "4", "--seed", "9").Output);
+
+        using var json = JsonDocument.Parse(output);
+        var root = json.RootElement;
+        Assert.Equal(4, root.GetProperty("level").GetInt32());
+        Assert.Equal(9, root.GetProperty("seed").GetInt32());
+        var order = root.GetProperty("order").EnumerateArray().ToList();
+        Assert.Equal(5, order.Count);
+        Assert.Single(order, e => e.GetProperty("player").GetBoolean());
+        var place = order.FindIndex(e => e.GetProperty("player").GetBoolean()) + 1;
+        Assert.Equal(place, root.GetProperty("playerPlace").GetInt32());
+
+        // Nobody skipped, so every car crossed the line, in the order of its time.
+        var times = order.Select(e => e.GetProperty("finishSeconds").GetDouble()).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.InRange(times[^1], 25, 70);
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() > times[^1]);
+        Assert.NotEqual(output, Run("race", "--level", "4", "--seed", "10").Output);
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("race")]
+    [InlineData("fly", "--level", "1", "--seed", "1")]
+    [InlineData("race", "--level", "0", "--seed", "1")]
+    [InlineData("race", "--level", "16", "--seed", "1")]
+    [InlineData("race", "--level", "two", "--seed", "1")]
+    [InlineData("race", "--level", "3")]
+    [InlineData("race", "--seed", "3")]
+    [InlineData("race", "--level", "3", "--seed")]
+    [InlineData("race", "--level", "3", "--seed", "1", "--fast")]
+    public void Bad_arguments_print_a_message_and_fail_without_output(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+
+        Assert.NotEqual(0, code);
+        Assert.Equal(string.Empty, output);
+        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var code = Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+}
