@@ -16,7 +16,19 @@ public sealed class RaceLvl : Component
     public SceneControll? sceneControll;
     public int currentLvl;
 
+    // The first showing waits for the scene's first frame, when the save coordinator has loaded
+    // the cups whatever the order the scene's objects were made in; every later showing acts at once.
     protected override void OnEnabled()
+    {
+        if (IsStarted)
+        {
+            Show();
+        }
+    }
+
+    protected override void OnFirstFrame() => Show();
+
+    private void Show()
     {
         var cups = Currency.Cup;
         if (cups < SceneControll.RandomLevelCups)

@@ -12,29 +12,11 @@ public sealed class LevelSelectionTests
 {
     private const string Panel = "Canvas/RacePanel";
 
-    // The real menu and levels, with a save coordinator in the menu whoever else adds one.
+    // The real menu and levels; the wallet is loaded from the saved cups as the menu starts.
     private static HeadlessHost Menu(int cups, int seed = 1)
     {
-        var catalog = GameScenes.CreateCatalog();
-        var withSaver = new SceneCatalog();
-        foreach (var index in catalog.BuildIndices)
-        {
-            if (index == GameScenes.Menu)
-            {
-                withSaver.Add(index, GameScenes.MenuName, s =>
-                {
-                    s.CreateObject("TestServices").AddComponent<Saver>();
-                    MenuScene.Build(s);
-                });
-            }
-            else if (GameScenes.IsLevel(index))
-            {
-                withSaver.Add(index, catalog.NameOf(index), s => LevelScene.Build(s, index));
-            }
-        }
-
-        var host = new HeadlessHost(withSaver, new HeadlessOptions { Seed = seed });
-        host.Preferences.SetInt("CupSave", cups); // the menu's save coordinator loads the wallet from here
+        var host = VellorunGame.CreateHeadless(seed);
+        host.Preferences.SetInt("CupSave", cups);
         host.LoadScene(GameScenes.Menu);
         return host;
     }
