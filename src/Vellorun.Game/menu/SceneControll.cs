@@ -11,7 +11,7 @@ public sealed class SceneControll : Component
     /// <summary>From this many cups on, the race panel's random pick stands instead of the cups table.</summary>
     public const int RandomLevelCups = 150;
 
-    public const string FirstStartKey = "FirstStart";
+    public const string FirstStartKey = PreferenceKeys.FirstStart;
 
     /// <summary>Build index of the level to start.</summary>
     public int m_indexLvl = GameScenes.FirstLevel;

@@ -79,6 +79,21 @@ public sealed class FileHandlerTests
         Assert.Equal((2.5f, 7, true), (s.speed, s.count, s.flag));
     }
 
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    public void A_file_with_a_byte_order_mark_is_read_in_its_encoding(string encoding)
+    {
+        using var host = Runs.New(out _);
+        var text = "{\"speed\":2.5,\"count\":7,\"flag\":true}";
+        var enc = System.Text.Encoding.GetEncoding(encoding);
+        File.WriteAllBytes(Path.Combine(host.DataDirectory, "one"), [.. enc.GetPreamble(), .. enc.GetBytes(text)]);
+        Assert.Equal(7, FileHandler.ReadFromJSON<Sample>("one")!.count);
+
+        FileHandler.SaveToJSON(new Sample(1f, 1, true), "one");
+        Assert.Equal((byte)'{', File.ReadAllBytes(Path.Combine(host.DataDirectory, "one"))[0]);
+    }
+
     [Fact]
     public void An_empty_file_or_empty_braces_read_as_absent_and_stay_in_place()
     {

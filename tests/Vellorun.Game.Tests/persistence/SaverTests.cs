@@ -110,13 +110,20 @@ public sealed class SaverTests
         Assert.Equal(commits, host.Preferences.CommitCount);
     }
 
-    [Fact]
-    public void A_garbage_car_file_is_kept_aside_and_the_scene_starts_with_its_own_car()
+    [Theory]
+    [InlineData("carSaver")]
+    [InlineData("moduleSaver")]
+    [InlineData("StatsSaver")]
+    [InlineData("boxesSaver")]
+    public void A_garbage_save_file_is_kept_aside_and_the_scene_starts_with_its_defaults(string name)
     {
-        using var host = Runs.Menu(h => h.WriteSave("carSaver", "\u0000\u0001garbage"));
+        using var host = Runs.Menu(h => h.WriteSave(name, "\u0000\u0001garbage"));
         var car = host.PlayerCar();
         Assert.Equal(104f, car.highSpeed);
-        Assert.Contains("carSaver.bad-20260101T120000Z", host.FilesIn());
+        Assert.Equal((0, 0), (car.carStats!.powerGradeLvl, car.moduleStats!.nitroGradeLvl));
+        Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
+        Assert.Contains(name + ".bad-20260101T120000Z", host.FilesIn());
+        Assert.DoesNotContain(name, host.FilesIn());
 
         Saver._instance!.FullSave();
         Assert.Equal(104f, FileHandler.ReadFromJSON<CarSaver>("carSaver")!.highSpeed);
