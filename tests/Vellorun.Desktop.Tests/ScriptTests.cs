@@ -10,13 +10,13 @@ public sealed class ScriptTests
     [Fact]
     public void Commands_comments_and_blank_lines_are_read_with_their_line_numbers()
     {
-        var s = Script.Parse("s.txt", "# intro\n\nwait 2.5\r\n  click Canvas/Panel/Start Button \nkey escape\nscreenshot shots/a.PNG\nquit\n");
+        var s = Script.Parse("s.txt", "# intro\n\nwait 2.5   # seconds\r\n  click Canvas/Panel/Start Button \nkey escape\nscreenshot shots/a#1.PNG\nquit\n");
         Assert.Equal(
             [
                 new ScriptCommand(3, ScriptVerb.Wait, Seconds: 2.5),
                 new ScriptCommand(4, ScriptVerb.Click, Argument: "Canvas/Panel/Start Button"),
                 new ScriptCommand(5, ScriptVerb.Key, Key: Key.Escape),
-                new ScriptCommand(6, ScriptVerb.Screenshot, Argument: "shots/a.PNG"),
+                new ScriptCommand(6, ScriptVerb.Screenshot, Argument: "shots/a#1.PNG"),
                 new ScriptCommand(7, ScriptVerb.Quit),
             ],
             s.Commands);
@@ -71,8 +71,16 @@ public sealed class ScriptTests
         Assert.Equal("s.txt:1: 'Canvas/StartPanel/Title' is hidden.", hidden.Error);
 
         var target = new RecordingTarget(host.Runtime);
-        var quits = new ScriptRunner(Script.Parse("s.txt", "click Canvas/StartPanel\nwait 0\nquit\nwait 5"), target);
-        Assert.Equal(ScriptState.Quit, quits.Step());
+        var quits = new ScriptRunner(Script.Parse("s.txt", "key Escape\nclick Canvas/StartPanel\nwait 0\nquit\nwait 5"), target);
+        var steps = 0;
+        while (quits.Step() == ScriptState.Running)
+        {
+            steps++;
+            host.Step();
+        }
+
+        // The key and the click each let a frame run; the zero wait and quit follow at once.
+        Assert.Equal((ScriptState.Quit, 2), (quits.State, steps));
         Assert.True(target.Quitted);
     }
 

@@ -22,7 +22,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
 
-        // The native layer would print its own warning; ours is the one line.
+        // The native layers would print their own warnings; ours is the one line.
+        NativeAudioQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -180,6 +180,9 @@ internal sealed unsafe partial class Renderer
 
     private void DrawParticles(ParticleEffect effect)
     {
+        // See-through quads must not hide each other: they test depth but do not write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         var alive = effect.Alive;
         Rlgl.CheckRenderBatchLimit(alive.Length * 6);
         Rlgl.Begin(GlTriangles);
@@ -207,6 +210,8 @@ internal sealed unsafe partial class Renderer
         }
 
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

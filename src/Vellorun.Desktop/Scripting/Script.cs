@@ -20,8 +20,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
-/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>. Lines starting
-/// with '#' and blank lines are skipped. The whole file is checked before anything runs.
+/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>. A '#' at a line's
+/// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
 internal sealed class Script
 {
@@ -59,8 +59,8 @@ internal sealed class Script
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#')
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0)
             {
                 continue;
             }
@@ -81,6 +81,20 @@ internal sealed class Script
         }
 
         return new Script(name, commands);
+    }
+
+    /// <summary>A '#' at the start of a line or after a blank starts a comment.</summary>
+    private static string StripComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])))
+            {
+                return line[..i];
+            }
+        }
+
+        return line;
     }
 
     public static ScriptException Fail(string name, int line, string message) => new($"{name}:{line}: {message}");

@@ -28,14 +28,14 @@ internal enum ScriptState
 }
 
 /// <summary>
-/// Plays a script, a few commands per frame: <see cref="Step"/> runs before each frame and goes on
-/// until a command must wait for game time or for the frame to be drawn.
+/// Plays a script: <see cref="Step"/> runs before each frame and goes on until a command must wait.
+/// A wait waits game seconds; a click, a key or a screenshot lets one frame run before the next
+/// command, so what they cause (a panel opening, a load) has happened by then.
 /// </summary>
 internal sealed class ScriptRunner(Script script, IScriptTarget target)
 {
     private int next;
     private double waitUntil = double.NegativeInfinity;
-    private bool screenshotPending;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
 
@@ -46,13 +46,6 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
     {
         if (State != ScriptState.Running)
         {
-            return State;
-        }
-
-        // A screenshot is taken after the frame it was asked in is drawn, so the next command waits a frame.
-        if (screenshotPending)
-        {
-            screenshotPending = false;
             return State;
         }
 
@@ -83,13 +76,13 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
                         return State;
                     }
 
-                    break;
+                    return State;
                 case ScriptVerb.Key:
                     target.Key(c.Key);
-                    break;
+                    return State;
                 case ScriptVerb.Screenshot:
+                    // Taken after this frame is drawn.
                     target.Screenshot(c.Argument);
-                    screenshotPending = true;
                     return State;
                 case ScriptVerb.Quit:
                     target.Quit();

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Vellorun.Desktop.Rendering;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Desktop.Tests.Rendering;
+
+public sealed class SpriteRasterizerTests
+{
+    private static readonly ColorRgba Red = new(1f, 0f, 0f);
+
+    [Fact]
+    public void A_circle_is_solid_inside_clear_outside_and_soft_on_its_edge()
+    {
+        var r = SpriteRasterizer.Rasterize(new Sprite("c", 20f, 20f).Circle(10f, 10f, 6.5f, Red), 1f);
+        Assert.Equal((255, 0, 0, 255), ToInts(r.At(10, 10)));
+        Assert.Equal((0, 0, 0, 0), ToInts(r.At(1, 1)));
+        var edge = r.At(16, 9);
+        Assert.InRange(edge.A, 40, 215);
+        Assert.Equal(edge.A, edge.R);
+    }
+
+    [Fact]
+    public void Shapes_paint_in_order_and_a_translucent_one_is_premultiplied()
+    {
+        var s = new Sprite("s", 10f, 10f)
+            .Rect(0f, 0f, 10f, 10f, ColorRgba.White)
+            .Rect(0f, 0f, 5f, 10f, new ColorRgba(0f, 0f, 1f, 0.5f));
+        var r = SpriteRasterizer.Rasterize(s, 1f);
+        Assert.Equal((128, 128, 255, 255), ToInts(r.At(2, 5)));
+        Assert.Equal((255, 255, 255, 255), ToInts(r.At(7, 5)));
+
+        var alone = SpriteRasterizer.Rasterize(new Sprite("a", 4f, 4f).Rect(0f, 0f, 4f, 4f, new ColorRgba(1f, 1f, 1f, 0.5f)), 1f);
+        Assert.Equal((128, 128, 128, 128), ToInts(alone.At(1, 1)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_polygon_fills_in_either_winding(bool reversed)
+    {
+        Vector2[] points = [new(0f, 0f), new(20f, 0f), new(20f, 20f)];
+        if (reversed)
+        {
+            Array.Reverse(points);
+        }
+
+        var r = SpriteRasterizer.Rasterize(new Sprite("p", 20f, 20f).Polygon(Red, points), 1f);
+        Assert.Equal(255, r.At(17, 3).A);
+        Assert.Equal(0, r.At(3, 17).A);
+    }
+
+    [Fact]
+    public void Rounded_corners_are_clear_and_a_sprite_scales_with_its_size()
+    {
+        var block = SpriteRasterizer.RoundedBlock(40, 40, 10f);
+        Assert.Equal(0, block.At(0, 0).A);
+        Assert.Equal(255, block.At(20, 0).A);
+        Assert.Equal(255, block.At(20, 20).A);
+
+        var twice = SpriteRasterizer.Rasterize(new Sprite("l", 10f, 10f).Line(0f, 5f, 10f, 5f, 2f, Red), 2f);
+        Assert.Equal((20, 20), (twice.Width, twice.Height));
+        Assert.Equal(255, twice.At(10, 10).A);
+        Assert.Equal(0, twice.At(10, 2).A);
+    }
+
+    [Fact]
+    public void A_ring_leaves_its_middle_clear()
+    {
+        var r = SpriteRasterizer.Rasterize(new Sprite("r", 40f, 40f).Ring(20f, 20f, 10f, 16f, Red), 1f);
+        Assert.Equal(0, r.At(20, 20).A);
+        Assert.Equal(255, r.At(20, 7).A);
+        Assert.Equal(0, r.At(20, 1).A);
+    }
+
+    private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
+}

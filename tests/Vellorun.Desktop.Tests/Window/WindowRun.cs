@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vellorun.Desktop.Tests.Window;
+
+/// <summary>What a run of the desktop app left behind.</summary>
+public sealed record WindowRunResult(int ExitCode, string Output, string Errors, string Folder)
+{
+    /// <summary>A screenshot the script saved under a relative name.</summary>
+    public string Shot(string name) => Path.Combine(Folder, name);
+
+    public string DataDirectory => Path.Combine(Folder, "data");
+}
+
+/// <summary>
+/// Runs the built desktop app as a player would start it, on the display there is or on a virtual
+/// X server started for the test run. Scripts run in a fresh folder, so `screenshot name.png` lands there.
+/// </summary>
+public static class WindowRun
+{
+    private static readonly Lock Gate = new();
+    private static string? display;
+    private static Process? xvfb;
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? SkipReason { get; } = FindSkipReason();
+
+    public static WindowRunResult Run(IEnumerable<string> scriptLines, params string[] extraArgs)
+    {
+        ArgumentNullException.ThrowIfNull(scriptLines);
+        var folder = NewFolder();
+        File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
+        return Start(folder, ["--script", "script.txt", .. extraArgs], needsDisplay: true);
+    }
+
+    /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
+    public static WindowRunResult RunWithDisplay(params string[] args) => Start(NewFolder(), args, needsDisplay: true);
+
+    /// <summary>Runs the app with these arguments and no display (options that fail before any window opens).</summary>
+    public static WindowRunResult RunWithoutDisplay(params string[] args) => Start(NewFolder(), args, needsDisplay: false);
+
+    public static string AppPath
+    {
+        get
+        {
+            // tests/Vellorun.Desktop.Tests/bin/<Configuration>/<framework>/ -> src/Vellorun.Desktop/bin/<Configuration>/<framework>/
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = here.Name;
+            var configuration = here.Parent!.Name;
+            var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "Vellorun.Desktop", "bin", configuration, framework, "Vellorun.dll");
+        }
+    }
+
+    private static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vellorun-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(AppPath);
+        if (!args.Contains("--data-dir"))
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(Path.Combine(folder, "data"));
+        }
+
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("VELLORUN_DATA_DIR");
+        if (needsDisplay)
+        {
+            info.Environment["DISPLAY"] = EnsureDisplay();
+        }
+
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not finish within 90 s. Errors so far:\n{errors}");
+        }
+
+        p.WaitForExit();
+        return new WindowRunResult(p.ExitCode, output.ToString(), errors.ToString(), folder);
+    }
+
+    private static string? FindSkipReason()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "window tests run on Linux only";
+        }
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
+        }
+
+        return FindOnPath("Xvfb") is null
+            ? "no display (DISPLAY is not set) and no Xvfb on PATH: install the xvfb package to run window tests"
+            : null;
+    }
+
+    private static string EnsureDisplay()
+    {
+        lock (Gate)
+        {
+            if (display is not null)
+            {
+                return display;
+            }
+
+            var existing = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing))
+            {
+                display = existing;
+                return display;
+            }
+
+            var exe = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
+            for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    continue;
+                }
+
+                var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+                {
+                    info.ArgumentList.Add(a);
+                }
+
+                var server = Process.Start(info)!;
+                server.BeginErrorReadLine();
+                server.BeginOutputReadLine();
+                var deadline = Stopwatch.StartNew();
+                while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    Thread.Sleep(50);
+                }
+
+                if (server.HasExited)
+                {
+                    continue;
+                }
+
+                xvfb = server;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
+                display = $":{n}";
+                return display;
+            }
+
+            throw new InvalidOperationException("No free display number for Xvfb.");
+        }
+    }
+
+    private static void StopServer()
+    {
+        try
+        {
+            if (xvfb is { HasExited: false })
+            {
+                xvfb.Kill();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>A test that opens the real window; skipped with the reason where no display can be had.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowRun.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+
+namespace Vellorun.Desktop.Tests.Window;
+
+public sealed class WindowSmokeTests
+{
+    [WindowFact]
+    public void The_window_shows_the_start_scene_then_the_menu_and_remembers_its_size()
+    {
+        var run = WindowRun.Run(
+            ["wait 0.3", "screenshot start.png", "wait 2.5", "screenshot menu.png", "quit"],
+            "--size", "600x900");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var start = Png.Read(run.Shot("start.png"));
+        var menu = Png.Read(run.Shot("menu.png"));
+        Assert.Equal((720, 1280), (start.Width, start.Height));
+        Assert.True(start.DistinctColours > 200, $"start screen has {start.DistinctColours} colours");
+        Assert.True(menu.DistinctColours > 20, $"menu has {menu.DistinctColours} colours");
+        Assert.True(start.DifferenceFrom(menu) > 0.5, "the menu looks like the start screen");
+        Assert.Contains("Scene 16 \"Menu\" loaded.", run.Errors, StringComparison.Ordinal);
+
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDirectory, "settings.json")));
+        Assert.Equal(600, settings.RootElement.GetProperty("window.width").GetInt32());
+        Assert.Equal(900, settings.RootElement.GetProperty("window.height").GetInt32());
+    }
+
+    [WindowFact]
+    public void A_script_line_that_clicks_nothing_stops_the_app_naming_the_line()
+    {
+        var run = WindowRun.Run(["# nothing is called this", "wait 0.1", "click Canvas/NoSuchButton", "quit"]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("script.txt:3: nothing at 'Canvas/NoSuchButton' in scene 0 \"Start\".", run.Errors, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void The_bench_prints_one_json_object_and_an_idle_scene_allocates_nothing()
+    {
+        var run = WindowRun.RunWithDisplay("--bench", "0", "--frames", "60");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var json = JsonDocument.Parse(run.Output.Trim());
+        var r = json.RootElement;
+        Assert.Equal(0, r.GetProperty("scene").GetInt32());
+        Assert.Equal(60, r.GetProperty("frames").GetInt32());
+        Assert.True(r.GetProperty("p50Ms").GetDouble() <= r.GetProperty("p99Ms").GetDouble());
+        Assert.True(r.GetProperty("p99Ms").GetDouble() <= r.GetProperty("maxMs").GetDouble());
+        Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
+    }
+}
+
+public sealed class LaunchFailureTests
+{
+    [Fact]
+    public void Without_a_display_the_app_says_so_and_exits_before_opening_a_window()
+    {
+        var run = WindowRun.RunWithoutDisplay("--scene", "16");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("needs a display", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_2_and_a_bad_script_fails_before_the_window()
+    {
+        var bad = WindowRun.RunWithoutDisplay("--size", "big");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--size needs WIDTHxHEIGHT", bad.Errors, StringComparison.Ordinal);
+
+        var folder = Path.Combine(Path.GetTempPath(), "vellorun-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var script = Path.Combine(folder, "bad.txt");
+        File.WriteAllLines(script, ["wait 1", "fly away"]);
+        var failed = WindowRun.RunWithoutDisplay("--script", script);
+        Assert.Equal(1, failed.ExitCode);
+        Assert.Contains($"{script}:2: unknown command 'fly'", failed.Errors, StringComparison.Ordinal);
+    }
+}
