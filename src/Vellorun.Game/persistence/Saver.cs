@@ -58,15 +58,22 @@ public sealed class Saver : Component
         }
     }
 
-    public void SaveCurrencyBox()
+    public void SaveCurrencyBox() => boxes = SaveBoxFlags();
+
+    /// <summary>
+    /// Writes the wallet's box flags to "boxesSaver". Also used when a box is taken in a scene without
+    /// a save coordinator, so the flags never fall behind the stored next-box index.
+    /// </summary>
+    internal static List<BoxSaver> SaveBoxFlags()
     {
-        boxes = [];
+        var list = new List<BoxSaver>(Currency.boxLvl.Count);
         foreach (var flag in Currency.boxLvl)
         {
-            boxes.Add(new BoxSaver(flag));
+            list.Add(new BoxSaver(flag));
         }
 
-        FileHandler.SaveToJSON(boxes, boxesSaverPath);
+        FileHandler.SaveToJSON(list, boxesSaverPath);
+        return list;
     }
 
     public void SaveLvlComplete(int lvl) => Runtime.Preferences.SetInt(LvlPath, lvl);

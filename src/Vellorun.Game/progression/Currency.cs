@@ -162,7 +162,14 @@ public sealed class Currency : Component
 
         boxIndex++;
         Preferences.SetInt(PreferenceKeys.CurrentBoxIndex, boxIndex);
-        Saver._instance?.SaveCurrencyBox();
+        if (Saver._instance is { } saver)
+        {
+            saver.SaveCurrencyBox();
+        }
+        else
+        {
+            Saver.SaveBoxFlags();
+        }
         ApsFlyerEvents.OpenLevel_event(boxIndex + 1);
     }
 

@@ -158,6 +158,16 @@ public sealed class CurrencyTests
     }
 
     [Fact]
+    public void A_box_taken_where_no_save_coordinator_runs_still_saves_its_flag()
+    {
+        using var host = Runs.Menu();
+        host.LoadScene(GameScenes.Start);
+        Currency.TakeBoxReward();
+        Assert.Equal(1, host.Preferences.GetInt("currentBoxIndex"));
+        Assert.True(FileHandler.ReadListFromJSON<BoxSaver>("boxesSaver")[0].box);
+    }
+
+    [Fact]
     public void Taking_with_index_minus_one_does_nothing()
     {
         using var host = Runs.Menu(out var analytics);
