@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Vellorun.Engine.Hosting;
 using Vellorun.Game;
+using Vellorun.Game.progression;
 using Vellorun.Game.race;
 using Vellorun.Game.scenes;
 
@@ -10,12 +12,19 @@ namespace Vellorun.Sim;
 /// <summary>One car's line of a race result: a finish time for a car that crossed before the result closed, else null.</summary>
 public sealed record RaceEntry(string Name, bool Player, double? FinishSeconds);
 
-/// <summary>What a headless race hands on: the finishing order and the game time it took.</summary>
-public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Order, int PlayerPlace, double GameSeconds);
+/// <summary>The chest a podium place earns: its gold, spare parts and box index (0 to 2).</summary>
+public sealed record RaceReward(int Gold, int Spare, int Box);
+
+/// <summary>
+/// What a headless race hands on: the finishing order, the game time it took, and the cups before
+/// and after the finish screen applied this race's change, with the chest earned (null for places 4 and 5).
+/// </summary>
+public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Order, int PlayerPlace, double GameSeconds, int CupsBefore, int CupsAfter, RaceReward? Reward);
 
 /// <summary>
 /// `race --level N --seed S [--data-dir DIR]`: plays a level scene on the headless host from its
-/// start until the race controller hands the finishing order to the finish screen.
+/// start until the race controller has handed the finishing order to the finish screen and the
+/// screen has applied the cup change.
 /// </summary>
 public static class RaceCommand
 {
@@ -114,7 +123,20 @@ public static class RaceCommand
     public static RaceResult? Play(int level, int seed, string? dataDir)
     {
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        var loadedAt = host.GameSeconds;
         host.LoadScene(level);
+        return Observe(host, seed, loadedAt);
+    }
+
+    /// <summary>
+    /// Plays the level scene that has just been loaded up to its finish screen; null when it never
+    /// gets there. Game seconds count from <paramref name="loadedAt"/>, the game time the load was asked at.
+    /// </summary>
+    public static RaceResult? Observe(HeadlessHost host, int seed, double loadedAt)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var level = host.Scene.BuildIndex;
+        var cupsBefore = Currency.Cup;
         var gc = host.Scene.FindComponent<GameController>() ?? throw new InvalidOperationException($"Scene {level} has no race controller.");
         var screen = gc.inGameFinishUI ?? throw new InvalidOperationException($"Scene {level} has no finish screen.");
         var player = gc.playerCars ?? throw new InvalidOperationException($"Scene {level} has no player car.");
@@ -167,7 +189,8 @@ public static class RaceCommand
             }
         }
 
-        return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds, 3));
+        RaceReward? reward = screen.Prize is { } p ? new RaceReward(p.Gold, p.Spare, p.Box) : null;
+        return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward);
     }
 
     public static string ToJson(RaceResult result)
@@ -200,6 +223,21 @@ public static class RaceCommand
             w.WriteEndArray();
             w.WriteNumber("playerPlace", result.PlayerPlace);
             w.WriteNumber("gameSeconds", result.GameSeconds);
+            w.WriteNumber("cupsBefore", result.CupsBefore);
+            w.WriteNumber("cupsAfter", result.CupsAfter);
+            if (result.Reward is { } r)
+            {
+                w.WriteStartObject("reward");
+                w.WriteNumber("gold", r.Gold);
+                w.WriteNumber("spare", r.Spare);
+                w.WriteNumber("box", r.Box);
+                w.WriteEndObject();
+            }
+            else
+            {
+                w.WriteNull("reward");
+            }
+
             w.WriteEndObject();
         }
 

@@ -33,6 +33,9 @@ public sealed class InGameFinishUI : Component
     public BoxPrizeAwards? boxPrizeAwards;
     public int currentLvl;
 
+    /// <summary>The chest this race earned (box index, gold, spare parts), once the place is known; null for no chest.</summary>
+    public ChestPrize? Prize { get; private set; }
+
     /// <summary>Shows the player this race's cup change and the new count; optional.</summary>
     public Label? cupsText;
 
@@ -109,7 +112,9 @@ public sealed class InGameFinishUI : Component
     private void StartChest(int index, int baseGold, int baseSpare)
     {
         currentLvl = Currency.Cup / 10;
-        StartSequence(OpenChestPanel(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare)));
+        var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
+        Prize = prize;
+        StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));
     }
 
     private IEnumerator<Wait> OpenChestPanel(int index, int gold, int Spire)
@@ -124,3 +129,6 @@ public sealed class InGameFinishUI : Component
         Runtime.Scenes.Load(GameScenes.Menu);
     }
 }
+
+/// <summary>A finish chest: which box (0 to 2 for places 1 to 3) and what it holds.</summary>
+public readonly record struct ChestPrize(int Box, int Gold, int Spare);

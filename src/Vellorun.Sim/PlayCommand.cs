@@ -1,0 +1,179 @@
+using System.Globalization;
+using Vellorun.Engine.Hosting;
+using Vellorun.Game;
+using Vellorun.Game.scenes;
+
+namespace Vellorun.Sim;
+
+/// <summary>
+/// `play --races N --seed S [--data-dir DIR]`: plays N races as a player would, on one headless
+/// run: the menu's start button, the race, then three taps on the chest and its closing control
+/// (places 1 to 3) or the wait for the menu (places 4 and 5). One JSON line per race, with the
+/// members of the race command.
+/// </summary>
+public static class PlayCommand
+{
+    public const int MaxRaces = 10_000;
+
+    private const string StartButton = "Canvas/RacePanel/StartButton";
+    private const string Chest = "FinishCanvas/ChestPanel";
+
+    // A tap right after a lock knock is ignored for 0.3 s, so a player's taps come a little apart.
+    private const double TapGap = 0.35;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (!TryParse(args, out var races, out var seed, out var dataDir, out var problem))
+        {
+            errors.WriteLine(problem);
+            errors.WriteLine(Program.Usage);
+            return 2;
+        }
+
+        using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        host.LoadScene(GameScenes.Menu);
+        for (var i = 0; i < races; i++)
+        {
+            var result = PlayOne(host, seed, out var failure);
+            if (result is null)
+            {
+                errors.WriteLine($"race {i + 1}: {failure}");
+                return 1;
+            }
+
+            output.WriteLine(RaceCommand.ToJson(result));
+        }
+
+        return 0;
+    }
+
+    public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        races = 0;
+        seed = 0;
+        dataDir = null;
+        problem = string.Empty;
+        bool haveRaces = false, haveSeed = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--races" or "--seed" or "--data-dir"))
+            {
+                problem = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                problem = $"{name} needs a value";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--races":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out races) || races < 1 || races > MaxRaces)
+                    {
+                        problem = $"--races must be a whole number from 1 to {MaxRaces}, not '{value}'";
+                        return false;
+                    }
+
+                    haveRaces = true;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                    {
+                        problem = $"--seed must be a whole number, not '{value}'";
+                        return false;
+                    }
+
+                    haveSeed = true;
+                    break;
+                default:
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        problem = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    dataDir = value;
+                    break;
+            }
+        }
+
+        if (!haveRaces || !haveSeed)
+        {
+            problem = !haveRaces ? "--races is required" : "--seed is required";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>
+    public static RaceResult? PlayOne(HeadlessHost host, int seed, out string failure)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        failure = string.Empty;
+        if (host.Scene.BuildIndex != GameScenes.Menu || !host.Click(StartButton))
+        {
+            failure = "the menu's start button cannot be pressed";
+            return null;
+        }
+
+        var pressedAt = host.GameSeconds;
+        host.Step();
+        if (!GameScenes.IsLevel(host.Scene.BuildIndex))
+        {
+            failure = "the start button did not load a level";
+            return null;
+        }
+
+        var result = RaceCommand.Observe(host, seed, pressedAt);
+        if (result is null)
+        {
+            failure = $"the race did not finish within {RaceCommand.MaxGameSeconds} game seconds";
+            return null;
+        }
+
+        if (result.Reward is { } reward && !OpenChest(host, reward.Box))
+        {
+            failure = "the reward chest could not be opened and closed";
+            return null;
+        }
+
+        if (!host.StepUntil(() => host.Scene.BuildIndex == GameScenes.Menu, 10))
+        {
+            failure = "the menu did not come back";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool OpenChest(HeadlessHost host, int box)
+    {
+        if (!host.StepUntil(() => host.IsVisible(Chest), 5))
+        {
+            return false;
+        }
+
+        var tapArea = Chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
+        for (var tap = 0; tap < 3; tap++)
+        {
+            if (!host.Click(tapArea))
+            {
+                return false;
+            }
+
+            host.StepSeconds(TapGap);
+        }
+
+        return host.StepUntil(() => host.IsVisible(Chest + "/TapToClose"), 10) && host.Click(Chest + "/TapToClose");
+    }
+}
