@@ -32,7 +32,7 @@ internal sealed class DesktopApp : IDisposable
     private GameRuntime? runtime;
     private string? screenshotPath;
     private bool quitAsked;
-    private bool everFocused;
+    private readonly FocusPause focus = new();
     private int windowedWidth;
     private int windowedHeight;
 
@@ -190,11 +190,7 @@ internal sealed class DesktopApp : IDisposable
     private Letterbox BeginFrame()
     {
         var rt = Runtime;
-        var focused = Raylib.IsWindowFocused();
-        everFocused |= focused;
-
-        // A window that never had focus (a virtual display with no window manager) is not "in the background".
-        var background = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        var background = focus.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (background != rt.IsPaused)
         {
             rt.Pause(background);

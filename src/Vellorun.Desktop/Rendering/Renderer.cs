@@ -30,17 +30,19 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly UiRect[] clips = new UiRect[32];
     private int clipDepth;
     private BlendMode blend;
+    private RenderTexture2D target;
+    private bool mipmapped;
     private Matrix4x4 viewProjection;
     private bool hasView;
 
     public Renderer(FontSet fonts)
     {
         this.fonts = fonts;
-        Target = Raylib.LoadRenderTexture(Letterbox.GameWidth, Letterbox.GameHeight);
-        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        target = Raylib.LoadRenderTexture(Letterbox.GameWidth, Letterbox.GameHeight);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    public RenderTexture2D Target { get; }
+    public RenderTexture2D Target => target;
 
     /// <summary>Draws the run into the game image.</summary>
     public void Draw(GameRuntime runtime)
@@ -68,6 +70,19 @@ internal sealed unsafe partial class Renderer : IDisposable
     /// <summary>Shows the game image in the window, letterboxed on black.</summary>
     public void Present(Letterbox box)
     {
+        // Shown much smaller than drawn, the image is averaged down through mipmaps so text stays clean.
+        var shrink = box.Scale < 0.7f;
+        if (shrink)
+        {
+            Raylib.GenTextureMipmaps(ref target.Texture);
+        }
+
+        if (shrink != mipmapped)
+        {
+            Raylib.SetTextureFilter(target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            mipmapped = shrink;
+        }
+
         Raylib.ClearBackground(Color.Black);
         var src = new Rectangle(0, 0, Letterbox.GameWidth, -Letterbox.GameHeight);
         var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);

@@ -19,6 +19,8 @@ internal sealed class TextLayout
     private float size;
     private bool bold;
     private float boxWidth = -1f;
+    private float naturalWidth;
+    private bool wrapped;
 
     public int LineCount { get; private set; }
 
@@ -30,8 +32,10 @@ internal sealed class TextLayout
 
     public float LineWidth(int line) => widths[line];
 
+    /// <summary>Whether the layout still holds; a box that changes size (a tween) only re-wraps when the text no longer fits as it was.</summary>
     public bool IsCurrent(Label label, float width) =>
-        label.Version == version && label.FontSize == size && label.Bold == bold && width == boxWidth;
+        label.Version == version && label.FontSize == size && label.Bold == bold
+        && (width == boxWidth || (!wrapped && (width <= 0f || width >= naturalWidth)));
 
     public void Rebuild(Label label, FontSet fonts, float width)
     {
@@ -42,6 +46,13 @@ internal sealed class TextLayout
         Font = fonts.Pick(bold, size);
         var lines = Wrap(label.Text, width, s => Measure(s));
         LineCount = lines.Count;
+        naturalWidth = 0f;
+        foreach (var paragraph in label.Text.Split('\n'))
+        {
+            naturalWidth = MathF.Max(naturalWidth, Measure(paragraph.TrimEnd('\r')));
+        }
+
+        wrapped = lines.Count > label.Text.Split('\n').Length;
         if (starts.Length < lines.Count)
         {
             starts = new int[lines.Count];

@@ -33,3 +33,17 @@ public sealed class DataDirectoryTests
         Assert.Equal(available, Display.IsAvailable(Env, linux));
     }
 }
+
+public sealed class FocusPauseTests
+{
+    [Fact]
+    public void The_app_is_in_the_background_when_minimised_or_after_losing_focus_it_had()
+    {
+        var rule = new FocusPause();
+        Assert.False(rule.InBackground(focused: false, minimised: false));
+        Assert.True(rule.InBackground(focused: false, minimised: true));
+        Assert.False(rule.InBackground(focused: true, minimised: false));
+        Assert.True(rule.InBackground(focused: false, minimised: false));
+        Assert.False(rule.InBackground(focused: true, minimised: false));
+    }
+}
