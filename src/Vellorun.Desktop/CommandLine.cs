@@ -9,8 +9,6 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; } = 1;
 
-    public bool SeedGiven { get; init; }
-
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -96,7 +94,7 @@ internal static class CommandLine
                         options = options with { DataDirectory = dir };
                         break;
                     case "--seed":
-                        options = options with { Seed = Int(arg, Value(), int.MinValue, int.MaxValue), SeedGiven = true };
+                        options = options with { Seed = Int(arg, Value(), int.MinValue, int.MaxValue) };
                         break;
                     case "--size":
                         options = options with { Size = ParseSize(Value()) };

@@ -53,6 +53,16 @@ internal static class Program
         // Logs go to standard error, so the benchmark's standard output is its JSON alone.
         var log = new TextLog(Console.Error);
         var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot use its data folder {dataDirectory}: {e.Message}");
+            return ExitFailed;
+        }
+
         using var app = new DesktopApp(options, log, dataDirectory);
         var bench = options.BenchScene;
         if (!app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start))

@@ -14,14 +14,10 @@ public sealed record WindowRunResult(int ExitCode, string Output, string Errors,
 
 /// <summary>
 /// Runs the built desktop app as a player would start it, on the display there is or on a virtual
-/// X server started for the test run. Scripts run in a fresh folder, so `screenshot name.png` lands there.
+/// X server started for that one run. Scripts run in a fresh folder, so `screenshot name.png` lands there.
 /// </summary>
 public static class WindowRun
 {
-    private static readonly Lock Gate = new();
-    private static string? display;
-    private static Process? xvfb;
-
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? SkipReason { get; } = FindSkipReason();
 
@@ -84,9 +80,10 @@ public static class WindowRun
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("VELLORUN_DATA_DIR");
-        if (needsDisplay)
+        using var server = needsDisplay ? StartDisplayIfNeeded() : null;
+        if (server is not null)
         {
-            info.Environment["DISPLAY"] = EnsureDisplay();
+            info.Environment["DISPLAY"] = server.Display;
         }
 
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
@@ -123,71 +120,72 @@ public static class WindowRun
             : null;
     }
 
-    private static string EnsureDisplay()
+    /// <summary>The display to use: the one there is, or a virtual X server of the run's own.</summary>
+    private static XServer? StartDisplayIfNeeded()
     {
-        lock (Gate)
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
         {
-            if (display is not null)
-            {
-                return display;
-            }
-
-            var existing = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(existing))
-            {
-                display = existing;
-                return display;
-            }
-
-            var exe = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
-            for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    continue;
-                }
-
-                var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-                {
-                    info.ArgumentList.Add(a);
-                }
-
-                var server = Process.Start(info)!;
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var deadline = Stopwatch.StartNew();
-                while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    Thread.Sleep(50);
-                }
-
-                if (server.HasExited)
-                {
-                    continue;
-                }
-
-                xvfb = server;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
-                display = $":{n}";
-                return display;
-            }
-
-            throw new InvalidOperationException("No free display number for Xvfb.");
+            return new XServer(null, existing);
         }
+
+        var exe = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
+        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+
+        // -displayfd picks a free display number and writes it to standard output; -terminate ends the
+        // server when its last client leaves, so nothing lingers even if this test run is killed.
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate"])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            Stop(server);
+            throw new InvalidOperationException("Xvfb did not report a display number.");
+        }
+
+        return new XServer(server, ":" + line.Result.Trim());
     }
 
-    private static void StopServer()
+    private static void Stop(Process server)
     {
         try
         {
-            if (xvfb is { HasExited: false })
+            if (!server.HasExited)
             {
-                xvfb.Kill();
+                // SIGTERM lets the server remove its lock file and socket.
+                _ = SendSignal(server.Id, 15);
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                }
             }
         }
         catch (InvalidOperationException)
         {
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    private sealed record XServer(Process? Process, string Display) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Process is not null)
+            {
+                Stop(Process);
+            }
         }
     }
 
