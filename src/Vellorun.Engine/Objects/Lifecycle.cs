@@ -20,7 +20,16 @@ public sealed class Lifecycle
     private readonly List<SceneObject> toDestroy = [];
     private readonly List<Component> scratch = [];
 
-    internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
+    private readonly Action<Component> triggerEntered;
+    private readonly Action<Component> triggerLeft;
+    private Collider? triggerOther;
+
+    internal Lifecycle(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        triggerEntered = c => c.RunTriggerEntered(triggerOther!);
+        triggerLeft = c => c.RunTriggerLeft(triggerOther!);
+    }
 
     [Flags]
     private enum Hooks
@@ -114,21 +123,18 @@ public sealed class Lifecycle
     {
         scratch.Clear();
         scratch.AddRange(target.Components);
+
+        // The collider travels in a field, so a trigger event allocates no closure.
+        triggerOther = other;
         foreach (var c in scratch)
         {
             if (c.IsActiveAndEnabled)
             {
-                if (entered)
-                {
-                    Guard(c, x => x.RunTriggerEntered(other));
-                }
-                else
-                {
-                    Guard(c, x => x.RunTriggerLeft(other));
-                }
+                Guard(c, entered ? triggerEntered : triggerLeft);
             }
         }
 
+        triggerOther = null;
         scratch.Clear();
     }
 

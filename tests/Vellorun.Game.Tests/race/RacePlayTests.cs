@@ -104,4 +104,20 @@ public sealed class RacePlayTests
             Assert.Same(rig.allCameras[^1].Transform, l.GetSource(0).Source);
         });
     }
+
+    [Fact]
+    public void Racing_frames_allocate_nothing_once_the_cars_are_moving()
+    {
+        using var host = RaceFixture.Level(3, seed: 1);
+        host.StepToCountdown();
+        host.StepSeconds(8);
+        Assert.True(host.Player().isStarting);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+
+        // A camera cut may allocate once (an object shown); anything per frame would be far above this.
+        Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
+    }
 }

@@ -14,23 +14,26 @@ namespace Vellorun.Game.scenes.levels;
 /// </summary>
 public static class RaceCameras
 {
-    /// <summary>Waypoints of the opening dolly shot: from high ahead of the grid round to behind the player.</summary>
+    /// <summary>
+    /// Waypoints of the opening dolly shot: from high in front of the grid, wide round its right side
+    /// (clear of the outer lane), to a chase view behind the player.
+    /// </summary>
     public static readonly Vector3[] DollyWaypoints =
     [
-        new(16f, 7f, 34f),
-        new(12f, 5f, 16f),
-        new(6f, 3.2f, -6f),
-        new(1.5f, 2.6f, -9f),
+        new(0f, 12f, 34f),
+        new(17f, 10f, 18f),
+        new(17f, 9f, -6f),
+        new(2f, 6f, -15f),
     ];
 
     /// <summary>The dolly glides over the 6 s countdown.</summary>
-    public const float DollySpeed = 8f;
+    public const float DollySpeed = 11f;
 
     public const float FirstTriggerZ = 28f;
     public const float TriggerSpacing = 45f;
-    public const float CameraLead = 32f;
-    public const float CameraSide = 13f;
-    public const float CameraHeight = 4.5f;
+    public const float CameraLead = 34f;
+    public const float CameraSide = 16f;
+    public const float CameraHeight = 7f;
 
     /// <summary>Trigger and camera positions after the dolly camera, in the order the car passes them.</summary>
     public static IReadOnlyList<(float TriggerZ, Vector3 Camera)> Chain(float finishZ)
@@ -44,7 +47,7 @@ public static class RaceCameras
         }
 
         // The last camera watches the cars cross the line.
-        chain.Add((finishZ - 22f, new Vector3(9f, 3.2f, finishZ + 10f)));
+        chain.Add((finishZ - 22f, new Vector3(12f, 4f, finishZ + 12f)));
         return chain;
     }
 

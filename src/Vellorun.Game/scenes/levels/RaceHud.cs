@@ -24,7 +24,7 @@ public static class RaceHud
         var title = Ui.Text(canvas, "RaceTitle", "RACE " + level.ToString(CultureInfo.InvariantCulture), 34f, Theme.TextLight, Ui.TopRight, new Vector2(-28f, 34f), new Vector2(260f, 60f), TextAlign.Right, bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.45f);
 
-        var countdown = Ui.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Ui.Center, new Vector2(0f, -80f), new Vector2(400f, 300f), bold: true);
+        var countdown = Ui.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Ui.Center, new Vector2(0f, -330f), new Vector2(400f, 300f), bold: true);
         countdown.Shadow = new ColorRgba(0f, 0f, 0f, 0.5f);
         countdown.GameObject.SetActive(false);
 
@@ -71,7 +71,8 @@ public static class RaceHud
         plate.CornerRadius = 26f;
         var block = row.AddComponent<FindPlayersBlock>();
 
-        Ui.Block(row, "Paint", racer.Paint, Ui.TopLeft, new Vector2(22f, 24f), new Vector2(60f, 60f), radius: 30f);
+        Ui.Block(row, "PaintRing", Theme.TextLight, Ui.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f), radius: 34f);
+        Ui.Block(row, "Paint", racer.Paint, Ui.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f), radius: 28f);
         var textColor = index == 0 ? Theme.TextLight : Theme.Text;
         Ui.Text(row, "Name", racer.Name, 40f, textColor, Ui.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f), TextAlign.Left, bold: true);
         for (var m = 0; m < RaceSprites.Modules.Count; m++)

@@ -23,10 +23,10 @@ public static class RaceScenery
         follow.targetObject = player;
         follow.offSet = Vector3.Zero;
         var hills = new[] { ColorRgba.Hex("#7E74B8"), ColorRgba.Hex("#6D5E9E"), ColorRgba.Hex("#8E86C4") };
-        for (var i = 0; i < 18; i++)
+        for (var i = 0; i < 10; i++)
         {
-            var a = i * (MathF.PI * 2f / 18f);
-            var size = 70f + ((i * 37) % 5 * 18f);
+            var a = i * (MathF.PI * 2f / 10f);
+            var size = 110f + ((i * 37) % 5 * 22f);
             var at = new Vector3(MathF.Sin(a) * 280f, -size * 0.3f, MathF.Cos(a) * 280f);
             MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(size, size * 0.8f, size), hills[i % 3], at);
         }

@@ -93,7 +93,7 @@ public static class TrackPieces
             foreach (var side in new[] { -1f, 1f })
             {
                 var size = 0.6f + (h.Next() * 0.9f);
-                MeshShape.Add(piece, ShapeKind.Sphere, new Vector3(size, size, size), Stone, new Vector3(side * (HalfWidth + 0.8f + (h.Next() * 2f)), size * 0.25f, z + (h.Next() * 2f)));
+                MeshShape.Add(piece, ShapeKind.Wedge, new Vector3(size * 1.3f, size * 0.7f, size), Stone, new Vector3(side * (HalfWidth + 0.8f + (h.Next() * 2f)), size * 0.35f, z + (h.Next() * 2f)));
             }
 
             // Wooden posts along the verges.
@@ -123,8 +123,9 @@ public static class TrackPieces
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                var height = 2.5f + (h.Next() * 4f);
-                MeshShape.Add(piece, ShapeKind.Box, new Vector3(3f + (h.Next() * 2f), height, 8f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 3.5f), height / 2f, z + 4f));
+                // Low enough that the trackside cameras see over them.
+                var height = 1.8f + (h.Next() * 2.2f);
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(2.5f + (h.Next() * 1.5f), height, 8f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 2.6f), height / 2f, z + 4f));
             }
         }
 
@@ -135,11 +136,11 @@ public static class TrackPieces
     {
         var piece = Piece(parent, "Barrier", at, length, Concrete);
         Marker(piece, SectionKind.Barrier, 0.5f);
-        for (var z = 0f; z < length; z += 2f)
+        for (var z = 0f; z < length; z += 2.5f)
         {
-            var stripe = ((int)(z / 2f) % 2) == 0 ? Hazard : HazardDark;
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2f), stripe, new Vector3(-HalfWidth - 0.25f, 0.25f, z + 1f));
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2f), stripe, new Vector3(HalfWidth + 0.25f, 0.25f, z + 1f));
+            var stripe = ((int)(z / 2.5f) % 2) == 0 ? Hazard : HazardDark;
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2.5f), stripe, new Vector3(-HalfWidth - 0.25f, 0.25f, z + 1.25f));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2.5f), stripe, new Vector3(HalfWidth + 0.25f, 0.25f, z + 1.25f));
         }
 
         MeshShape.Add(piece, ShapeKind.Box, new Vector3(Width, 0.015f, 0.4f), ConcreteDark, new Vector3(0f, 0.015f, 0.4f));
@@ -229,11 +230,14 @@ public static class TrackPieces
     {
         MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.02f, length), Paint, new Vector3(-HalfWidth + 0.5f, 0.02f, length / 2f));
         MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.02f, length), Paint, new Vector3(HalfWidth - 0.5f, 0.02f, length / 2f));
-        for (var z = 0f; z < length; z += 2f)
+        var stripes = Math.Max(1, (int)MathF.Round(length / 2.5f));
+        var stripe = length / stripes;
+        for (var i = 0; i < stripes; i++)
         {
-            var c = ((int)(z / 2f) % 2) == 0 ? KerbRed : Paint;
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, 2f), c, new Vector3(-HalfWidth - 0.3f, 0.06f, z + 1f));
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, 2f), c, new Vector3(HalfWidth + 0.3f, 0.06f, z + 1f));
+            var c = i % 2 == 0 ? KerbRed : Paint;
+            var z = (i + 0.5f) * stripe;
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, stripe), c, new Vector3(-HalfWidth - 0.3f, 0.06f, z));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, stripe), c, new Vector3(HalfWidth + 0.3f, 0.06f, z));
         }
     }
 
@@ -267,17 +271,20 @@ public static class TrackPieces
 
     private static void Trees(SceneObject piece, float length, int seed)
     {
+        // Blocky trees (a trunk and two tiers of leaves), like the cars: few corners, cheap to draw.
         var h = new Hash(seed);
         var trees = piece.CreateChild("Trees");
-        for (var z = 2f; z < length; z += 7f + (h.Next() * 5f))
+        for (var z = 3f; z < length; z += 9f + (h.Next() * 6f))
         {
             foreach (var side in new[] { -1f, 1f })
             {
                 var x = side * (HalfWidth + 6f + (h.Next() * 14f));
-                var height = 2.5f + (h.Next() * 2.5f);
-                MeshShape.Add(trees, ShapeKind.Cylinder, new Vector3(0.45f, height, 0.45f), Trunk, new Vector3(x, height / 2f, z));
-                var crown = 2.4f + (h.Next() * 1.6f);
-                MeshShape.Add(trees, ShapeKind.Sphere, new Vector3(crown, crown, crown), h.Next() > 0.5f ? Leaves : LeavesLight, new Vector3(x, height + (crown * 0.3f), z));
+                var height = 2f + (h.Next() * 2f);
+                var crown = 2.4f + (h.Next() * 1.4f);
+                var leaves = h.Next() > 0.5f ? Leaves : LeavesLight;
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(0.5f, height, 0.5f), Trunk, new Vector3(x, height / 2f, z));
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown, crown * 0.8f, crown), leaves, new Vector3(x, height + (crown * 0.3f), z));
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown * 0.6f, crown * 0.6f, crown * 0.6f), ColorRgba.Lerp(leaves, ColorRgba.White, 0.12f), new Vector3(x, height + (crown * 0.95f), z));
             }
         }
     }
