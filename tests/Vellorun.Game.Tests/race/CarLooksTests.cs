@@ -37,6 +37,22 @@ public sealed class CarLooksTests
     }
 
     [Fact]
+    public void The_body_selector_sets_a_valid_type_and_shows_only_that_model_without_redrawing_the_car()
+    {
+        using var host = RaceFixture.Level(1);
+        var car = host.Controller().enemyCars[0];
+        car.carType = Car.CarType.Standart;
+        var selector = car.GameObject.AddComponent<CarType>();
+        selector.car = car;
+        selector.carType.AddRange(car.typeModuleSwitch!.carTypes);
+
+        selector.SelectCarType(4);
+        Assert.Equal(Car.CarType.Ram, car.carType);
+        Assert.Equal([false, false, false, false, true], selector.carType.Select(m => m.ActiveSelf));
+        Assert.Equal(0, car.typeModuleSwitch.typeIndex);
+    }
+
+    [Fact]
     public void The_players_badge_shows_its_module_lights_on_that_kind_of_section_and_hides_at_the_finish()
     {
         using var host = RaceFixture.Level(1);

@@ -81,6 +81,9 @@ public sealed class RacePlayTests
             120));
 
         Assert.Equal(chain.Count, cutsAt.Count);
+
+        // The horizon rides with the player's car, at its offset, frame after frame.
+        Assert.Equal(gc.playerCars!.Transform.Position, host.Get("Horizon").Transform.Position);
         for (var i = 0; i < chain.Count; i++)
         {
             Assert.InRange(cutsAt[i], chain[i].TriggerZ - 3.5f, chain[i].TriggerZ + 1f);
