@@ -63,7 +63,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None);
+        // The benchmark's standard output is its JSON alone, and the native layer prints there.
+        var traceLevel = options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None;
+        Raylib.SetTraceLogLevel(traceLevel);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -87,7 +89,7 @@ internal sealed class DesktopApp : IDisposable
 
         fonts = new FontSet();
         renderer = new Renderer(fonts);
-        audio = new RaylibAudioOutput(log);
+        audio = new RaylibAudioOutput(log, traceLevel);
         runtime = new GameRuntime(new RuntimeOptions
         {
             Scenes = GameScenes.CreateCatalog(),

@@ -18,7 +18,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
     private readonly List<AudioSource> ended = [];
 
-    public RaylibAudioOutput(ILog log)
+    /// <param name="log">Where the one line about a missing device goes.</param>
+    /// <param name="traceLevel">The native log level to return to once the device is open.</param>
+    public RaylibAudioOutput(ILog log, TraceLogLevel traceLevel)
     {
         ArgumentNullException.ThrowIfNull(log);
 
@@ -26,7 +28,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         NativeAudioQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(traceLevel);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {

@@ -19,6 +19,7 @@ internal sealed unsafe partial class Renderer
     public const float NearPlane = 0.1f;
     public const float FarPlane = 4000f;
     private const int GlTriangles = 0x0004;
+    private const int GlQuads = 0x0007;
     private const int GlProjection = 0x1701;
     private const int GlModelView = 0x1700;
     private const float Ambient = 0.5f;
@@ -29,6 +30,13 @@ internal sealed unsafe partial class Renderer
 
     private Vector3 viewRight;
     private Vector3 viewUp;
+    private Matrix4x4 viewOnly;
+    private uint lastColour;
+    private Texture2D? particle;
+    private float cullX;
+    private float cullY;
+    private float cullXNorm;
+    private float cullYNorm;
 
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -74,6 +82,11 @@ internal sealed unsafe partial class Renderer
         var projection = Perspective(camera.FieldOfView, Letterbox.GameWidth / (float)Letterbox.GameHeight);
         viewProjection = view * projection;
         hasView = true;
+        viewOnly = view;
+        cullX = projection.M11;
+        cullY = projection.M22;
+        cullXNorm = 1f / MathF.Sqrt((cullX * cullX) + 1f);
+        cullYNorm = 1f / MathF.Sqrt((cullY * cullY) + 1f);
         viewRight = Mirror(camera.Transform.Right);
         viewUp = Mirror(camera.Transform.Up);
 
@@ -137,7 +150,23 @@ internal sealed unsafe partial class Renderer
         }
     }
 
-    private static void DrawShape(MeshShape shape)
+    /// <summary>
+    /// Whether a sphere of the world can be seen: tested against the view's side planes and its near
+    /// and far ends, in view space. The long straight tracks put most shapes behind or beside the camera.
+    /// </summary>
+    private bool InView(Vector3 world, float radius, out float distance)
+    {
+        var v = Vector3.Transform(Mirror(world), viewOnly);
+        distance = -v.Z;
+        return distance + radius >= NearPlane
+            && distance - radius <= FarPlane
+            && ((cullX * v.X) + v.Z) * cullXNorm <= radius
+            && ((-cullX * v.X) + v.Z) * cullXNorm <= radius
+            && ((cullY * v.Y) + v.Z) * cullYNorm <= radius
+            && ((-cullY * v.Y) + v.Z) * cullYNorm <= radius;
+    }
+
+    private void DrawShape(MeshShape shape)
     {
         if (shape.Color.A <= 0f)
         {
@@ -145,12 +174,20 @@ internal sealed unsafe partial class Renderer
         }
 
         var t = shape.Transform;
-        var mesh = ShapeMeshes.For(shape.Kind);
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
         var lossy = t.LossyScale;
         var rotation = t.Rotation;
         var position = t.Position;
         var offset = shape.Offset;
+        var radius = 0.5f * (scale * lossy).Length();
+        if (!InView(position + Vector3.Transform(offset * lossy, rotation), radius, out var distance))
+        {
+            return;
+        }
+
+        // A far sphere or cylinder covers few pixels: a coarser mesh looks the same.
+        var pixels = radius * cullY * Letterbox.GameHeight / 2f / MathF.Max(distance, NearPlane);
+        var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
@@ -171,7 +208,14 @@ internal sealed unsafe partial class Renderer
                 shade = Ambient + (SunStrength * sun) - (0.12f * (1f - sky));
             }
 
-            Rlgl.Color4ub(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+            // Faces of one shade share their colour: it is only sent when it changes.
+            var packed = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+            if (packed != lastColour || i == 0)
+            {
+                lastColour = packed;
+                Rlgl.Color4ub((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), alpha);
+            }
+
             Rlgl.Vertex3f(-world.X, world.Y, world.Z);
         }
 
@@ -180,12 +224,14 @@ internal sealed unsafe partial class Renderer
 
     private void DrawParticles(ParticleEffect effect)
     {
-        // See-through quads must not hide each other: they test depth but do not write it.
-        Rlgl.DrawRenderBatchActive();
+        // Soft discs facing the camera. See-through, they test depth but do not write it, so they never hide each other.
+        particle ??= ToTexture(ToImage(SpriteRasterizer.SoftDisc(64)), mipmaps: true);
+        UseBlend(BlendMode.AlphaPremultiply);
         Rlgl.DisableDepthMask();
         var alive = effect.Alive;
-        Rlgl.CheckRenderBatchLimit(alive.Length * 6);
-        Rlgl.Begin(GlTriangles);
+        Rlgl.CheckRenderBatchLimit(alive.Length * 4);
+        Rlgl.SetTexture(particle.Value.Id);
+        Rlgl.Begin(GlQuads);
         for (var i = 0; i < alive.Length; i++)
         {
             ref readonly var p = ref alive[i];
@@ -200,21 +246,27 @@ internal sealed unsafe partial class Renderer
             var c = Mirror(p.Position);
             var r = viewRight * half;
             var u = viewUp * half;
-            Rlgl.Color4ub(Channel(colour.R), Channel(colour.G), Channel(colour.B), Channel(colour.A));
-            Vertex(c - r - u);
-            Vertex(c + r - u);
-            Vertex(c + r + u);
-            Vertex(c - r - u);
-            Vertex(c + r + u);
-            Vertex(c - r + u);
+            Rlgl.Color4ub(Channel(colour.R * colour.A), Channel(colour.G * colour.A), Channel(colour.B * colour.A), Channel(colour.A));
+            Corner(c - r + u, 0f, 0f);
+            Corner(c - r - u, 0f, 1f);
+            Corner(c + r - u, 1f, 1f);
+            Corner(c + r + u, 1f, 0f);
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        UseBlend(BlendMode.CustomSeparate);
     }
 
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    private static void Corner(Vector3 v, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private static uint Pack(byte r, byte g, byte b, byte a) => ((uint)r << 24) | ((uint)g << 16) | ((uint)b << 8) | a;
 
     private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 

@@ -33,6 +33,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private RenderTexture2D target;
     private bool mipmapped;
     private Matrix4x4 viewProjection;
+    private Scene? preparedScene;
     private bool hasView;
 
     public Renderer(FontSet fonts)
@@ -48,6 +49,12 @@ internal sealed unsafe partial class Renderer : IDisposable
     public void Draw(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (!ReferenceEquals(runtime.Scenes.Active, preparedScene))
+        {
+            preparedScene = runtime.Scenes.Active;
+            Prepare(preparedScene);
+        }
+
         Raylib.BeginTextureMode(Target);
 
         // Colours blend as usual but the image's alpha stays opaque, so it can be shown and saved as it is.
@@ -155,7 +162,41 @@ internal sealed unsafe partial class Renderer : IDisposable
             Raylib.UnloadTexture(t);
         }
 
+        if (particle is { } p)
+        {
+            Raylib.UnloadTexture(p);
+        }
+
         Raylib.UnloadRenderTexture(Target);
+    }
+
+    /// <summary>
+    /// Rasterises every picture a newly loaded scene holds, shown or hidden, so that a panel opening
+    /// later in the scene does not stall its first frame.
+    /// </summary>
+    private void Prepare(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Prepare(roots[i]);
+        }
+    }
+
+    private void Prepare(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Image { Sprite: { } sprite })
+            {
+                _ = SpriteTexture(sprite);
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Prepare(o.Transform.GetChild(i).Owner);
+        }
     }
 
     internal static Color ToColor(ColorRgba c) => new(

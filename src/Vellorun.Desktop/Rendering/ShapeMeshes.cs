@@ -16,10 +16,11 @@ internal sealed class UnitMesh(Vector3[] positions, Vector3[] normals)
 /// <summary>The unit meshes of every shape kind, made once, and how a shape's size scales them.</summary>
 internal static class ShapeMeshes
 {
-    private const int Segments = 20;
-    private static readonly UnitMesh[] Meshes = [Box(), Sphere(16, 10), Cylinder(alongX: true), Cylinder(alongX: false), Plane(), Wedge()];
+    private static readonly UnitMesh[] Meshes = [Box(), Sphere(16, 10), Cylinder(alongX: true, 18), Cylinder(alongX: false, 18), Plane(), Wedge()];
+    private static readonly UnitMesh[] Coarse = [Meshes[0], Sphere(8, 6), Cylinder(alongX: true, 8), Cylinder(alongX: false, 8), Meshes[4], Meshes[5]];
 
-    public static UnitMesh For(ShapeKind kind) => Meshes[(int)kind];
+    /// <summary>The unit mesh of a kind; the coarse one has fewer facets, for shapes far away.</summary>
+    public static UnitMesh For(ShapeKind kind, bool coarse = false) => (coarse ? Coarse : Meshes)[(int)kind];
 
     /// <summary>The scale that turns the unit mesh into the shape's size.</summary>
     public static Vector3 Scale(ShapeKind kind, Vector3 size) => kind switch
@@ -76,17 +77,17 @@ internal static class ShapeMeshes
         return new UnitMesh([.. p], [.. n]);
     }
 
-    private static UnitMesh Cylinder(bool alongX)
+    private static UnitMesh Cylinder(bool alongX, int segments)
     {
         var p = new List<Vector3>();
         var n = new List<Vector3>();
 
         // Built along Y, then turned onto X for a wheel.
         Vector3 Map(Vector3 v) => alongX ? new Vector3(v.Y, v.X, v.Z) : v;
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = 2f * MathF.PI * i / Segments;
-            var a1 = 2f * MathF.PI * (i + 1) / Segments;
+            var a0 = 2f * MathF.PI * i / segments;
+            var a1 = 2f * MathF.PI * (i + 1) / segments;
             var r0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
             var r1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
             var top = new Vector3(0f, 0.5f, 0f);

@@ -53,6 +53,26 @@ internal static class SpriteRasterizer
         return ToRaster(acc, w, h);
     }
 
+    /// <summary>A white disc that fades out toward its rim, premultiplied: one particle.</summary>
+    public static Raster SoftDisc(int size)
+    {
+        var r = new Raster(size, size);
+        var c = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) / c;
+                var t = Math.Clamp((1f - d) / 0.8f, 0f, 1f);
+                var a = (byte)MathF.Round(t * t * (3f - (2f * t)) * 255f);
+                var i = ((y * size) + x) * 4;
+                r.Pixels[i] = r.Pixels[i + 1] = r.Pixels[i + 2] = r.Pixels[i + 3] = a;
+            }
+        }
+
+        return r;
+    }
+
     private static Raster ToRaster(Vector4[] acc, int w, int h)
     {
         var r = new Raster(w, h);
