@@ -118,14 +118,16 @@ public static class TrackPieces
             }
         }
 
+        // Low ledges by the road, the canyon walls out beyond the trackside cameras.
         var h = new Hash(seed);
         for (var z = 0f; z < length; z += 9f)
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                // Low enough that the trackside cameras see over them.
-                var height = 1.8f + (h.Next() * 2.2f);
-                MeshShape.Add(piece, ShapeKind.Box, new Vector3(2.5f + (h.Next() * 1.5f), height, 8f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 2.6f), height / 2f, z + 4f));
+                var ledge = 0.5f + (h.Next() * 0.5f);
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(1.6f, ledge, 8.5f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 1.2f), ledge / 2f, z + 4f));
+                var height = 5f + (h.Next() * 6f);
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(6f + (h.Next() * 4f), height, 9f), side < 0f ? Rock : RockDark, new Vector3(side * (HalfWidth + 16f + (h.Next() * 3f)), height / 2f, z + 4f));
             }
         }
 
@@ -278,7 +280,8 @@ public static class TrackPieces
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                var x = side * (HalfWidth + 6f + (h.Next() * 14f));
+                // Clear of the trackside cameras, which stand some 16 units out.
+                var x = side * (HalfWidth + 11f + (h.Next() * 14f));
                 var height = 2f + (h.Next() * 2f);
                 var crown = 2.4f + (h.Next() * 1.4f);
                 var leaves = h.Next() > 0.5f ? Leaves : LeavesLight;
