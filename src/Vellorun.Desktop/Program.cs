@@ -50,6 +50,12 @@ internal static class Program
             return ExitNoDisplay;
         }
 
+        if (Display.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY"), out var probe) is { } unreachable)
+        {
+            Console.Error.WriteLine(unreachable);
+            return ExitNoDisplay;
+        }
+
         // Logs go to standard error, so the benchmark's standard output is its JSON alone.
         var log = new TextLog(Console.Error);
         var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
@@ -65,7 +71,9 @@ internal static class Program
 
         using var app = new DesktopApp(options, log, dataDirectory);
         var bench = options.BenchScene;
-        if (!app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start))
+        var opened = app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start);
+        probe?.Dispose();
+        if (!opened)
         {
             return ExitFailed;
         }

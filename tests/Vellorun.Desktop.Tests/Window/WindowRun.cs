@@ -35,6 +35,9 @@ public static class WindowRun
     /// <summary>Runs the app with these arguments and no display (options that fail before any window opens).</summary>
     public static WindowRunResult RunWithoutDisplay(params string[] args) => Start(NewFolder(), args, needsDisplay: false);
 
+    /// <summary>Runs the app with DISPLAY set to the given value and nothing started for it.</summary>
+    public static WindowRunResult RunOnDisplay(string display, params string[] args) => Start(NewFolder(), args, needsDisplay: false, display);
+
     public static string AppPath
     {
         get
@@ -55,7 +58,7 @@ public static class WindowRun
         return folder;
     }
 
-    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay)
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -84,6 +87,10 @@ public static class WindowRun
         if (server is not null)
         {
             info.Environment["DISPLAY"] = server.Display;
+        }
+        else if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
         }
 
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
@@ -213,6 +220,19 @@ public sealed class WindowFactAttribute : FactAttribute
         if (WindowRun.SkipReason is { } reason)
         {
             Skip = reason;
+        }
+    }
+}
+
+/// <summary>A test of how the app meets the Linux display; skipped elsewhere.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "the display checks are Linux's";
         }
     }
 }

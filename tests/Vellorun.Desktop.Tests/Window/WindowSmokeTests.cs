@@ -50,12 +50,21 @@ public sealed class WindowSmokeTests
 
 public sealed class LaunchFailureTests
 {
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_the_app_says_so_and_exits_before_opening_a_window()
     {
         var run = WindowRun.RunWithoutDisplay("--scene", "16");
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("needs a display", run.Errors, StringComparison.Ordinal);
+    }
+
+    [LinuxFact]
+    public void A_display_no_server_answers_on_is_reported_instead_of_crashing()
+    {
+        var n = Enumerable.Range(700, 200).First(i => !File.Exists($"/tmp/.X11-unix/X{i}") && !File.Exists($"/tmp/.X{i}-lock"));
+        var run = WindowRun.RunOnDisplay($":{n}", "--scene", "0");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains($"cannot reach the display ':{n}'", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
