@@ -289,9 +289,9 @@ internal sealed unsafe partial class Renderer
             if (shape is TextShape text)
             {
                 var font = fonts.Pick(true, text.Size * scale);
-                var size = Raylib.MeasureTextEx(font, text.Text, text.Size * scale, 0f);
+                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
                 var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, text.Text, at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
             }
         }
 

@@ -44,15 +44,16 @@ internal sealed class TextLayout
         bold = label.Bold;
         boxWidth = width;
         Font = fonts.Pick(bold, size);
-        var lines = Wrap(label.Text, width, s => Measure(s));
+        var text = Glyphs.Substitute(label.Text);
+        var lines = Wrap(text, width, s => Measure(s));
         LineCount = lines.Count;
         naturalWidth = 0f;
-        foreach (var paragraph in label.Text.Split('\n'))
+        foreach (var paragraph in text.Split('\n'))
         {
             naturalWidth = MathF.Max(naturalWidth, Measure(paragraph.TrimEnd('\r')));
         }
 
-        wrapped = lines.Count > label.Text.Split('\n').Length;
+        wrapped = lines.Count > text.Split('\n').Length;
         if (starts.Length < lines.Count)
         {
             starts = new int[lines.Count];
