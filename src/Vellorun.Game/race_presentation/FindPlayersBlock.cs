@@ -10,7 +10,10 @@ public sealed class FindPlayersBlock : Component
     public List<SceneObject> ModuleType = [];
     public Label? speedSumm;
 
-    /// <summary>Writes the rating and shows the module's icon; other icons are left as they are.</summary>
+    /// <summary>
+    /// Writes the rating and shows the module's icon; other icons are left as they are. A module
+    /// number with no icon (a hand-edited save) shows none rather than stopping the race.
+    /// </summary>
     public void Initialise(int module, int speedSumm)
     {
         if (this.speedSumm is not null)
@@ -18,6 +21,9 @@ public sealed class FindPlayersBlock : Component
             this.speedSumm.Text = speedSumm.ToString(CultureInfo.InvariantCulture);
         }
 
-        ModuleType[module].SetActive(true);
+        if (module >= 0 && module < ModuleType.Count)
+        {
+            ModuleType[module].SetActive(true);
+        }
     }
 }

@@ -231,6 +231,22 @@ public sealed class GameControllerTests
         }
     }
 
+    [Fact]
+    public void An_intro_row_shows_every_module_it_is_given_and_none_for_a_number_without_an_icon()
+    {
+        using var host = RaceFixture.Level(1);
+        var row = host.Controller().findingPLayers!.blocks[2];
+        var shown = row.ModuleType.Count(m => m.ActiveSelf);
+
+        row.Initialise(3, 41);
+        row.Initialise(0, 37);
+        row.Initialise(9, 12);
+
+        Assert.Equal("12", row.speedSumm!.Text);
+        Assert.True(row.ModuleType[3].ActiveSelf && row.ModuleType[0].ActiveSelf);
+        Assert.InRange(row.ModuleType.Count(m => m.ActiveSelf), 2, Math.Max(2, shown + 2));
+    }
+
     private static void SetDistances(List<Car> cars, params float[] d)
     {
         for (var i = 0; i < cars.Count; i++)

@@ -118,6 +118,28 @@ public sealed class TrackTests
         Assert.Single(host.Scene.Roots.Where(r => r.ActiveInHierarchy), r => r.GetComponentInChildren<FinishCollider>() is not null);
     }
 
+    [Fact]
+    public void A_car_driving_through_a_fence_knocks_down_the_board_in_its_lane_only()
+    {
+        using var host = RaceFixture.Level(1, seed: 3);
+        var gc = host.Controller();
+        // The first fence on the track itself (the hidden piece templates hold one too).
+        var fence = host.Scene.Roots.Where(r => r.ActiveInHierarchy).Select(r => r.GetComponentInChildren<FenceBoards>(includeHidden: false)).First(f => f is not null)!;
+        Assert.NotNull(fence.GameObject.GetComponent<Fence>());
+        Assert.All(fence.boards, b => Assert.Equal(Quaternion.Identity, b.LocalRotation));
+
+        var car = gc.enemyCars[0];
+        var z = fence.Transform.Position.Z;
+        car.Transform.Position = new Vector3(car.Transform.Position.X, 0f, z - 3f);
+        host.StepSeconds(0.05);
+        car.Transform.Position = new Vector3(car.Transform.Position.X, 0f, z + 3f);
+        host.StepSeconds(0.05);
+
+        var knocked = fence.boards.Where(b => b.LocalRotation != Quaternion.Identity).ToList();
+        var board = Assert.Single(knocked);
+        Assert.True(MathF.Abs(board.Position.X - car.Transform.Position.X) <= 1.5f);
+    }
+
     private static SceneObject Volume(Scene s, string name, float z)
     {
         var o = s.CreateObject(name, new Vector3(0f, 0f, z));

@@ -126,7 +126,7 @@ public static class TrackPieces
             {
                 var ledge = 0.5f + (h.Next() * 0.5f);
                 MeshShape.Add(piece, ShapeKind.Box, new Vector3(1.6f, ledge, 8.5f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 1.2f), ledge / 2f, z + 4f));
-                var height = 5f + (h.Next() * 6f);
+                var height = 2.5f + (h.Next() * 3f);
                 MeshShape.Add(piece, ShapeKind.Box, new Vector3(6f + (h.Next() * 4f), height, 9f), side < 0f ? Rock : RockDark, new Vector3(side * (HalfWidth + 16f + (h.Next() * 3f)), height / 2f, z + 4f));
             }
         }
@@ -218,13 +218,16 @@ public static class TrackPieces
         var o = piece.CreateChild(name, new Vector3(0f, VolumeHeight / 2f, z));
         o.AddComponent<TriggerVolume>().Size = new Vector3(Width, VolumeHeight, 0.4f);
         o.AddComponent<Fence>().decreaseSpeedPercent = percent;
+        var look = o.AddComponent<FenceBoards>();
         var boards = o.CreateChild("Boards", new Vector3(0f, -VolumeHeight / 2f, 0f));
         for (var i = 0; i < 6; i++)
         {
-            var x = -HalfWidth + 1.5f + (i * 3f);
-            MeshShape.Add(boards, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? KerbRed : Paint, new Vector3(x, 0.75f, 0f));
-            MeshShape.Add(boards, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? Paint : KerbRed, new Vector3(x, 0.35f, 0f));
-            MeshShape.Add(boards, ShapeKind.Box, new Vector3(0.15f, 1.0f, 0.15f), HazardDark, new Vector3(x - 1.35f, 0.5f, 0f));
+            // Each board stands on its own pivot at the ground, so it can fall over.
+            var board = boards.CreateChild("Board" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-HalfWidth + 1.5f + (i * 3f), 0f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? KerbRed : Paint, new Vector3(0f, 0.75f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? Paint : KerbRed, new Vector3(0f, 0.35f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(0.15f, 1.0f, 0.15f), HazardDark, new Vector3(-1.35f, 0.5f, 0f));
+            look.boards.Add(board.Transform);
         }
     }
 
