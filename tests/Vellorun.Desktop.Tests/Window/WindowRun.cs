@@ -21,12 +21,16 @@ public static class WindowRun
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? SkipReason { get; } = FindSkipReason();
 
-    public static WindowRunResult Run(IEnumerable<string> scriptLines, params string[] extraArgs)
+    public static WindowRunResult Run(IEnumerable<string> scriptLines, params string[] extraArgs) =>
+        Run(scriptLines, new Dictionary<string, string>(), extraArgs);
+
+    /// <summary>Runs a script with extra environment variables for the app.</summary>
+    public static WindowRunResult Run(IEnumerable<string> scriptLines, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(scriptLines);
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
-        return Start(folder, ["--script", "script.txt", .. extraArgs], needsDisplay: true);
+        return Start(folder, ["--script", "script.txt", .. extraArgs], needsDisplay: true, environment: environment);
     }
 
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
@@ -58,7 +62,7 @@ public static class WindowRun
         return folder;
     }
 
-    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null)
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -83,6 +87,11 @@ public static class WindowRun
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("VELLORUN_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         using var server = needsDisplay ? StartDisplayIfNeeded() : null;
         if (server is not null)
         {

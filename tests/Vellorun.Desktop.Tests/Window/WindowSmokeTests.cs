@@ -20,9 +20,33 @@ public sealed class WindowSmokeTests
         Assert.True(start.DifferenceFrom(menu) > 0.5, "the menu looks like the start screen");
         Assert.Contains("Scene 16 \"Menu\" loaded.", run.Errors, StringComparison.Ordinal);
 
+        // Without a sound card the game says so once, and the sound library's own complaints are kept quiet.
+        Assert.InRange(run.Errors.Split('\n').Count(l => l.Contains("No audio device", StringComparison.Ordinal)), 0, 1);
+        Assert.DoesNotContain("ALSA lib", run.Errors, StringComparison.Ordinal);
+
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDirectory, "settings.json")));
         Assert.Equal(600, settings.RootElement.GetProperty("window.width").GetInt32());
         Assert.Equal(900, settings.RootElement.GetProperty("window.height").GetInt32());
+    }
+
+    [WindowFact]
+    public void A_race_plays_its_sounds_on_a_sound_device()
+    {
+        // ALSA's null device stands in for a sound card: it takes samples and plays them nowhere.
+        var config = Path.Combine(Path.GetTempPath(), $"vellorun-null-audio-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var run = WindowRun.Run(
+            ["wait 11", "screenshot race.png", "quit"],
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
+            "--scene", "1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        if (run.Errors.Contains("No audio device", StringComparison.Ordinal))
+        {
+            return; // this machine's sound library has no ALSA backend to stand in with
+        }
+
+        Assert.True(Png.Read(run.Shot("race.png")).DistinctColours > 200);
     }
 
     [WindowFact]
