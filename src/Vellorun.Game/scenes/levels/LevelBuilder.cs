@@ -18,6 +18,7 @@ public static class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var finishZ = TrackLayouts.FinishLineZ(level);
+        var look = LevelLooks.For(level);
 
         var playerObject = scene.CreateObject(Racers.Player.Name, new Vector3(TrackPieces.LaneX[Racers.Player.Lane], 0f, Racers.GridZ));
         var player = CarModels.Build(playerObject, Racers.Player.Paint, PlayerCarData.AddPlayerCar).Car;
@@ -29,11 +30,11 @@ public static class LevelBuilder
         var controllerObject = scene.CreateObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
 
-        BuildTrack(scene, level, controller);
+        BuildTrack(scene, level, controller, look);
 
         var cars = scene.CreateObject("Cars");
         playerObject.Transform.SetParent(cars.Transform);
-        RaceScenery.Build(scene, finishZ, playerObject);
+        RaceScenery.Build(scene, finishZ, playerObject, look);
         var finishPoints = scene.CreateObject("FinishPoints");
         player.speed = Racers.RollOutSpeed;
         player.finish = finishPoints.CreateChild(Racers.Player.Name, new Vector3(playerObject.Transform.Position.X, 0f, finishZ)).Transform;
@@ -58,7 +59,7 @@ public static class LevelBuilder
         }
 
         controller.playerCars = player;
-        controller.cameraControll = RaceCameras.Build(scene, finishZ);
+        controller.cameraControll = RaceCameras.Build(scene, finishZ, look);
         controller.finishParticles = RaceScenery.Confetti(scene, finishZ);
         controller.audioSource = raceSound;
         var cues = sounds.GameObject.AddComponent<RaceSoundCues>();
@@ -76,13 +77,13 @@ public static class LevelBuilder
     }
 
     /// <summary>Lays the level's piece templates out end to end (hidden) and lets the track builder copy them.</summary>
-    private static void BuildTrack(Scene scene, int level, GameController controller)
+    private static void BuildTrack(Scene scene, int level, GameController controller, LevelLook look)
     {
         var templates = scene.CreateObject("TrackTemplates");
         templates.SetActive(false);
         var layout = new Sections();
         var z = 0f;
-        layout.sections.Add(TrackPieces.Start(templates, Vector3.Zero));
+        layout.sections.Add(TrackPieces.Start(templates, Vector3.Zero, look));
         z += TrackLayouts.StartLength;
         var n = 0;
         foreach (var piece in TrackLayouts.For(level))
@@ -91,15 +92,15 @@ public static class LevelBuilder
             var seed = (level * 97) + (++n * 13);
             layout.sections.Add(piece.Section switch
             {
-                SectionKind.Highway => TrackPieces.Highway(templates, at, piece.Length, seed),
-                SectionKind.OffRoad => TrackPieces.OffRoad(templates, at, piece.Length, seed),
+                SectionKind.Highway => TrackPieces.Highway(templates, at, piece.Length, seed, look),
+                SectionKind.OffRoad => TrackPieces.OffRoad(templates, at, piece.Length, seed, look),
                 SectionKind.Climb => TrackPieces.Climb(templates, at, piece.Length, seed),
-                _ => TrackPieces.Barrier(templates, at, piece.Length, piece.FencePercent, seed),
+                _ => TrackPieces.Barrier(templates, at, piece.Length, piece.FencePercent, seed, look),
             });
             z += piece.Length;
         }
 
-        layout.sections.Add(TrackPieces.Finish(templates, new Vector3(0f, 0f, z), controller));
+        layout.sections.Add(TrackPieces.Finish(templates, new Vector3(0f, 0f, z), controller, look));
         var creator = scene.CreateObject("TrackBuilder").AddComponent<LvlCreator>();
         creator.lvl.Add(layout);
     }

@@ -51,15 +51,16 @@ public static class RaceCameras
         return chain;
     }
 
-    public static CameraControll Build(Scene scene, float finishZ)
+    public static CameraControll Build(Scene scene, float finishZ, LevelLook look)
     {
+        ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(scene);
         var templates = scene.CreateObject("CameraTemplates");
         templates.SetActive(false);
         var templateObject = templates.CreateChild("RaceCamera");
         var template = templateObject.AddComponent<VirtualCamera>();
         template.FieldOfView = 50f;
-        template.Background = ColorRgba.Hex("#8CCBF2");
+        template.Background = look.Sky;
 
         var rigObject = scene.CreateObject("CameraRig");
         var rig = rigObject.AddComponent<CameraControll>();

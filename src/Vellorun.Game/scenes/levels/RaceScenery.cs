@@ -10,28 +10,29 @@ namespace Vellorun.Game.scenes.levels;
 /// <summary>The world around the track: grass, the horizon that travels with the player, finish confetti.</summary>
 public static class RaceScenery
 {
-    public static void Build(Scene scene, float finishZ, SceneObject player)
+    public static void Build(Scene scene, float finishZ, SceneObject player, LevelLook look)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(look);
         var ground = scene.CreateObject("Grass");
         var length = finishZ + 500f;
-        MeshShape.Add(ground, ShapeKind.Box, new Vector3(600f, 0.1f, length), ColorRgba.Hex("#6DB35F"), new Vector3(0f, -0.16f, (finishZ / 2f) + 50f));
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(600f, 0.1f, length), look.Grass, new Vector3(0f, -0.16f, (finishZ / 2f) + 50f));
 
         // Far hills and the sun ride along with the player, so the sky line never runs out.
         var horizon = scene.CreateObject("Horizon");
         var follow = horizon.AddComponent<CameraFollow>();
         follow.targetObject = player;
         follow.offSet = Vector3.Zero;
-        var hills = new[] { ColorRgba.Hex("#7E74B8"), ColorRgba.Hex("#6D5E9E"), ColorRgba.Hex("#8E86C4") };
+        var hills = look.Hills;
         for (var i = 0; i < 10; i++)
         {
             var a = i * (MathF.PI * 2f / 10f);
             var size = 110f + ((i * 37) % 5 * 22f);
             var at = new Vector3(MathF.Sin(a) * 280f, -size * 0.3f, MathF.Cos(a) * 280f);
-            MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(size, size * 0.8f, size), hills[i % 3], at);
+            MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(size, size * 0.8f, size), hills[i % hills.Count], at);
         }
 
-        MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(40f, 40f, 40f), ColorRgba.Hex("#FFE9A8"), new Vector3(-120f, 110f, 320f)).Unlit = true;
+        MeshShape.Add(horizon, ShapeKind.Sphere, new Vector3(40f, 40f, 40f), look.Sun, new Vector3(-120f, 110f, 320f)).Unlit = true;
     }
 
     /// <summary>Confetti over the finish line, played when the player crosses it.</summary>

@@ -33,8 +33,6 @@ public static class TrackPieces
     private static readonly ColorRgba Boost = ColorRgba.Hex("#3FE0FF");
     private static readonly ColorRgba KerbRed = ColorRgba.Hex("#E8413C");
     private static readonly ColorRgba Trunk = ColorRgba.Hex("#6B4A2E");
-    private static readonly ColorRgba Leaves = ColorRgba.Hex("#3E8E4B");
-    private static readonly ColorRgba LeavesLight = ColorRgba.Hex("#5BAE5E");
     private static readonly ColorRgba Stone = ColorRgba.Hex("#9AA0AE");
 
     /// <summary>The lanes' centres across the track, left to right.</summary>
@@ -43,7 +41,7 @@ public static class TrackPieces
     public static readonly IReadOnlyList<string> SectionNames = ["Highway", "OffRoad", "Climb", "Barrier"];
 
     /// <summary>The start grid: a highway marker just ahead of the cars gets them going.</summary>
-    public static SceneObject Start(SceneObject parent, Vector3 at)
+    public static SceneObject Start(SceneObject parent, Vector3 at, LevelLook look)
     {
         var piece = Piece(parent, "Start", at, TrackLayouts.StartLength, Asphalt);
         Marker(piece, SectionKind.Highway, 9f);
@@ -55,11 +53,11 @@ public static class TrackPieces
         }
 
         Gantry(piece, "StartGantry", 8f, ColorRgba.Hex("#3F7FD1"));
-        Trees(piece, TrackLayouts.StartLength, 11);
+        Trees(piece, TrackLayouts.StartLength, 11, look);
         return piece;
     }
 
-    public static SceneObject Highway(SceneObject parent, Vector3 at, float length, int seed)
+    public static SceneObject Highway(SceneObject parent, Vector3 at, float length, int seed, LevelLook look)
     {
         var piece = Piece(parent, "Highway", at, length, Asphalt);
         Marker(piece, SectionKind.Highway, 0.5f);
@@ -73,11 +71,11 @@ public static class TrackPieces
         }
 
         BoostZone(piece, length * 0.45f);
-        Trees(piece, length, seed);
+        Trees(piece, length, seed, look);
         return piece;
     }
 
-    public static SceneObject OffRoad(SceneObject parent, Vector3 at, float length, int seed)
+    public static SceneObject OffRoad(SceneObject parent, Vector3 at, float length, int seed, LevelLook look)
     {
         var piece = Piece(parent, "OffRoad", at, length, Dirt);
         Marker(piece, SectionKind.OffRoad, 0.5f);
@@ -101,7 +99,7 @@ public static class TrackPieces
             MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.9f, 0.2f), Trunk, new Vector3(HalfWidth + 0.3f, 0.45f, z));
         }
 
-        Trees(piece, length, seed + 7);
+        Trees(piece, length, seed + 7, look);
         return piece;
     }
 
@@ -134,7 +132,7 @@ public static class TrackPieces
         return piece;
     }
 
-    public static SceneObject Barrier(SceneObject parent, Vector3 at, float length, float fencePercent, int seed)
+    public static SceneObject Barrier(SceneObject parent, Vector3 at, float length, float fencePercent, int seed, LevelLook look)
     {
         var piece = Piece(parent, "Barrier", at, length, Concrete);
         Marker(piece, SectionKind.Barrier, 0.5f);
@@ -152,12 +150,12 @@ public static class TrackPieces
             FenceRow(piece, "Fence" + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), z, fencePercent);
         }
 
-        Trees(piece, length, seed);
+        Trees(piece, length, seed, look);
         return piece;
     }
 
     /// <summary>The finish line with a FinishCollider, and a run-out where the cars stop.</summary>
-    public static SceneObject Finish(SceneObject parent, Vector3 at, GameController controller)
+    public static SceneObject Finish(SceneObject parent, Vector3 at, GameController controller, LevelLook look)
     {
         var piece = Piece(parent, "Finish", at, TrackLayouts.FinishLength, Asphalt);
         var line = piece.CreateChild("FinishLine", new Vector3(0f, VolumeHeight / 2f, TrackLayouts.FinishLineOffset));
@@ -174,7 +172,7 @@ public static class TrackPieces
             MeshShape.Add(piece, ShapeKind.Cylinder, new Vector3(1.4f, 1.2f, 1.4f), i % 2 == 0 ? KerbRed : Paint, new Vector3(x, 0.6f, TrackLayouts.FinishLength - 1f));
         }
 
-        Trees(piece, TrackLayouts.FinishLength, 99);
+        Trees(piece, TrackLayouts.FinishLength, 99, look);
         return piece;
     }
 
@@ -274,7 +272,7 @@ public static class TrackPieces
         }
     }
 
-    private static void Trees(SceneObject piece, float length, int seed)
+    private static void Trees(SceneObject piece, float length, int seed, LevelLook look)
     {
         // Blocky trees (a trunk and two tiers of leaves), like the cars: few corners, cheap to draw.
         var h = new Hash(seed);
@@ -287,7 +285,7 @@ public static class TrackPieces
                 var x = side * (HalfWidth + 11f + (h.Next() * 14f));
                 var height = 2f + (h.Next() * 2f);
                 var crown = 2.4f + (h.Next() * 1.4f);
-                var leaves = h.Next() > 0.5f ? Leaves : LeavesLight;
+                var leaves = h.Next() > 0.5f ? look.Leaves : look.LeavesLight;
                 MeshShape.Add(trees, ShapeKind.Box, new Vector3(0.5f, height, 0.5f), Trunk, new Vector3(x, height / 2f, z));
                 MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown, crown * 0.8f, crown), leaves, new Vector3(x, height + (crown * 0.3f), z));
                 MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown * 0.6f, crown * 0.6f, crown * 0.6f), ColorRgba.Lerp(leaves, ColorRgba.White, 0.12f), new Vector3(x, height + (crown * 0.95f), z));
