@@ -47,3 +47,25 @@ public sealed class FocusPauseTests
         Assert.False(rule.InBackground(focused: true, minimised: false));
     }
 }
+
+public sealed class WindowSizeTests
+{
+    [Theory]
+    [InlineData("{\"window.width\": 800, \"window.height\": 1000}", 800, 1000)]
+    [InlineData("{\"window.width\": 100, \"window.height\": 1000}", 540, 960)]
+    [InlineData("{\"window.width\": 800, \"window.height\": 99999}", 540, 960)]
+    [InlineData("{\"window.width\": \"wide\"}", 540, 960)]
+    [InlineData("not json", 540, 960)]
+    [InlineData("", 540, 960)]
+    public void The_remembered_size_is_used_only_when_it_is_sane(string file, int width, int height)
+    {
+        using var host = Vellorun.Game.VellorunGame.CreateHeadless();
+        if (file.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(host.DataDirectory, Engine.Ports.SettingsFile.FileName), file);
+        }
+
+        var settings = Engine.Ports.SettingsFile.Load(host.Files, host.Log);
+        Assert.Equal((width, height), WindowSizes.Remembered(settings));
+    }
+}
