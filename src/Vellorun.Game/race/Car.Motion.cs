@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellorun.Game.garage;
 using Vellorun.Game.shared;
 
 namespace Vellorun.Game.race;
@@ -76,7 +77,7 @@ public sealed partial class Car
         baseBarrierSpeed = _baseBarrierSpeed;
     }
 
-    public garage.ModuleStats? GetModuleStats() => moduleStats;
+    public ModuleStats? GetModuleStats() => moduleStats;
 
     /// <summary>A section volume was entered: the target becomes that kind's speed. <see cref="t"/> carries on.</summary>
     public void changeSpeedSection(int section)

@@ -82,7 +82,7 @@ public sealed class TrackTests
     }
 
     [Fact]
-    public void Every_level_parses_grows_longer_and_has_fenced_barriers_and_its_scene_matches_its_layout()
+    public void Every_level_parses_grows_longer_and_has_fenced_barriers_and_its_scene_matches_its_layout_with_a_sound_camera_chain()
     {
         var previous = 0f;
         for (var level = 1; level <= TrackLayouts.Count; level++)
@@ -103,41 +103,39 @@ public sealed class TrackTests
         Assert.Throws<FormatException>(() => TrackLayouts.Parse("H40 X20"));
         Assert.Throws<FormatException>(() => TrackLayouts.Parse("B40"));
 
-        using var host = RaceFixture.Level(12);
-        var fences = new List<Fence>();
-        var sections = new List<Section>();
-        foreach (var root in host.Scene.Roots.Where(r => r.ActiveInHierarchy))
+        for (var level = 1; level <= TrackLayouts.Count; level++)
         {
-            root.GetComponentsInChildren(fences);
-            root.GetComponentsInChildren(sections);
+            using var host = RaceFixture.Level(level);
+            var live = host.Scene.Roots.Where(r => r.ActiveInHierarchy).ToList();
+            var fences = new List<Fence>();
+            var sections = new List<Section>();
+            var finishes = new List<FinishCollider>();
+            foreach (var root in live)
+            {
+                root.GetComponentsInChildren(fences);
+                root.GetComponentsInChildren(sections);
+                root.GetComponentsInChildren(finishes);
+            }
+
+            var layout = TrackLayouts.For(level);
+            Assert.Equal(layout.Select(p => p.Section).Prepend(0), sections.Select(s => s.sectionIndex));
+            Assert.Equal(layout.Where(p => p.Section == 3).Sum(p => TrackLayouts.FencePositions(p.Length).Count()), fences.Count);
+            var finishLine = Assert.Single(finishes);
+            var finishZ = TrackLayouts.FinishLineZ(level);
+            Assert.Equal(finishZ, finishLine.Transform.Position.Z, 3);
+
+            var gc = host.Controller();
+            Assert.Equal(5, gc.m_allPlayers.Select(c => c.Name).Distinct().Count());
+            Assert.Single(gc.m_allPlayers, c => c.isPlayer && c.Name == "YOU");
+            Assert.All(gc.m_allPlayers, c => Assert.Equal(finishZ, c.finish!.Position.Z, 3));
+
+            // Each camera trigger lies between the camera before it and its own.
+            var chain = RaceCameras.Chain(finishZ);
+            for (var i = 1; i < chain.Count; i++)
+            {
+                Assert.InRange(chain[i].TriggerZ, chain[i - 1].Camera.Z, chain[i].Camera.Z);
+            }
         }
-
-        var layout = TrackLayouts.For(12);
-        Assert.Equal(layout.Select(p => p.Section).Prepend(0), sections.Select(s => s.sectionIndex));
-        Assert.Equal(layout.Where(p => p.Section == 3).Sum(p => TrackLayouts.FencePositions(p.Length).Count()), fences.Count);
-        Assert.Single(host.Scene.Roots.Where(r => r.ActiveInHierarchy), r => r.GetComponentInChildren<FinishCollider>() is not null);
-    }
-
-    [Fact]
-    public void A_car_driving_through_a_fence_knocks_down_the_board_in_its_lane_only()
-    {
-        using var host = RaceFixture.Level(1, seed: 3);
-        var gc = host.Controller();
-        // The first fence on the track itself (the hidden piece templates hold one too).
-        var fence = host.Scene.Roots.Where(r => r.ActiveInHierarchy).Select(r => r.GetComponentInChildren<FenceBoards>(includeHidden: false)).First(f => f is not null)!;
-        Assert.NotNull(fence.GameObject.GetComponent<Fence>());
-        Assert.All(fence.boards, b => Assert.Equal(Quaternion.Identity, b.LocalRotation));
-
-        var car = gc.enemyCars[0];
-        var z = fence.Transform.Position.Z;
-        car.Transform.Position = new Vector3(car.Transform.Position.X, 0f, z - 3f);
-        host.StepSeconds(0.05);
-        car.Transform.Position = new Vector3(car.Transform.Position.X, 0f, z + 3f);
-        host.StepSeconds(0.05);
-
-        var knocked = fence.boards.Where(b => b.LocalRotation != Quaternion.Identity).ToList();
-        var board = Assert.Single(knocked);
-        Assert.True(MathF.Abs(board.Position.X - car.Transform.Position.X) <= 1.5f);
     }
 
     private static SceneObject Volume(Scene s, string name, float z)

@@ -40,7 +40,8 @@ public static class RaceCameras
     {
         var chain = new List<(float, Vector3)>();
         var side = 1f;
-        for (var z = FirstTriggerZ; z < finishZ - 50f; z += TriggerSpacing)
+        // The last fixed camera stands short of the finish trigger, so every trigger lies between its two cameras.
+        for (var z = FirstTriggerZ; z + CameraLead < finishZ - 26f; z += TriggerSpacing)
         {
             chain.Add((z, new Vector3(side * CameraSide, CameraHeight, z + CameraLead)));
             side = -side;
