@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
 using Vellorun.Game.scenes;
@@ -52,67 +51,13 @@ public static class PlayCommand
 
     public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out string problem)
     {
-        ArgumentNullException.ThrowIfNull(args);
         races = 0;
         seed = 0;
         dataDir = null;
-        problem = string.Empty;
-        bool haveRaces = false, haveSeed = false;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var name = args[i];
-            if (name is not ("--races" or "--seed" or "--data-dir"))
-            {
-                problem = $"unknown option '{name}'";
-                return false;
-            }
-
-            if (i + 1 >= args.Count)
-            {
-                problem = $"{name} needs a value";
-                return false;
-            }
-
-            var value = args[++i];
-            switch (name)
-            {
-                case "--races":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out races) || races < 1 || races > MaxRaces)
-                    {
-                        problem = $"--races must be a whole number from 1 to {MaxRaces}, not '{value}'";
-                        return false;
-                    }
-
-                    haveRaces = true;
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
-                    {
-                        problem = $"--seed must be a whole number, not '{value}'";
-                        return false;
-                    }
-
-                    haveSeed = true;
-                    break;
-                default:
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        problem = "--data-dir needs a folder";
-                        return false;
-                    }
-
-                    dataDir = value;
-                    break;
-            }
-        }
-
-        if (!haveRaces || !haveSeed)
-        {
-            problem = !haveRaces ? "--races is required" : "--seed is required";
-            return false;
-        }
-
-        return true;
+        return SimOptions.TryRead(args, ["--races", "--seed", "--data-dir"], out var options, out problem)
+            && options.TryGetInt("--races", 1, MaxRaces, out races, out problem)
+            && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
+            && options.TryGetFolder("--data-dir", out dataDir, out problem);
     }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Vellorun.Engine.Hosting;
@@ -56,67 +55,13 @@ public static class RaceCommand
 
     public static bool TryParse(IReadOnlyList<string> args, out int level, out int seed, out string? dataDir, out string problem)
     {
-        ArgumentNullException.ThrowIfNull(args);
         level = 0;
         seed = 0;
         dataDir = null;
-        problem = string.Empty;
-        bool haveLevel = false, haveSeed = false;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var name = args[i];
-            if (name is not ("--level" or "--seed" or "--data-dir"))
-            {
-                problem = $"unknown option '{name}'";
-                return false;
-            }
-
-            if (i + 1 >= args.Count)
-            {
-                problem = $"{name} needs a value";
-                return false;
-            }
-
-            var value = args[++i];
-            switch (name)
-            {
-                case "--level":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out level) || !GameScenes.IsLevel(level))
-                    {
-                        problem = $"--level must be a whole number from {GameScenes.FirstLevel} to {GameScenes.LastLevel}, not '{value}'";
-                        return false;
-                    }
-
-                    haveLevel = true;
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
-                    {
-                        problem = $"--seed must be a whole number, not '{value}'";
-                        return false;
-                    }
-
-                    haveSeed = true;
-                    break;
-                default:
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        problem = "--data-dir needs a folder";
-                        return false;
-                    }
-
-                    dataDir = value;
-                    break;
-            }
-        }
-
-        if (!haveLevel || !haveSeed)
-        {
-            problem = !haveLevel ? "--level is required" : "--seed is required";
-            return false;
-        }
-
-        return true;
+        return SimOptions.TryRead(args, ["--level", "--seed", "--data-dir"], out var options, out problem)
+            && options.TryGetInt("--level", GameScenes.FirstLevel, GameScenes.LastLevel, out level, out problem)
+            && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
+            && options.TryGetFolder("--data-dir", out dataDir, out problem);
     }
 
     /// <summary>Plays the level; null when it never hands on its order.</summary>

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Vellorun.Sim;
+using static Vellorun.Sim.Tests.SimRun;
 
-namespace Vellorun.Game.Tests.race;
+namespace Vellorun.Sim.Tests;
 
-public sealed class SimRaceTests
+public sealed class RaceCommandTests
 {
     [Fact]
     public void A_race_prints_the_finishing_order_as_one_json_object_and_the_same_seed_prints_the_same()
@@ -42,6 +42,7 @@ public sealed class SimRaceTests
     [InlineData("race", "--seed", "3")]
     [InlineData("race", "--level", "3", "--seed")]
     [InlineData("race", "--level", "3", "--seed", "1", "--fast")]
+    [InlineData("race", "--level", "3", "--seed", "1", "--level", "4")]
     public void Bad_arguments_print_a_message_and_fail_without_output(params string[] args)
     {
         var (code, output, errors) = Run(args);
@@ -49,13 +50,5 @@ public sealed class SimRaceTests
         Assert.NotEqual(0, code);
         Assert.Equal(string.Empty, output);
         Assert.Contains("usage:", errors, StringComparison.Ordinal);
-    }
-
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var errors = new StringWriter();
-        var code = Program.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
     }
 }

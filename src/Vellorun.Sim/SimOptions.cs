@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Vellorun.Sim;
+
+/// <summary>
+/// A command's "--name value" pairs, read against the names it accepts. Every option takes a
+/// value; an unknown name, a missing value or a repeated option is a complaint.
+/// </summary>
+public sealed class SimOptions
+{
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    private SimOptions()
+    {
+    }
+
+    public static bool TryRead(IReadOnlyList<string> args, IReadOnlyCollection<string> accepted, out SimOptions options, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(accepted);
+        options = new SimOptions();
+        problem = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!accepted.Contains(name))
+            {
+                problem = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                problem = $"{name} needs a value";
+                return false;
+            }
+
+            if (!options.values.TryAdd(name, args[++i]))
+            {
+                problem = $"{name} is given twice";
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A required whole number within [min, max].</summary>
+    public bool TryGetInt(string name, int min, int max, out int value, out string problem)
+    {
+        value = 0;
+        problem = string.Empty;
+        if (!values.TryGetValue(name, out var text))
+        {
+            problem = $"{name} is required";
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            problem = min == int.MinValue && max == int.MaxValue
+                ? $"{name} must be a whole number, not '{text}'"
+                : $"{name} must be a whole number from {min} to {max}, not '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>An optional folder; absent gives null, a blank value is a complaint.</summary>
+    public bool TryGetFolder(string name, out string? folder, out string problem)
+    {
+        problem = string.Empty;
+        if (!values.TryGetValue(name, out folder))
+        {
+            return true;
+        }
+
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            problem = $"{name} needs a folder";
+            folder = null;
+            return false;
+        }
+
+        return true;
+    }
+}

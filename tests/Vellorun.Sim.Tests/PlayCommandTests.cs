@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Vellorun.Game;
+using Vellorun.Game.menu;
+using Vellorun.Game.race_presentation;
+using static Vellorun.Sim.Tests.SimRun;
+
+namespace Vellorun.Sim.Tests;
+
+public sealed class PlayCommandTests
+{
+    [Fact]
+    public void A_race_reports_the_cups_before_and_after_and_the_chest_it_earned()
+    {
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        using (var setup = VellorunGame.CreateHeadless(dataDirectory: dir))
+        {
+            setup.Preferences.SetInt("CupSave", 130);
+        }
+
+        // Level 2 with seed 5 ends with the player second; the cups do not change the race.
+        var (code, output, _) = Run("race", "--level", "2", "--seed", "5", "--data-dir", dir);
+        Assert.Equal(0, code);
+        var root = JsonDocument.Parse(output).RootElement;
+        Assert.Equal(2, root.GetProperty("playerPlace").GetInt32());
+        Assert.Equal(130, root.GetProperty("cupsBefore").GetInt32());
+        Assert.Equal(133, root.GetProperty("cupsAfter").GetInt32());
+        var reward = root.GetProperty("reward");
+        Assert.Equal([491, 49, 1], new[] { reward.GetProperty("gold").GetInt32(), reward.GetProperty("spare").GetInt32(), reward.GetProperty("box").GetInt32() });
+    }
+
+    [Fact]
+    public void Play_runs_races_from_the_menu_one_json_line_each_and_banks_what_the_chests_hold()
+    {
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        var (code, output, errors) = Run("play", "--races", "4", "--seed", "5", "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+
+        int[] cupChange = [5, 3, 1, -1, -3];
+        int[] baseGold = [150, 100, 50];
+        int[] baseSpare = [15, 10, 5];
+        int cups = 0, gold = 0, spare = 0;
+        var podium = 0;
+        foreach (var line in lines)
+        {
+            var root = JsonDocument.Parse(line).RootElement;
+            var place = root.GetProperty("playerPlace").GetInt32();
+            Assert.Equal(cups, root.GetProperty("cupsBefore").GetInt32());
+            Assert.Equal(SceneControll.LevelForCups(cups), root.GetProperty("level").GetInt32());
+            var after = cups + cupChange[place - 1];
+            Assert.Equal(after, root.GetProperty("cupsAfter").GetInt32());
+            var reward = root.GetProperty("reward");
+            if (place <= 3)
+            {
+                podium++;
+                var g = InGameFinishUI.Reward(cups / 10, baseGold[place - 1]);
+                var s = InGameFinishUI.Reward(cups / 10, baseSpare[place - 1]);
+                Assert.Equal([g, s, place - 1], new[] { reward.GetProperty("gold").GetInt32(), reward.GetProperty("spare").GetInt32(), reward.GetProperty("box").GetInt32() });
+                gold += g;
+                spare += s;
+            }
+            else
+            {
+                Assert.Equal(JsonValueKind.Null, reward.ValueKind);
+            }
+
+            cups = after;
+        }
+
+        Assert.InRange(podium, 1, 3);
+        using var reopened = VellorunGame.CreateHeadless(dataDirectory: dir);
+        Assert.Equal([cups, gold, spare], new[] { reopened.Preferences.GetInt("CupSave"), reopened.Preferences.GetInt("GoldSave"), reopened.Preferences.GetInt("SpareSave") });
+
+        Assert.Equal(Run("play", "--races", "2", "--seed", "8").Output, Run("play", "--races", "2", "--seed", "8").Output);
+    }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("play", "--races", "2")]
+    [InlineData("play", "--seed", "2")]
+    [InlineData("play", "--races", "0", "--seed", "2")]
+    [InlineData("play", "--races", "many", "--seed", "2")]
+    [InlineData("play", "--races", "2", "--seed", "2", "--level", "3")]
+    [InlineData("play", "--races", "2", "--seed")]
+    public void Bad_play_arguments_print_a_message_and_fail_without_output(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal(string.Empty, output);
+        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+    }
+}
