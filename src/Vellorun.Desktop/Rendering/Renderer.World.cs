@@ -20,6 +20,8 @@ internal sealed unsafe partial class Renderer
     public const float FarPlane = 4000f;
     private const int GlTriangles = 0x0004;
     private const int GlQuads = 0x0007;
+    private const int GlCullFront = 0;
+    private const int GlCullBack = 1;
     private const int GlProjection = 0x1701;
     private const int GlModelView = 0x1700;
     private const float Ambient = 0.5f;
@@ -100,12 +102,12 @@ internal sealed unsafe partial class Renderer
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
-        // Mirroring turns every triangle over; the shapes are closed, so both sides may draw.
-        Rlgl.DisableBackfaceCulling();
+        // Mirroring turns every triangle over, so what GL sees as front faces are the backs.
+        Rlgl.SetCullFace(GlCullFront);
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
     }
 

@@ -3,12 +3,37 @@ using Vellorun.Engine.Drawing;
 
 namespace Vellorun.Desktop.Rendering;
 
-/// <summary>A unit shape as a triangle list: three positions and normals per triangle, in a unit box around the origin.</summary>
-internal sealed class UnitMesh(Vector3[] positions, Vector3[] normals)
+/// <summary>
+/// A unit shape as a triangle list: three positions and normals per triangle, in a unit box around
+/// the origin. Every triangle winds counter-clockwise about its normal, so back faces can be culled.
+/// </summary>
+internal sealed class UnitMesh
 {
-    public Vector3[] Positions { get; } = positions;
+    public UnitMesh(Vector3[] positions, Vector3[] normals)
+    {
+        var p = new List<Vector3>(positions.Length);
+        var n = new List<Vector3>(normals.Length);
+        for (var i = 0; i + 2 < positions.Length; i += 3)
+        {
+            var winding = Vector3.Cross(positions[i + 1] - positions[i], positions[i + 2] - positions[i]);
+            var facing = Vector3.Dot(winding, normals[i] + normals[i + 1] + normals[i + 2]);
+            if (winding.LengthSquared() < 1e-12f)
+            {
+                continue; // a sphere's pole: no area to draw
+            }
 
-    public Vector3[] Normals { get; } = normals;
+            var (b, c) = facing < 0f ? (2, 1) : (1, 2);
+            p.AddRange([positions[i], positions[i + b], positions[i + c]]);
+            n.AddRange([normals[i], normals[i + b], normals[i + c]]);
+        }
+
+        Positions = [.. p];
+        Normals = [.. n];
+    }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
 
     public int VertexCount => Positions.Length;
 }
@@ -118,11 +143,13 @@ internal static class ShapeMeshes
         return new UnitMesh([.. p], [.. n]);
     }
 
+    /// <summary>Seen from both sides: a top and an underside.</summary>
     private static UnitMesh Plane()
     {
         var p = new List<Vector3>();
         var n = new List<Vector3>();
         Quad(p, n, new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        Quad(p, n, new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f), -Vector3.UnitY);
         return new UnitMesh([.. p], [.. n]);
     }
 

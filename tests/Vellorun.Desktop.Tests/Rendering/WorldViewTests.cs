@@ -37,7 +37,8 @@ public sealed class WorldViewTests
     [InlineData(ShapeKind.Wheel)]
     [InlineData(ShapeKind.Cylinder)]
     [InlineData(ShapeKind.Wedge)]
-    public void Closed_shapes_fit_the_unit_box_and_their_normals_face_out(ShapeKind kind)
+    [InlineData(ShapeKind.Plane)]
+    public void Shapes_fit_the_unit_box_and_their_faces_turn_outward(ShapeKind kind)
     {
         var mesh = ShapeMeshes.For(kind);
         Assert.Equal(0, mesh.VertexCount % 3);
@@ -45,7 +46,14 @@ public sealed class WorldViewTests
         for (var i = 0; i < mesh.VertexCount; i += 3)
         {
             var face = (mesh.Positions[i] + mesh.Positions[i + 1] + mesh.Positions[i + 2]) / 3f;
-            Assert.True(Vector3.Dot(mesh.Normals[i], face - centre) > 0f, $"{kind} face {i / 3} faces inward");
+            if (kind != ShapeKind.Plane)
+            {
+                Assert.True(Vector3.Dot(mesh.Normals[i], face - centre) > 0f, $"{kind} face {i / 3} faces inward");
+            }
+
+            // Back faces are culled by winding, so each triangle must wind counter-clockwise about its normal.
+            var winding = Vector3.Cross(mesh.Positions[i + 1] - mesh.Positions[i], mesh.Positions[i + 2] - mesh.Positions[i]);
+            Assert.True(Vector3.Dot(winding, mesh.Normals[i]) > 0f, $"{kind} face {i / 3} winds the wrong way");
             Assert.InRange(mesh.Positions[i].Length(), 0f, 0.8661f);
         }
     }
