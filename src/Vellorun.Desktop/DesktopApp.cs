@@ -26,13 +26,13 @@ internal sealed class DesktopApp : IDisposable
     private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
     private readonly QuitDialog quitDialog;
+    private readonly FocusPause focus = new();
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
     private GameRuntime? runtime;
     private string? screenshotPath;
     private bool quitAsked;
-    private readonly FocusPause focus = new();
     private int windowedWidth;
     private int windowedHeight;
 
@@ -56,7 +56,8 @@ internal sealed class DesktopApp : IDisposable
     public bool Open(bool vsync, int startScene)
     {
         var (w, h) = options.Size ?? WindowSizes.Remembered(settings);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always-run: the native loop would otherwise block while minimised, before the game could be told it is paused.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -119,6 +120,15 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
+            if (Raylib.IsWindowMinimized())
+            {
+                // Minimised: paused, nothing runs or is drawn; wait for the window to come back.
+                rt.Pause(true);
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
+
             var box = BeginFrame();
             if (runner is not null)
             {
