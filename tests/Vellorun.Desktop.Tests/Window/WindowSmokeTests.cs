@@ -50,6 +50,18 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Esc_asks_before_quitting_and_Yes_quits_after_storing_the_window()
+    {
+        var run = WindowRun.Run(["wait 0.2", "key Escape", "screenshot asked.png", "click QuitDialog/Panel/Yes", "wait 5", "screenshot later.png"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        // The question's light panel sits in the middle of the shaded game.
+        var panel = Png.Read(run.Shot("asked.png")).At(360, 640);
+        Assert.True(Math.Abs(((panel >> 16) & 0xFF) - 0xF4) <= 2 && Math.Abs((panel & 0xFF) - 0xFB) <= 2, $"middle pixel {panel:X6}");
+        Assert.False(File.Exists(run.Shot("later.png")), "the app played on after Yes");
+        Assert.True(File.Exists(Path.Combine(run.DataDirectory, "settings.json")));
+    }
+
+    [WindowFact]
     public void A_script_line_that_clicks_nothing_stops_the_app_naming_the_line()
     {
         var run = WindowRun.Run(["# nothing is called this", "wait 0.1", "click Canvas/NoSuchButton", "quit"]);
