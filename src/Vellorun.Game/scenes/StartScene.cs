@@ -14,7 +14,7 @@ public static class StartScene
         var canvas = Ui.Canvas(scene, "Canvas");
         var panel = Ui.Fill(canvas, "StartPanel");
         panel.AddComponent<StartPanel>();
-        var bg = Ui.FillBlock(panel, "Background", Theme.SkyDeep);
+        var bg = Ui.FillBlock(panel, "Background", ColorRgba.White);
         bg.Sprite = TitleArt.Background;
         Ui.Picture(panel, "Artwork", TitleArt.Road, Ui.Bottom, new Vector2(0f, 0f));
         Ui.Picture(panel, "Car", TitleArt.Car, Ui.Center, new Vector2(0f, 250f));

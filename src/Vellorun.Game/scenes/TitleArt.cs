@@ -17,7 +17,7 @@ public static class TitleArt
         // A sky that brightens toward a low sun over the horizon.
         var top = ColorRgba.Hex("#2B5FB8");
         var low = ColorRgba.Hex("#FFB36B");
-        const int bands = 24;
+        const int bands = 96;
         for (var i = 0; i < bands; i++)
         {
             var t = i / (float)(bands - 1);
