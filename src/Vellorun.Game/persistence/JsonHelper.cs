@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Vellorun.Game.persistence;
@@ -43,6 +44,7 @@ public static class JsonHelper
             IncludeFields = true,
             WriteIndented = indented,
             TypeInfoResolver = resolver,
+            Converters = { new FiniteSingleConverter() },
         };
         options.MakeReadOnly();
         return options;
@@ -66,6 +68,21 @@ public static class JsonHelper
         {
             p.IsRequired = true;
         }
+    }
+
+    /// <summary>
+    /// A number too large for single precision would load as an infinite speed, which can never be
+    /// written back as JSON, so the car would stop being saved: such a file counts as damaged.
+    /// </summary>
+    private sealed class FiniteSingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var value = reader.GetSingle();
+            return float.IsFinite(value) ? value : throw new JsonException($"{value} does not fit a single-precision number.");
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
     private sealed class Wrapper<T>

@@ -136,6 +136,8 @@ public sealed class FileHandlerTests
     [InlineData("{\"speed\":\"fast\",\"count\":2,\"flag\":true}")]
     [InlineData("{\"speed\":1,\"count\":2.5,\"flag\":true}")]
     [InlineData("{\"speed\":1,\"count\":2,\"flag\":true")]
+    [InlineData("{\"speed\":1e39,\"count\":2,\"flag\":true}")]
+    [InlineData("{\"speed\":-1e39,\"count\":2,\"flag\":true}")]
     public void A_damaged_record_file_is_moved_aside_logged_and_read_as_absent(string text)
     {
         using var host = Runs.New(out _);
