@@ -14,6 +14,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private readonly IFileStore files;
     private readonly ILog log;
+    private bool failing;
 
     public FilePreferenceStore(IFileStore files, ILog log)
     {
@@ -56,22 +57,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    protected override void Write()
+    /// <summary>A failed write keeps the values pending, so every later commit (each frame, a pause, quitting) tries again; the failure is logged once until a write succeeds.</summary>
+    protected override bool Write()
     {
         try
         {
             files.WriteAllText(FileName, Serialize(this));
+            failing = false;
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Kept in memory; the next change tries again.
-            log.Error($"Preferences not saved: {e.Message}");
-            Dirty = true;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log.Error($"Preferences not saved: {e.Message}");
-            Dirty = true;
+            if (!failing)
+            {
+                log.Error($"Preferences not saved, retrying: {e.Message}");
+                failing = true;
+            }
+
+            return false;
         }
     }
 

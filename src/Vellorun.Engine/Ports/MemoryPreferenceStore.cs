@@ -47,15 +47,18 @@ public class MemoryPreferenceStore : IPreferenceStore
             return;
         }
 
-        Write();
-        Dirty = false;
-        CommitCount++;
+        if (Write())
+        {
+            Dirty = false;
+            CommitCount++;
+        }
     }
 
-    /// <summary>Persists the current values; the memory store keeps them only in memory.</summary>
-    protected virtual void Write()
-    {
-    }
+    /// <summary>
+    /// Persists the current values and tells whether that worked; after a failure the values stay
+    /// pending and the next commit tries again. The memory store keeps them only in memory.
+    /// </summary>
+    protected virtual bool Write() => true;
 
     protected void LoadValue(string key, PreferenceValue value)
     {

@@ -54,8 +54,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(log.Texts, l => l.Contains("disk full", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(dir, FilePreferenceStore.FileName + ".tmp")));
 
+        // The change stays pending: the next commit tries again, with nothing else changed.
+        store.Commit();
+        Assert.Single(log.Texts, l => l.Contains("disk full", StringComparison.Ordinal));
         files.BeforeReplace = null;
-        store.SetInt("SpareSave", 1);
         store.Commit();
         Assert.Equal(999, new FilePreferenceStore(new DiskFileStore(dir, clock), log).GetInt("GoldSave"));
     }
