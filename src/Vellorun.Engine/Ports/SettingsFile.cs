@@ -45,7 +45,8 @@ public sealed class SettingsFile
 
         try
         {
-            if (JsonNode.Parse(text) is JsonObject o)
+            // A repeated key would otherwise pass the parse and fail on the first look-up.
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject o)
             {
                 return new SettingsFile(files, o);
             }

@@ -110,4 +110,23 @@ public sealed class AnalyticsTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_settings_file_with_a_repeated_key_is_set_aside_and_the_game_starts_with_the_defaults()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"share.host\": \"a.example\", \"share.host\": \"b.example\"}");
+            using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
+            host.LoadScene(GameScenes.Menu);
+            Assert.Equal(ServiceSettings.DefaultShareHost, host.Runtime.GetService<ServiceSettings>().ShareHost);
+            Assert.Contains("settings.json.bad-20260101T120000Z", host.FilesIn());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
