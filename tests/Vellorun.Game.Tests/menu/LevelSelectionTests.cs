@@ -112,8 +112,12 @@ public sealed class LevelSelectionTests
         using var host = Menu(30);
         host.Preferences.SetInt("LvlSave", 3);
         var prize = host.Get(RacePanelContent.PrizePanelPath).GetRequiredComponent<BoxPrizeAwards>();
-        var refreshed = 0;
-        prize.RoadMap = () => refreshed++;
+        // Each menu view refreshes once, in this order, after the box is credited and collected.
+        var refreshed = new List<string>();
+        void Refresh(string view) => refreshed.Add(view + " " + Currency.Gold + " " + Currency.boxIndex);
+        prize.HomePanel = () => Refresh("home");
+        prize.RoadMap = () => Refresh("road");
+        prize.GradeTimer = () => Refresh("grades");
         prize.OpenPanel(BoxPrizeAwards.RoadMapBox, 0, 0);
         Assert.Equal("800", host.Text(RacePanelContent.PrizePanelPath + "/GoldLine/Amount"));
 
@@ -134,7 +138,7 @@ public sealed class LevelSelectionTests
 
         host.Click(RacePanelContent.PrizePanelPath + "/TapToClose");
         Assert.Equal([800, 80, 16], new[] { Currency.Gold, Currency.Spare, Currency.Plan });
-        Assert.Equal(1, refreshed);
+        Assert.Equal(["home 800 1", "road 800 1", "grades 800 1"], refreshed);
         Assert.False(host.IsVisible(RacePanelContent.PrizePanelPath));
         Assert.Equal(GameScenes.Menu, host.Scene.BuildIndex);
     }

@@ -35,6 +35,10 @@ public sealed class BoxOpeningTests
         f.Prize.OpenPanel(1, 130, 13);
         var taps = Taps(f, 1);
 
+        // A knocked-off lock turns -145 degrees (-2.5307274 rad) about z, and about nothing else.
+        var lockOff = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2.5307274f);
+        Assert.True(Math.Abs(Quaternion.Dot(lockOff, BoxAnimationmanager.LockOffRotation)) > 0.99999f);
+
         Assert.True(f.TapBox(1));
         f.Host.StepSeconds(0.35);
         Assert.Equal(BoxAnimationmanager.LockOffRotation, taps.rightLock!.Transform.LocalRotation);
@@ -90,6 +94,7 @@ public sealed class BoxOpeningTests
         Assert.Equal(13, Currency.Spare);
         Assert.Equal(0, Currency.Plan);
         Assert.Equal(40, Currency.Cup);
+        Assert.Equal(0, Currency.boxIndex);
         f.Host.Step();
         Assert.Equal(GameScenes.Menu, f.Host.Scene.BuildIndex);
     }
