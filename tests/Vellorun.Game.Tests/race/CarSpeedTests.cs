@@ -31,6 +31,29 @@ public sealed class CarSpeedTests
         Assert.Equal(expected, car.sectionSpeed);
         Assert.True(car.isSpeedChange);
         Assert.Equal(section, car.m_currentSection);
+
+        // The speed shown in the intro follows the same rule.
+        float[] shown = [car.playerHighSpeed, car.playerOffRoadSpeed, car.playerLiftSpeed, car.playerBarrierSpeed];
+        Assert.Equal(expected, shown[section]);
+    }
+
+    [Fact]
+    public void An_opponent_entering_a_section_heads_for_its_own_speed_of_that_kind()
+    {
+        using var host = RaceFixture.Level(2, seed: 3);
+        var e = host.Controller().enemyCars[1];
+        float[] own = [e.enemyHighSpeed, e.enemyOffRoadSpeed, e.enemyLiftSpeed, e.enemyBarrierSpeed];
+        Assert.Equal(4, own.Distinct().Count());
+
+        foreach (var section in new[] { 2, 0, 3, 1 })
+        {
+            e.changeSpeedSection(section);
+            Assert.Equal(own[section], e.sectionSpeed);
+        }
+
+        e.changeSpeedSection(-1);
+        Assert.Equal(own[1], e.sectionSpeed);
+        Assert.Equal(-1, e.m_currentSection);
     }
 
     [Fact]
@@ -84,9 +107,14 @@ public sealed class CarSpeedTests
         }
     }
 
+    // Seeds 38, 1037, 3566 and 4376 put the body and module draws on both sides of every edge of their tables.
     [Theory]
     [InlineData(1, 7)]
     [InlineData(9, 42)]
+    [InlineData(2, 38)]
+    [InlineData(1, 1037)]
+    [InlineData(15, 3566)]
+    [InlineData(5, 4376)]
     public void Opponents_and_intro_waits_come_from_the_shared_generator_in_the_set_order(int level, int seed)
     {
         using var host = RaceFixture.Level(level, seed);
@@ -215,6 +243,26 @@ public sealed class CarSpeedTests
         host.StepSeconds(1);
         Assert.Equal(distance, car.Distance);
         Assert.Equal(position, car.Transform.Position);
+    }
+
+    [Fact]
+    public void The_stop_ramp_alone_advances_a_quarter_per_second_and_ends_within_four_seconds()
+    {
+        Car car = null!;
+        using var host = RaceFixture.Bare(s => car = RaceFixture.AddPlayer(s));
+        car.speed = 100f;
+        car.sectionSpeed = 100f;
+        car.StartMove(true);
+        car.Finish();
+
+        host.StepSeconds(1);
+        Assert.False(car.isSpeedChange);
+        Assert.InRange(car.t, 0.245f, 0.255f);
+        Assert.True(car.speed is > 0f and < 100f);
+
+        Assert.True(host.StepUntil(() => !car.isStarting, 3.05));
+        Assert.Equal(0f, car.speed);
+        Assert.Equal(0f, car.t);
     }
 
     [Fact]
