@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.race;
 using Vellorun.Game.scenes.models;
@@ -137,8 +138,14 @@ public sealed class GameControllerTests
     {
         using var host = RaceFixture.Level(1, seed: 5);
         var gc = host.Controller();
+        var cart = host.Rig().dollyCart!;
+        Assert.Same(cart.Transform, host.Rig().allCameras[0].Transform.Parent);
+        Assert.False(cart.Enabled);
         var t0 = host.StepToCountdown();
         const string text = "HUD/Countdown";
+
+        // The first camera's dolly rolls from the hand-over on.
+        Assert.True(cart.Enabled);
 
         host.StepSeconds(2.95 - (host.GameSeconds - t0));
         Assert.False(host.IsVisible(text));
@@ -168,6 +175,20 @@ public sealed class GameControllerTests
         Assert.Single(host.Sounds, s => s.Clip == "maxGasLoop");
     }
 
+    [Fact]
+    public void The_race_reports_its_start_with_the_level_and_the_cups()
+    {
+        using var host = VellorunGame.CreateHeadless(1);
+        var sdk = new RecordingAnalyticsSdk(host.Clock);
+        host.Runtime.AddService<IAnalyticsSdk>(sdk);
+        host.Preferences.SetInt("CupSave", -4);
+
+        host.LoadScene(8);
+
+        var e = Assert.Single(sdk.Events, x => x.Name == "level_winrate");
+        Assert.Equal(["status=start", "level_number=8", "level_name=race", "bowls_number=-4"], e.Parameters.Select(p => p.Key + "=" + p.Value));
+    }
+
     private static double Heard(Engine.Hosting.HeadlessHost host, string clip) => host.Sounds.Single(s => s.Clip == clip).GameTime;
 
     [Fact]
@@ -184,7 +205,8 @@ public sealed class GameControllerTests
         {
             var e = gc.enemyCars[i];
             var sum = e.enemyHighSpeed + e.enemyOffRoadSpeed + e.enemyLiftSpeed + e.enemyBarrierSpeed;
-            fractional += sum != MathF.Floor(sum) ? 1 : 0;
+            // A fraction of a half or more tells truncation from rounding.
+            fractional += sum - MathF.Floor(sum) >= 0.5f ? 1 : 0;
             var row = "IntroCanvas/Intro/Card/Row" + (i + 1);
             Assert.Equal(((int)sum).ToString(CultureInfo.InvariantCulture), host.Text(row + "/Speed"));
             for (var m = 0; m < 4; m++)
