@@ -14,18 +14,28 @@ public sealed class BoxOpeningTests
 
     private static BoxAnimationmanager Taps(FinishFixture f, int index) => f.Host.Get(Box(index)).GetRequiredComponent<BoxAnimationmanager>();
 
+    // Locks knocked off, seconds since the last knock, whether the next tap reaches the box.
     [Theory]
-    [InlineData(0.1, false)]
-    [InlineData(0.25, false)]
-    [InlineData(0.35, true)]
-    public void Each_lock_knock_blocks_the_next_tap_for_three_tenths_of_a_second(double after, bool accepted)
+    [InlineData(1, 0.1, false)]
+    [InlineData(1, 0.25, false)]
+    [InlineData(1, 0.35, true)]
+    [InlineData(2, 0.25, false)]
+    [InlineData(2, 0.35, true)]
+    public void Each_lock_knock_blocks_the_next_tap_for_three_tenths_of_a_second(int knocks, double after, bool accepted)
     {
         using var f = FinishFixture.WithPlayerAt(0, 0);
         f.Prize.OpenPanel(1, 130, 13);
         Assert.True(f.TapBox(1));
+        if (knocks == 2)
+        {
+            f.Host.StepSeconds(0.35);
+            Assert.True(f.TapBox(1));
+        }
+
         f.Host.StepSeconds(after);
         Assert.Equal(accepted, f.TapBox(1));
-        Assert.Equal(accepted ? 2 : 1, Taps(f, 1).m_currentTap);
+        var taps = Taps(f, 1);
+        Assert.Equal(knocks + (accepted ? 1 : 0), taps.boxAnimator!.FiredTriggers.Count(t => t.StartsWith("Tap", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -119,6 +129,7 @@ public sealed class BoxOpeningTests
         OpenFully(f, RoadMap);
         f.Host.Click(Chest + "/TapToClose");
         Assert.Equal([gold, spare, plan], new[] { Currency.Gold, Currency.Spare, Currency.Plan });
+        Assert.Equal(1, Currency.boxIndex);
         Assert.False(f.Host.IsVisible(Chest));
         Assert.Equal(FinishFixture.Level, f.Host.Scene.BuildIndex);
     }
