@@ -77,7 +77,11 @@ public sealed class GameControllerTests
             gc.FinishLvl(car);
         }
 
+        // Only the player's own finish sets off the confetti.
+        Assert.NotEmpty(gc.finishParticles);
+        Assert.All(gc.finishParticles, e => Assert.False(e.IsPlaying));
         gc.FinishLvl(gc.playerCars!);
+        Assert.All(gc.finishParticles, e => Assert.True(e.IsPlaying));
 
         Assert.False(host.IsVisible(Skip));
         Assert.Equal([r[0], r[1], r[2], r[3], gc.playerCars!], gc.m_finishedPlayers);
