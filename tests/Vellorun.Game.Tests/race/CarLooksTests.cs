@@ -142,6 +142,13 @@ public sealed class CarLooksTests
         var left = wheels.LeftWheels[0];
         var r0 = right.LocalRotation;
         var l0 = left.LocalRotation;
+
+        // A wheel counts by its own switch: one under a hidden body turns, one switched off does not.
+        var underHiddenBody = wheels.RightWheels.First(w => w.Owner.ActiveSelf && !w.Owner.ActiveInHierarchy);
+        var switchedOff = wheels.LeftWheels[^1];
+        switchedOff.Owner.SetActive(false);
+        var h0 = underHiddenBody.LocalRotation;
+        var s0 = switchedOff.LocalRotation;
         host.Step(3);
         Assert.Equal(r0, right.LocalRotation);
 
@@ -152,6 +159,8 @@ public sealed class CarLooksTests
         Assert.Equal(-5f, wheels.WheelDirection);
         AssertTurn(r0, right.LocalRotation, -180f);
         AssertTurn(l0, left.LocalRotation, 180f);
+        AssertTurn(h0, underHiddenBody.LocalRotation, -180f);
+        Assert.Equal(s0, switchedOff.LocalRotation);
     }
 
     private static void AssertTurn(Quaternion before, Quaternion after, float degrees)
