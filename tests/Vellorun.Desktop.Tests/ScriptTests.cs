@@ -84,13 +84,33 @@ public sealed class ScriptTests
         Assert.True(target.Quitted);
     }
 
+    [Fact]
+    public void A_wait_while_the_share_sheet_freezes_game_time_counts_real_seconds()
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.LoadScene(GameScenes.Menu);
+        var target = new RecordingTarget(host.Runtime);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
+
+        var frames = 0;
+        while (runner.Step() == ScriptState.Running && frames++ < 1000)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(ScriptState.Quit, runner.State);
+        Assert.Equal(0f, Assert.Single(target.Shots).TimeScale);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.InRange(frames, 120, 125);
+    }
+
     private sealed class RecordingTarget(Engine.Hosting.GameRuntime runtime) : RuntimeScriptTarget(runtime)
     {
-        public List<(double At, int Scene)> Shots { get; } = [];
+        public List<(double At, int Scene, float TimeScale)> Shots { get; } = [];
 
         public bool Quitted { get; private set; }
 
-        public override void Screenshot(string path) => Shots.Add((GameSeconds, Runtime.Scenes.ActiveBuildIndex));
+        public override void Screenshot(string path) => Shots.Add((GameSeconds, Runtime.Scenes.ActiveBuildIndex, Runtime.Time.TimeScale));
 
         public override void Quit() => Quitted = true;
     }

@@ -9,7 +9,25 @@ namespace Vellorun.Desktop.Scripting;
 /// </summary>
 internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
 {
+    private double waited;
+    private double lastGame;
+    private double lastReal;
+
     public double GameSeconds => runtime.Time.Now;
+
+    public double WaitSeconds
+    {
+        get
+        {
+            var time = runtime.Time;
+            var game = time.Now - lastGame;
+            var real = time.UnscaledNow - lastReal;
+            waited += game > 0 || time.TimeScale > 0f ? game : real;
+            lastGame = time.Now;
+            lastReal = time.UnscaledNow;
+            return waited;
+        }
+    }
 
     public GameRuntime Runtime => runtime;
 

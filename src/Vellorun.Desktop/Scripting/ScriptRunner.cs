@@ -8,6 +8,12 @@ internal interface IScriptTarget
     /// <summary>Game seconds since the run began.</summary>
     double GameSeconds { get; }
 
+    /// <summary>
+    /// The clock a wait counts: game seconds, and real seconds while game time stands still
+    /// (a share sheet freezes it), so a script can go on to close what froze it.
+    /// </summary>
+    double WaitSeconds { get; }
+
     /// <summary>Clicks the object at a path; returns why it could not, or null.</summary>
     string? Click(string path);
 
@@ -29,7 +35,7 @@ internal enum ScriptState
 
 /// <summary>
 /// Plays a script: <see cref="Step"/> runs before each frame and goes on until a command must wait.
-/// A wait waits game seconds; a click, a key or a screenshot lets one frame run before the next
+/// A wait waits game seconds (real ones while game time stands still); a click, a key or a screenshot lets one frame run before the next
 /// command, so what they cause (a panel opening, a load) has happened by then.
 /// </summary>
 internal sealed class ScriptRunner(Script script, IScriptTarget target)
@@ -49,7 +55,7 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
             return State;
         }
 
-        if (target.GameSeconds < waitUntil)
+        if (target.WaitSeconds < waitUntil)
         {
             return State;
         }
@@ -61,7 +67,7 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
             {
                 case ScriptVerb.Wait:
                     // Slack of a microsecond: frame times add up in floating point.
-                    waitUntil = target.GameSeconds + c.Seconds - 1e-6;
+                    waitUntil = target.WaitSeconds + c.Seconds - 1e-6;
                     if (c.Seconds > 0)
                     {
                         return State;
