@@ -282,11 +282,13 @@ internal sealed unsafe partial class Renderer
 
         // Small pictures are drawn at twice their size so they stay sharp when shown larger.
         var scale = MathF.Max(sprite.Width, sprite.Height) < 256f ? 2f : 1f;
-        var raster = SpriteRasterizer.Rasterize(sprite, scale);
-        var image = ToImage(raster);
-        foreach (var shape in sprite.Shapes)
+        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
+        var image = Raylib.GenImageColor(w, h, Color.Blank);
+        SpriteRasterizer.Draw(sprite, scale, new Span<byte>(image.Data, w * h * 4), ref rasterScratch);
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (shape is TextShape text)
+            if (shapes[i] is TextShape text)
             {
                 var font = fonts.Pick(true, text.Size * scale);
                 var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);

@@ -28,6 +28,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private readonly List<Canvas> order = [];
     private readonly UiRect[] clips = new UiRect[32];
+    private Vector4[] rasterScratch = [];
     private int clipDepth;
     private BlendMode blend;
     private RenderTexture2D target;

@@ -31,16 +31,35 @@ internal static class SpriteRasterizer
     /// <summary>The sprite at <paramref name="scale"/> times its native size.</summary>
     public static Raster Rasterize(Sprite sprite, float scale)
     {
+        var (w, h) = SizeAt(sprite, scale);
+        var r = new Raster(w, h);
+        Vector4[] scratch = [];
+        Draw(sprite, scale, r.Pixels, ref scratch);
+        return r;
+    }
+
+    /// <summary>The pixel size of the sprite at <paramref name="scale"/> times its native size.</summary>
+    public static (int Width, int Height) SizeAt(Sprite sprite, float scale)
+    {
         ArgumentNullException.ThrowIfNull(sprite);
-        var w = Math.Clamp((int)MathF.Ceiling(sprite.Width * scale), 1, MaxSide);
-        var h = Math.Clamp((int)MathF.Ceiling(sprite.Height * scale), 1, MaxSide);
-        var acc = new Vector4[w * h];
-        foreach (var shape in sprite.Shapes)
+        return (Math.Clamp((int)MathF.Ceiling(sprite.Width * scale), 1, MaxSide), Math.Clamp((int)MathF.Ceiling(sprite.Height * scale), 1, MaxSide));
+    }
+
+    /// <summary>
+    /// Draws the sprite into <paramref name="pixels"/> (its <see cref="SizeAt"/>, four bytes a pixel).
+    /// The accumulation buffer is the caller's and only grows, so pictures made while playing allocate nothing.
+    /// </summary>
+    public static void Draw(Sprite sprite, float scale, Span<byte> pixels, ref Vector4[] scratch)
+    {
+        var (w, h) = SizeAt(sprite, scale);
+        var acc = Accumulator(ref scratch, w * h);
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            Paint(acc, w, h, scale, shape);
+            Paint(acc, w, h, scale, shapes[i]);
         }
 
-        return ToRaster(acc, w, h);
+        ToBytes(acc, pixels);
     }
 
     /// <summary>A white block with rounded corners, for tinting.</summary>
@@ -50,7 +69,9 @@ internal static class SpriteRasterizer
         var h = Math.Clamp(height, 1, MaxSide);
         var acc = new Vector4[w * h];
         Paint(acc, w, h, 1f, new RectShape(0f, 0f, w, h, radius, ColorRgba.White));
-        return ToRaster(acc, w, h);
+        var r = new Raster(w, h);
+        ToBytes(acc, r.Pixels);
+        return r;
     }
 
     /// <summary>A white disc that fades out toward its rim, premultiplied: one particle.</summary>
@@ -73,10 +94,20 @@ internal static class SpriteRasterizer
         return r;
     }
 
-    private static Raster ToRaster(Vector4[] acc, int w, int h)
+    private static Span<Vector4> Accumulator(ref Vector4[] scratch, int length)
     {
-        var r = new Raster(w, h);
-        var px = r.Pixels;
+        if (scratch.Length < length)
+        {
+            scratch = new Vector4[length];
+        }
+
+        var acc = scratch.AsSpan(0, length);
+        acc.Clear();
+        return acc;
+    }
+
+    private static void ToBytes(ReadOnlySpan<Vector4> acc, Span<byte> px)
+    {
         for (var i = 0; i < acc.Length; i++)
         {
             var c = Vector4.Clamp(acc[i], Vector4.Zero, Vector4.One) * 255f;
@@ -85,47 +116,13 @@ internal static class SpriteRasterizer
             px[(i * 4) + 2] = (byte)MathF.Round(c.Z);
             px[(i * 4) + 3] = (byte)MathF.Round(c.W);
         }
-
-        return r;
     }
 
-    private static void Paint(Vector4[] acc, int w, int h, float scale, SpriteShape shape)
+    private static void Paint(Span<Vector4> acc, int w, int h, float scale, SpriteShape shape)
     {
-        Func<Vector2, float>? distance;
-        (float X0, float Y0, float X1, float Y1) box;
-        switch (shape)
+        if (!Field.Of(shape, out var field, out var box))
         {
-            case RectShape r:
-                var half = new Vector2(r.W, r.H) / 2f;
-                var centre = new Vector2(r.X, r.Y) + half;
-                var radius = Math.Clamp(r.Radius, 0f, Math.Min(half.X, half.Y));
-                distance = p => RoundBox(p - centre, half, radius);
-                box = (r.X, r.Y, r.X + r.W, r.Y + r.H);
-                break;
-            case CircleShape c:
-                var cc = new Vector2(c.Cx, c.Cy);
-                distance = p => Vector2.Distance(p, cc) - c.R;
-                box = (c.Cx - c.R, c.Cy - c.R, c.Cx + c.R, c.Cy + c.R);
-                break;
-            case RingShape g:
-                var gc = new Vector2(g.Cx, g.Cy);
-                var mid = (g.Inner + g.Outer) / 2f;
-                var band = MathF.Abs(g.Outer - g.Inner) / 2f;
-                distance = p => MathF.Abs(Vector2.Distance(p, gc) - mid) - band;
-                box = (g.Cx - g.Outer, g.Cy - g.Outer, g.Cx + g.Outer, g.Cy + g.Outer);
-                break;
-            case LineShape l:
-                var t = l.Thickness / 2f;
-                distance = p => SegmentDistance(p, l.From, l.To) - t;
-                box = (MathF.Min(l.From.X, l.To.X) - t, MathF.Min(l.From.Y, l.To.Y) - t, MathF.Max(l.From.X, l.To.X) + t, MathF.Max(l.From.Y, l.To.Y) + t);
-                break;
-            case PolygonShape poly when poly.Points.Count >= 3:
-                var pts = poly.Points.ToArray();
-                distance = p => ConvexDistance(p, pts);
-                box = Bounds(pts);
-                break;
-            default:
-                return;
+            return;
         }
 
         // Distances are in sprite units; one pixel is 1/scale of them.
@@ -139,7 +136,7 @@ internal static class SpriteRasterizer
             for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
-                var cover = Math.Clamp(0.5f - (distance(p) * scale), 0f, 1f);
+                var cover = Math.Clamp(0.5f - (field.Distance(p) * scale), 0f, 1f);
                 if (cover <= 0f)
                 {
                     continue;
@@ -207,7 +204,7 @@ internal static class SpriteRasterizer
         return isOutside ? outside : inside;
     }
 
-    private static (float, float, float, float) Bounds(Vector2[] pts)
+    private static (float X0, float Y0, float X1, float Y1) Bounds(Vector2[] pts)
     {
         var min = pts[0];
         var max = pts[0];
@@ -218,5 +215,78 @@ internal static class SpriteRasterizer
         }
 
         return (min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>One shape's signed distance, as plain data, so painting it allocates nothing.</summary>
+    private readonly struct Field
+    {
+        private readonly Kind kind;
+        private readonly Vector2 a;
+        private readonly Vector2 b;
+        private readonly float r;
+        private readonly float t;
+        private readonly Vector2[]? points;
+
+        private Field(Kind kind, Vector2 a, Vector2 b, float r, float t, Vector2[]? points = null)
+        {
+            this.kind = kind;
+            this.a = a;
+            this.b = b;
+            this.r = r;
+            this.t = t;
+            this.points = points;
+        }
+
+        private enum Kind
+        {
+            RoundBox,
+            Circle,
+            Ring,
+            Segment,
+            Convex,
+        }
+
+        public static bool Of(SpriteShape shape, out Field field, out (float X0, float Y0, float X1, float Y1) box)
+        {
+            switch (shape)
+            {
+                case RectShape s:
+                    var half = new Vector2(s.W, s.H) / 2f;
+                    field = new Field(Kind.RoundBox, new Vector2(s.X, s.Y) + half, half, Math.Clamp(s.Radius, 0f, Math.Min(half.X, half.Y)), 0f);
+                    box = (s.X, s.Y, s.X + s.W, s.Y + s.H);
+                    return true;
+                case CircleShape c:
+                    field = new Field(Kind.Circle, new Vector2(c.Cx, c.Cy), default, c.R, 0f);
+                    box = (c.Cx - c.R, c.Cy - c.R, c.Cx + c.R, c.Cy + c.R);
+                    return true;
+                case RingShape g:
+                    field = new Field(Kind.Ring, new Vector2(g.Cx, g.Cy), default, (g.Inner + g.Outer) / 2f, MathF.Abs(g.Outer - g.Inner) / 2f);
+                    box = (g.Cx - g.Outer, g.Cy - g.Outer, g.Cx + g.Outer, g.Cy + g.Outer);
+                    return true;
+                case LineShape l:
+                    var th = l.Thickness / 2f;
+                    field = new Field(Kind.Segment, l.From, l.To, 0f, th);
+                    box = (MathF.Min(l.From.X, l.To.X) - th, MathF.Min(l.From.Y, l.To.Y) - th, MathF.Max(l.From.X, l.To.X) + th, MathF.Max(l.From.Y, l.To.Y) + th);
+                    return true;
+                case PolygonShape poly when poly.Points.Count >= 3:
+                    var pts = poly.Points as Vector2[] ?? [.. poly.Points];
+                    field = new Field(Kind.Convex, default, default, 0f, 0f, pts);
+                    box = Bounds(pts);
+                    return true;
+                default:
+                    field = default;
+                    box = default;
+                    return false;
+            }
+        }
+
+        public float Distance(Vector2 p) => kind switch
+        {
+            Kind.RoundBox => RoundBox(p - a, b, r),
+            Kind.Circle => Vector2.Distance(p, a) - r,
+            Kind.Ring => MathF.Abs(Vector2.Distance(p, a) - r) - t,
+            Kind.Segment => SegmentDistance(p, a, b) - t,
+            _ => ConvexDistance(p, points!),
+        };
     }
 }

@@ -73,5 +73,24 @@ public sealed class SpriteRasterizerTests
         Assert.Equal(0, r.At(20, 1).A);
     }
 
+    [Fact]
+    public void A_reused_buffer_starts_clean_for_every_picture_and_only_grows()
+    {
+        Vector4[] scratch = [];
+        var big = new Sprite("big", 30f, 30f).Rect(0f, 0f, 30f, 30f, Red);
+        var bigPixels = new byte[30 * 30 * 4];
+        SpriteRasterizer.Draw(big, 1f, bigPixels, ref scratch);
+        var grown = scratch;
+
+        var small = new Sprite("small", 10f, 10f).Circle(5f, 5f, 3f, ColorRgba.White);
+        var smallPixels = new byte[10 * 10 * 4];
+        SpriteRasterizer.Draw(small, 1f, smallPixels, ref scratch);
+
+        Assert.Same(grown, scratch);
+        Assert.Equal(SpriteRasterizer.Rasterize(small, 1f).Pixels, smallPixels);
+        Assert.Equal((0, 0, 0, 0), (smallPixels[0], smallPixels[1], smallPixels[2], smallPixels[3]));
+        Assert.Equal(SpriteRasterizer.Rasterize(big, 1f).Pixels, bigPixels);
+    }
+
     private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }
