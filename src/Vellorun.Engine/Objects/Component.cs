@@ -66,7 +66,10 @@ public abstract class Component
         }
     }
 
-    /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
+    /// <summary>
+    /// Starts a timed sequence owned by this component; it runs to its first wait at once. Only an
+    /// active and enabled component can own one (from <see cref="OnEnabled"/> on, not <see cref="OnCreated"/>).
+    /// </summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();

@@ -83,16 +83,13 @@ public sealed class Lifecycle
         scratch.Clear();
         scratch.AddRange(toStart);
         toStart.Clear();
+        // One switched off again before its frame is queued anew when it comes back.
         foreach (var c in scratch)
         {
             if (c.IsActiveAndEnabled && !c.IsStarted)
             {
                 c.IsStarted = true;
                 Guard(c, static x => x.RunFirstFrame());
-            }
-            else if (!c.IsStarted && !c.IsDestroyed)
-            {
-                // Not enabled yet: it starts in the first frame it is.
             }
         }
 

@@ -1,4 +1,6 @@
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Physics;
+using Vellorun.Engine.Sequencing;
 
 namespace Vellorun.Engine.Tests.Objects;
 
@@ -35,6 +37,45 @@ public sealed class LifecycleTests
             "A: disabled", "A: destroyed",
         ];
         Assert.Equal(expected, journal);
+    }
+
+    // Frames of 1/60 s against fixed steps of 1/50 s: the first frame has no fixed step, the next three
+    // one each. The body starts inside the zone, so the first trigger check reports it; the sequence
+    // destroys its object in frame 4, which ends with the object's last hooks.
+    [Theory]
+    [InlineData(1, "created, enabled, first-frame, frame, late-frame")]
+    [InlineData(2, "fixed-step, entered Zone, frame, sequence, late-frame")]
+    [InlineData(3, "fixed-step, frame, sequence, late-frame")]
+    [InlineData(4, "fixed-step, frame, sequence, late-frame, disabled, destroyed")]
+    [InlineData(5, "")]
+    public void Each_frame_calls_the_hooks_in_the_documented_order(int frame, string hooks)
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            s.CreateObject("Zone").AddComponent<TriggerVolume>().Size = new System.Numerics.Vector3(4, 4, 4);
+            var a = s.CreateObject("A");
+            var probe = a.AddComponent<Probe>();
+            probe.Journal = journal;
+            probe.Verbose = true;
+            a.AddComponent<TriggerBody>();
+            a.AddComponent<DestroysOnFourthFrame>().Journal = journal;
+        });
+
+        for (var i = 1; i <= frame; i++)
+        {
+            journal.Clear();
+            if (i == 1)
+            {
+                host.LoadScene(0);
+            }
+            else
+            {
+                host.Step();
+            }
+        }
+
+        Assert.Equal(hooks, string.Join(", ", journal.Select(l => l["A: ".Length..])));
     }
 
     [Fact]
@@ -174,6 +215,26 @@ public sealed class LifecycleTests
         Assert.Same(p.Target, p.Items[0]);
         Assert.Equal(60f, copy.Transform.GetChild(1).Position.Z);
         Assert.True(p.IsCreated);
+    }
+
+    private sealed class DestroysOnFourthFrame : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnEnabled() => StartSequence(Run());
+
+        private IEnumerator<Wait> Run()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                Journal.Add(Name + ": sequence");
+                if (Time.FrameCount == 4)
+                {
+                    GameObject.Destroy();
+                }
+            }
+        }
     }
 
     private sealed class Reader : Component
