@@ -4,6 +4,7 @@ using Vellorun.Engine.Maths;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.race_presentation;
+using Vellorun.Game.scenes.models;
 
 namespace Vellorun.Game.scenes.levels;
 
@@ -44,23 +45,15 @@ public static class RaceScenery
         var list = new List<ParticleEffect>();
         for (var i = 0; i < colors.Length; i++)
         {
-            var o = root.CreateChild("Confetti" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-7.5f + (i * 5f), 0f, 0f));
-            var p = o.AddComponent<ParticleEffect>();
-            p.MaxParticles = 60;
-            p.Looping = false;
-            p.Duration = 1.5f;
-            p.Burst = 30;
-            p.EmissionRate = 20f;
-            p.Lifetime = 2.2f;
-            p.StartSpeed = 5f;
-            p.Spread = 3f;
-            p.Direction = Vector3.UnitY;
-            p.Gravity = new Vector3(0f, -6f, 0f);
-            p.StartSize = 0.25f;
-            p.EndSize = 0.2f;
             var c = ColorRgba.Hex(colors[i]);
-            p.StartColor = c;
-            p.EndColor = c.WithAlpha(0f);
+            var look = new EffectLook(20f, 2.2f, 5f, 3f, 0.25f, 0.2f, c, c.WithAlpha(0f))
+            {
+                Direction = Vector3.UnitY,
+                Gravity = new Vector3(0f, -6f, 0f),
+                OnceFor = 1.5f,
+                Burst = 30,
+            };
+            var p = look.AddTo(root, "Confetti" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-7.5f + (i * 5f), 0f, 0f), 60);
             list.Add(p);
         }
 

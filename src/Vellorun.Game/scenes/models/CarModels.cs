@@ -16,6 +16,9 @@ public static class CarModels
 {
     public const float WheelRadius = 0.42f;
 
+    /// <summary>Particles each of a car's effects can have alive at once.</summary>
+    private const int EffectPool = 40;
+
     private static readonly ColorRgba Glass = ColorRgba.Hex("#24324F");
     private static readonly ColorRgba Tyre = ColorRgba.Hex("#1C1E26");
     private static readonly ColorRgba Rim = ColorRgba.Hex("#C9CEDB");
@@ -235,67 +238,24 @@ public static class CarModels
     private static ParticleEffect AddEffects(SceneObject root, Car car)
     {
         var effects = root.CreateChild("Effects");
+        var dust = new EffectLook(22f, 0.9f, 1.5f, 0.6f, 0.35f, 1.2f, ColorRgba.Hex("#C8A77ACC"), ColorRgba.Hex("#C8A77A00")) { Direction = new Vector3(0f, 0.4f, -1f) };
         foreach (var x in new[] { -0.8f, 0.8f })
         {
-            var dust = Effect(effects, x < 0f ? "DustLeft" : "DustRight", new Vector3(x, 0.15f, -1.9f));
-            dust.EmissionRate = 22f;
-            dust.Lifetime = 0.9f;
-            dust.StartSpeed = 1.5f;
-            dust.Spread = 0.6f;
-            dust.Direction = new Vector3(0f, 0.4f, -1f);
-            dust.StartSize = 0.35f;
-            dust.EndSize = 1.2f;
-            dust.StartColor = ColorRgba.Hex("#C8A77ACC");
-            dust.EndColor = ColorRgba.Hex("#C8A77A00");
-            car.normalParticles.Add(dust);
+            car.normalParticles.Add(dust.AddTo(effects, x < 0f ? "DustLeft" : "DustRight", new Vector3(x, 0.15f, -1.9f), EffectPool));
         }
 
+        var streak = new EffectLook(30f, 0.35f, 9f, 0.15f, 0.12f, 0.05f, ColorRgba.Hex("#E6F7FFDD"), ColorRgba.Hex("#9FE0FF00"));
         foreach (var x in new[] { -1.0f, 1.0f })
         {
-            var streak = Effect(effects, x < 0f ? "StreakLeft" : "StreakRight", new Vector3(x, 0.6f, -1.8f));
-            streak.EmissionRate = 30f;
-            streak.Lifetime = 0.35f;
-            streak.StartSpeed = 9f;
-            streak.Spread = 0.15f;
-            streak.StartSize = 0.12f;
-            streak.EndSize = 0.05f;
-            streak.StartColor = ColorRgba.Hex("#E6F7FFDD");
-            streak.EndColor = ColorRgba.Hex("#9FE0FF00");
-            car.highwayParticles.Add(streak);
+            car.highwayParticles.Add(streak.AddTo(effects, x < 0f ? "StreakLeft" : "StreakRight", new Vector3(x, 0.6f, -1.8f), EffectPool));
         }
 
-        var flame = Effect(effects, "NitroFlame", new Vector3(0f, 0.35f, -2.2f));
-        flame.EmissionRate = 45f;
-        flame.Lifetime = 0.3f;
-        flame.StartSpeed = 6f;
-        flame.Spread = 0.25f;
-        flame.StartSize = 0.4f;
-        flame.EndSize = 0.1f;
-        flame.StartColor = ColorRgba.Hex("#7FD4FFFF");
-        flame.EndColor = ColorRgba.Hex("#FF8A1F00");
-        car.highwayParticles.Add(flame);
+        var flame = new EffectLook(45f, 0.3f, 6f, 0.25f, 0.4f, 0.1f, ColorRgba.Hex("#7FD4FFFF"), ColorRgba.Hex("#FF8A1F00"));
+        car.highwayParticles.Add(flame.AddTo(effects, "NitroFlame", new Vector3(0f, 0.35f, -2.2f), EffectPool));
 
-        var puff = Effect(effects, "ExhaustPuff", new Vector3(0.5f, 0.3f, -2.1f));
-        puff.Looping = false;
-        puff.Duration = 0.5f;
-        puff.Burst = 10;
-        puff.EmissionRate = 12f;
-        puff.Lifetime = 1.0f;
-        puff.StartSpeed = 1.2f;
-        puff.Spread = 0.5f;
-        puff.StartSize = 0.3f;
-        puff.EndSize = 1.1f;
-        puff.StartColor = ColorRgba.Hex("#6B7185AA");
-        puff.EndColor = ColorRgba.Hex("#A3A9BA00");
-        car.highwayParticles.Add(puff);
-        return puff;
-    }
-
-    private static ParticleEffect Effect(SceneObject parent, string name, Vector3 at)
-    {
-        var o = parent.CreateChild(name, at);
-        var p = o.AddComponent<ParticleEffect>();
-        p.MaxParticles = 40;
-        return p;
+        var puff = new EffectLook(12f, 1.0f, 1.2f, 0.5f, 0.3f, 1.1f, ColorRgba.Hex("#6B7185AA"), ColorRgba.Hex("#A3A9BA00")) { OnceFor = 0.5f, Burst = 10 };
+        var exhaust = puff.AddTo(effects, "ExhaustPuff", new Vector3(0.5f, 0.3f, -2.1f), EffectPool);
+        car.highwayParticles.Add(exhaust);
+        return exhaust;
     }
 }
