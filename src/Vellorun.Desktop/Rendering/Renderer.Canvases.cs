@@ -12,9 +12,7 @@ internal sealed unsafe partial class Renderer
 {
     private void DrawCanvases(GameRuntime runtime)
     {
-        order.Clear();
-        order.AddRange(runtime.Canvases);
-        StableSort(order);
+        Canvas.InDrawOrder(runtime.Canvases, order);
         for (var i = 0; i < order.Count; i++)
         {
             var canvas = order[i];
@@ -39,22 +37,6 @@ internal sealed unsafe partial class Renderer
         }
 
         order.Clear();
-    }
-
-    private static void StableSort(List<Canvas> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var x = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].SortOrder > x.SortOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = x;
-        }
     }
 
     private void DrawWidget(SceneObject o, Vector2 offset)

@@ -153,38 +153,26 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Disables every object of the list, in order, and then destroys them, in order.</summary>
-    internal void Unload(IReadOnlyList<SceneObject> roots)
-    {
-        var all = new List<SceneObject>();
-        foreach (var r in roots)
-        {
-            Collect(r, all);
-        }
-
-        foreach (var o in all)
-        {
-            DisableAll(o);
-        }
-
-        foreach (var o in all)
-        {
-            FinishDestroy(o);
-        }
-    }
+    /// <summary>Disables every object under the roots, in order, and then destroys them, in order.</summary>
+    internal void Unload(IReadOnlyList<SceneObject> roots) => DisableThenDestroy(Flatten(roots));
 
     internal void DisableEverything(IReadOnlyList<SceneObject> roots)
     {
+        foreach (var o in Flatten(roots))
+        {
+            DisableAll(o);
+        }
+    }
+
+    private static List<SceneObject> Flatten(IReadOnlyList<SceneObject> roots)
+    {
         var all = new List<SceneObject>();
         foreach (var r in roots)
         {
             Collect(r, all);
         }
 
-        foreach (var o in all)
-        {
-            DisableAll(o);
-        }
+        return all;
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)
@@ -240,16 +228,7 @@ public sealed class Lifecycle
     {
         var all = new List<SceneObject>();
         Collect(o, all);
-        foreach (var x in all)
-        {
-            DisableAll(x);
-        }
-
-        foreach (var x in all)
-        {
-            FinishDestroy(x);
-        }
-
+        DisableThenDestroy(all);
         if (o.Transform.Parent is { } p)
         {
             p.RemoveChildOnDestroy(o.Transform);
@@ -257,6 +236,19 @@ public sealed class Lifecycle
         else
         {
             o.Scene.RemoveRoot(o);
+        }
+    }
+
+    private void DisableThenDestroy(List<SceneObject> all)
+    {
+        foreach (var o in all)
+        {
+            DisableAll(o);
+        }
+
+        foreach (var o in all)
+        {
+            FinishDestroy(o);
         }
     }
 

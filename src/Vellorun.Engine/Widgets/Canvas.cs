@@ -24,6 +24,35 @@ public sealed class Canvas : Component
 
     public UiRect Rect => new(0f, 0f, Width, Height);
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the shown canvases bottom to top: by sort order, and in the
+    /// order they were shown where that is equal. Drawing and hit tests both go by it.
+    /// </summary>
+    public static void InDrawOrder(IReadOnlyList<Canvas> shown, List<Canvas> into)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            into.Add(shown[i]);
+        }
+
+        // Insertion sort: stable, allocation-free, and the list is tiny.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].SortOrder > x.SortOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = x;
+        }
+    }
+
     protected override void OnEnabled() => Runtime.Canvases.Add(this);
 
     protected override void OnDisabled() => Runtime.Canvases.Remove(this);

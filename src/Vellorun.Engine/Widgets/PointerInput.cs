@@ -37,9 +37,7 @@ public sealed class PointerInput
     /// <summary>The topmost visible widget that catches pointers at a point, or null.</summary>
     public SceneObject? HitTest(Vector2 p)
     {
-        order.Clear();
-        order.AddRange(runtime.Canvases);
-        StableSortBySortOrder(order);
+        Canvas.InDrawOrder(runtime.Canvases, order);
         SceneObject? hit = null;
         foreach (var c in order)
         {
@@ -51,23 +49,6 @@ public sealed class PointerInput
 
         order.Clear();
         return hit;
-    }
-
-    internal static void StableSortBySortOrder(List<Canvas> list)
-    {
-        // Insertion sort: stable, allocation-free, and the list is tiny.
-        for (var i = 1; i < list.Count; i++)
-        {
-            var x = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].SortOrder > x.SortOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = x;
-        }
     }
 
     internal void Dispatch()

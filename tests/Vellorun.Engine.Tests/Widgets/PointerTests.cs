@@ -16,11 +16,8 @@ public sealed class PointerTests
     {
         using var host = TestWorld.Host(s =>
         {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var button = canvas.CreateChild("Button");
-            button.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
-            button.AddComponent<Image>();
+            var canvas = NewCanvas(s);
+            var button = Centred(canvas, "Button", new Vector2(200, 100));
             button.AddComponent<Button>().Interactable = interactable;
             var cover = canvas.CreateChild("Cover");
             cover.AddComponent<RectWidget>().Stretch();
@@ -39,11 +36,8 @@ public sealed class PointerTests
     {
         using var host = TestWorld.Host(s =>
         {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var button = canvas.CreateChild("Button");
-            button.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
-            button.AddComponent<Image>();
+            var canvas = NewCanvas(s);
+            var button = Centred(canvas, "Button", new Vector2(200, 100));
             button.AddComponent<Button>();
             button.AddComponent<DragCounter>();
         });
@@ -65,14 +59,11 @@ public sealed class PointerTests
     {
         using var host = TestWorld.Host(s =>
         {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = NewCanvas(s);
             var view = canvas.CreateChild("View");
             view.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             view.AddComponent<ClipChildren>();
-            var item = view.CreateChild("Item");
-            item.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
-            item.AddComponent<Image>();
+            var item = Centred(view, "Item", new Vector2(600, 100));
             item.AddComponent<Button>();
         });
         host.LoadScene(0);
@@ -86,8 +77,7 @@ public sealed class PointerTests
     {
         using var host = TestWorld.Host(s =>
         {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = NewCanvas(s);
             var bar = canvas.CreateChild("Bar");
             bar.AddComponent<RectWidget>().Stretch(left: 20, top: 0, right: 20, bottom: 1180);
             var icon = bar.CreateChild("Icon");
@@ -119,6 +109,22 @@ public sealed class PointerTests
 
         Assert.False(host.IsVisible("First"));
         Assert.Equal(1, asked);
+    }
+
+    private static SceneObject NewCanvas(Scene s)
+    {
+        var canvas = s.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas;
+    }
+
+    /// <summary>A picture of this size in the middle of its parent, which catches pointers.</summary>
+    private static SceneObject Centred(SceneObject parent, string name, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        o.AddComponent<Image>();
+        return o;
     }
 
     private sealed class DragCounter : Component, IDragHandler
