@@ -85,13 +85,7 @@ internal static class CommandLine
                         options = options with { Help = true };
                         break;
                     case "--data-dir":
-                        var dir = Value();
-                        if (dir.Length == 0)
-                        {
-                            throw new OptionException("--data-dir needs a folder.");
-                        }
-
-                        options = options with { DataDirectory = dir };
+                        options = options with { DataDirectory = NotEmpty(Value(), "--data-dir needs a folder.") };
                         break;
                     case "--seed":
                         options = options with { Seed = Int(arg, Value(), int.MinValue, int.MaxValue) };
@@ -109,13 +103,7 @@ internal static class CommandLine
                         options = options with { Scene = Int(arg, Value(), 0, lastScene) };
                         break;
                     case "--script":
-                        var file = Value();
-                        if (file.Length == 0)
-                        {
-                            throw new OptionException("--script needs a file.");
-                        }
-
-                        options = options with { ScriptFile = file };
+                        options = options with { ScriptFile = NotEmpty(Value(), "--script needs a file.") };
                         break;
                     case "--bench":
                         options = options with { BenchScene = Int(arg, Value(), 0, lastScene) };
@@ -154,6 +142,8 @@ internal static class CommandLine
 
         return true;
     }
+
+    private static string NotEmpty(string value, string error) => value.Length > 0 ? value : throw new OptionException(error);
 
     private static bool Choose(bool? current, bool wanted) =>
         current is null || current == wanted ? wanted : throw new OptionException("--windowed and --fullscreen cannot be used together.");

@@ -9,11 +9,8 @@ public sealed class QuitDialogTests
     [Fact]
     public void Esc_with_nothing_open_asks_and_Esc_or_No_closes_the_question_without_quitting()
     {
-        using var host = VellorunGame.CreateHeadless();
-        var yes = 0;
-        var dialog = new QuitDialog(() => yes++);
-        host.Runtime.QuitRequested += () => dialog.Show(host.Runtime);
-        host.LoadScene(GameScenes.Start);
+        using var app = new StartWithDialog();
+        var (host, dialog) = (app.Host, app.Dialog);
 
         host.Press(Key.Escape);
         Assert.Equal("Quit Vellorun?", host.Text("QuitDialog/Panel/Question"));
@@ -24,18 +21,15 @@ public sealed class QuitDialogTests
         Assert.True(host.Click("QuitDialog/Panel/No"));
         host.Step();
         Assert.False(host.IsVisible("QuitDialog"));
-        Assert.Equal(0, yes);
+        Assert.Equal(0, app.Yes);
         Assert.False(host.Runtime.HasQuit);
     }
 
     [Fact]
     public void Yes_quits_and_a_second_Esc_does_not_stack_a_second_question()
     {
-        using var host = VellorunGame.CreateHeadless();
-        var yes = 0;
-        var dialog = new QuitDialog(() => yes++);
-        host.Runtime.QuitRequested += () => dialog.Show(host.Runtime);
-        host.LoadScene(GameScenes.Start);
+        using var app = new StartWithDialog();
+        var (host, dialog) = (app.Host, app.Dialog);
 
         dialog.Show(host.Runtime);
         dialog.Show(host.Runtime);
@@ -45,6 +39,25 @@ public sealed class QuitDialogTests
         // A tap where the Yes button is drawn reaches it over the shaded game.
         var yesRect = host.Get("QuitDialog/Panel/Yes").GetRequiredComponent<RectWidget>().ComputeRect();
         host.Tap(yesRect.Center);
-        Assert.Equal(1, yes);
+        Assert.Equal(1, app.Yes);
+    }
+
+    /// <summary>The start scene with the app's quit question wired to the back key, counting Yes.</summary>
+    private sealed class StartWithDialog : IDisposable
+    {
+        public StartWithDialog()
+        {
+            Dialog = new QuitDialog(() => Yes++);
+            Host.Runtime.QuitRequested += () => Dialog.Show(Host.Runtime);
+            Host.LoadScene(GameScenes.Start);
+        }
+
+        public Engine.Hosting.HeadlessHost Host { get; } = VellorunGame.CreateHeadless();
+
+        public QuitDialog Dialog { get; }
+
+        public int Yes { get; private set; }
+
+        public void Dispose() => Host.Dispose();
     }
 }
