@@ -38,7 +38,7 @@ public static class ChestContent
         prize.animationManager = reveal;
 
         // The shade catches every press, so nothing under the panel can be tapped.
-        Ui.FillBlock(panel, "Shade", new ColorRgba(0.06f, 0.07f, 0.12f, 0.97f));
+        Ui.FillBlock(panel, "Shade", new ColorRgba(0.06f, 0.07f, 0.12f, 1f));
         var title = Ui.Text(panel, "Title", "YOUR REWARD", TitleSize, Theme.TextLight, Ui.Top, new Vector2(0f, 150f), new Vector2(700f, 100f), bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
         var titleAnimator = title.GameObject.AddComponent<Animator>();

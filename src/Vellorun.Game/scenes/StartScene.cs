@@ -22,6 +22,8 @@ public static class StartScene
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.35f);
         Ui.Text(panel, "Tagline", "STRAIGHT ROADS. FAST CARS.", 34f, Theme.Gold, Ui.Top, new Vector2(0f, 380f), new Vector2(700f, 60f), bold: true);
         SceneServices.AddStartServices(scene);
-        Ui.Text(panel, "Loading", "Loading…", 30f, Theme.TextLight, Ui.Bottom, new Vector2(0f, -60f), new Vector2(600f, 50f));
+        // A pill of its own keeps the line readable over the road's dashes.
+        var loading = Ui.Block(panel, "Loading", new ColorRgba(0.08f, 0.09f, 0.14f, 0.75f), Ui.Bottom, new Vector2(0f, -70f), new Vector2(220f, 56f), radius: 28f);
+        Ui.Text(loading.GameObject, "Text", "Loading…", 28f, Theme.TextLight, Ui.Center, Vector2.Zero, new Vector2(220f, 56f));
     }
 }
