@@ -15,14 +15,16 @@ namespace Vellorun.Game.scenes.levels;
 public static class RaceCameras
 {
     /// <summary>
-    /// Waypoints of the opening dolly shot: from high in front of the grid, wide round its right side
-    /// (clear of the outer lane), to a chase view behind the player.
+    /// Waypoints of the opening dolly shot: low off a front corner of the grid, so the row of cars
+    /// runs down through the middle of the tall picture instead of sitting above a field of asphalt,
+    /// across the front, then over the start gantry's end and wide round the right side (clear of the
+    /// outer lane) to a chase view behind the player.
     /// </summary>
     public static readonly Vector3[] DollyWaypoints =
     [
-        new(0f, 12f, 34f),
-        new(17f, 10f, 18f),
-        new(17f, 9f, -6f),
+        new(-12f, 4f, 11f),
+        new(9f, 6.5f, 19f),
+        new(16.5f, 9f, -3f),
         new(2f, 6f, -15f),
     ];
 

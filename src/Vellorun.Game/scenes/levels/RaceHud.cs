@@ -98,22 +98,23 @@ public static class RaceHud
         var root = scene.CreateObject("PlayerBadge");
         var canvas = root.AddComponent<Canvas>();
         canvas.WorldAnchor = anchor;
-        canvas.Width = 200f;
-        canvas.Height = 72f;
+        // Small enough to sit over the player's roof without hiding the cars in the next lanes.
+        canvas.Width = 144f;
+        canvas.Height = 52f;
         canvas.SortOrder = 0;
 
-        var plate = Ui.Picture(root, "Plate", RaceSprites.BadgePlate, Ui.Center, Vector2.Zero, new Vector2(190f, 64f));
+        var plate = Ui.Picture(root, "Plate", RaceSprites.BadgePlate, Ui.Center, Vector2.Zero, new Vector2(136f, 46f));
         var pips = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            pips[i] = Ui.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Ui.Center, new Vector2(10f + (i * 22f), 20f));
+            pips[i] = Ui.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Ui.Center, new Vector2(8f + (i * 16f), 13f), new Vector2(12f, 6f));
         }
 
         var icons = new Image[4];
         for (var m = 0; m < 4; m++)
         {
-            icons[m] = Ui.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Ui.Center, new Vector2(-62f, 0f), new Vector2(56f, 56f));
-            var name = Ui.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 22f, Car.BadgeTextDimmed, Ui.Center, new Vector2(96f, -6f), new Vector2(130f, 34f), bold: true);
+            icons[m] = Ui.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Ui.Center, new Vector2(-44f, 0f), new Vector2(40f, 40f));
+            var name = Ui.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 17f, Car.BadgeTextDimmed, Ui.Center, new Vector2(68f, -5f), new Vector2(94f, 26f), bold: true);
             car.canvasTexts.Add(name);
             icons[m].GameObject.SetActive(false);
         }

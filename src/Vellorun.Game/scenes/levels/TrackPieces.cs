@@ -52,7 +52,7 @@ public static class TrackPieces
             MeshShape.Add(piece, ShapeKind.Box, new Vector3(2.6f, 0.02f, 0.15f), Paint, new Vector3(x, 0.02f, 1.0f));
         }
 
-        Gantry(piece, "StartGantry", 8f, ColorRgba.Hex("#3F7FD1"));
+        Gantry(piece, "StartGantry", 8f, ColorRgba.Hex("#3F7FD1"), lamps: true);
         Trees(piece, TrackLayouts.StartLength, 11, look);
         return piece;
     }
@@ -163,7 +163,7 @@ public static class TrackPieces
         line.AddComponent<FinishCollider>().gameController = controller;
         Kerbs(piece, TrackLayouts.FinishLength);
         Checker(piece, "Chequer", TrackLayouts.FinishLineOffset, 2f);
-        Gantry(piece, "FinishGantry", TrackLayouts.FinishLineOffset, ColorRgba.Hex("#FF8A1F"));
+        Gantry(piece, "FinishGantry", TrackLayouts.FinishLineOffset, ColorRgba.Hex("#FF8A1F"), lamps: false);
 
         // The run-out ends at a wall of tyres.
         for (var i = 0; i < 12; i++)
@@ -259,7 +259,7 @@ public static class TrackPieces
         }
     }
 
-    private static void Gantry(SceneObject piece, string name, float z, ColorRgba color)
+    private static void Gantry(SceneObject piece, string name, float z, ColorRgba color, bool lamps)
     {
         var o = piece.CreateChild(name, new Vector3(0f, 0f, z));
         MeshShape.Add(o, ShapeKind.Box, new Vector3(0.6f, 6f, 0.6f), Paint, new Vector3(-HalfWidth - 1.2f, 3f, 0f));
@@ -269,6 +269,29 @@ public static class TrackPieces
         for (var i = 0; i < 14; i++)
         {
             MeshShape.Add(o, ShapeKind.Box, new Vector3(cell, 0.3f, 0.52f), i % 2 == 0 ? Paint : HazardDark, new Vector3(-((Width + 3f) / 2f) + (cell / 2f) + (i * cell), 5.35f, 0f));
+        }
+
+        // The sun stands behind the start, so the side facing the grid cameras would be a flat dark
+        // band: give both faces a self-lit panel with white trim, so the beam reads as a sign.
+        foreach (var face in new[] { -1f, 1f })
+        {
+            var fz = face * 0.27f;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 1.0f, 0.04f), ColorRgba.Lerp(color, ColorRgba.White, 0.08f), new Vector3(0f, 6.2f, fz)).Unlit = true;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 0.1f, 0.05f), Paint, new Vector3(0f, 6.78f, fz)).Unlit = true;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 0.1f, 0.05f), Paint, new Vector3(0f, 5.62f, fz)).Unlit = true;
+        }
+
+        if (lamps)
+        {
+            // A start light over every lane: a dark housing with two red lamps, seen from either side.
+            foreach (var x in LaneX)
+            {
+                MeshShape.Add(o, ShapeKind.Box, new Vector3(1.5f, 0.8f, 0.7f), HazardDark, new Vector3(x, 6.2f, 0f));
+                foreach (var lx in new[] { -0.36f, 0.36f })
+                {
+                    MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), KerbRed, new Vector3(x + lx, 6.2f, 0f)).Unlit = true;
+                }
+            }
         }
     }
 
