@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellorun.Engine.Cameras;
 using Vellorun.Game.race;
 using Vellorun.Game.race_presentation;
@@ -122,5 +123,37 @@ public sealed class RacePlayTests
 
         // A camera cut may allocate once (an object shown); anything per frame would be far above this.
         Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
+    }
+    [Fact]
+    public void The_opening_dolly_clears_the_grid_the_start_gantry_and_the_grandstand_and_is_behind_the_player_when_the_cars_go()
+    {
+        using var host = RaceFixture.Level(1);
+        var gc = host.Controller();
+        var rig = host.Rig();
+        var goAt = host.StepToCountdown() + GameController.CountdownLead + 3.0;
+        var stand = host.Get("StartArea/Grandstand").Transform.Position;
+
+        // Solid things the camera must never sit in (or graze): the cars on the grid, the gantry's beam, the stand.
+        var grid = (Min: new Vector3(TrackPieces.LaneX[0] - 2f, -1f, Racers.GridZ - 3.5f), Max: new Vector3(TrackPieces.LaneX[^1] + 2f, 3f, Racers.GridZ + 3.5f));
+        var beam = (Min: new Vector3(-TrackPieces.HalfWidth - 2.5f, 4.5f, 7f), Max: new Vector3(TrackPieces.HalfWidth + 2.5f, 7.5f, 9f));
+        var seats = (Min: stand + new Vector3(-1f, -1f, -1f), Max: stand + new Vector3(7f, 6.5f, 12f));
+        static bool Inside(Vector3 p, (Vector3 Min, Vector3 Max) b) =>
+            p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y && p.Z > b.Min.Z && p.Z < b.Max.Z;
+
+        var samples = 0;
+        while (host.GameSeconds < goAt - (host.FrameTime / 2f))
+        {
+            host.Step();
+            var at = rig.allCameras[0].Transform.Position;
+            Assert.False(Inside(at, grid), $"dolly camera in the grid at {at}");
+            Assert.False(Inside(at, beam), $"dolly camera in the start gantry at {at}");
+            Assert.False(Inside(at, seats), $"dolly camera in the grandstand at {at}");
+            samples++;
+        }
+
+        Assert.True(samples > 300);
+        Assert.Same(rig.allCameras[0], host.Runtime.ActiveCamera);
+        Assert.InRange(Vector3.Distance(RaceCameras.DollyWaypoints[^1], rig.allCameras[0].Transform.Position), 0f, 0.01f);
+        Assert.All(gc.m_allPlayers, c => Assert.Equal(Racers.GridZ, c.Transform.Position.Z, 1));
     }
 }
