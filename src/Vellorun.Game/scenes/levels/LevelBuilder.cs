@@ -38,7 +38,7 @@ public static class LevelBuilder
         var finishPoints = scene.CreateObject("FinishPoints");
         player.speed = Racers.RollOutSpeed;
         player.finish = finishPoints.CreateChild(Racers.Player.Name, new Vector3(playerObject.Transform.Position.X, 0f, finishZ)).Transform;
-        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 3.4f, 0f));
+        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 3.2f, 0f));
 
         var rivalGarage = scene.CreateObject("RivalGarage").AddComponent<ModuleStats>();
         rivalGarage.baseNitroSpeedGrade = PlayerCarData.BaseNitroSpeedGrade;

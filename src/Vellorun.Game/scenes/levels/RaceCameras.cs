@@ -121,9 +121,12 @@ public static class RaceCameras
             var post = root.CreateChild("Board" + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side * (TrackPieces.HalfWidth + 4f), 0f, z));
             MeshShape.Add(post, ShapeKind.Cylinder, new Vector3(0.25f, 3f, 0.25f), ColorRgba.Hex("#6B7185"), new Vector3(0f, 1.5f, 0f));
             var panel = post.CreateChild("Panel", new Vector3(0f, 3.6f, 0f));
-            MeshShape.Add(panel, ShapeKind.Box, new Vector3(4.2f, 2.2f, 0.15f), ColorRgba.Hex("#F4F6FB"));
-            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.8f, 0.8f, 0.17f), i % 2 == 0 ? ColorRgba.Hex("#FF8A1F") : ColorRgba.Hex("#3F7FD1"), new Vector3(0f, 0.3f, 0f));
-            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.0f, 0.3f, 0.17f), ColorRgba.Hex("#383A48"), new Vector3(0f, -0.5f, 0f));
+            // The boards turn to the camera, so their faces are often away from the sun: self-lit, they keep
+            // their poster colours instead of going grey and navy.
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(4.4f, 2.4f, 0.13f), ColorRgba.Hex("#383A48"));
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(4.2f, 2.2f, 0.15f), ColorRgba.Hex("#F4F6FB")).Unlit = true;
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.8f, 0.8f, 0.17f), i % 2 == 0 ? ColorRgba.Hex("#FF8A1F") : ColorRgba.Hex("#3F7FD1"), new Vector3(0f, 0.3f, 0f)).Unlit = true;
+            MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.0f, 0.3f, 0.17f), ColorRgba.Hex("#383A48"), new Vector3(0f, -0.5f, 0f)).Unlit = true;
             var look = panel.AddComponent<LookAtConstraint>();
             look.AddSource(new ConstraintSource(initialSource, 1f));
             list.Add(look);
