@@ -25,7 +25,7 @@ public static class RaceCameras
         new(-12f, 4f, 11f),
         new(9f, 6.5f, 19f),
         new(16.5f, 9f, -3f),
-        new(2f, 6f, -15f),
+        new(1.5f, 5f, -10f),
     ];
 
     /// <summary>The dolly glides over the 6 s countdown.</summary>
