@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Bench;
 

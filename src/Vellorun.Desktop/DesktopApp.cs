@@ -7,7 +7,7 @@ using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop;
 

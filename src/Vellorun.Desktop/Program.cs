@@ -1,6 +1,6 @@
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Ports;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop;
 

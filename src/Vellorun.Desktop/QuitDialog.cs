@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Ui;
 
 namespace Vellorun.Desktop;
 
@@ -29,13 +29,13 @@ internal sealed class QuitDialog(Action onYes)
         }
 
         using var scope = runtime.Enter();
-        var canvas = Ui.Canvas(runtime.Scenes.Active, RootName, SortOrder);
+        var canvas = Kit.Canvas(runtime.Scenes.Active, RootName, SortOrder);
         root = canvas;
-        Ui.FillBlock(canvas, "Shade", Theme.Shade);
-        var panel = Ui.Block(canvas, "Panel", Theme.Panel, Ui.Center, Vector2.Zero, new Vector2(580f, 360f), 40f).GameObject;
-        Ui.Text(panel, "Question", Question, 52f, Theme.Ink, Ui.Top, new Vector2(0f, 50f), new Vector2(520f, 90f), bold: true);
-        Ui.Button(panel, "Yes", "Yes", Theme.Accent, Ui.Bottom, new Vector2(-130f, -50f), new Vector2(220f, 100f), onYes);
-        Ui.Button(panel, "No", "No", Theme.InkSoft, Ui.Bottom, new Vector2(130f, -50f), new Vector2(220f, 100f), Close);
+        Kit.FillBlock(canvas, "Shade", Theme.Shade);
+        var panel = Kit.Block(canvas, "Panel", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(580f, 360f), 40f).GameObject;
+        Kit.Text(panel, "Question", Question, 52f, Theme.Ink, Kit.Top, new Vector2(0f, 50f), new Vector2(520f, 90f), bold: true);
+        Kit.Button(panel, "Yes", "Yes", Theme.Accent, Kit.Bottom, new Vector2(-130f, -50f), new Vector2(220f, 100f), onYes);
+        Kit.Button(panel, "No", "No", Theme.InkSoft, Kit.Bottom, new Vector2(130f, -50f), new Vector2(220f, 100f), Close);
         canvas.AddComponent<ClosesOnBack>().Close = Close;
     }
 

@@ -1,7 +1,9 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
-using Vellorun.Game.scenes;
-using Vellorun.Game.services;
+using Vellorun.Game.Services;
+using Vellorun.Game.Scenes;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game;
 

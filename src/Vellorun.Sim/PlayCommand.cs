@@ -1,6 +1,7 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Scenes.Prize;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Sim;
 

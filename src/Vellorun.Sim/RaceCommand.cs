@@ -2,9 +2,9 @@ using System.Text;
 using System.Text.Json;
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
-using Vellorun.Game.progression;
-using Vellorun.Game.race;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Sim;
 

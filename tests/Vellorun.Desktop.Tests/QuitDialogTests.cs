@@ -1,6 +1,6 @@
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop.Tests;
 

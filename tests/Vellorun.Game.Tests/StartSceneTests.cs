@@ -1,4 +1,5 @@
-using Vellorun.Game.scenes;
+
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests;
 

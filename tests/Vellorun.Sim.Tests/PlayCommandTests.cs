@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vellorun.Game;
-using Vellorun.Game.menu;
-using Vellorun.Game.race_presentation;
+using Vellorun.Game.Menu;
+using Vellorun.Game.RacePresentation;
 using static Vellorun.Sim.Tests.SimRun;
 
 namespace Vellorun.Sim.Tests;

@@ -3,7 +3,7 @@ using Vellorun.Desktop.Rendering;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
-using Vellorun.Game.scenes;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop.Tests.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Vellorun.Engine.Maths;
 using Vellorun.Game;
-using Vellorun.Game.race;
-using Vellorun.Game.scenes.models;
+using Vellorun.Game.Race;
+using Vellorun.Game.Scenes.Art;
 
 namespace Vellorun.Desktop.Tests.Window;
 

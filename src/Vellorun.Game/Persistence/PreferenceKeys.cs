@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Vellorun.Game.Persistence;
+
+/// <summary>
+/// Every key the game keeps in the preference store, defined once. Stored values must stay
+/// readable from one version to the next, so these strings never change.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>Cup count (integer, may be negative).</summary>
+    public const string CupSave = "CupSave";
+
+    /// <summary>Spare parts (integer).</summary>
+    public const string SpareSave = "SpareSave";
+
+    /// <summary>Plans (integer).</summary>
+    public const string PlanSave = "PlanSave";
+
+    /// <summary>Gold (integer).</summary>
+    public const string GoldSave = "GoldSave";
+
+    /// <summary>Build index of the level last started from the menu (integer, 0 when none).</summary>
+    public const string LvlSave = "LvlSave";
+
+    /// <summary>Road-map boxes taken so far, the index of the next one (integer).</summary>
+    public const string CurrentBoxIndex = "currentBoxIndex";
+
+    /// <summary>Presence only: the road map has been shown once.</summary>
+    public const string IsFirstStartRoadMap = "isFirstStart_";
+
+    /// <summary>Removed on pause; no part of the game writes or reads it.</summary>
+    public const string IsFirstStart = "isFirstStart";
+
+    /// <summary>Cup count at the road map's last showing (integer).</summary>
+    public const string PreviousCups = "previousCups";
+
+    /// <summary>Road map fill fraction at the start of its last animation (float, never read).</summary>
+    public const string PrevFill = "PrevFill";
+
+    /// <summary>Road map cup-mark position at the start of its last animation (float, never read).</summary>
+    public const string PrevAnchor = "PrevAnchor";
+
+    /// <summary>Presence only: the one-time "level 1" analytics event was sent.</summary>
+    public const string FirstStartEvent1 = "FirstStartEvent_1";
+
+    /// <summary>Presence only: a level was started since the last pause; the menu opens on the road map.</summary>
+    public const string FirstStart = "FirstStart";
+
+    /// <summary>Presence only: a panel was closed; the menu switches to main panel 1 when it starts.</summary>
+    public const string StarPanel = "StarPanel";
+
+    /// <summary>Set to 0 on pause (integer, never read).</summary>
+    public const string SessionEvent = "SessionEvent";
+
+    /// <summary>Presence only: the mini tutorial has been tapped through.</summary>
+    public const string Tutorial = "Tutorial";
+
+    /// <summary>Presence only: body type Speed bought.</summary>
+    public const string BodySpeed = "HW";
+
+    /// <summary>Presence only: body type Off_road bought.</summary>
+    public const string BodyOffRoad = "OR";
+
+    /// <summary>Presence only: body type Lift bought.</summary>
+    public const string BodyLift = "CL";
+
+    /// <summary>Presence only: body type Ram bought.</summary>
+    public const string BodyRam = "BR";
+
+    /// <summary>Prefix of a road-map box widget's opened flag; see <see cref="FillBox"/>.</summary>
+    public const string FillBoxPrefix = "FillBox_";
+
+    /// <summary>The opened flag of the road-map box widget with this index ("FillBox_3").</summary>
+    public static string FillBox(int boxIndex) => FillBoxPrefix + boxIndex.ToString(CultureInfo.InvariantCulture);
+}

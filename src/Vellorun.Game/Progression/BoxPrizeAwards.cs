@@ -1,0 +1,133 @@
+using System.Globalization;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
+
+namespace Vellorun.Game.Progression;
+
+/// <summary>
+/// The prize panel: shows a reward box, lets the player open it and credits its content on closing.
+/// A finish chest (index 0 to 2) carries the gold and spare parts the finish screen worked out and
+/// returns to the menu; the road-map box (index 3) holds what the level last started is worth and
+/// collects the box.
+/// </summary>
+public sealed class BoxPrizeAwards : Component
+{
+    public const int RoadMapBox = 3;
+    public const int baseGold = 500;
+    public const int baseSpare = 50;
+    public const int basePlan = 10;
+    public const float step = 0.3f;
+
+    public Label? gold_text;
+    public Label? spare_text;
+    public Label? plan_text;
+
+    /// <summary>The box pictures: the finish chests for places 1, 2, 3, then the road-map box.</summary>
+    public List<SceneObject> boxes = [];
+    public AnimationManager? animationManager;
+
+    // The menu's views that follow the wallet after a road-map box (the home panel's cups, the
+    // road map's boxes, the garage's timed slots); absent outside the menu.
+    public Action? HomePanel;
+    public Action? RoadMap;
+    public Action? GradeTimer;
+
+    public int m_gold;
+    public int m_spire;
+    public int currentLvl;
+    public int gold;
+    public int spare;
+    public int plan;
+
+    // A finish chest stays on screen until the menu has loaded; a second tap on its closing
+    // control in that time must not credit it twice.
+    private bool credited;
+
+    public void OpenPanel(int index, int gold, int spire)
+    {
+        foreach (var box in boxes)
+        {
+            box.SetActive(false);
+        }
+
+        if (animationManager is not null)
+        {
+            animationManager.type = index > 2 ? 1 : 0;
+            animationManager.StartOver();
+        }
+
+        m_gold = gold;
+        m_spire = spire;
+        credited = false;
+        var shown = boxes[index];
+        shown.GetComponent<BoxAnimationmanager>()?.StartOver();
+        shown.SetActive(true);
+        GameObject.SetActive(true);
+        if (m_gold != 0)
+        {
+            Show(gold_text, m_gold);
+            Show(spare_text, m_spire);
+        }
+        else
+        {
+            GetReward();
+            Show(gold_text, this.gold);
+            Show(spare_text, spare);
+            Show(plan_text, plan);
+        }
+    }
+
+    /// <summary>Bound to the panel's closing control.</summary>
+    public void ClosePanel()
+    {
+        if (credited)
+        {
+            return;
+        }
+
+        credited = true;
+        if (m_gold != 0)
+        {
+            Currency.AddGold(m_gold);
+            Currency.AddSpare(m_spire);
+            Runtime.Scenes.Load(GameScenes.Menu);
+            return;
+        }
+
+        Currency.AddGold(gold);
+        Currency.AddSpare(spare);
+        Currency.AddPlan(plan);
+        Currency.TakeBoxReward();
+        HomePanel?.Invoke();
+        RoadMap?.Invoke();
+        GradeTimer?.Invoke();
+        GameObject.SetActive(false);
+    }
+
+    private static void Show(Label? label, int amount)
+    {
+        if (label is not null)
+        {
+            label.Text = amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void GetReward()
+    {
+        var level = Saver._instance?.LoadLvl() ?? 0;
+        if (level == 1)
+        {
+            gold = baseGold;
+            spare = baseSpare;
+            plan = basePlan;
+        }
+        else if (level is >= 2 and <= GameScenes.LastLevel)
+        {
+            gold = 500 + (150 * (level - 1));
+            spare = 50 + (15 * (level - 1));
+            plan = 10 + (3 * (level - 1));
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Physics;
+
+namespace Vellorun.Game.Race;
+
+/// <summary>The finish line of a race: reports the car to the race controller, then stops it.</summary>
+public sealed class FinishCollider : Component
+{
+    public GameController? gameController;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var car = other.GameObject.GetComponent<Car>();
+        if (car is null)
+        {
+            return;
+        }
+
+        gameController?.FinishLvl(car);
+        car.Finish();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Sequencing;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
+using Vellorun.Game.Services;
+using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Shared;
+
+namespace Vellorun.Game.RacePresentation;
+
+/// <summary>
+/// The finish screen of a level scene: lists the finishing order, turns the player's place into a
+/// cup change, reports the result, and hands over to the reward chest (places 1 to 3) or back to
+/// the menu (places 4 and 5).
+/// </summary>
+public sealed class InGameFinishUI : Component
+{
+    public const int baseGoldReward_1 = 150;
+    public const int baseGoldReward_2 = 100;
+    public const int baseGoldReward_3 = 50;
+    public const int baseSpareReward_1 = 15;
+    public const int baseSpareReward_2 = 10;
+    public const int baseSpareReward_3 = 5;
+
+    /// <summary>Share of the base reward added per reward level.</summary>
+    public const float RewardGrowth = 0.3f;
+
+    public const float ChestDelay = 2f;
+    public const float MenuDelay = 3f;
+
+    public List<PlaceBlock> blocks = [];
+    public BoxPrizeAwards? boxPrizeAwards;
+    public int currentLvl;
+
+    /// <summary>The chest this race earned (box index, gold, spare parts), once the place is known; null for no chest.</summary>
+    public ChestPrize? Prize { get; private set; }
+
+    /// <summary>Shows the player this race's cup change and the new count; optional.</summary>
+    public Label? cupsText;
+
+    /// <summary>
+    /// A place reward at a reward level, worked in single precision as the game always has: the
+    /// constant lies just above 0.3, so some whole results come out one higher.
+    /// </summary>
+    public static int Reward(int rewardLevel, int baseAmount)
+    {
+        float scaled = unchecked(rewardLevel * baseAmount);
+        float grown = scaled * RewardGrowth;
+        float total = grown + baseAmount;
+        return (int)MathF.Ceiling(total);
+    }
+
+    public void InitialiseBlocks(List<Car> cars)
+    {
+        ArgumentNullException.ThrowIfNull(cars);
+        GameObject.SetActive(true);
+        var place = 0;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            blocks[i].Initialise(car.isPlayer, car.Name);
+            if (car.isPlayer)
+            {
+                place = i + 1;
+            }
+        }
+
+        var change = CheckPlace(place);
+        Currency.AddCups(change);
+        if (cupsText is not null && place > 0)
+        {
+            cupsText.Text = CupsLine(change, Currency.Cup);
+        }
+
+        var status = place > 3 ? "lose" : "win";
+        ApsFlyerEvents.LevelStatus_event(status, Runtime.Scenes.ActiveBuildIndex, Currency.Cup);
+    }
+
+    /// <summary>"+3 CUPS (133)", "-1 CUP (-1)".</summary>
+    public static string CupsLine(int change, int cups) =>
+        string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
+
+    /// <summary>Bound to the finish screen's menu button.</summary>
+    public void OpenUpgradeSceneBtn() => Runtime.Scenes.Load(GameScenes.Menu);
+
+    private int CheckPlace(int place)
+    {
+        switch (place)
+        {
+            case 1:
+                StartChest(0, baseGoldReward_1, baseSpareReward_1);
+                return 5;
+            case 2:
+                StartChest(1, baseGoldReward_2, baseSpareReward_2);
+                return 3;
+            case 3:
+                StartChest(2, baseGoldReward_3, baseSpareReward_3);
+                return 1;
+            case 4:
+                StartSequence(OpenUpgradeScene());
+                return -1;
+            case 5:
+                StartSequence(OpenUpgradeScene());
+                return -3;
+            default:
+                return 0;
+        }
+    }
+
+    // The rewards follow the cups held before this race's change.
+    private void StartChest(int index, int baseGold, int baseSpare)
+    {
+        currentLvl = Currency.Cup / 10;
+        var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
+        Prize = prize;
+        StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));
+    }
+
+    private IEnumerator<Wait> OpenChestPanel(int index, int gold, int Spire)
+    {
+        yield return Wait.Seconds(ChestDelay);
+        boxPrizeAwards?.OpenPanel(index, gold, Spire);
+    }
+
+    private IEnumerator<Wait> OpenUpgradeScene()
+    {
+        yield return Wait.Seconds(MenuDelay);
+        Runtime.Scenes.Load(GameScenes.Menu);
+    }
+}
+
+/// <summary>A finish chest: which box (0 to 2 for places 1 to 3) and what it holds.</summary>
+public readonly record struct ChestPrize(int Box, int Gold, int Spare);

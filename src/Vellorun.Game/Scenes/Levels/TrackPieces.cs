@@ -1,0 +1,333 @@
+using System.Numerics;
+using Vellorun.Engine.Drawing;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Physics;
+using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
+using Vellorun.Game.Scenes.Art;
+
+namespace Vellorun.Game.Scenes.Levels;
+
+/// <summary>
+/// Piece templates of a track, one builder per kind plus the start grid and the finish. A piece
+/// runs from its origin along +Z; child 0 is its ground and child 1 marks where the next piece joins.
+/// </summary>
+public static class TrackPieces
+{
+    public const float Width = 18f;
+    public const float HalfWidth = Width / 2f;
+    public const float VolumeHeight = 6f;
+
+    private static readonly ColorRgba Asphalt = ColorRgba.Hex("#3A3D4A");
+    private static readonly ColorRgba AsphaltEdge = ColorRgba.Hex("#2E313C");
+    private static readonly ColorRgba Paint = ColorRgba.Hex("#F4F6FB");
+    private static readonly ColorRgba LaneYellow = ColorRgba.Hex("#FFC83D");
+    private static readonly ColorRgba Dirt = ColorRgba.Hex("#9A7448");
+    private static readonly ColorRgba DirtDark = ColorRgba.Hex("#7A5A36");
+    private static readonly ColorRgba Rock = ColorRgba.Hex("#B3673F");
+    private static readonly ColorRgba RockDark = ColorRgba.Hex("#8E4E2E");
+    private static readonly ColorRgba Concrete = ColorRgba.Hex("#8C909C");
+    private static readonly ColorRgba ConcreteDark = ColorRgba.Hex("#6E7280");
+    private static readonly ColorRgba Hazard = ColorRgba.Hex("#FFC83D");
+    private static readonly ColorRgba HazardDark = ColorRgba.Hex("#2C2F3B");
+    private static readonly ColorRgba Boost = ColorRgba.Hex("#3FE0FF");
+    private static readonly ColorRgba KerbRed = ColorRgba.Hex("#E8413C");
+    private static readonly ColorRgba Trunk = ColorRgba.Hex("#6B4A2E");
+    private static readonly ColorRgba Stone = ColorRgba.Hex("#9AA0AE");
+
+    /// <summary>The lanes' centres across the track, left to right.</summary>
+    public static readonly float[] LaneX = [-6.4f, -3.2f, 0f, 3.2f, 6.4f];
+
+    public static readonly IReadOnlyList<string> SectionNames = ["Highway", "OffRoad", "Climb", "Barrier"];
+
+    /// <summary>The start grid: a highway marker just ahead of the cars gets them going.</summary>
+    public static SceneObject Start(SceneObject parent, Vector3 at, LevelLook look)
+    {
+        var piece = Piece(parent, "Start", at, TrackLayouts.StartLength, Asphalt);
+        Marker(piece, SectionKind.Highway, 9f);
+        Kerbs(piece, TrackLayouts.StartLength);
+        Checker(piece, "StartLine", 7f, 1.2f);
+        foreach (var x in LaneX)
+        {
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(2.6f, 0.02f, 0.15f), Paint, new Vector3(x, 0.02f, 1.0f));
+        }
+
+        Gantry(piece, "StartGantry", 8f, ColorRgba.Hex("#3F7FD1"), lamps: true);
+        Trees(piece, TrackLayouts.StartLength, 11, look);
+        return piece;
+    }
+
+    public static SceneObject Highway(SceneObject parent, Vector3 at, float length, int seed, LevelLook look)
+    {
+        var piece = Piece(parent, "Highway", at, length, Asphalt);
+        Marker(piece, SectionKind.Highway, 0.5f);
+        Kerbs(piece, length);
+        for (var z = 4f; z < length - 2f; z += 8f)
+        {
+            foreach (var x in new[] { -4.8f, -1.6f, 1.6f, 4.8f })
+            {
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.18f, 0.02f, 3f), LaneYellow, new Vector3(x, 0.02f, z + 1.5f));
+            }
+        }
+
+        BoostZone(piece, length * 0.45f);
+        Trees(piece, length, seed, look);
+        return piece;
+    }
+
+    public static SceneObject OffRoad(SceneObject parent, Vector3 at, float length, int seed, LevelLook look)
+    {
+        var piece = Piece(parent, "OffRoad", at, length, Dirt);
+        Marker(piece, SectionKind.OffRoad, 0.5f);
+        foreach (var x in LaneX)
+        {
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x - 0.8f, 0.015f, length / 2f));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x + 0.8f, 0.015f, length / 2f));
+        }
+
+        var h = new Hash(seed);
+        for (var z = 3f; z < length; z += 5f)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var size = 0.6f + (h.Next() * 0.9f);
+                MeshShape.Add(piece, ShapeKind.Wedge, new Vector3(size * 1.3f, size * 0.7f, size), Stone, new Vector3(side * (HalfWidth + 0.8f + (h.Next() * 2f)), size * 0.35f, z + (h.Next() * 2f)));
+            }
+
+            // Wooden posts along the verges.
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.9f, 0.2f), Trunk, new Vector3(-HalfWidth - 0.3f, 0.45f, z));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.9f, 0.2f), Trunk, new Vector3(HalfWidth + 0.3f, 0.45f, z));
+        }
+
+        Trees(piece, length, seed + 7, look);
+        return piece;
+    }
+
+    public static SceneObject Climb(SceneObject parent, Vector3 at, float length, int seed)
+    {
+        var piece = Piece(parent, "Climb", at, length, Rock);
+        Marker(piece, SectionKind.Climb, 0.5f);
+        for (var z = 4f; z < length - 2f; z += 6f)
+        {
+            foreach (var x in LaneX)
+            {
+                // Chevrons pointing up the climb.
+                MeshShape.Add(piece, ShapeKind.Wedge, new Vector3(1.6f, 0.03f, 0.8f), RockDark, new Vector3(x, 0.02f, z));
+            }
+        }
+
+        // Low ledges by the road, the canyon walls out beyond the trackside cameras.
+        var h = new Hash(seed);
+        for (var z = 0f; z < length; z += 9f)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var ledge = 0.5f + (h.Next() * 0.5f);
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(1.6f, ledge, 8.5f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 1.2f), ledge / 2f, z + 4f));
+                var height = 2.5f + (h.Next() * 3f);
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(6f + (h.Next() * 4f), height, 9f), side < 0f ? Rock : RockDark, new Vector3(side * (HalfWidth + 16f + (h.Next() * 3f)), height / 2f, z + 4f));
+            }
+        }
+
+        return piece;
+    }
+
+    public static SceneObject Barrier(SceneObject parent, Vector3 at, float length, float fencePercent, int seed, LevelLook look)
+    {
+        var piece = Piece(parent, "Barrier", at, length, Concrete);
+        Marker(piece, SectionKind.Barrier, 0.5f);
+        for (var z = 0f; z < length; z += 2.5f)
+        {
+            var stripe = ((int)(z / 2.5f) % 2) == 0 ? Hazard : HazardDark;
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2.5f), stripe, new Vector3(-HalfWidth - 0.25f, 0.25f, z + 1.25f));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.5f, 0.5f, 2.5f), stripe, new Vector3(HalfWidth + 0.25f, 0.25f, z + 1.25f));
+        }
+
+        MeshShape.Add(piece, ShapeKind.Box, new Vector3(Width, 0.015f, 0.4f), ConcreteDark, new Vector3(0f, 0.015f, 0.4f));
+        var n = 0;
+        foreach (var z in TrackLayouts.FencePositions(length))
+        {
+            FenceRow(piece, "Fence" + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), z, fencePercent);
+        }
+
+        Trees(piece, length, seed, look);
+        return piece;
+    }
+
+    /// <summary>The finish line with a FinishCollider, and a run-out where the cars stop.</summary>
+    public static SceneObject Finish(SceneObject parent, Vector3 at, GameController controller, LevelLook look)
+    {
+        var piece = Piece(parent, "Finish", at, TrackLayouts.FinishLength, Asphalt);
+        var line = piece.CreateChild("FinishLine", new Vector3(0f, VolumeHeight / 2f, TrackLayouts.FinishLineOffset));
+        line.AddComponent<TriggerVolume>().Size = new Vector3(Width + 2f, VolumeHeight, 0.3f);
+        line.AddComponent<FinishCollider>().gameController = controller;
+        Kerbs(piece, TrackLayouts.FinishLength);
+        Checker(piece, "Chequer", TrackLayouts.FinishLineOffset, 2f);
+        Gantry(piece, "FinishGantry", TrackLayouts.FinishLineOffset, ColorRgba.Hex("#FF8A1F"), lamps: false);
+
+        // The run-out ends at a wall of tyres.
+        for (var i = 0; i < 12; i++)
+        {
+            var x = -HalfWidth + 0.75f + (i * 1.5f);
+            MeshShape.Add(piece, ShapeKind.Cylinder, new Vector3(1.4f, 1.2f, 1.4f), i % 2 == 0 ? KerbRed : Paint, new Vector3(x, 0.6f, TrackLayouts.FinishLength - 1f));
+        }
+
+        Trees(piece, TrackLayouts.FinishLength, 99, look);
+        return piece;
+    }
+
+    private static SceneObject Piece(SceneObject parent, string name, Vector3 at, float length, ColorRgba surface)
+    {
+        var piece = parent.CreateChild(name, at);
+        var ground = piece.CreateChild("Ground");
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width, 0.1f, length), surface, new Vector3(0f, -0.04f, length / 2f));
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width + 1.2f, 0.08f, length), AsphaltEdge, new Vector3(0f, -0.07f, length / 2f));
+        piece.CreateChild("Join", new Vector3(0f, 0f, length));
+        return piece;
+    }
+
+    private static void Marker(SceneObject piece, int section, float z)
+    {
+        var o = piece.CreateChild("Section", new Vector3(0f, VolumeHeight / 2f, z));
+        o.AddComponent<TriggerVolume>().Size = new Vector3(Width + 2f, VolumeHeight, 0.2f);
+        var s = o.AddComponent<Section>();
+        s.sectionIndex = section;
+        s.section = SectionNames[section];
+    }
+
+    private static void BoostZone(SceneObject piece, float z)
+    {
+        const float length = 6f;
+        var zone = piece.CreateChild("BoostZone", new Vector3(0f, VolumeHeight / 2f, z + (length / 2f)));
+        zone.Tag = Car.EffectZoneTag;
+        zone.AddComponent<TriggerVolume>().Size = new Vector3(Width, VolumeHeight, length);
+        foreach (var x in LaneX)
+        {
+            MeshShape.Add(zone, ShapeKind.Box, new Vector3(2.4f, 0.03f, length), Boost.WithAlpha(0.85f), new Vector3(x, 0.025f - (VolumeHeight / 2f), 0f)).Unlit = true;
+            for (var i = 0; i < 3; i++)
+            {
+                MeshShape.Add(zone, ShapeKind.Wedge, new Vector3(1.4f, 0.04f, 0.7f), Paint, new Vector3(x, 0.04f - (VolumeHeight / 2f), -1.8f + (i * 1.8f))).Unlit = true;
+            }
+        }
+    }
+
+    private static void FenceRow(SceneObject piece, string name, float z, float percent)
+    {
+        var o = piece.CreateChild(name, new Vector3(0f, VolumeHeight / 2f, z));
+        o.AddComponent<TriggerVolume>().Size = new Vector3(Width, VolumeHeight, 0.4f);
+        o.AddComponent<Fence>().decreaseSpeedPercent = percent;
+        var look = o.AddComponent<FenceBoards>();
+        var boards = o.CreateChild("Boards", new Vector3(0f, -VolumeHeight / 2f, 0f));
+        for (var i = 0; i < 6; i++)
+        {
+            // Each board stands on its own pivot at the ground, so it can fall over.
+            var board = boards.CreateChild("Board" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-HalfWidth + 1.5f + (i * 3f), 0f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? KerbRed : Paint, new Vector3(0f, 0.75f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(2.7f, 0.35f, 0.12f), i % 2 == 0 ? Paint : KerbRed, new Vector3(0f, 0.35f, 0f));
+            MeshShape.Add(board, ShapeKind.Box, new Vector3(0.15f, 1.0f, 0.15f), HazardDark, new Vector3(-1.35f, 0.5f, 0f));
+            look.boards.Add(board.Transform);
+        }
+    }
+
+    private static void Kerbs(SceneObject piece, float length)
+    {
+        MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.02f, length), Paint, new Vector3(-HalfWidth + 0.5f, 0.02f, length / 2f));
+        MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.2f, 0.02f, length), Paint, new Vector3(HalfWidth - 0.5f, 0.02f, length / 2f));
+        var stripes = Math.Max(1, (int)MathF.Round(length / 2.5f));
+        var stripe = length / stripes;
+        for (var i = 0; i < stripes; i++)
+        {
+            var c = i % 2 == 0 ? KerbRed : Paint;
+            var z = (i + 0.5f) * stripe;
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, stripe), c, new Vector3(-HalfWidth - 0.3f, 0.06f, z));
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.6f, 0.12f, stripe), c, new Vector3(HalfWidth + 0.3f, 0.06f, z));
+        }
+    }
+
+    private static void Checker(SceneObject piece, string name, float z, float depth)
+    {
+        var o = piece.CreateChild(name, new Vector3(0f, 0f, z));
+        const int columns = 18;
+        var cell = Width / columns;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                var c = ((i + row) % 2) == 0 ? Paint : HazardDark;
+                MeshShape.Add(o, ShapeKind.Box, new Vector3(cell, 0.02f, depth / 2f), c, new Vector3(-HalfWidth + (cell / 2f) + (i * cell), 0.025f, (row - 0.5f) * (depth / 2f)));
+            }
+        }
+    }
+
+    private static void Gantry(SceneObject piece, string name, float z, ColorRgba color, bool lamps)
+    {
+        var o = piece.CreateChild(name, new Vector3(0f, 0f, z));
+        MeshShape.Add(o, ShapeKind.Box, new Vector3(0.6f, 6f, 0.6f), Paint, new Vector3(-HalfWidth - 1.2f, 3f, 0f));
+        MeshShape.Add(o, ShapeKind.Box, new Vector3(0.6f, 6f, 0.6f), Paint, new Vector3(HalfWidth + 1.2f, 3f, 0f));
+        MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 3f, 1.4f, 0.5f), color, new Vector3(0f, 6.2f, 0f));
+        var cell = (Width + 3f) / 14f;
+        for (var i = 0; i < 14; i++)
+        {
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(cell, 0.3f, 0.52f), i % 2 == 0 ? Paint : HazardDark, new Vector3(-((Width + 3f) / 2f) + (cell / 2f) + (i * cell), 5.35f, 0f));
+        }
+
+        // The sun stands behind the start, so the side facing the grid cameras would be a flat dark
+        // band: give both faces a self-lit panel with white trim, so the beam reads as a sign.
+        foreach (var face in new[] { -1f, 1f })
+        {
+            var fz = face * 0.27f;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 1.0f, 0.04f), ColorRgba.Lerp(color, ColorRgba.White, 0.08f), new Vector3(0f, 6.2f, fz)).Unlit = true;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 0.1f, 0.05f), Paint, new Vector3(0f, 6.78f, fz)).Unlit = true;
+            MeshShape.Add(o, ShapeKind.Box, new Vector3(Width + 2.6f, 0.1f, 0.05f), Paint, new Vector3(0f, 5.62f, fz)).Unlit = true;
+        }
+
+        if (lamps)
+        {
+            // A start light over every lane: a dark housing with two red lamps, seen from either side.
+            foreach (var x in LaneX)
+            {
+                MeshShape.Add(o, ShapeKind.Box, new Vector3(1.5f, 0.8f, 0.7f), HazardDark, new Vector3(x, 6.2f, 0f));
+                foreach (var lx in new[] { -0.36f, 0.36f })
+                {
+                    MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), KerbRed, new Vector3(x + lx, 6.2f, 0f)).Unlit = true;
+                }
+            }
+        }
+    }
+
+    private static void Trees(SceneObject piece, float length, int seed, LevelLook look)
+    {
+        // Blocky trees (a trunk and two tiers of leaves), like the cars: few corners, cheap to draw.
+        var h = new Hash(seed);
+        var trees = piece.CreateChild("Trees");
+        for (var z = 3f; z < length; z += 9f + (h.Next() * 6f))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                // Clear of the trackside cameras, which stand some 16 units out.
+                var x = side * (HalfWidth + 11f + (h.Next() * 14f));
+                var height = 2f + (h.Next() * 2f);
+                var crown = 2.4f + (h.Next() * 1.4f);
+                var leaves = h.Next() > 0.5f ? look.Leaves : look.LeavesLight;
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(0.5f, height, 0.5f), Trunk, new Vector3(x, height / 2f, z));
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown, crown * 0.8f, crown), leaves, new Vector3(x, height + (crown * 0.3f), z));
+                MeshShape.Add(trees, ShapeKind.Box, new Vector3(crown * 0.6f, crown * 0.6f, crown * 0.6f), ColorRgba.Lerp(leaves, ColorRgba.White, 0.12f), new Vector3(x, height + (crown * 0.95f), z));
+            }
+        }
+    }
+
+    /// <summary>A small fixed pseudo-random sequence for scenery, so the shared generator's draws stay the race's own.</summary>
+    private struct Hash(int seed)
+    {
+        private uint state = (uint)seed * 2654435761u + 1u;
+
+        public float Next()
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state & 0xFFFFFF) / (float)0x1000000;
+        }
+    }
+}

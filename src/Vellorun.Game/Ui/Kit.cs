@@ -1,0 +1,100 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Game.Ui;
+
+/// <summary>Small builders for the widgets that scene content is made of.</summary>
+public static class Kit
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var o = scene.CreateObject(name);
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        return o;
+    }
+
+    /// <summary>An empty widget rectangle placed at an anchor of its parent.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var o = parent.CreateChild(name);
+        o.AddComponent<RectWidget>().Place(anchor, offset, size);
+        return o;
+    }
+
+    /// <summary>An empty widget rectangle that fills its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var o = parent.CreateChild(name);
+        o.AddComponent<RectWidget>().Stretch();
+        return o;
+    }
+
+    public static Image Block(SceneObject parent, string name, ColorRgba color, Vector2 anchor, Vector2 offset, Vector2 size, float radius = 0f)
+    {
+        var img = Rect(parent, name, anchor, offset, size).AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        return img;
+    }
+
+    public static Image FillBlock(SceneObject parent, string name, ColorRgba color)
+    {
+        var img = Fill(parent, name).AddComponent<Image>();
+        img.Color = color;
+        return img;
+    }
+
+    public static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2? size = null)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var img = Rect(parent, name, anchor, offset, size ?? sprite.NativeSize).AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static Label Text(SceneObject parent, string name, string text, float fontSize, ColorRgba color, Vector2 anchor, Vector2 offset, Vector2 size, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var l = Rect(parent, name, anchor, offset, size).AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Align = align;
+        l.Bold = bold;
+        return l;
+    }
+
+    /// <summary>A rounded button with a centred caption (child "Text").</summary>
+    public static Button Button(SceneObject parent, string name, string caption, ColorRgba color, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, float fontSize = 40f)
+    {
+        var o = Rect(parent, name, anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = Math.Min(size.X, size.Y) * 0.3f;
+        var b = o.AddComponent<Engine.Widgets.Button>();
+        if (onClick is not null)
+        {
+            b.AddListener(onClick);
+        }
+
+        var l = Fill(o, "Text").AddComponent<Label>();
+        l.Text = caption;
+        l.FontSize = fontSize;
+        l.Bold = true;
+        l.Color = Theme.TextLight;
+        return b;
+    }
+}

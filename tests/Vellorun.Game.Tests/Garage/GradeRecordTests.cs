@@ -1,0 +1,102 @@
+using Vellorun.Game.Garage;
+using Vellorun.Game.Tests.Persistence;
+using Vellorun.Game.Scenes;
+
+namespace Vellorun.Game.Tests.Garage;
+
+public sealed class GradeRecordTests
+{
+    [Fact]
+    public void Fresh_records_give_every_bonus_its_base()
+    {
+        using var host = Runs.Menu();
+        var car = host.PlayerCar();
+        var s = car.carStats!;
+        var m = car.moduleStats!;
+        Assert.Equal(
+            new float[] { PlayerCarData.BasePowerGradeSpeed, PlayerCarData.BaseClutchGradeSpeed, PlayerCarData.BaseSuspensionGradeSpeed, PlayerCarData.BaseRamGradeSpeed },
+            new[] { s.powerGrade, s.clutchGrade, s.suspensionGrade, s.ramGrade });
+        Assert.Equal(
+            new float[] { PlayerCarData.BaseNitroSpeedGrade, PlayerCarData.BaseSuspensionSpeedGrade, PlayerCarData.BaseTiresSpeedGrade, PlayerCarData.BaseRamSpeedGrade },
+            new[] { m.nitroGrade, m.suspensionGrade, m.clutchGrade, m.ramGrade });
+    }
+
+    // stat, calls, then the levels (power, clutch, suspension, ram) and the bonus that stat drives.
+    [Theory]
+    [InlineData(0, 10, new[] { 10, 0, 0, 0 }, 24f)]
+    [InlineData(0, 11, new[] { 10, 0, 0, 0 }, 24f)]
+    [InlineData(1, 3, new[] { 0, 0, 3, 0 }, 9f)]
+    [InlineData(2, 2, new[] { 0, 2, 0, 0 }, 7f)]
+    [InlineData(3, 12, new[] { 0, 0, 0, 10 }, 23f)]
+    [InlineData(4, 1, new[] { 0, 0, 0, 0 }, 0f)]
+    [InlineData(-1, 1, new[] { 0, 0, 0, 0 }, 0f)]
+    public void Engine_grades_rise_by_two_per_level_and_stop_at_ten(int stat, int calls, int[] levels, float bonus)
+    {
+        using var host = Runs.Menu();
+        var s = host.PlayerCar().carStats!;
+        for (var i = 0; i < calls; i++)
+        {
+            s.UpgradeStats(stat);
+        }
+
+        s.GetAllGradeLvl(out var p, out var c, out var su, out var r);
+        Assert.Equal(levels, new[] { p, c, su, r });
+        float[] bonuses = [s.powerGrade, s.suspensionGrade, s.clutchGrade, s.ramGrade];
+        if (stat is >= 0 and <= 3)
+        {
+            Assert.Equal(bonus, bonuses[stat]);
+        }
+        else
+        {
+            Assert.Equal([4f, 3f, 3f, 3f], bonuses);
+        }
+    }
+
+    // stat, calls, then the levels (nitro, suspension, tires, ram) and the bonus that stat drives.
+    [Theory]
+    [InlineData(0, 5, new[] { 5, 0, 0, 0 }, 24f)]
+    [InlineData(1, 1, new[] { 0, 1, 0, 0 }, 6f)]
+    [InlineData(2, 2, new[] { 0, 0, 2, 0 }, 9f)]
+    [InlineData(3, 6, new[] { 0, 0, 0, 5 }, 18f)]
+    [InlineData(4, 1, new[] { 0, 0, 0, 0 }, 0f)]
+    [InlineData(-1, 1, new[] { 0, 0, 0, 0 }, 0f)]
+    public void Module_grades_multiply_their_base_and_stop_at_five(int stat, int calls, int[] levels, float bonus)
+    {
+        using var host = Runs.Menu();
+        var m = host.PlayerCar().moduleStats!;
+        for (var i = 0; i < calls; i++)
+        {
+            m.UpgradeStats(stat);
+        }
+
+        m.GetAllGradeLvl(out var n, out var su, out var t, out var r);
+        Assert.Equal(levels, new[] { n, su, t, r });
+        float[] bonuses = [m.nitroGrade, m.suspensionGrade, m.clutchGrade, m.ramGrade];
+        if (stat is >= 0 and <= 3)
+        {
+            Assert.Equal(bonus, bonuses[stat]);
+        }
+        else
+        {
+            Assert.Equal([4f, 3f, 3f, 3f], bonuses);
+        }
+    }
+
+    [Fact]
+    public void SetGradeLvl_takes_the_levels_in_field_order_unchecked_and_recomputes()
+    {
+        using var host = Runs.Menu();
+        var s = host.PlayerCar().carStats!;
+        s.SetGradeLvl(1, 2, 3, 4);
+        s.GetAllGradeLvl(out var p, out var c, out var su, out var r);
+        Assert.Equal((1, 2, 3, 4), (p, c, su, r));
+        Assert.Equal((6f, 7f, 9f, 11f), (s.powerGrade, s.clutchGrade, s.suspensionGrade, s.ramGrade));
+
+        s.SetGradeLvl(12, -1, 0, 0);
+        Assert.Equal((28f, 1f), (s.powerGrade, s.clutchGrade));
+
+        var m = host.PlayerCar().moduleStats!;
+        m.SetGradeLvl(0, 0, 0, 2);
+        Assert.Equal(PlayerCarData.BaseRamReducingBraking * 3f, m.ramBrakingGrade);
+    }
+}

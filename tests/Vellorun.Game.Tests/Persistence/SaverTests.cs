@@ -1,0 +1,167 @@
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
+using Vellorun.Game.Scenes;
+using Vellorun.Game.Shared;
+
+namespace Vellorun.Game.Tests.Persistence;
+
+public sealed class SaverTests
+{
+    [Fact]
+    public void A_first_start_holds_nothing_but_defaults_and_writes_no_save()
+    {
+        using var host = Runs.Menu();
+        var car = host.PlayerCar();
+
+        Assert.Equal((0, 0, 0, 0), (Currency.Gold, Currency.Spare, Currency.Plan, Currency.Cup));
+        Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
+        Assert.Equal(0, Saver._instance!.LoadLvl());
+        Assert.Equal((104f, 83f, 73f, 63f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal((0, Car.CarType.Standart), (car.currentModule, car.carType));
+        Assert.Equal(PlayerCarData.BasePowerGradeSpeed, car.carStats!.powerGrade);
+        Assert.DoesNotContain(host.FilesIn(), f => f is "carSaver" or "moduleSaver" or "StatsSaver" or "boxesSaver");
+    }
+
+    [Fact]
+    public void FullSave_writes_the_car_and_both_grade_records_in_member_order()
+    {
+        using var host = Runs.Menu();
+        var car = host.PlayerCar();
+        car.carStats!.SetGradeLvl(1, 2, 3, 4);
+        car.moduleStats!.SetGradeLvl(5, 0, 2, 1);
+        car.ChangeSpeed();
+        car.currentModule = 2;
+        car.carType = Car.CarType.Lift;
+
+        Saver._instance!.FullSave();
+
+        Assert.Equal("{\"highSpeed\":106,\"offRoadSpeed\":89,\"liftSpeed\":77,\"barrierSpeed\":71,\"currentModule\":2,\"carType\":3}", host.ReadSave("carSaver"));
+        Assert.Equal("{\"nitroGradeLvl\":5,\"suspensionGradeLvl\":0,\"tiresGradeLvl\":2,\"ramGradeLvl\":1}", host.ReadSave("moduleSaver"));
+        Assert.Equal("{\"powerGradeLvl\":1,\"clutchGradeLvl\":2,\"suspensionGradeLvl\":3,\"ramGradeLvl\":4}", host.ReadSave("StatsSaver"));
+        Assert.Null(host.ReadSave("boxesSaver"));
+    }
+
+    [Fact]
+    public void A_new_run_loads_the_saved_car_grades_amounts_and_boxes()
+    {
+        using var host = Runs.Menu(h =>
+        {
+            h.WriteSave("carSaver", "{\"highSpeed\":150.5,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70.25,\"currentModule\":3,\"carType\":4}");
+            h.WriteSave("moduleSaver", "{\"nitroGradeLvl\":1,\"suspensionGradeLvl\":2,\"tiresGradeLvl\":3,\"ramGradeLvl\":5}");
+            h.WriteSave("StatsSaver", "{\"powerGradeLvl\":10,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":4,\"ramGradeLvl\":2}");
+            h.WriteSave("boxesSaver", "{\"Items\":[{\"box\":true},{\"box\":false},{\"box\":false}]}");
+            h.Preferences.SetInt("CupSave", -4);
+            h.Preferences.SetInt("GoldSave", 1200);
+            h.Preferences.SetInt("SpareSave", 35);
+            h.Preferences.SetInt("PlanSave", 7);
+            h.Preferences.SetInt("LvlSave", 9);
+        });
+        var car = host.PlayerCar();
+
+        Assert.Equal((150.5f, 90f, 80f, 70.25f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal((3, Car.CarType.Ram), (car.currentModule, car.carType));
+        Assert.Equal((10, 0, 4, 2), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
+        Assert.Equal(PlayerCarData.BasePowerGradeSpeed + 20f, car.carStats.powerGrade);
+        Assert.Equal(PlayerCarData.BaseRamSpeedGrade * 6f, car.moduleStats!.ramGrade);
+        Assert.Equal((1200, 35, 7, -4), (Currency.Gold, Currency.Spare, Currency.Plan, Currency.Cup));
+        Assert.Equal([true, false, false], Currency.boxLvl);
+        Assert.Equal(9, Saver._instance!.LoadLvl());
+    }
+
+    [Fact]
+    public void Every_later_scene_start_appends_one_box_flag_and_the_list_stops_at_sixteen()
+    {
+        using var host = Runs.Menu();
+        Assert.Equal(15, Currency.boxLvl.Count);
+
+        host.LoadScene(GameScenes.Menu);
+        Assert.Equal(16, Currency.boxLvl.Count);
+        Saver._instance!.SaveCurrencyBox();
+        Assert.Equal(16, FileHandler.ReadListFromJSON<BoxSaver>("boxesSaver").Count);
+
+        host.LoadScene(GameScenes.Menu);
+        Assert.Equal(16, Currency.boxLvl.Count);
+    }
+
+    [Fact]
+    public void Pausing_saves_the_car_and_clears_the_session_flags_and_resuming_writes_nothing()
+    {
+        using var host = Runs.Menu();
+        foreach (var key in new[] { "StarPanel", "FirstStart", "previousCups", "isFirstStart", "isFirstStart_" })
+        {
+            host.Preferences.SetInt(key, 1);
+        }
+
+        host.Step();
+        host.Pause(true);
+
+        Assert.NotNull(host.ReadSave("carSaver"));
+        Assert.NotNull(host.ReadSave("moduleSaver"));
+        Assert.NotNull(host.ReadSave("StatsSaver"));
+        Assert.Equal(0, host.Preferences.GetInt("SessionEvent", -1));
+        Assert.Equal(["SessionEvent", "isFirstStart_"], host.Preferences.Keys.Order(StringComparer.Ordinal));
+
+        var files = host.FilesIn().Select(f => (f, File.GetLastWriteTimeUtc(Path.Combine(host.DataDirectory, f)), host.ReadSave(f))).ToArray();
+        var commits = host.Preferences.CommitCount;
+        host.PlayerCar().highSpeed = 999f;
+        host.Pause(false);
+        host.Step();
+        Assert.Equal(files, host.FilesIn().Select(f => (f, File.GetLastWriteTimeUtc(Path.Combine(host.DataDirectory, f)), host.ReadSave(f))));
+        Assert.Equal(commits, host.Preferences.CommitCount);
+    }
+
+    [Theory]
+    [InlineData("carSaver")]
+    [InlineData("moduleSaver")]
+    [InlineData("StatsSaver")]
+    [InlineData("boxesSaver")]
+    public void A_garbage_save_file_is_kept_aside_and_the_scene_starts_with_its_defaults(string name)
+    {
+        using var host = Runs.Menu(h => h.WriteSave(name, "\u0000\u0001garbage"));
+        var car = host.PlayerCar();
+        Assert.Equal(104f, car.highSpeed);
+        Assert.Equal((0, 0), (car.carStats!.powerGradeLvl, car.moduleStats!.nitroGradeLvl));
+        Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
+        Assert.Contains(name + ".bad-20260101T120000Z", host.FilesIn());
+        Assert.DoesNotContain(name, host.FilesIn());
+
+        Saver._instance!.FullSave();
+        Assert.Equal(104f, FileHandler.ReadFromJSON<CarSaver>("carSaver")!.highSpeed);
+    }
+
+    [Fact]
+    public void Missing_grade_files_leave_the_records_as_the_scene_made_them()
+    {
+        using var host = Runs.Menu(h => h.WriteSave("carSaver", "{\"highSpeed\":1,\"offRoadSpeed\":2,\"liftSpeed\":3,\"barrierSpeed\":4,\"currentModule\":1,\"carType\":2}"));
+        var car = host.PlayerCar();
+        Assert.Equal((0, 0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
+        Assert.Equal(PlayerCarData.BaseNitroSpeedGrade, car.moduleStats!.nitroGrade);
+
+        // The saved speeds are applied as they stand, not recomputed from the grades.
+        Assert.Equal((1f, 2f, 3f, 4f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+    }
+
+    [Fact]
+    public void The_level_number_is_kept_under_its_key()
+    {
+        using var host = Runs.Menu();
+        Saver._instance!.SaveLvlComplete(12);
+        Assert.Equal(12, host.Preferences.GetInt("LvlSave"));
+        Assert.Equal(12, Saver._instance.LoadLvl());
+    }
+
+    [Fact]
+    public void Saver_registers_per_scene_and_a_scene_without_one_saves_nothing_on_pause()
+    {
+        using var host = Runs.Menu();
+        var first = Saver._instance;
+        host.LoadScene(GameScenes.Menu);
+        Assert.NotSame(first, Saver._instance);
+
+        host.LoadScene(GameScenes.Start);
+        Assert.Null(Saver._instance);
+        host.Pause(true);
+        Assert.Null(host.ReadSave("carSaver"));
+    }
+}
