@@ -60,7 +60,7 @@ public sealed class TuningAndModulsUI : Component
     /// <summary>The buy offer of each body type (entry 0 unused), hidden once the type is owned.</summary>
     public List<SceneObject?> buyButtons = [];
 
-    /// <summary>Shown on a module panel in place of its prices once the module is at level 5; by module number.</summary>
+    /// <summary>Shown in place of a module's upgrade buttons once it is at level 5; entries m and m + 4 as for the buttons.</summary>
     public List<SceneObject?> topLevelViews = [];
 
     public Car? GetCar() => car;
@@ -182,10 +182,9 @@ public sealed class TuningAndModulsUI : Component
                 && Currency.Gold >= goldPrice[level] && Currency.Plan >= planPrice[level] && Currency.Spare >= sparePrice[level];
             SetEntry(upgradeButtons, m, show);
             SetEntry(upgradeButtons, m + 4, show);
-            if (m < topLevelViews.Count)
-            {
-                topLevelViews[m]?.SetActive(level > ModuleStats.TopLevel - 1);
-            }
+            var top = level > ModuleStats.TopLevel - 1;
+            SetView(m, top);
+            SetView(m + 4, top);
         }
     }
 
@@ -263,6 +262,14 @@ public sealed class TuningAndModulsUI : Component
         if (index < list.Count)
         {
             list[index].SetActive(active);
+        }
+    }
+
+    private void SetView(int index, bool active)
+    {
+        if (index < topLevelViews.Count)
+        {
+            topLevelViews[index]?.SetActive(active);
         }
     }
 

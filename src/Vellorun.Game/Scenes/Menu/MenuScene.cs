@@ -1,22 +1,67 @@
 using System.Numerics;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.Scenes.Start;
 using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
-/// <summary>Build index 16, "Menu": the wallet bar on top, the title and car, and the race panel below.</summary>
+/// <summary>
+/// Build index 16, "Menu": the wallet bar on top, the showroom car, and below it the race panel,
+/// which the garage's engine panel or tuning screen replace while one of them is open.
+/// </summary>
 public static class MenuScene
 {
+    public const string TabsName = "Tabs";
+
     public static void Build(Scene scene)
     {
         var canvas = Kit.Canvas(scene, "Canvas");
         var panel = Kit.Fill(canvas, "MainPanel");
         var bg = Kit.FillBlock(panel, "Background", Theme.Ink);
         bg.Sprite = TitleArt.Background;
-        Kit.Text(panel, "Title", "VELLORUN", 96f, Theme.TextLight, Kit.Top, new Vector2(0f, 150f), new Vector2(700f, 130f), bold: true);
-        Kit.Picture(panel, "Car", TitleArt.Car, Kit.Top, new Vector2(0f, 290f), TitleArt.Car.NativeSize * 0.76f);
+        var showroom = Kit.Rect(panel, "Showroom", Kit.Top, new Vector2(0f, MenuServices.BarHeight), new Vector2(Canvas.ReferenceWidth, 390f));
+        var homeSpeeds = Kit.Rect(panel, "HomeSpeeds", Kit.Top, new Vector2(0f, MenuServices.BarHeight + 8f), new Vector2(700f, 60f));
         MenuServices.AddTo(scene, canvas);
         RacePanelContent.AddTo(scene, canvas);
+
+        var racePanel = canvas.Find("RacePanel")!;
+        var raceSpeeds = Kit.Rect(racePanel, "RaceSpeeds", Kit.Top, new Vector2(0f, 424f), new Vector2(580f, 52f));
+        var garage = Kit.Rect(canvas, "GaragePanel", Kit.Center, new Vector2(0f, 170f), new Vector2(620f, 640f));
+        var tuning = Kit.Rect(canvas, "TuningPanel", Kit.Center, new Vector2(0f, 170f), new Vector2(620f, 640f));
+        garage.AddComponent<ClosesOnBack>();
+        tuning.AddComponent<ClosesOnBack>();
+        garage.SetActive(false);
+        tuning.SetActive(false);
+        GarageContent.AddTo(scene, new GarageSlots(garage, tuning, homeSpeeds, raceSpeeds, showroom));
+
+        var tabs = Kit.Rect(canvas, TabsName, Kit.Bottom, new Vector2(0f, -16f), new Vector2(660f, 110f));
+        tabs.AddComponent<LowerPanels>().Set(racePanel, garage, tuning);
+        Tab(tabs, "RaceTab", "RACE", -220f, () => Show(garage, tuning, null));
+        Tab(tabs, "GarageTab", "GARAGE", 0f, () => Show(garage, tuning, garage));
+        Tab(tabs, "TuningTab", "TUNING", 220f, () => Show(garage, tuning, tuning));
+    }
+
+    private static void Tab(SceneObject tabs, string name, string caption, float x, Action open) =>
+        Kit.Button(tabs, name, caption, Theme.SkyDeep, Kit.Center, new Vector2(x, 0f), new Vector2(200f, 96f), open, 34f);
+
+    private static void Show(SceneObject garage, SceneObject tuning, SceneObject? open)
+    {
+        Services.SoundManager.instance?.Click();
+        garage.SetActive(open == garage);
+        tuning.SetActive(open == tuning);
+    }
+
+    /// <summary>The race panel shows whenever neither garage panel is open.</summary>
+    private sealed class LowerPanels : Component
+    {
+        private SceneObject? race;
+        private SceneObject? garage;
+        private SceneObject? tuning;
+
+        public void Set(SceneObject racePanel, SceneObject garagePanel, SceneObject tuningPanel) =>
+            (race, garage, tuning) = (racePanel, garagePanel, tuningPanel);
+
+        protected override void OnLateFrame() => race?.SetActive(garage is { ActiveSelf: false } && tuning is { ActiveSelf: false });
     }
 }

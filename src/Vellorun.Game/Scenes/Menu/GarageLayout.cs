@@ -1,0 +1,90 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Ui;
+
+namespace Vellorun.Game.Scenes.Menu;
+
+/// <summary>Widget pieces the garage's panels share: spans of a parent, cards, price tags and labels.</summary>
+internal static class GarageLayout
+{
+    public static readonly ColorRgba Card = ColorRgba.Hex("#FFFFFF");
+    public static readonly ColorRgba CardLine = ColorRgba.Hex("#E3E7F1");
+    public static readonly ColorRgba Muted = ColorRgba.Hex("#8A90A6");
+    public static readonly ColorRgba Disabled = ColorRgba.Hex("#C3C8D6");
+
+    /// <summary>A rectangle spanning fractions of its parent (0,0 top-left to 1,1), less a margin on every side.</summary>
+    public static SceneObject Span(SceneObject parent, string name, float x0, float y0, float x1, float y1, float margin = 0f)
+    {
+        var o = parent.CreateChild(name);
+        var r = o.AddComponent<RectWidget>();
+        r.AnchorMin = new Vector2(x0, y0);
+        r.AnchorMax = new Vector2(x1, y1);
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.Size = new Vector2(-2f * margin, -2f * margin);
+        r.AnchoredPosition = Vector2.Zero;
+        return o;
+    }
+
+    /// <summary>A rounded card filling a span, with a thin outline.</summary>
+    public static SceneObject CardSpan(SceneObject parent, string name, float x0, float y0, float x1, float y1, float margin, ColorRgba colour, float radius = 22f)
+    {
+        var line = Span(parent, name, x0, y0, x1, y1, margin);
+        var edge = line.AddComponent<Image>();
+        edge.Color = CardLine;
+        edge.CornerRadius = radius;
+        edge.RaycastTarget = false;
+        var face = Kit.Fill(line, "Face");
+        face.GetRequiredComponent<RectWidget>().Stretch(2f, 2f, 2f, 4f);
+        var img = face.AddComponent<Image>();
+        img.Color = colour;
+        img.CornerRadius = radius - 2f;
+        img.RaycastTarget = false;
+        return line;
+    }
+
+    /// <summary>An icon and an amount side by side; the amount's label is returned.</summary>
+    public static Label PriceTag(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 offset, float width, float fontSize = 30f)
+    {
+        var tag = Kit.Rect(parent, name, anchor, offset, new Vector2(width, 44f));
+        var back = tag.AddComponent<Image>();
+        back.Color = ColorRgba.Hex("#EEF1F8");
+        back.CornerRadius = 22f;
+        back.RaycastTarget = false;
+        Kit.Picture(tag, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(36f, 36f));
+        return Kit.Text(tag, "Value", "0", fontSize, Theme.Text, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width - 50f, 44f), TextAlign.Right, bold: true);
+    }
+
+    /// <summary>A left-aligned label that fills a span of its parent.</summary>
+    public static Label SpanText(SceneObject parent, string name, string text, float fontSize, ColorRgba colour, float x0, float y0, float x1, float y1, TextAlign align = TextAlign.Left, bool bold = false)
+    {
+        var l = Span(parent, name, x0, y0, x1, y1).AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Color = colour;
+        l.Align = align;
+        l.Bold = bold;
+        return l;
+    }
+
+    /// <summary>A greyed plate under a button that is hidden while it cannot be used, with the same caption.</summary>
+    public static void DisabledPlate(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize)
+    {
+        var plate = Kit.Block(parent, name, Disabled, anchor, offset, size, Math.Min(size.X, size.Y) * 0.3f);
+        plate.RaycastTarget = false;
+        var l = Kit.Fill(plate.GameObject, "Text").AddComponent<Label>();
+        l.Text = caption;
+        l.FontSize = fontSize;
+        l.Bold = true;
+        l.Color = ColorRgba.White;
+    }
+
+    public static Sprite CurrencyIcon(int which) => which switch
+    {
+        0 => GarageSprites.Gold,
+        1 => GarageSprites.Spare,
+        _ => GarageSprites.Plan,
+    };
+}
