@@ -16,13 +16,14 @@ namespace Vellorun.Engine.Hosting;
 /// <para>
 /// One frame, written once (<see cref="OnFrame"/>):
 /// 1. apply a scene load asked for in an earlier frame;
-/// 2. read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
+/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
 /// 3. first-frame hooks of components enabled since the last frame;
 /// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
 ///    <see cref="GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
 ///    <see cref="MaxFixedStepsPerFrame"/> run, and time beyond that is dropped so a slow frame cannot snowball;
 /// 5. frame hooks; 6. timed sequences due; 7. late-frame hooks;
-/// 8. destruction of objects destroyed during the frame; 9. the preference store written if it changed.
+/// 8. destruction of objects destroyed during the frame; 9. the layout pass (<see cref="Layout"/>);
+/// 10. the preference store written if it changed.
 /// Rendering is the host's business and happens after the frame.
 /// </para>
 /// </summary>
@@ -55,6 +56,7 @@ public sealed class GameRuntime
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        Layout = new LayoutPass();
         using (Enter())
         {
             Scenes = new SceneManager(this, options.Scenes);
@@ -83,6 +85,9 @@ public sealed class GameRuntime
     public PhysicsWorld Physics { get; }
 
     public PointerInput Pointer { get; }
+
+    /// <summary>Keeps widget rectangles and layout containers current.</summary>
+    public LayoutPass Layout { get; }
 
     public KeyInput Keys { get; } = new();
 
@@ -174,6 +179,7 @@ public sealed class GameRuntime
         Time.BeginFrame(realDelta);
         Scenes.ApplyPending();
         Keys.BeginFrame();
+        Layout.EnsureCurrent();
         Pointer.Dispatch();
         if (Keys.WasPressed(Key.Escape))
         {
@@ -202,6 +208,7 @@ public sealed class GameRuntime
         Sequences.ResumeDue();
         Lifecycle.RunLateFrames();
         Lifecycle.ApplyDestroys();
+        Layout.EnsureCurrent();
         Preferences.Commit();
     }
 
