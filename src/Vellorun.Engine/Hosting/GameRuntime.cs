@@ -49,6 +49,7 @@ public sealed class GameRuntime
         RethrowComponentErrors = options.RethrowComponentErrors;
         Audio = options.Audio ?? new SilentAudioOutput();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
+        TextMeasurer = options.TextMeasurer ?? NotoSansMeasurer.Instance;
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 7919) + 17));
         Time = new GameTime();
@@ -102,6 +103,9 @@ public sealed class GameRuntime
     public IAudioOutput Audio { get; set; }
 
     public IClipboard Clipboard { get; }
+
+    /// <summary>How texts measure, for labels that shrink to fit and for layouts.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     public bool RethrowComponentErrors { get; }
 
