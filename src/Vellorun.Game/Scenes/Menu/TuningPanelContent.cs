@@ -170,8 +170,9 @@ internal static class TuningPanelContent
         shade.CornerRadius = 36f;
         ui.bGModulesPanel = bg;
         bg.AddComponent<ClosesOnBack>().Close = ui.CloseModuelsPanel;
-        for (var m = 0; m < 4; m++)
+        for (var i = 0; i < 4; i++)
         {
+            var m = i;
             var card = Kit.Block(bg, RaceSprites.ModuleNames[m], Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(540f, 470f), 32f).GameObject;
             ui.panelModules.Add(card);
             var colour = RaceSprites.ModuleColors[m];
