@@ -60,7 +60,7 @@ public static class GarageTuning
     ];
 
     /// <summary>The showroom car turns this many degrees per world unit of horizontal drag.</summary>
-    public const float SpeedRotation = 60f;
+    public const float SpeedRotation = 40f;
 
     /// <summary>The decoration star's spin in degrees per second.</summary>
     public const float StarSpin = 40f;

@@ -102,12 +102,13 @@ public static class GarageSprites
         .Polygon(ColorRgba.White, new Vector2(40f, 10f), new Vector2(56f, 8f), new Vector2(52f, 24f));
 
     private static Sprite Barrier() => new Sprite("IconBarrier", 64f, 64f)
-        .Rect(6f, 18f, 8f, 42f, Theme.TextLight, 2f)
-        .Rect(50f, 18f, 8f, 42f, Theme.TextLight, 2f)
-        .Rect(2f, 20f, 60f, 16f, ColorRgba.Hex("#FF5A4E"), 4f)
-        .Polygon(ColorRgba.White, new Vector2(12f, 20f), new Vector2(22f, 20f), new Vector2(14f, 36f), new Vector2(4f, 36f))
-        .Polygon(ColorRgba.White, new Vector2(32f, 20f), new Vector2(42f, 20f), new Vector2(34f, 36f), new Vector2(24f, 36f))
-        .Polygon(ColorRgba.White, new Vector2(52f, 20f), new Vector2(60f, 20f), new Vector2(54f, 36f), new Vector2(44f, 36f));
+        .Rect(10f, 30f, 7f, 30f, Theme.Ink, 2f)
+        .Rect(47f, 30f, 7f, 30f, Theme.Ink, 2f)
+        .Rect(2f, 16f, 60f, 20f, ColorRgba.White, 4f)
+        .Polygon(ColorRgba.Hex("#E8382D"), new Vector2(8f, 18f), new Vector2(18f, 18f), new Vector2(10f, 34f), new Vector2(4f, 34f), new Vector2(4f, 26f))
+        .Polygon(ColorRgba.Hex("#E8382D"), new Vector2(26f, 18f), new Vector2(36f, 18f), new Vector2(28f, 34f), new Vector2(18f, 34f))
+        .Polygon(ColorRgba.Hex("#E8382D"), new Vector2(44f, 18f), new Vector2(54f, 18f), new Vector2(46f, 34f), new Vector2(36f, 34f))
+        .Polygon(ColorRgba.Hex("#E8382D"), new Vector2(60f, 22f), new Vector2(60f, 34f), new Vector2(54f, 34f));
 
     private static Sprite Body(string name, float ride, float height, float cabinHeight, float cabinLength, float cabinX, float wheel)
     {

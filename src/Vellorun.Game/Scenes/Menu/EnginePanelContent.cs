@@ -84,12 +84,13 @@ internal static class EnginePanelContent
 
         var running = Kit.Fill(row, "Running");
         block.isActiveTimer = running;
-        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-232f, 18f), new Vector2(36f, 36f));
-        block.currentTime = Kit.Text(running, "Countdown", "0:00", 40f, Theme.Text, Kit.TopRight, new Vector2(-12f, 10f), new Vector2(214f, 52f), TextAlign.Right, bold: true);
-        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -22f), new Vector2(268f, 18f), 9f);
+        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-172f, 22f), new Vector2(108f, 30f), TextAlign.Right, bold: true);
+        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-126f, 16f), new Vector2(34f, 34f));
+        block.currentTime = Kit.Text(running, "Countdown", "0:00", 34f, Theme.Text, Kit.TopRight, new Vector2(-12f, 8f), new Vector2(112f, 48f), TextAlign.Left, bold: true);
+        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -26f), new Vector2(268f, 20f), 10f);
         track.RaycastTarget = false;
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
-        fill.CornerRadius = 9f;
+        fill.CornerRadius = 10f;
         fill.RaycastTarget = false;
         block.countdownFill = fill;
         running.SetActive(false);

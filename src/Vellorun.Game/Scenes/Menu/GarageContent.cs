@@ -74,6 +74,15 @@ public static class GarageContent
         {
             var type = t;
             var slot = GarageLayout.Span(row, "Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), t / 5f, 0f, (t + 1) / 5f, 1f, 4f);
+            if (t > 0)
+            {
+                // Until the body is owned, its place shows a lock.
+                var locked = Kit.FillBlock(slot, "Locked", Theme.Ink.WithAlpha(0.6f));
+                locked.CornerRadius = 18f;
+                locked.RaycastTarget = false;
+                Kit.Picture(locked.GameObject, "Lock", Art.GarageSprites.Lock, Kit.Center, Vector2.Zero, new Vector2(34f, 34f));
+            }
+
             var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 70f, 13f);
             chip.SetActive(t == 0);
             tuning.tuningButtons_1.Add(chip);

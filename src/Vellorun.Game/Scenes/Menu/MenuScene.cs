@@ -21,7 +21,7 @@ public static class MenuScene
         var bg = Kit.FillBlock(panel, "Background", Theme.Ink);
         bg.Sprite = TitleArt.Background;
         var showroom = Kit.Rect(panel, "Showroom", Kit.Top, new Vector2(0f, MenuServices.BarHeight), new Vector2(Canvas.ReferenceWidth, 390f));
-        var homeSpeeds = Kit.Rect(panel, "HomeSpeeds", Kit.Top, new Vector2(0f, MenuServices.BarHeight + 8f), new Vector2(700f, 60f));
+        var homeSpeeds = Kit.Rect(panel, "HomeSpeeds", Kit.TopLeft, new Vector2(10f, MenuServices.BarHeight + 14f), new Vector2(540f, 56f));
         MenuServices.AddTo(scene, canvas);
         RacePanelContent.AddTo(scene, canvas);
 

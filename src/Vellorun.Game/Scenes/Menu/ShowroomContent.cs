@@ -57,7 +57,7 @@ internal static class ShowroomContent
 
         var rays = Kit.Picture(slot, "Rays", GarageSprites.Rays, Kit.Center, new Vector2(0f, -10f), new Vector2(620f, 620f));
         rays.GameObject.AddComponent<RotateStar>().rotateSpeed = GarageTuning.StarSpin / 4f;
-        var star = Kit.Picture(slot, "Star", GarageSprites.Star, Kit.TopRight, new Vector2(-40f, 24f), new Vector2(54f, 54f));
+        var star = Kit.Picture(slot, "Star", GarageSprites.Star, Kit.TopLeft, new Vector2(40f, 90f), new Vector2(54f, 54f));
         star.GameObject.AddComponent<RotateStar>().rotateSpeed = GarageTuning.StarSpin;
 
         var view = Kit.Fill(slot, "View");

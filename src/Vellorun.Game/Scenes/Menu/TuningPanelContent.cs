@@ -144,21 +144,24 @@ internal static class TuningPanelContent
         ui.buyButtons.Add(offer);
     }
 
-    /// <summary>A body button: child 0 the chosen look, child 1 the not-chosen look, then the picture and name.</summary>
+    /// <summary>A body button: child 0 the chosen rim, child 1 the plain rim, then the face with the picture and name.</summary>
     public static SceneObject BodyButton(SceneObject parent, string name, int type, Action choose, float pictureWidth, float font)
     {
         var tile = Kit.Fill(parent, name);
         var on = Kit.FillBlock(tile, "Chosen", Theme.Accent);
         on.CornerRadius = 18f;
-        on.RaycastTarget = true;
         on.GameObject.SetActive(false);
-        var off = Kit.FillBlock(tile, "NotChosen", GarageLayout.Card);
+        var off = Kit.FillBlock(tile, "NotChosen", GarageLayout.CardLine);
         off.CornerRadius = 18f;
-        off.RaycastTarget = true;
+        var face = Kit.Fill(tile, "Face");
+        face.GetRequiredComponent<RectWidget>().Stretch(4f, 4f, 4f, 4f);
+        var img = face.AddComponent<Image>();
+        img.Color = GarageLayout.Card;
+        img.CornerRadius = 15f;
+        img.RaycastTarget = false;
         tile.AddComponent<Button>().AddListener(choose);
-        Kit.Picture(tile, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, -8f), new Vector2(pictureWidth, pictureWidth * 0.53f));
-        var l = Kit.Text(tile, "Name", GarageSprites.BodyNames[type], font, Theme.Text, Kit.Bottom, new Vector2(0f, -4f), new Vector2(120f, font + 8f), bold: true);
-        l.Shadow = ColorRgba.Clear;
+        Kit.Picture(face, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, -8f), new Vector2(pictureWidth, pictureWidth * 0.53f));
+        Kit.Text(face, "Name", GarageSprites.BodyNames[type], font, Theme.Text, Kit.Bottom, new Vector2(0f, -2f), new Vector2(120f, font + 8f), bold: true);
         return tile;
     }
 
