@@ -138,7 +138,10 @@ public static class RaceCommand
         return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward);
     }
 
-    public static string ToJson(RaceResult result)
+    public static string ToJson(RaceResult result) => ToJson(result, null);
+
+    /// <summary>The result's line; <paramref name="more"/> adds members at its end.</summary>
+    public static string ToJson(RaceResult result, Action<Utf8JsonWriter>? more)
     {
         ArgumentNullException.ThrowIfNull(result);
         using var stream = new MemoryStream();
@@ -183,6 +186,7 @@ public static class RaceCommand
                 w.WriteNull("reward");
             }
 
+            more?.Invoke(w);
             w.WriteEndObject();
         }
 
