@@ -79,7 +79,7 @@ public static class MenuServices
 
     private static void AddShareButton(SceneObject canvas)
     {
-        Kit.Button(canvas, "ShareButton", "Share", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, BarHeight + 20f), new Vector2(130f, 64f), Share, fontSize: 30f);
+        Kit.Button(canvas, "ShareButton", "Share", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, BarHeight + 20f), new Vector2(150f, 84f), Share, fontSize: 32f);
     }
 
     private static void Share() => FB_manager.Instance?.SocialShare();
