@@ -16,6 +16,9 @@ public static class Kit
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>The smallest side of anything a player taps, in game pixels.</summary>
+    public const float MinTouchSide = 80f;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(scene);

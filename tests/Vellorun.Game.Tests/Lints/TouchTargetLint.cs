@@ -6,7 +6,7 @@ namespace Vellorun.Game.Tests.Lints;
 internal static class TouchTargetLint
 {
     /// <summary>The smallest side of a button, in game pixels (the 720 x 1280 canvas).</summary>
-    public const float MinSide = 80f;
+    public const float MinSide = Game.Ui.Kit.MinTouchSide;
 
     public static List<string> Check(Engine.Objects.Scene scene)
     {
