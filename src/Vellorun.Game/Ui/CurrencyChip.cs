@@ -8,10 +8,14 @@ namespace Vellorun.Game.Ui;
 
 /// <summary>
 /// A rounded chip in a row: an icon ("Icon"), an optional caption ("Caption") and an amount, the
-/// amount taking the rest of the width. Used for the wallet bar and for reward lines.
+/// amount taking the rest of the width and shrinking to fit a long number. Used for the wallet bar
+/// and for reward lines.
 /// </summary>
 public sealed class CurrencyChip : UiPart
 {
+    /// <summary>A long amount shrinks to fit, down to this share of its size.</summary>
+    public const float MinShare = 0.6f;
+
     private int? shown;
 
     private CurrencyChip(SceneObject root, Image background, Image icon, Label? caption, Label amount)
@@ -85,6 +89,7 @@ public sealed class CurrencyChip : UiPart
 
         var amountWidth = Math.Max(1f, size.X - used);
         var amount = Kit.Text(root, amountName, "0", amountSize, amountColor, Kit.Center, Vector2.Zero, new Vector2(amountWidth, size.Y * 0.88f), amountAlign, bold: true);
+        amount.MinFontSize = MathF.Round(amountSize * MinShare);
         return new CurrencyChip(root, background, iconImage, captionLabel, amount);
     }
 }

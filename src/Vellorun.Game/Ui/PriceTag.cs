@@ -76,6 +76,7 @@ public sealed class PriceTag : UiPart
         var iconImage = Kit.Picture(root, "Icon", icon, Kit.Center, Vector2.Zero, new Vector2(iconSide, iconSide));
         var c = color ?? Theme.TextLight;
         var amount = Kit.Text(root, "Amount", string.Empty, fontSize, c, Kit.Center, Vector2.Zero, new Vector2(Math.Max(1f, size.X - iconSide - 8f), size.Y), TextAlign.Left, bold: true);
+        amount.MinFontSize = MathF.Round(fontSize * CurrencyChip.MinShare);
         var tag = new PriceTag(root, iconImage, amount, c, warning ?? Theme.Warning);
         tag.SetPrice(price);
         return tag;

@@ -53,6 +53,27 @@ public sealed class LintFixtureTests
         Assert.Equal(["Canvas/Low is 300 x 79", "Canvas/Narrow is 60 x 200"], TouchTargetLint.Check(host.Scene));
     }
 
+    [Fact]
+    public void The_text_lint_names_a_text_too_long_for_its_box_unless_it_may_shrink_to_fit()
+    {
+        using var host = Fixture(scene =>
+        {
+            var canvas = Kit.Canvas(scene, "Canvas");
+            var box = new Vector2(90f, 50f);
+            Kit.Text(canvas, "Long", "9999999", 40f, Theme.Text, Kit.Center, Vector2.Zero, box);
+            Kit.Text(canvas, "Hidden", "9999999", 40f, Theme.Text, Kit.Center, Vector2.Zero, box).GameObject.SetActive(false);
+            Kit.Text(canvas, "Shrinks", "9999999", 40f, Theme.Text, Kit.Center, Vector2.Zero, box).MinFontSize = 20f;
+            Kit.Text(canvas, "Short", "99", 40f, Theme.Text, Kit.Center, Vector2.Zero, box);
+        });
+
+        var faults = TextFitLint.Check(host.Scene);
+
+        Assert.Equal(2, faults.Count);
+        Assert.StartsWith("Canvas/Long: \"9999999\" at 40 needs ", faults[0], StringComparison.Ordinal);
+        Assert.EndsWith("has 90 x 50", faults[0], StringComparison.Ordinal);
+        Assert.StartsWith("Canvas/Hidden:", faults[1], StringComparison.Ordinal);
+    }
+
     private static HeadlessHost Fixture(Action<Scene> build)
     {
         var catalog = new SceneCatalog();

@@ -48,8 +48,9 @@ internal static class LintStates
             states["scene " + index] = h => h.LoadScene(index);
         }
 
-        states["finish screen"] = h =>
+        states["finish screen, cups at seven digits"] = h =>
         {
+            h.Preferences.SetInt(PreferenceKeys.CupSave, SevenDigits - 5);
             h.LoadScene(1);
             h.StepSeconds(1);
             h.Get("GameController").GetRequiredComponent<GameController>().FinishCanvas();

@@ -33,4 +33,12 @@ public sealed class SceneLintTests
         using var host = LintStates.Reach(state);
         Assert.Empty(TouchTargetLint.Check(host.Scene));
     }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Every_text_fits_its_box(string state)
+    {
+        using var host = LintStates.Reach(state);
+        Assert.Empty(TextFitLint.Check(host.Scene));
+    }
 }
