@@ -54,10 +54,9 @@ public sealed class Card : UiPart
         Label? titleLabel = null;
         if (title is not null)
         {
-            var header = Kit.Block(root, "Header", Theme.Ink, Kit.Top, Vector2.Zero, new Vector2(size.X, headerHeight), radius);
-            header.RaycastTarget = false;
+            var header = Kit.Block(root, "Header", Theme.Ink, Kit.Top, Vector2.Zero, new Vector2(size.X, headerHeight), radius, catchesTaps: false);
             // Squares off the band's lower corners, so only the card's own top corners are round.
-            Kit.Block(header.GameObject, "HeaderFoot", Theme.Ink, Kit.Bottom, Vector2.Zero, new Vector2(size.X, radius)).RaycastTarget = false;
+            Kit.Block(header.GameObject, "HeaderFoot", Theme.Ink, Kit.Bottom, Vector2.Zero, new Vector2(size.X, radius), catchesTaps: false);
             titleLabel = Kit.Text(header.GameObject, "Title", title, titleSize, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(size.X - 40f, headerHeight - 50f), bold: true);
         }
 

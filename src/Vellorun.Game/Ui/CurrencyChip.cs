@@ -73,8 +73,7 @@ public sealed class CurrencyChip : UiPart
         float spacing = 0f,
         float? radius = null)
     {
-        var background = Kit.Block(parent, name, new ColorRgba(1f, 1f, 1f, 0.1f), Kit.Center, Vector2.Zero, size, radius ?? size.Y / 2f);
-        background.RaycastTarget = false;
+        var background = Kit.Block(parent, name, new ColorRgba(1f, 1f, 1f, 0.1f), Kit.Center, Vector2.Zero, size, radius ?? size.Y / 2f, catchesTaps: false);
         var root = background.GameObject;
         UiParts.Row(root, new Padding(padLeft, 0f, padRight, 0f), spacing);
 

@@ -62,12 +62,10 @@ public sealed class ProgressBar : UiPart
         float inset = 4f,
         float fontSize = 28f)
     {
-        var trackImage = Kit.Block(parent, name, track ?? new ColorRgba(0f, 0f, 0f, 0.3f), Kit.Center, Vector2.Zero, size, size.Y / 2f);
-        trackImage.RaycastTarget = false;
+        var trackImage = Kit.Block(parent, name, track ?? new ColorRgba(0f, 0f, 0f, 0.3f), Kit.Center, Vector2.Zero, size, size.Y / 2f, catchesTaps: false);
         var root = trackImage.GameObject;
         var h = size.Y - (2f * inset);
-        var fillImage = Kit.Block(root, "Fill", fill, new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(h, h), h / 2f);
-        fillImage.RaycastTarget = false;
+        var fillImage = Kit.Block(root, "Fill", fill, Kit.Left, new Vector2(inset, 0f), new Vector2(h, h), h / 2f, catchesTaps: false);
         Label? text = null;
         if (withText)
         {

@@ -58,19 +58,11 @@ public static class FinishScreenContent
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var row = Kit.Rect(card, "Place" + number, Kit.Center, Vector2.Zero, RowSize);
         var block = row.AddComponent<PlaceBlock>();
-        block._whiteBar = Bar(row, "WhiteBar", ColorRgba.White);
-        block._greenBar = Bar(row, "GreenBar", Theme.Good);
-        var left = new Vector2(0f, 0.5f);
-        Kit.Block(row, "Badge", PlaceColours[index], left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f).RaycastTarget = false;
-        Kit.Text(row, "Number", number, 44f, Theme.TextLight, left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
-        block._heroName.Add(Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, left, new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true));
+        block._whiteBar = Kit.Block(row, "WhiteBar", ColorRgba.White, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        block._greenBar = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        Kit.Block(row, "Badge", PlaceColours[index], Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f, catchesTaps: false);
+        Kit.Text(row, "Number", number, 44f, Theme.TextLight, Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
+        block._heroName.Add(Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true));
         return block;
-    }
-
-    private static SceneObject Bar(SceneObject row, string name, ColorRgba color)
-    {
-        var bar = Kit.Block(row, name, color, Kit.Center, Vector2.Zero, RowSize, 28f);
-        bar.RaycastTarget = false;
-        return bar.GameObject;
     }
 }
