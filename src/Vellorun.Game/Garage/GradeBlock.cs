@@ -44,6 +44,11 @@ public sealed class GradeBlock : Component
     /// <summary>Shown in place of the price and the buy button once the grade is at its top level.</summary>
     public SceneObject? topLevelView;
 
+    /// <summary>The same prices shown under the buy button while it is hidden; optional.</summary>
+    public Label? goldPlate;
+
+    public Label? sparePlate;
+
     /// <summary>Shows the current level ("LVL 3"); optional.</summary>
     public Label? levelText;
 
@@ -208,6 +213,8 @@ public sealed class GradeBlock : Component
         sparePrice = (grade + 1) * 10;
         SetText(gold, goldPrice);
         SetText(spare, sparePrice);
+        SetText(goldPlate, goldPrice);
+        SetText(sparePlate, sparePrice);
         if (levelText is not null && shownLevel != grade)
         {
             shownLevel = grade;

@@ -58,8 +58,8 @@ public sealed class TuningScreenTests
         { 3, "ram_grade", PlayerCarDataRam },
     };
 
-    private const int PlayerCarDataNitro = Scenes.PlayerCarData.BaseNitroSpeedGrade;
-    private const int PlayerCarDataRam = Scenes.PlayerCarData.BaseRamSpeedGrade;
+    private static readonly int PlayerCarDataNitro = PlayerCarTuning.ModuleGrades.Nitro;
+    private static readonly int PlayerCarDataRam = PlayerCarTuning.ModuleGrades.Ram;
 
     [Theory]
     [MemberData(nameof(Upgrades))]
@@ -223,6 +223,6 @@ public sealed class TuningScreenTests
         Assert.Equal(CarUpgradeUI.Speed(car.offRoadSpeed + m.suspensionGrade), run.Tuning.suspension[0].Text);
         Assert.Equal(CarUpgradeUI.Speed(car.liftSpeed + m.clutchGrade), run.Tuning.tires[0].Text);
         Assert.Equal(CarUpgradeUI.Speed(car.barrierSpeed + m.ramGrade), run.Tuning.ram[0].Text);
-        Assert.Equal(CarUpgradeUI.Speed(car.barrierSpeed + (Scenes.PlayerCarData.BaseRamSpeedGrade * 5)), run.Tuning.ram[0].Text);
+        Assert.Equal(CarUpgradeUI.Speed(car.barrierSpeed + (PlayerCarTuning.ModuleGrades.Ram * 5)), run.Tuning.ram[0].Text);
     }
 }

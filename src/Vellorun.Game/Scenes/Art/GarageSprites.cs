@@ -67,6 +67,11 @@ public static class GarageSprites
         .Line(20f, 20f, 44f, 44f, 8f, ColorRgba.White)
         .Line(44f, 20f, 20f, 44f, 8f, ColorRgba.White);
 
+    public static readonly Sprite Info = new Sprite("GarageInfo", 64f, 64f)
+        .Circle(32f, 32f, 30f, Theme.SkyDeep)
+        .Circle(32f, 18f, 5f, ColorRgba.White)
+        .Rect(27.5f, 27f, 9f, 24f, ColorRgba.White, 3f);
+
     public static readonly Sprite Tick = new Sprite("GarageTick", 48f, 48f)
         .Circle(24f, 24f, 22f, Theme.Good)
         .Line(13f, 25f, 21f, 33f, 7f, ColorRgba.White)

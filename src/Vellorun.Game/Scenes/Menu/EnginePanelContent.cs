@@ -41,13 +41,8 @@ internal static class EnginePanelContent
         return timer;
     }
 
-    public static void AddClose(SceneObject header, Action close)
-    {
-        var x = Kit.Rect(header, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-22f, 4f), new Vector2(68f, 68f));
-        var img = x.AddComponent<Image>();
-        img.Sprite = GarageSprites.Close;
-        x.AddComponent<Button>().AddListener(close);
-    }
+    public static void AddClose(SceneObject header, Action close) =>
+        GarageLayout.RoundButton(header, "CloseButton", GarageSprites.Close, new Vector2(1f, 0.5f), new Vector2(-14f, 4f), 64f, close);
 
     private static GradeBlock Block(SceneObject panel, int index, float y0, float y1, ParticleEffect effect)
     {
@@ -70,32 +65,32 @@ internal static class EnginePanelContent
 
         var idle = Kit.Fill(row, "Idle");
         block.isInActiveTimer = idle;
-        block.gold = GarageLayout.PriceTag(idle, "GoldPrice", GarageSprites.Gold, Kit.TopRight, new Vector2(-144f, 12f), 124f, 26f);
-        block.spare = GarageLayout.PriceTag(idle, "SparePrice", GarageSprites.Spare, Kit.TopRight, new Vector2(-12f, 12f), 124f, 26f);
-        var wait = Kit.Rect(idle, "Wait", Kit.BottomRight, new Vector2(-204f, -14f), new Vector2(124f, 52f));
-        Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
-        block.time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(40f, 40f), TextAlign.Right, bold: true);
-        block.timeName = Kit.Text(wait, "TimeName", "SEC", 20f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(80f, 1f), new Vector2(48f, 40f), TextAlign.Left, bold: true);
-        var buyAt = new Vector2(-12f, -12f);
-        var buySize = new Vector2(180f, 58f);
-        GarageLayout.DisabledPlate(idle, "BuyLocked", "UPGRADE", Kit.BottomRight, buyAt, buySize, 26f);
-        var buy = Kit.Button(idle, "BuyButton", "UPGRADE", Theme.Good, Kit.BottomRight, buyAt, buySize, block.BuyUpgrade, 26f);
+        var wait = Kit.Rect(idle, "Wait", Kit.TopLeft, new Vector2(204f, 50f), new Vector2(124f, 36f));
+        Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
+        block.time = Kit.Text(wait, "Time", "10", 24f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(36f, 36f), TextAlign.Right, bold: true);
+        block.timeName = Kit.Text(wait, "TimeName", "SEC", 18f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(72f, 1f), new Vector2(52f, 36f), TextAlign.Left, bold: true);
+        List<Label> golds = [];
+        List<Label> spares = [];
+        var buy = GarageLayout.PriceButton(idle, "BuyButton", [Ui.Icons.Gold, Ui.Icons.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, [golds, spares], 26f);
         block.openedButton = buy.GameObject;
+        block.gold = golds[1];
+        block.spare = spares[1];
+        block.goldPlate = golds[0];
+        block.sparePlate = spares[0];
 
         var running = Kit.Fill(row, "Running");
         block.isActiveTimer = running;
-        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-172f, 22f), new Vector2(108f, 30f), TextAlign.Right, bold: true);
-        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-126f, 16f), new Vector2(34f, 34f));
-        block.currentTime = Kit.Text(running, "Countdown", "0:00", 34f, Theme.Text, Kit.TopRight, new Vector2(-12f, 8f), new Vector2(112f, 48f), TextAlign.Left, bold: true);
-        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -26f), new Vector2(268f, 20f), 10f);
-        track.RaycastTarget = false;
+        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-136f, 24f), new Vector2(120f, 30f), TextAlign.Right, bold: true);
+        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-100f, 20f), new Vector2(32f, 32f));
+        block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 12f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
+        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -30f), new Vector2(236f, 20f), 10f, catchesTaps: false);
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
         fill.CornerRadius = 10f;
         fill.RaycastTarget = false;
         block.countdownFill = fill;
         running.SetActive(false);
 
-        var top = Kit.Block(row, "TopLevel", Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(200f, 64f), 20f);
+        var top = Kit.Block(row, "TopLevel", Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, 64f), 20f);
         top.RaycastTarget = false;
         Kit.Fill(top.GameObject, "Text").AddComponent<Label>().Text = "MAX LEVEL";
         var caption = top.GameObject.Find("Text")!.GetRequiredComponent<Label>();

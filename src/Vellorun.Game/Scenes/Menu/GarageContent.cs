@@ -69,7 +69,7 @@ public static class GarageContent
     /// <summary>The second row of body buttons: small chips under the showroom car.</summary>
     private static void BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
     {
-        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -4f), new Vector2(5 * 104f, 84f));
+        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
         for (var t = 0; t < 5; t++)
         {
             var type = t;

@@ -81,10 +81,45 @@ internal static class GarageLayout
         l.Color = ColorRgba.White;
     }
 
-    public static Sprite CurrencyIcon(int which) => which switch
+    /// <summary>
+    /// A button whose face is a row of prices: the grey plate under it shows the same prices while
+    /// the button is hidden (the wallet cannot pay). Returns the button; the amounts go into <paramref name="amounts"/>
+    /// in the order of <paramref name="icons"/>, two labels each (plate, then button).
+    /// </summary>
+    public static Button PriceButton(SceneObject parent, string name, Sprite[] icons, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, List<Label>[] amounts, float fontSize)
     {
-        0 => GarageSprites.Gold,
-        1 => GarageSprites.Spare,
-        _ => GarageSprites.Plan,
-    };
+        var plate = Kit.Block(parent, name + "Locked", Disabled, anchor, offset, size, 22f, catchesTaps: false);
+        PriceRow(plate.GameObject, icons, amounts, fontSize, Theme.Text);
+        var b = Kit.Button(parent, name, string.Empty, Theme.Good, anchor, offset, size, onClick, fontSize);
+        b.GameObject.GetComponent<Image>()!.CornerRadius = 22f;
+        b.GameObject.Find("Text")!.SetActive(false);
+        PriceRow(b.GameObject, icons, amounts, fontSize, ColorRgba.White);
+        return b;
+    }
+
+    private static void PriceRow(SceneObject face, Sprite[] icons, List<Label>[] amounts, float fontSize, ColorRgba colour)
+    {
+        var n = icons.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var cell = Span(face, "Price" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i / (float)n, 0f, (i + 1) / (float)n, 1f);
+            Kit.Picture(cell, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(fontSize * 1.25f, fontSize * 1.25f));
+            var l = Kit.Text(cell, "Amount", "0", fontSize, colour, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(100f, 44f), TextAlign.Right, bold: true);
+            l.GetComponent<RectWidget>()!.AnchorMin = new Vector2(0f, 0.5f);
+            l.GetComponent<RectWidget>()!.Size = new Vector2(-(fontSize * 1.25f) - 20f, 44f);
+            amounts[i].Add(l);
+        }
+    }
+
+    /// <summary>A round picture button drawn smaller than the thumb-sized area that catches the tap.</summary>
+    public static Button RoundButton(SceneObject parent, string name, Sprite picture, Vector2 anchor, Vector2 offset, float side, Action onClick)
+    {
+        var hit = Kit.Rect(parent, name, anchor, offset, new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
+        var catcher = hit.AddComponent<Image>();
+        catcher.Color = ColorRgba.Clear;
+        Kit.Picture(hit, "Picture", picture, Kit.Center, Vector2.Zero, new Vector2(side, side));
+        var b = hit.AddComponent<Button>();
+        b.AddListener(onClick);
+        return b;
+    }
 }

@@ -38,12 +38,11 @@ internal static class TuningPanelContent
             ui.topLevelViews.Add(null);
         }
 
-        var rowShare = (ModulesBottom - ModulesTop) / 2f;
+        var rowShare = (ModulesBottom - ModulesTop) / 4f;
         for (var m = 0; m < 4; m++)
         {
-            var x0 = 0.025f + (m % 2 * 0.475f);
-            var y0 = ModulesTop + (m / 2 * rowShare);
-            ModuleCard(panel, ui, m, x0, y0, x0 + 0.475f, y0 + rowShare);
+            var y0 = ModulesTop + (m * rowShare);
+            ModuleRow(panel, ui, m, y0, y0 + rowShare);
         }
 
         GarageLayout.SpanText(panel, "BodyCaption", "BODY", 22f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
@@ -56,48 +55,37 @@ internal static class TuningPanelContent
         Details(panel, ui);
     }
 
-    private static void ModuleCard(SceneObject panel, TuningAndModulsUI ui, int m, float x0, float y0, float x1, float y1)
+    private static void ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
     {
         var colour = RaceSprites.ModuleColors[m];
-        var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], x0, y0, x1, y1, 6f);
+        var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], 0.025f, y0, 0.975f, y1, 4f);
 
         // Child 0 is the chosen mark: an orange rim around the face.
         var chosen = Kit.Fill(card, "Chosen").AddComponent<Image>();
         chosen.Color = Theme.Accent;
-        chosen.CornerRadius = 24f;
+        chosen.CornerRadius = 22f;
         chosen.RaycastTarget = false;
         chosen.GameObject.SetActive(false);
         var face = Kit.Fill(card, "Face");
         face.GetRequiredComponent<RectWidget>().Stretch(4f, 4f, 4f, 4f);
         var img = face.AddComponent<Image>();
         img.Color = GarageLayout.Card;
-        img.CornerRadius = 20f;
+        img.CornerRadius = 18f;
         card.AddComponent<Button>().AddListener(() => ui.ChooseModule(m));
         ui.moduleButtons.Add(card);
 
-        Kit.Picture(face, "Icon", RaceSprites.Modules[m], Kit.TopLeft, new Vector2(10f, 10f), new Vector2(64f, 64f));
-        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 22f, Theme.Text, Kit.TopLeft, new Vector2(82f, 10f), new Vector2(150f, 30f), TextAlign.Left, bold: true);
-        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 20f, colour, Kit.TopLeft, new Vector2(82f, 40f), new Vector2(80f, 28f), TextAlign.Left, bold: true));
-        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 28f, Theme.Text, Kit.TopRight, new Vector2(-50f, 8f), new Vector2(80f, 34f), TextAlign.Right, bold: true));
-        Kit.Text(face, "SpeedCaption", "SPEED", 14f, GarageLayout.Muted, Kit.TopRight, new Vector2(-50f, 42f), new Vector2(80f, 20f), TextAlign.Right, bold: true);
-        var info = Kit.Button(face, "DetailsButton", "i", Theme.SkyDeep, Kit.TopRight, new Vector2(-8f, 10f), new Vector2(36f, 36f), () => ui.OpenModuleUpgradePanel(m), 24f);
-        info.GetComponent<Image>()!.CornerRadius = 18f;
+        Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(62f, 62f));
+        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 22f, Theme.Text, Kit.TopLeft, new Vector2(78f, 8f), new Vector2(170f, 30f), TextAlign.Left, bold: true);
+        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 20f, colour, Kit.TopLeft, new Vector2(78f, 42f), new Vector2(64f, 28f), TextAlign.Left, bold: true));
+        Kit.Text(face, "SpeedCaption", "SPEED", 13f, GarageLayout.Muted, Kit.TopLeft, new Vector2(142f, 46f), new Vector2(44f, 22f), TextAlign.Left, bold: true);
+        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 22f, Theme.Text, Kit.TopLeft, new Vector2(186f, 41f), new Vector2(60f, 30f), TextAlign.Left, bold: true));
+        GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(240f, 0f), 40f, () => ui.OpenModuleUpgradePanel(m));
 
-        PriceRow(face, ui, m, new Vector2(0f, 80f), 88f, 20f);
-        var at = new Vector2(0f, -10f);
-        var size = new Vector2(260f, 44f);
-        GarageLayout.DisabledPlate(face, "UpgradeLocked", "UPGRADE", Kit.Bottom, at, size, 22f);
-        ui.upgradeButtons[m] = Kit.Button(face, "UpgradeButton", "UPGRADE", Theme.Good, Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), 22f).GameObject;
-        ui.topLevelViews[m] = MaxPlate(face, Kit.Bottom, at, size, 22f);
-    }
-
-    /// <summary>Gold, plan and spare-parts tags of the module's next level, side by side.</summary>
-    private static void PriceRow(SceneObject parent, TuningAndModulsUI ui, int m, Vector2 offset, float width, float font)
-    {
-        var row = Kit.Rect(parent, "Prices", Kit.Top, offset, new Vector2((width * 3f) + 12f, 44f));
-        Gold(ui, m).Add(GarageLayout.PriceTag(row, "GoldPrice", GarageSprites.Gold, Kit.TopLeft, Vector2.Zero, width, font));
-        Plan(ui, m).Add(GarageLayout.PriceTag(row, "PlanPrice", GarageSprites.Plan, Kit.Top, Vector2.Zero, width, font));
-        Spare(ui, m).Add(GarageLayout.PriceTag(row, "SparePrice", GarageSprites.Spare, Kit.TopRight, Vector2.Zero, width, font));
+        var at = new Vector2(-6f, 0f);
+        var size = new Vector2(262f, Kit.MinTouchSide);
+        var b = GarageLayout.PriceButton(face, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Right, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 20f);
+        ui.upgradeButtons[m] = b.GameObject;
+        ui.topLevelViews[m] = MaxPlate(face, Kit.Right, at, size, 24f);
     }
 
     private static SceneObject MaxPlate(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font)
@@ -184,15 +172,13 @@ internal static class TuningPanelContent
             Lvl(ui, m).Add(Kit.Text(card, "Level", "0 lvl", 28f, colour, Kit.Top, new Vector2(-90f, 204f), new Vector2(160f, 40f), bold: true));
             Speed(ui, m).Add(Kit.Text(card, "Speed", "0", 28f, Theme.Text, Kit.Top, new Vector2(90f, 204f), new Vector2(160f, 40f), bold: true));
             Kit.Text(card, "Hint", "SPEED ON " + GarageSprites.EngineSections[m] + " WITH THIS MODULE", 18f, GarageLayout.Muted, Kit.Top, new Vector2(0f, 246f), new Vector2(480f, 28f), bold: true);
-            PriceRow(card, ui, m, new Vector2(0f, 286f), 140f, 26f);
-            var at = new Vector2(0f, -28f);
-            var size = new Vector2(320f, 78f);
-            GarageLayout.DisabledPlate(card, "UpgradeLocked", "UPGRADE", Kit.Bottom, at, size, 34f);
-            ui.upgradeButtons[m + 4] = Kit.Button(card, "UpgradeButton", "UPGRADE", Theme.Good, Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), 34f).GameObject;
+            Kit.Text(card, "UpgradeCaption", "NEXT LEVEL", 20f, GarageLayout.Muted, Kit.Bottom, new Vector2(0f, -146f), new Vector2(400f, 30f), bold: true);
+            var at = new Vector2(0f, -40f);
+            var size = new Vector2(440f, 96f);
+            var b = GarageLayout.PriceButton(card, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 30f);
+            ui.upgradeButtons[m + 4] = b.GameObject;
             ui.topLevelViews[m + 4] = MaxPlate(card, Kit.Bottom, at, size, 34f);
-            var x = Kit.Rect(card, "CloseButton", Kit.TopRight, new Vector2(-14f, 14f), new Vector2(60f, 60f));
-            x.AddComponent<Image>().Sprite = GarageSprites.Close;
-            x.AddComponent<Button>().AddListener(ui.CloseModuelsPanel);
+            GarageLayout.RoundButton(card, "CloseButton", GarageSprites.Close, Kit.TopRight, new Vector2(-6f, 6f), 60f, ui.CloseModuelsPanel);
             card.SetActive(false);
         }
 
