@@ -80,8 +80,8 @@ internal static class EnginePanelContent
 
         var running = Kit.Fill(row, "Running");
         block.isActiveTimer = running;
-        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-136f, 24f), new Vector2(120f, 30f), TextAlign.Right, bold: true);
-        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-100f, 20f), new Vector2(32f, 32f));
+        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 24f), new Vector2(120f, 30f), TextAlign.Right, bold: true);
+        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 20f), new Vector2(32f, 32f));
         block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 12f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
         var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -30f), new Vector2(236f, 20f), 10f, catchesTaps: false);
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);

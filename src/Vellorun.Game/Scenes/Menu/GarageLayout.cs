@@ -104,9 +104,11 @@ internal static class GarageLayout
         {
             var cell = Span(face, "Price" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i / (float)n, 0f, (i + 1) / (float)n, 1f);
             Kit.Picture(cell, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(fontSize * 1.25f, fontSize * 1.25f));
-            var l = Kit.Text(cell, "Amount", "0", fontSize, colour, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(100f, 44f), TextAlign.Right, bold: true);
-            l.GetComponent<RectWidget>()!.AnchorMin = new Vector2(0f, 0.5f);
-            l.GetComponent<RectWidget>()!.Size = new Vector2(-(fontSize * 1.25f) - 20f, 44f);
+            var icon = fontSize * 1.25f;
+            var l = Kit.Text(cell, "Amount", "0", fontSize, colour, new Vector2(0f, 0.5f), new Vector2(icon + 14f, 0f), new Vector2(100f, 44f), TextAlign.Left, bold: true);
+            var r = l.GetComponent<RectWidget>()!;
+            r.AnchorMax = new Vector2(1f, 0.5f);
+            r.Size = new Vector2(-(icon + 16f), 44f);
             amounts[i].Add(l);
         }
     }

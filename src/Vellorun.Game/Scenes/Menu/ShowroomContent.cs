@@ -37,7 +37,7 @@ internal static class ShowroomContent
         var disc = turntable.CreateChild("Disc");
         MeshShape.Add(disc, ShapeKind.Cylinder, new Vector3(6.4f, 0.34f, 6.4f), ColorRgba.Hex("#3A4266"), new Vector3(0f, -0.17f, 0f));
         MeshShape.Add(disc, ShapeKind.Cylinder, new Vector3(5.6f, 0.36f, 5.6f), ColorRgba.Hex("#4B557F"), new Vector3(0f, -0.16f, 0f));
-        MeshShape.Add(disc, ShapeKind.Cylinder, new Vector3(6.8f, 0.2f, 6.8f), ColorRgba.Hex("#FF8A1F"), new Vector3(0f, -0.3f, 0f)).Unlit = true;
+        MeshShape.Add(disc, ShapeKind.Cylinder, new Vector3(6.8f, 0.2f, 6.8f), ColorRgba.Hex("#3FC1F5"), new Vector3(0f, -0.3f, 0f)).Unlit = true;
 
         // The menu's player car keeps its object, components and saves; it gains the race's models and
         // stands on the table. The table is round, so turning the car alone looks like turning both.
