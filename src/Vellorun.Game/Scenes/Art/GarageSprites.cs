@@ -37,25 +37,6 @@ public static class GarageSprites
     /// <summary>Section icons by section kind: highway, off-road, climb, barrier.</summary>
     public static readonly IReadOnlyList<Sprite> Sections = [Highway(), OffRoad(), Climb(), Barrier()];
 
-    public static readonly Sprite Gold = new Sprite("GarageGold", 48f, 48f)
-        .Circle(24f, 24f, 22f, Theme.AccentDark)
-        .Circle(24f, 24f, 18f, Theme.Gold)
-        .Rect(20f, 13f, 8f, 22f, Theme.AccentDark, 3f);
-
-    public static readonly Sprite Spare = new Sprite("GarageSpare", 48f, 48f)
-        .Rect(20f, 2f, 8f, 44f, Theme.Spare, 3f)
-        .Rect(2f, 20f, 44f, 8f, Theme.Spare, 3f)
-        .Line(8f, 8f, 40f, 40f, 8f, Theme.Spare)
-        .Line(40f, 8f, 8f, 40f, 8f, Theme.Spare)
-        .Circle(24f, 24f, 14f, Theme.Spare)
-        .Circle(24f, 24f, 6f, Theme.Ink);
-
-    public static readonly Sprite Plan = new Sprite("GaragePlan", 48f, 48f)
-        .Rect(5f, 3f, 38f, 42f, Theme.Plan, 5f)
-        .Rect(11f, 12f, 26f, 4f, Theme.Ink)
-        .Rect(11f, 22f, 26f, 4f, Theme.Ink)
-        .Rect(11f, 32f, 16f, 4f, Theme.Ink);
-
     public static readonly Sprite Clock = new Sprite("GarageClock", 48f, 48f)
         .Circle(24f, 24f, 22f, Theme.Text)
         .Circle(24f, 24f, 17f, ColorRgba.White)
@@ -71,11 +52,6 @@ public static class GarageSprites
         .Circle(32f, 32f, 30f, Theme.SkyDeep)
         .Circle(32f, 18f, 5f, ColorRgba.White)
         .Rect(27.5f, 27f, 9f, 24f, ColorRgba.White, 3f);
-
-    public static readonly Sprite Tick = new Sprite("GarageTick", 48f, 48f)
-        .Circle(24f, 24f, 22f, Theme.Good)
-        .Line(13f, 25f, 21f, 33f, 7f, ColorRgba.White)
-        .Line(21f, 33f, 36f, 16f, 7f, ColorRgba.White);
 
     public static readonly Sprite Lock = new Sprite("GarageLock", 48f, 48f)
         .Ring(24f, 18f, 8f, 13f, Theme.TextLight)

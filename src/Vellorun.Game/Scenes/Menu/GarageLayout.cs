@@ -45,18 +45,6 @@ internal static class GarageLayout
         return line;
     }
 
-    /// <summary>An icon and an amount side by side; the amount's label is returned.</summary>
-    public static Label PriceTag(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 offset, float width, float fontSize = 30f)
-    {
-        var tag = Kit.Rect(parent, name, anchor, offset, new Vector2(width, 44f));
-        var back = tag.AddComponent<Image>();
-        back.Color = ColorRgba.Hex("#EEF1F8");
-        back.CornerRadius = 22f;
-        back.RaycastTarget = false;
-        Kit.Picture(tag, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(36f, 36f));
-        return Kit.Text(tag, "Value", "0", fontSize, Theme.Text, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width - 50f, 44f), TextAlign.Right, bold: true);
-    }
-
     /// <summary>A left-aligned label that fills a span of its parent.</summary>
     public static Label SpanText(SceneObject parent, string name, string text, float fontSize, ColorRgba colour, float x0, float y0, float x1, float y1, TextAlign align = TextAlign.Left, bool bold = false)
     {
@@ -67,18 +55,6 @@ internal static class GarageLayout
         l.Align = align;
         l.Bold = bold;
         return l;
-    }
-
-    /// <summary>A greyed plate under a button that is hidden while it cannot be used, with the same caption.</summary>
-    public static void DisabledPlate(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize)
-    {
-        var plate = Kit.Block(parent, name, Disabled, anchor, offset, size, Math.Min(size.X, size.Y) * 0.3f);
-        plate.RaycastTarget = false;
-        var l = Kit.Fill(plate.GameObject, "Text").AddComponent<Label>();
-        l.Text = caption;
-        l.FontSize = fontSize;
-        l.Bold = true;
-        l.Color = ColorRgba.White;
     }
 
     /// <summary>
