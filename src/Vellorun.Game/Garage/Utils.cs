@@ -13,7 +13,9 @@ public static class Utils
 
     public static void SetLastTime(string key) => SetDataTime(Run.Clock.UtcNow, key);
 
-    public static void SetDataTime(DateTime value, string key) => Run.Preferences.SetString(key, TimeStamp.Format(value.ToUniversalTime()));
+    /// <summary>Stores an instant; one without a kind is taken as UTC already, only a local one is converted.</summary>
+    public static void SetDataTime(DateTime value, string key) =>
+        Run.Preferences.SetString(key, TimeStamp.Format(value.Kind == DateTimeKind.Local ? value.ToUniversalTime() : value));
 
     /// <summary>
     /// Whole seconds from the stamp under the key to now, truncated toward zero; negative when the
