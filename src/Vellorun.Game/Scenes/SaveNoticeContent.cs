@@ -7,7 +7,7 @@ using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes;
 
-/// <summary>The save notice: a small strip near the top, above every panel of the game, that takes no taps.</summary>
+/// <summary>The save notice: a small strip along the bottom edge, below the buttons and above every panel, that takes no taps.</summary>
 public static class SaveNoticeContent
 {
     public const string CanvasName = "SaveNoticeCanvas";
@@ -25,10 +25,10 @@ public static class SaveNoticeContent
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = Kit.Canvas(scene, CanvasName, SortOrder);
         var notice = canvas.AddComponent<SaveNotice>();
-        var strip = Kit.Block(canvas, "Notice", new ColorRgba(0.55f, 0.08f, 0.1f, 0.88f), Kit.Top, new Vector2(0f, 112f), new Vector2(660f, 64f), 32f);
+        var strip = Kit.Block(canvas, "Notice", new ColorRgba(0.55f, 0.08f, 0.1f, 0.88f), Kit.Bottom, new Vector2(0f, -14f), new Vector2(660f, 56f), 28f);
         strip.RaycastTarget = false;
         Kit.Picture(strip.GameObject, "Icon", WarningIcon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f));
-        notice.message = Kit.Text(strip.GameObject, "Text", SaveNotice.Prefix, 27f, Theme.TextLight, Kit.Center, new Vector2(22f, 0f), new Vector2(580f, 56f), bold: true);
+        notice.message = Kit.Text(strip.GameObject, "Text", SaveNotice.Prefix, 27f, Theme.TextLight, Kit.Center, new Vector2(22f, 0f), new Vector2(580f, 50f), bold: true);
         notice.panel = strip.GameObject;
         strip.GameObject.SetActive(false);
         return notice;
