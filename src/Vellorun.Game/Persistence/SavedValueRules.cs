@@ -2,8 +2,8 @@ using System.Globalization;
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Persistence;
 
@@ -14,11 +14,11 @@ namespace Vellorun.Game.Persistence;
 /// </summary>
 public static class SavedValueRules
 {
-    /// <summary>Half the slowest base speed (the car never saves less than its base speed).</summary>
-    public const float MinSpeed = 0.5f * PlayerCarData.BaseBarrierSpeed;
+    /// <summary>Half the slowest base speed (the car never saves less than its base speed): 30.</summary>
+    public static readonly float MinSpeed = 0.5f * PlayerCarTuning.BaseSpeeds.Barrier;
 
-    /// <summary>Four times the fastest saved speed (base highway speed plus its full power grade, 124).</summary>
-    public const float MaxSpeed = 4f * (PlayerCarData.BaseHighSpeed + PlayerCarData.BasePowerGradeSpeed + (2 * CarStats.TopLevel));
+    /// <summary>Four times the fastest saved speed (base highway speed plus its full power grade, 124): 496.</summary>
+    public static readonly float MaxSpeed = 4f * (PlayerCarTuning.BaseSpeeds.Highway + PlayerCarTuning.EngineGrades.Power + (2 * CarStats.TopLevel));
 
     /// <summary>Grade levels from 0 to twice the garage's top level.</summary>
     public const int MaxEngineGradeLevel = 2 * CarStats.TopLevel;

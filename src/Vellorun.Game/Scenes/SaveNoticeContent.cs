@@ -25,8 +25,7 @@ public static class SaveNoticeContent
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = Kit.Canvas(scene, CanvasName, SortOrder);
         var notice = canvas.AddComponent<SaveNotice>();
-        var strip = Kit.Block(canvas, "Notice", new ColorRgba(0.55f, 0.08f, 0.1f, 0.88f), Kit.Bottom, new Vector2(0f, -14f), new Vector2(660f, 56f), 28f);
-        strip.RaycastTarget = false;
+        var strip = Kit.Block(canvas, "Notice", new ColorRgba(0.55f, 0.08f, 0.1f, 0.88f), Kit.Bottom, new Vector2(0f, -14f), new Vector2(660f, 56f), 28f, catchesTaps: false);
         Kit.Picture(strip.GameObject, "Icon", WarningIcon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f));
         notice.message = Kit.Text(strip.GameObject, "Text", SaveNotice.Prefix, 27f, Theme.TextLight, Kit.Center, new Vector2(22f, 0f), new Vector2(580f, 50f), bold: true);
         notice.panel = strip.GameObject;
