@@ -42,4 +42,30 @@ public sealed class DataFolderTests
         Assert.Equal(2, output.TrimEnd().Split('\n').Length);
         Assert.Equal("Progress can't be saved: a folder is in the way", errors.TrimEnd());
     }
+
+    [Fact]
+    public void Chests_left_by_race_runs_are_credited_when_the_next_one_is_won_or_at_the_next_menu()
+    {
+        using var folder = new SimRun.TempFolder();
+        var rewards = new List<int>();
+        for (var run = 0; run < 2; run++)
+        {
+            var (code, output, _) = SimRun.Run("race", "--level", "1", "--seed", "3", "--data-dir", folder.Path);
+            Assert.Equal(0, code);
+            using var doc = System.Text.Json.JsonDocument.Parse(output);
+            rewards.Add(doc.RootElement.GetProperty("reward").GetProperty("gold").GetInt32());
+        }
+
+        var prefs = File.ReadAllText(Path.Combine(folder.Path, "preferences.json"));
+        Assert.Contains($"\"GoldSave\": {{\n    \"int\": {rewards[0]}\n", prefs.Replace("\r", "", StringComparison.Ordinal), StringComparison.Ordinal);
+
+        var (played, lines, _) = SimRun.Run("play", "--races", "1", "--seed", "3", "--data-dir", folder.Path);
+        Assert.Equal(0, played);
+        using var last = System.Text.Json.JsonDocument.Parse(lines);
+        var reward = last.RootElement.GetProperty("reward");
+        var third = reward.ValueKind == System.Text.Json.JsonValueKind.Null ? 0 : reward.GetProperty("gold").GetInt32();
+        var after = File.ReadAllText(Path.Combine(folder.Path, "preferences.json")).Replace("\r", "", StringComparison.Ordinal);
+        Assert.Contains($"\"GoldSave\": {{\n    \"int\": {rewards[0] + rewards[1] + third}\n", after, StringComparison.Ordinal);
+        Assert.DoesNotContain("PendingChest", after, StringComparison.Ordinal);
+    }
 }

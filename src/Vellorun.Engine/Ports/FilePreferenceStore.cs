@@ -17,6 +17,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private readonly IFileStore files;
     private readonly ILog log;
     private bool failing;
+    private string? keptAs;
 
     public FilePreferenceStore(IFileStore files, ILog log)
     {
@@ -163,8 +164,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void KeepAside(string reason)
     {
-        var aside = files.MoveAside(FileName);
-        log.Error($"Preferences file held {reason}; {AsideText(aside)}, using defaults for those.");
+        // The file as it was on disk is kept once; a second finding in the same run names that copy.
+        if (keptAs is null)
+        {
+            keptAs = files.MoveAside(FileName) ?? string.Empty;
+        }
+
+        log.Error($"Preferences file held {reason}; {AsideText(keptAs.Length == 0 ? null : keptAs)}, using defaults for those.");
     }
 
     private static string AsideText(string? aside) => aside is null ? "it could not be kept aside" : $"kept as '{aside}'";

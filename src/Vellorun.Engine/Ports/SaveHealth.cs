@@ -67,6 +67,11 @@ public sealed class SaveHealth
             return "no permission to write";
         }
 
+        if (error is DirectoryNotFoundException || m.Contains("No such file", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the data folder is gone";
+        }
+
         if (m.Contains("directory", StringComparison.OrdinalIgnoreCase) || m.Contains("folder", StringComparison.OrdinalIgnoreCase))
         {
             return "a folder is in the way";

@@ -11,6 +11,8 @@ public sealed class SaveHealthTests
         { new IOException("Read-only file system : '/data/carSaver.tmp'"), "the disk is read-only" },
         { new UnauthorizedAccessException("Access to the path '/data/carSaver.tmp' is denied."), "no permission to write" },
         { new IOException("Is a directory : '/data/carSaver'"), "a folder is in the way" },
+        { new DirectoryNotFoundException("Could not find a part of the path '/gone/carSaver.tmp'."), "the data folder is gone" },
+        { new IOException("No such file or directory : '/gone/carSaver.tmp'"), "the data folder is gone" },
         { new IOException("Input/output error"), "write error" },
     };
 

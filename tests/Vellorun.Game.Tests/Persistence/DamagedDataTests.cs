@@ -83,6 +83,21 @@ public sealed class DamagedDataTests : IDisposable
     }
 
     [Fact]
+    public void A_preferences_file_with_bad_values_of_both_kinds_is_kept_aside_once()
+    {
+        const string text = "{\"GoldSave\": {\"float\": 1e39}, \"LvlSave\": {\"int\": 99}, \"CupSave\": {\"int\": 12}}";
+        WriteFile(FilePreferenceStore.FileName, text);
+
+        using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
+        host.LoadScene(GameScenes.Menu);
+
+        Assert.Equal((0, 12, 0), (Currency.Gold, Currency.Cup, host.Preferences.GetInt("LvlSave")));
+        Assert.Equal(text, File.ReadAllText(Aside(FilePreferenceStore.FileName)));
+        Assert.Single(Directory.GetFiles(dir, "*.bad-*"));
+        Assert.All(host.Log.Lines.Where(l => l.Level == LogLevel.Error), l => Assert.Contains("kept as", l.Text, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_widest_values_a_save_may_hold_still_load()
     {
         WriteFile("carSaver", "{\"highSpeed\":496,\"offRoadSpeed\":30,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":3,\"carType\":4}");
