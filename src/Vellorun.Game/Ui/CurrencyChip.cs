@@ -73,7 +73,7 @@ public sealed class CurrencyChip : UiPart
         string amountName = "Amount",
         float padLeft = 12f,
         float padRight = 10f,
-        float spacing = 0f,
+        float spacing = 6f,
         float? radius = null)
     {
         var background = Kit.Block(parent, name, new ColorRgba(1f, 1f, 1f, 0.1f), Kit.Center, Vector2.Zero, size, radius ?? size.Y / 2f, catchesTaps: false);
