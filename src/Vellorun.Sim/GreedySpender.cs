@@ -81,8 +81,17 @@ public static class GreedySpender
             return;
         }
 
-        engine.SetActive(open == engine);
-        tuning.SetActive(open == tuning);
+        engine.SetActive(false);
+        tuning.SetActive(false);
+        if (open is not null)
+        {
+            // The menu may keep a panel inside a tab that is not shown: everything above it comes on too.
+            for (var t = open.Transform; t is not null; t = t.Parent)
+            {
+                t.Owner.SetActive(true);
+            }
+        }
+
         host.Step();
     }
 

@@ -1,4 +1,5 @@
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Garage;
@@ -56,16 +57,32 @@ internal sealed class GarageRun : IDisposable
 
     public GradeBlock Block(int index) => Timer.gradeBlocks[index];
 
-    public void ShowEngine(bool shown = true)
-    {
-        Timer.GameObject.SetActive(shown);
-        Host.Step();
-    }
+    /// <summary>Shows the engine panel (with whatever holds it) or hides it again.</summary>
+    public void ShowEngine(bool shown = true) => Show(Timer.GameObject, shown);
 
     /// <summary>Shows the tuning screen: the panel that holds the module cards.</summary>
-    public void ShowTuning(bool shown = true)
+    public void ShowTuning(bool shown = true) => Show(Host.Scene.FindComponent<CheckUpgBtn>()!.GameObject, shown);
+
+    /// <summary>Shows a panel with every object above it, as the menu's navigation would, or hides the panel alone.</summary>
+    public static void Reveal(SceneObject panel)
     {
-        Tuning.moduleButtons[0].Transform.Parent!.Owner.SetActive(shown);
+        for (var t = panel.Transform; t is not null; t = t.Parent)
+        {
+            t.Owner.SetActive(true);
+        }
+    }
+
+    private void Show(SceneObject panel, bool shown)
+    {
+        if (shown)
+        {
+            Reveal(panel);
+        }
+        else
+        {
+            panel.SetActive(false);
+        }
+
         Host.Step();
     }
 

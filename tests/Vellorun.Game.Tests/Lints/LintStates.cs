@@ -96,7 +96,7 @@ internal static class LintStates
             h.LoadScene(GameScenes.Menu);
             var timer = SceneWalk.Components<GradeTimer>(h.Scene)[0];
             timer.carStats!.SetGradeLvl(9, 8, 9, 10);
-            timer.GameObject.SetActive(true);
+            Garage.GarageRun.Reveal(timer.GameObject);
             h.Step();
             h.Click(timer.gradeBlocks[0].openedButton!.Path);
             h.Step();
@@ -112,7 +112,7 @@ internal static class LintStates
             h.LoadScene(GameScenes.Menu);
             var ui = SceneWalk.Components<TuningAndModulsUI>(h.Scene)[0];
             ui.stats!.SetGradeLvl(4, 4, 4, 5);
-            ui.moduleButtons[0].Transform.Parent!.Owner.SetActive(true);
+            Garage.GarageRun.Reveal(SceneWalk.Components<CheckUpgBtn>(h.Scene)[0].GameObject);
             h.Step();
         };
         states["menu module details open"] = h =>
@@ -121,7 +121,7 @@ internal static class LintStates
             h.LoadScene(GameScenes.Menu);
             var ui = SceneWalk.Components<TuningAndModulsUI>(h.Scene)[0];
             ui.stats!.SetGradeLvl(4, 0, 0, 0);
-            ui.moduleButtons[0].Transform.Parent!.Owner.SetActive(true);
+            Garage.GarageRun.Reveal(SceneWalk.Components<CheckUpgBtn>(h.Scene)[0].GameObject);
             h.Step();
             ui.OpenModuleUpgradePanel(0);
             h.Step();

@@ -18,8 +18,9 @@ internal static class EnginePanelContent
 {
     public const float HeaderShare = 0.12f;
 
-    public static GradeTimer Build(SceneObject panel, GarageContent.Parts parts, Action close)
+    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action close)
     {
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 760f));
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
@@ -27,7 +28,7 @@ internal static class EnginePanelContent
         GarageLayout.SpanText(header, "Title", "ENGINE", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
         AddClose(header, close);
 
-        var timer = panel.AddComponent<GradeTimer>();
+        var timer = slot.AddComponent<GradeTimer>();
         timer.car = parts.Car;
         timer.carStats = parts.CarStats;
         timer.upgradeUI = parts.UpgradeUI;

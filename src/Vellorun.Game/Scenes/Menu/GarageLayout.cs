@@ -15,6 +15,17 @@ internal static class GarageLayout
     public static readonly ColorRgba Muted = ColorRgba.Hex("#8A90A6");
     public static readonly ColorRgba Disabled = ColorRgba.Hex("#C3C8D6");
 
+    /// <summary>
+    /// A rectangle centred in a slot, as large as the slot less a margin but no larger than the
+    /// given size, so a panel keeps its proportions in a tall slot and still fits a small one.
+    /// </summary>
+    public static SceneObject Body(SceneObject slot, Vector2 maxSize, float margin = 12f)
+    {
+        var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
+        var size = new Vector2(Math.Min(maxSize.X, area.W - (2f * margin)), Math.Min(maxSize.Y, area.H - (2f * margin)));
+        return Kit.Rect(slot, "Body", Kit.Center, Vector2.Zero, size);
+    }
+
     /// <summary>A rectangle spanning fractions of its parent (0,0 top-left to 1,1), less a margin on every side.</summary>
     public static SceneObject Span(SceneObject parent, string name, float x0, float y0, float x1, float y1, float margin = 0f)
     {

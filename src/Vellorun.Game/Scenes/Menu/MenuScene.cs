@@ -14,6 +14,8 @@ public static class MenuScene
 {
     public const string TabsName = "Tabs";
 
+    private const float TabsHeight = 136f;
+
     public static void Build(Scene scene)
     {
         var canvas = Kit.Canvas(scene, "Canvas");
@@ -27,8 +29,10 @@ public static class MenuScene
 
         var racePanel = canvas.Find("RacePanel")!;
         var raceSpeeds = Kit.Rect(racePanel, "RaceSpeeds", Kit.Top, new Vector2(0f, 424f), new Vector2(580f, 52f));
-        var garage = Kit.Rect(canvas, "GaragePanel", Kit.Center, new Vector2(0f, 170f), new Vector2(620f, 640f));
-        var tuning = Kit.Rect(canvas, "TuningPanel", Kit.Center, new Vector2(0f, 170f), new Vector2(620f, 640f));
+        var garage = Kit.Fill(canvas, "GaragePanel");
+        garage.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
+        var tuning = Kit.Fill(canvas, "TuningPanel");
+        tuning.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
         garage.AddComponent<ClosesOnBack>();
         tuning.AddComponent<ClosesOnBack>();
         garage.SetActive(false);

@@ -12,10 +12,13 @@ internal static class SpeedsContent
     /// <summary>The four speed texts, by section kind.</summary>
     public static Label[] Build(SceneObject slot)
     {
+        // A tall slot takes the chips two by two, a flat one in a row.
+        var twoRows = slot.GetRequiredComponent<RectWidget>().ComputeRect().H >= 110f;
         var texts = new Label[4];
         for (var k = 0; k < 4; k++)
         {
-            var chip = GarageLayout.Span(slot, "Speed" + GarageSprites.EngineSections[k], k / 4f, 0f, (k + 1) / 4f, 1f, 5f);
+            var (x0, y0, x1, y1) = twoRows ? (k % 2 / 2f, k / 2 / 2f, (k % 2 + 1) / 2f, (k / 2 + 1) / 2f) : (k / 4f, 0f, (k + 1) / 4f, 1f);
+            var chip = GarageLayout.Span(slot, "Speed" + GarageSprites.EngineSections[k], x0, y0, x1, y1, 5f);
             var back = chip.AddComponent<Image>();
             back.Color = Theme.Ink.WithAlpha(0.72f);
             back.CornerRadius = 20f;

@@ -19,12 +19,13 @@ internal static class TuningPanelContent
     private const float ModulesTop = 0.145f;
     private const float ModulesBottom = 0.765f;
 
-    public static void Build(SceneObject panel, TuningAndModulsUI ui, Action close)
+    public static void Build(SceneObject slot, TuningAndModulsUI ui, Action close)
     {
+        slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 860f));
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
-        panel.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
 
         var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, 0.11f);
         GarageLayout.SpanText(header, "Title", "TUNING", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
