@@ -33,6 +33,8 @@ public static class MenuScene
         garage.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
         var tuning = Kit.Fill(canvas, "TuningPanel");
         tuning.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
+        Kit.FillBlock(garage, "Backdrop", Theme.Ink.WithAlpha(0.92f));
+        Kit.FillBlock(tuning, "Backdrop", Theme.Ink.WithAlpha(0.92f));
         garage.AddComponent<ClosesOnBack>();
         tuning.AddComponent<ClosesOnBack>();
         garage.SetActive(false);
