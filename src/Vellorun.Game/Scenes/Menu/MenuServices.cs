@@ -10,7 +10,7 @@ using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
-/// <summary>The menu's player car, grade records, save coordinator, wallet display and share button.</summary>
+/// <summary>The menu's player car, grade records, save coordinator and wallet display.</summary>
 public static class MenuServices
 {
     public const float BarHeight = 96f;
@@ -49,7 +49,6 @@ public static class MenuServices
         var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
         SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
         AddCurrencyBar(menuCanvas);
-        AddShareButton(menuCanvas);
     }
 
     private static void AddCurrencyBar(SceneObject canvas)
@@ -77,10 +76,4 @@ public static class MenuServices
         return Kit.Text(chip, "Value", "0", 32f, color, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 60f), bold: true);
     }
 
-    private static void AddShareButton(SceneObject canvas)
-    {
-        Kit.Button(canvas, "ShareButton", "Share", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, BarHeight + 20f), new Vector2(130f, 64f), Share, fontSize: 30f);
-    }
-
-    private static void Share() => FB_manager.Instance?.SocialShare();
 }
