@@ -100,6 +100,7 @@ internal sealed class DesktopApp : IDisposable
             Log = log,
             Audio = audio,
             Clipboard = new RaylibClipboard(),
+            TextMeasurer = new RaylibTextMeasurer(fonts),
             Seed = options.Seed,
         });
         VellorunGame.Configure(runtime);
