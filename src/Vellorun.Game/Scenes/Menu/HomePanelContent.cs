@@ -74,7 +74,8 @@ public static class HomePanelContent
         track.RaycastTarget = false;
         var fill = Kit.Block(track.GameObject, "Fill", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(340f, 40f), 20f);
         fill.RaycastTarget = false;
-        fill.FillAmount = 0f;
+        // Full until the panel has looked: the look at a waiting box leaves the bar as it is.
+        fill.FillAmount = 1f;
         home.fillCupCount = fill;
         Kit.Text(card, "TapHint", "TAP THE BOX WHEN IT GLOWS", 22f, Theme.AccentDark, Kit.TopLeft, new Vector2(300f, 224f), new Vector2(350f, 36f), TextAlign.Left, bold: true);
     }

@@ -38,16 +38,13 @@ public static class RoadMapContent
 
         var viewport = Kit.Rect(panel, "Viewport", Kit.Top, new Vector2(0f, HeaderHeight), new Vector2(Canvas.ReferenceWidth, ViewportHeight));
         viewport.AddComponent<Image>().Color = ColorRgba.Clear;
-        viewport.AddComponent<ClipChildren>();
 
         // The scroll rule's 5810 brings the top of the track to the top of the view.
         var origin = Kit.Rect(viewport, "Origin", Kit.Top, new Vector2(0f, -RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, 0f));
         var track = Kit.Rect(origin, "Track", Kit.Top, new Vector2(0f, RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, ContentHeight));
         map.roadMap = track.GetRequiredComponent<RectWidget>();
-        var scroll = viewport.AddComponent<DragScroll>();
-        scroll.content = map.roadMap;
-        scroll.MaxY = RoadMap.startPosition_y;
-        scroll.MinY = RoadMap.startPosition_y + ViewportHeight - ContentHeight;
+        // Drags and the wheel run from the top of the track (5810) to its bottom edge.
+        viewport.AddComponent<ScrollView>().Content = map.roadMap;
 
         BuildRoad(track, map);
         for (var i = 0; i < Currency.RoadMapBoxes; i++)
