@@ -49,6 +49,9 @@ public static class BoxLooks
         var glow = Kit.Picture(o, "Glow", ChestArt.Glow, Kit.Center, new Vector2(0f, 10f * k), new Vector2(size * 1.35f, size * 1.35f));
         var hop = Kit.Rect(o, "Hop", Kit.Center, Vector2.Zero, new Vector2(size, size));
         AddClosed(hop, k);
+        var badge = Kit.Block(o, "Badge", Theme.Accent, Kit.Bottom, new Vector2(0f, 0.1f * size), new Vector2(0.76f * size, 0.28f * size), 0.14f * size);
+        badge.RaycastTarget = false;
+        Kit.Text(badge.GameObject, "Text", "OPEN", 0.18f * size, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(0.7f * size, 0.26f * size), bold: true);
         var hopRect = hop.GetRequiredComponent<RectWidget>();
         var glowRect = glow.GameObject.GetRequiredComponent<RectWidget>();
         var glowSize = glowRect.Size;
@@ -63,7 +66,7 @@ public static class BoxLooks
                 hopRect.AnchoredPosition = new Vector2(0f, -lift);
                 var breathe = 0.5f + (0.5f * MathF.Sin(u * 2f * MathF.PI));
                 glowRect.Size = glowSize * (0.85f + (0.15f * breathe));
-                glow.Color = ColorRgba.White.WithAlpha(0.55f + (0.45f * breathe));
+                glow.Color = Theme.Gold.WithAlpha(0.6f + (0.4f * breathe));
             },
             0f,
             1.4f,

@@ -13,6 +13,7 @@ public static class GarageContent
         ArgumentNullException.ThrowIfNull(slots);
         Kit.Text(slots.GaragePanel, "Placeholder", "Engine upgrades", 40f, Theme.TextLight, Kit.Top, new Vector2(0f, 200f), new Vector2(600f, 60f));
         Kit.Text(slots.TuningPanel, "Placeholder", "Modules and body types", 40f, Theme.TextLight, Kit.Top, new Vector2(0f, 200f), new Vector2(600f, 60f));
+        Kit.FillBlock(slots.Showroom, "PlaceholderBack", Theme.SkyDeep).RaycastTarget = false;
         Kit.Picture(slots.Showroom, "Placeholder", Start.TitleArt.Car, Kit.Center, new Vector2(0f, 40f), Start.TitleArt.Car.NativeSize * 0.7f);
     }
 }

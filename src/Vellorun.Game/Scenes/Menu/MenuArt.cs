@@ -127,10 +127,12 @@ public static class MenuArt
 
     private static Sprite MakePointer()
     {
-        // A hint arrow pointing down at what to tap.
+        // A hint arrow pointing down at what to tap: a shaft and a head, outlined.
         var s = new Sprite("HintArrow", 90f, 110f);
-        s.Polygon(ColorRgba.Hex("#1E2235"), new Vector2(45f, 110f), new Vector2(2f, 58f), new Vector2(28f, 58f), new Vector2(28f, 0f), new Vector2(62f, 0f), new Vector2(62f, 58f), new Vector2(88f, 58f));
-        s.Polygon(Theme.Gold, new Vector2(45f, 100f), new Vector2(12f, 62f), new Vector2(33f, 62f), new Vector2(33f, 5f), new Vector2(57f, 5f), new Vector2(57f, 62f), new Vector2(78f, 62f));
+        s.Rect(26f, 0f, 38f, 62f, Theme.Ink, 8f);
+        s.Polygon(Theme.Ink, new Vector2(0f, 52f), new Vector2(90f, 52f), new Vector2(45f, 110f));
+        s.Rect(32f, 6f, 26f, 54f, Theme.Gold, 5f);
+        s.Polygon(Theme.Gold, new Vector2(12f, 58f), new Vector2(78f, 58f), new Vector2(45f, 100f));
         return s;
     }
 

@@ -119,9 +119,6 @@ public static class RoadMapContent
         box.OpenedObj.SetActive(false);
         box.animator = BoxLooks.Ready(o, "Ready", BoxSize, hideAtRest: true);
         var ready = box.animator.GameObject;
-        var badge = Kit.Block(ready, "Badge", Theme.Accent, Kit.Bottom, new Vector2(0f, 18f), new Vector2(130f, 48f), 24f);
-        badge.RaycastTarget = false;
-        Kit.Text(badge.GameObject, "Text", "OPEN", 30f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(120f, 44f), bold: true);
         var area = Kit.Fill(ready, "Button");
         area.AddComponent<Image>().Color = ColorRgba.Clear;
         var button = area.AddComponent<Button>();

@@ -39,8 +39,10 @@ public static class TutorialContent
 
         // Step two: a word over the race panel; presses go through to it.
         var second = Kit.Fill(root, "Step2");
-        var bubble = Bubble(second, "Press START to race!", startButton.GetRequiredComponent<RectWidget>().ComputeRect().Y - 212f);
+        var bubble = Bubble(second, "Press START to race!", startButton.GetRequiredComponent<RectWidget>().ComputeRect().Y - 196f);
         bubble.RaycastTarget = false;
+        bubble.Color = Theme.Ink;
+        bubble.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.TextLight;
         second.SetActive(false);
         tutorial.tutorPanel.Add(second);
 
