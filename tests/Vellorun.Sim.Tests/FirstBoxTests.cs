@@ -4,6 +4,7 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
+using Vellorun.TestSupport;
 
 namespace Vellorun.Sim.Tests;
 

@@ -36,10 +36,10 @@ public static class HomePanelContent
         Kit.Block(panel, "Floor", Theme.Ink, Kit.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, below)).RaycastTarget = false;
         var showroom = Kit.Rect(panel, "Showroom", Kit.Top, new Vector2(0f, ShowroomTop), new Vector2(Canvas.ReferenceWidth, ShowroomHeight));
 
-        var cups = Kit.Block(panel, "Cups", Theme.InkSoft, Kit.TopLeft, new Vector2(24f, 16f), new Vector2(230f, 80f), 40f);
-        cups.RaycastTarget = false;
-        Kit.Picture(cups.GameObject, "Icon", MenuArt.Cup, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f));
-        home.text_cupCount = Kit.Text(cups.GameObject, "Value", "0", 46f, Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(140f, 70f), TextAlign.Right, bold: true);
+        var cups = CurrencyChip.Create(panel, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(230f, 80f), iconSide: 56f, amountSize: 46f, amountAlign: TextAlign.Right, amountName: "Value", padLeft: 14f, padRight: 22f);
+        cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.TopLeft, new Vector2(24f, 16f), new Vector2(230f, 80f));
+        cups.Background.Color = Theme.InkSoft;
+        home.text_cupCount = cups.Amount;
 
         var road = Kit.Button(panel, "RoadMapButton", "ROAD", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, 16f), new Vector2(220f, 80f), home.OpenRoadMap, 34f);
         road.AddListener(nav.PlayClickSound);

@@ -135,10 +135,10 @@ public static class RoadMapContent
     {
         var header = Kit.Block(panel, "Header", Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight)).GameObject;
         Kit.Text(header, "Title", "CUP ROAD", 46f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(260f, 70f), TextAlign.Left, bold: true);
-        var cups = Kit.Block(header, "Cups", Theme.Ink, Kit.Center, new Vector2(50f, 0f), new Vector2(200f, 76f), 38f);
-        cups.RaycastTarget = false;
-        Kit.Picture(cups.GameObject, "Icon", MenuArt.Cup, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(52f, 52f));
-        map.cupCount = Kit.Text(cups.GameObject, "Value", "0", 42f, Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(120f, 66f), TextAlign.Right, bold: true);
+        var cups = CurrencyChip.Create(header, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(200f, 76f), iconSide: 52f, amountSize: 42f, amountAlign: TextAlign.Right, amountName: "Value", padRight: 20f);
+        cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(50f, 0f), new Vector2(200f, 76f));
+        cups.Background.Color = Theme.Ink;
+        map.cupCount = cups.Amount;
     }
 
     /// <summary>The closing control: the boxes stop their ready look, the road map closes, the race tab opens.</summary>
@@ -148,8 +148,9 @@ public static class RoadMapContent
         ArgumentNullException.ThrowIfNull(home);
         ArgumentNullException.ThrowIfNull(nav);
         var header = map.GameObject.Find("Header")!;
-        var close = Kit.Button(header, "CloseButton", string.Empty, Theme.Accent, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(96f, 80f), map.EndAnimations);
-        Kit.Picture(close.GameObject, "Icon", MenuArt.Close, Kit.Center, Vector2.Zero, new Vector2(40f, 40f));
+        var icon = IconButton.Create(header, "CloseButton", MenuArt.Close, Theme.Accent, new Vector2(96f, 80f), map.EndAnimations, iconSide: 40f);
+        icon.Root.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(96f, 80f));
+        var close = icon.Button;
         close.AddListener(home.CloseRoadMap);
         var panel = map.GameObject;
         close.AddListener(() => nav.CLosePanel(panel));
