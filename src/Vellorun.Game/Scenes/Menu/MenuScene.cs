@@ -52,6 +52,8 @@ public static class MenuScene
         var roadMap = RoadMapContent.Build(canvas, prize);
         home.Home.roadMap = roadMap.GameObject;
         RoadMapContent.AddCloseButton(roadMap, home.Home, nav);
+        var roadMapObject = roadMap.GameObject;
+        home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
         prize.HomePanel = home.Home;
         prize.RoadMap = roadMap;
 
