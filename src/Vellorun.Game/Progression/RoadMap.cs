@@ -34,9 +34,10 @@ public sealed class RoadMap : Component
     /// <summary>The scroll position for a cup count: the start of the track up to 9 cups, 500 further per ten.</summary>
     public static float ScrollFor(int cupCount)
     {
-        var y = startPosition_y - (stapForLvl * (cupCount / 10));
+        // In 64 bits, so no cup count can overflow the product.
+        var y = startPosition_y - (stapForLvl * (long)(cupCount / 10));
         // Below the start (under -9 cups) there is no track to show, so the start stays in view.
-        return Math.Clamp(y, 0, startPosition_y);
+        return Math.Clamp(y, 0L, startPosition_y);
     }
 
     /// <summary>Where the marker sits for a cup count, in its track's coordinates: one tenth of a segment per cup.</summary>

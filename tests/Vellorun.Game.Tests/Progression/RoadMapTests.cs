@@ -98,6 +98,15 @@ public sealed class RoadMapTests
         Assert.Equal(ready < 0 ? [] : [ready], m.ReadyBoxes());
     }
 
+    [Theory]
+    [InlineData(int.MinValue, 5810)]
+    [InlineData(-10, 5810)]
+    [InlineData(-9, 5810)]
+    [InlineData(119, 310)]
+    [InlineData(int.MaxValue, 0)]
+    public void The_scroll_never_leaves_the_track_whatever_the_count(int cups, float scroll) =>
+        Assert.Equal(scroll, RoadMap.ScrollFor(cups));
+
     [Fact]
     public void The_player_drags_and_wheels_the_track_between_its_ends()
     {
