@@ -40,13 +40,23 @@ public static class PlayCommand
             return 2;
         }
 
+        if (DataFolder.Problem(dataDir) is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
+
+        var folder = new DataFolder(errors);
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
+            CollectKeptChest(host);
             var result = PlayOne(host, seed, out var failure);
             RoadBox? box = null;
-            if (result is null || !TryOpenWaitingBox(host, out box, out failure))
+            var boxed = result is not null && TryOpenWaitingBox(host, out box, out failure);
+            folder.Watch(host);
+            if (result is null || !boxed)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
                 return 1;
@@ -55,6 +65,8 @@ public static class PlayCommand
             output.WriteLine(RaceCommand.ToJson(result, w => RoadBox.Write(w, box)));
         }
 
+        host.Quit();
+        folder.Watch(host);
         return 0;
     }
 
@@ -201,13 +213,31 @@ public static class PlayCommand
         return host.StepUntil(() => host.IsVisible(close), 10);
     }
 
-    private static bool OpenChest(HeadlessHost host, int box)
+    /// <summary>A chest an earlier run left uncollected is offered by the menu; a player collects it first.</summary>
+    private static void CollectKeptChest(HeadlessHost host)
     {
-        if (!host.StepUntil(() => host.IsVisible(Chest), 5))
+        host.Step();
+        var panel = "PrizeCanvas/PrizePanel";
+        for (var box = 0; box < 3; box++)
+        {
+            if (host.IsVisible(panel + "/" + ChestContent.BoxNames[box]))
+            {
+                OpenChest(host, panel, box);
+                host.Step();
+                return;
+            }
+        }
+    }
+
+    private static bool OpenChest(HeadlessHost host, int box) => OpenChest(host, Chest, box);
+
+    private static bool OpenChest(HeadlessHost host, string chest, int box)
+    {
+        if (!host.StepUntil(() => host.IsVisible(chest), 5))
         {
             return false;
         }
 
-        return TapOpen(host, Chest + "/" + ChestContent.BoxNames[box] + "/TapArea", Chest + "/TapToClose") && host.Click(Chest + "/TapToClose");
+        return TapOpen(host, chest + "/" + ChestContent.BoxNames[box] + "/TapArea", chest + "/TapToClose") && host.Click(chest + "/TapToClose");
     }
 }

@@ -53,6 +53,8 @@ public static class RacePanelContent
     public static BoxPrizeAwards AddPrizePanel(Scene scene)
     {
         var prizeCanvas = Kit.Canvas(scene, "PrizeCanvas", sortOrder: 20);
-        return ChestContent.Build(prizeCanvas, "PrizePanel");
+        var prize = ChestContent.Build(prizeCanvas, "PrizePanel");
+        prizeCanvas.AddComponent<PendingChestOffer>().prizePanel = prize;
+        return prize;
     }
 }
