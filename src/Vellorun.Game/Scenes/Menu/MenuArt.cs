@@ -20,6 +20,7 @@ public static class MenuArt
     public static readonly Sprite Segment = MakeSegment();
     public static readonly Sprite Pointer = MakePointer();
     public static readonly Sprite Close = MakeClose();
+    public static readonly Sprite Tree = MakeTree();
 
     private static Sprite MakeTuning()
     {
@@ -133,6 +134,17 @@ public static class MenuArt
         s.Polygon(Theme.Ink, new Vector2(0f, 52f), new Vector2(90f, 52f), new Vector2(45f, 110f));
         s.Rect(32f, 6f, 26f, 54f, Theme.Gold, 5f);
         s.Polygon(Theme.Gold, new Vector2(12f, 58f), new Vector2(78f, 58f), new Vector2(45f, 100f));
+        return s;
+    }
+
+    private static Sprite MakeTree()
+    {
+        // A round bush-top tree seen from above, with its shadow.
+        var s = new Sprite("RoadsideTree", 90f, 90f);
+        s.Circle(50f, 52f, 36f, new ColorRgba(0f, 0f, 0f, 0.18f));
+        s.Circle(44f, 44f, 36f, ColorRgba.Hex("#2E6E3A"));
+        s.Circle(38f, 38f, 24f, ColorRgba.Hex("#3F8A4B"));
+        s.Circle(32f, 31f, 10f, ColorRgba.Hex("#58A564"));
         return s;
     }
 

@@ -62,6 +62,17 @@ public static class RoadMapContent
 
     private static void BuildRoad(SceneObject track, RoadMap map)
     {
+        // Trees along the outer edges, in a fixed scatter that scrolls with the road.
+        var trees = Kit.Rect(track, "Trees", Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, ContentHeight));
+        for (var t = 0; t < 34; t++)
+        {
+            var side = t % 2 == 0 ? -1f : 1f;
+            var x = side * (322f + ((t * 37) % 24));
+            var y = 120f + (t * 230f) + ((t * 53) % 90);
+            var size = 60f + ((t * 29) % 24);
+            Kit.Picture(trees, "Tree" + t.ToString(CultureInfo.InvariantCulture), MenuArt.Tree, Kit.Top, new Vector2(x, y), new Vector2(size, size));
+        }
+
         var start = Kit.Block(track, "Start", Theme.InkSoft, Kit.Top, new Vector2(0f, 40f), new Vector2(260f, 80f), 24f);
         start.RaycastTarget = false;
         Kit.Text(start.GameObject, "Text", "START", 40f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(240f, 70f), bold: true);
