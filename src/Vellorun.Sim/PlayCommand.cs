@@ -1,19 +1,23 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
+using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 
 namespace Vellorun.Sim;
 
 /// <summary>
-/// `play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]`: plays N
-/// races as a player would, on one headless run: the menu's start button, the race, then three
-/// taps on the chest and its closing control (places 1 to 3) or the wait for the menu (places 4
-/// and 5). Back in the menu the UTC clock moves on by the minutes given, so timed engine upgrades
-/// finish, and a greedy player spends the wallet in the garage. One JSON line per race, with the
-/// members of the race command and the garage's state: engine levels (power, suspension, clutch,
-/// ram), module levels (nitro, suspension, tires, ram), the carried module and the body type.
+/// `play --races N --seed S [--data-dir DIR]`: plays N races as a player would, on one headless
+/// run: the race tab and its start button, the race, then three taps on the chest and its closing
+/// control (places 1 to 3) or the wait for the menu (places 4 and 5); back in the menu, a road-map
+/// box that waits is opened from the home panel's large box (three taps and its closing control).
+/// Then the UTC clock moves on by `--minutes-between` minutes, so timed engine upgrades finish, and
+/// with `--spend greedy` the player buys what the wallet can pay for in the garage. One JSON line
+/// per race, with the members of the race command, "box", and the garage's state: engine levels
+/// (power, suspension, clutch, ram), module levels (nitro, suspension, tires, ram), the carried
+/// module and the body type.
 /// </summary>
 public static class PlayCommand
 {
@@ -22,8 +26,12 @@ public static class PlayCommand
     /// <summary>A week between races is more than any engine wait.</summary>
     public const int MaxMinutesBetween = 7 * 24 * 60;
 
-    private const string StartButton = "Canvas/RacePanel/StartButton";
+    private const string StartButton = MenuScene.RacePanelPath + "/StartButton";
     private const string Chest = "FinishCanvas/ChestPanel";
+    private const string RoadMapClose = MenuScene.RoadMapPath + "/Header/CloseButton";
+    private const string TutorialTap = "Canvas/Tutorial/Step1/TapArea";
+    private const string LargeBox = MenuScene.HomePath + "/BoxCard";
+    private const string Prize = RacePanelContent.PrizePanelPath;
 
     // A tap right after a lock knock is ignored for 0.3 s, so a player's taps come a little apart.
     private const double TapGap = 0.35;
@@ -53,8 +61,10 @@ public static class PlayCommand
         {
             CollectKeptChest(host);
             var result = PlayOne(host, seed, out var failure);
+            RoadBox? box = null;
+            var boxed = result is not null && TryOpenWaitingBox(host, out box, out failure);
             folder.Watch(host);
-            if (result is null)
+            if (result is null || !boxed)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
                 return 1;
@@ -67,7 +77,11 @@ public static class PlayCommand
                 return 1;
             }
 
-            output.WriteLine(RaceCommand.ToJson(result, w => WriteGarage(host, w)));
+            output.WriteLine(RaceCommand.ToJson(result, w =>
+            {
+                RoadBox.Write(w, box);
+                WriteGarage(host, w);
+            }));
         }
 
         host.Quit();
@@ -80,7 +94,6 @@ public static class PlayCommand
         races = 0;
         seed = 0;
         dataDir = null;
-        greedy = false;
         minutesBetween = 0;
         var spend = "none";
         var ok = SimOptions.TryRead(args, ["--races", "--seed", "--data-dir", "--spend", "--minutes-between"], out var options, out problem)
@@ -122,7 +135,7 @@ public static class PlayCommand
     {
         ArgumentNullException.ThrowIfNull(host);
         failure = string.Empty;
-        if (host.Scene.BuildIndex != GameScenes.Menu || !host.Click(StartButton))
+        if (host.Scene.BuildIndex != GameScenes.Menu || !ShowRaceTab(host) || !host.Click(StartButton))
         {
             failure = "the menu's start button cannot be pressed";
             return null;
@@ -158,6 +171,97 @@ public static class PlayCommand
         return result;
     }
 
+    /// <summary>
+    /// In the menu: when a road-map box waits, leaves the road map, goes to the home tab and opens
+    /// the box from the large box; null when none waits. False (with the reason) when a step fails.
+    /// </summary>
+    public static bool TryOpenWaitingBox(HeadlessHost host, out RoadBox? box, out string failure)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        box = null;
+        failure = string.Empty;
+        host.Step(2);
+        if (!Currency.OpenBox(out var index))
+        {
+            return true;
+        }
+
+        if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+
+        if (!host.Click(MenuScene.TabBarPath + "/Home"))
+        {
+            failure = "the home tab cannot be pressed";
+            return false;
+        }
+
+        host.Step(2);
+        if (!host.Click(LargeBox) || !host.IsVisible(Prize))
+        {
+            failure = "the large box did not open the prize panel";
+            return false;
+        }
+
+        if (!TapOpen(host, Prize + "/" + ChestContent.BoxNames[BoxPrizeAwards.RoadMapBox] + "/TapArea", Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be opened";
+            return false;
+        }
+
+        var prize = host.Get(Prize).GetRequiredComponent<BoxPrizeAwards>();
+        box = new RoadBox(index, prize.gold, prize.spare, prize.plan);
+        if (!host.Click(Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be closed";
+            return false;
+        }
+
+        host.Step();
+        return true;
+    }
+
+    /// <summary>The race tab as a player reaches it: through the first tutorial's tap, out of the road map, or by its tab.</summary>
+    private static bool ShowRaceTab(HeadlessHost host)
+    {
+        if (host.IsVisible(StartButton))
+        {
+            return true;
+        }
+
+        if (host.IsVisible(TutorialTap))
+        {
+            host.Click(TutorialTap);
+        }
+        else if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+        else
+        {
+            host.Click(MenuScene.TabBarPath + "/Race");
+        }
+
+        host.Step();
+        return host.IsVisible(StartButton);
+    }
+
+    private static bool TapOpen(HeadlessHost host, string tapArea, string close)
+    {
+        for (var tap = 0; tap < 3; tap++)
+        {
+            if (!host.Click(tapArea))
+            {
+                return false;
+            }
+
+            host.StepSeconds(TapGap);
+        }
+
+        return host.StepUntil(() => host.IsVisible(close), 10);
+    }
+
     /// <summary>A chest an earlier run left uncollected is offered by the menu; a player collects it first.</summary>
     private static void CollectKeptChest(HeadlessHost host)
     {
@@ -183,17 +287,6 @@ public static class PlayCommand
             return false;
         }
 
-        var tapArea = chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
-        for (var tap = 0; tap < 3; tap++)
-        {
-            if (!host.Click(tapArea))
-            {
-                return false;
-            }
-
-            host.StepSeconds(TapGap);
-        }
-
-        return host.StepUntil(() => host.IsVisible(chest + "/TapToClose"), 10) && host.Click(chest + "/TapToClose");
+        return TapOpen(host, chest + "/" + ChestContent.BoxNames[box] + "/TapArea", chest + "/TapToClose") && host.Click(chest + "/TapToClose");
     }
 }

@@ -149,8 +149,8 @@ public static class RaceCommand
 
     public static string ToJson(RaceResult result) => ToJson(result, null);
 
-    /// <summary>The result's line; <paramref name="more"/> adds members at its end.</summary>
-    public static string ToJson(RaceResult result, Action<Utf8JsonWriter>? more)
+    /// <summary>The result's JSON line; <paramref name="extra"/> writes members of its own after the reward.</summary>
+    public static string ToJson(RaceResult result, Action<Utf8JsonWriter>? extra)
     {
         ArgumentNullException.ThrowIfNull(result);
         using var stream = new MemoryStream();
@@ -195,7 +195,7 @@ public static class RaceCommand
                 w.WriteNull("reward");
             }
 
-            more?.Invoke(w);
+            extra?.Invoke(w);
             w.WriteEndObject();
         }
 

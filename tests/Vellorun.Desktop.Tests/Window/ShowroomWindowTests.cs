@@ -13,6 +13,11 @@ public sealed class ShowroomWindowTests
     {
         var rect = ShowroomRect();
         var y = N(rect.Y + (rect.H * 0.45f));
+
+        // A player who has seen the tutorial: nothing lies over the home panel.
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-showroom-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"Tutorial\":{\"int\":1}}");
         var run = WindowRun.Run(
             [
                 "wait 1",
@@ -22,7 +27,7 @@ public sealed class ShowroomWindowTests
                 "screenshot after.png",
                 "quit",
             ],
-            "--scene", GameScenes.Menu.ToString(CultureInfo.InvariantCulture));
+            "--scene", GameScenes.Menu.ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var before = Png.Read(run.Shot("before.png"));

@@ -50,6 +50,9 @@ internal sealed class GarageRun : IDisposable
             h.Preferences.SetInt(PreferenceKeys.GoldSave, gold);
             h.Preferences.SetInt(PreferenceKeys.SpareSave, spare);
             h.Preferences.SetInt(PreferenceKeys.PlanSave, plan);
+
+            // The first start's tutorial lies over the home panel; these players have seen it.
+            h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
             prepare?.Invoke(h);
         });
         return new GarageRun(host, analytics);

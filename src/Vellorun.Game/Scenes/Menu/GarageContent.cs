@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Garage;
+using Vellorun.Game.Menu;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Tuning;
@@ -43,8 +44,12 @@ public static class GarageContent
         var race = SpeedsContent.Build(slots.RaceSpeeds);
         (upgrade.highway_1, upgrade.off_road_1, upgrade.climb_1, upgrade.barrier_1) = (race[0], race[1], race[2], race[3]);
 
+        // The menu's navigation closes the panels where it exists; otherwise a panel simply hides.
+        var nav = scene.FindComponent<SwitchPanels>();
+        Action closeEngine = nav is null ? Hide(slots.GaragePanel) : nav.CloseGaragePanel;
+        Action closeTuning = nav is null ? Hide(slots.TuningPanel) : () => nav.CLosePanel(slots.TuningPanel);
         var parts = new Parts(car, stats, modules, upgrade, effects);
-        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, CloseAction(slots.GaragePanel));
+        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, WithClick(closeEngine));
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
@@ -57,7 +62,7 @@ public static class GarageContent
             tuning.particles.Add(effects[i]);
         }
 
-        TuningPanelContent.Build(slots.TuningPanel, tuning, CloseAction(slots.TuningPanel));
+        TuningPanelContent.Build(slots.TuningPanel, tuning, WithClick(closeTuning));
         BodyChips(slots.Showroom, tuning);
 
         if (scene.Find(RacePanelContent.PrizePanelPath)?.GetComponent<BoxPrizeAwards>() is { } prize)
@@ -89,10 +94,11 @@ public static class GarageContent
         }
     }
 
-    /// <summary>The close control hides its panel; the menu's own panel switching takes over where it exists.</summary>
-    private static Action CloseAction(SceneObject panel) => () =>
+    private static Action Hide(SceneObject panel) => () => panel.SetActive(false);
+
+    private static Action WithClick(Action close) => () =>
     {
         Services.SoundManager.instance?.Click();
-        panel.SetActive(false);
+        close();
     };
 }

@@ -1,73 +1,78 @@
 using System.Numerics;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Menu;
 using Vellorun.Game.Scenes.Start;
 using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
 /// <summary>
-/// Build index 16, "Menu": the wallet bar on top, the showroom car, and below it the race panel,
-/// which the garage's engine panel or tuning screen replace while one of them is open.
+/// Build index 16, "Menu": the wallet bar on top, the tab bar at the bottom (tuning, race, home),
+/// one panel per tab between them, the road map over them, the tutorial and the prize panel on top.
 /// </summary>
 public static class MenuScene
 {
-    public const string TabsName = "Tabs";
+    /// <summary>The tab a fresh start shows, with the home panel.</summary>
+    public const int HomeTab = 2;
 
-    private const float TabsHeight = 136f;
+    public const string PanelsPath = "Canvas/Panels";
+    public const string RacePanelPath = PanelsPath + "/Race/RacePanel";
+    public const string HomePath = PanelsPath + "/Home";
+    public const string RoadMapPath = "Canvas/RoadMap";
+    public const string TabBarPath = "Canvas/TabBar";
 
     public static void Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        var nav = scene.CreateObject("Navigation").AddComponent<SwitchPanels>();
+        var prize = RacePanelContent.AddPrizePanel(scene);
         var canvas = Kit.Canvas(scene, "Canvas");
-        var panel = Kit.Fill(canvas, "MainPanel");
-        var bg = Kit.FillBlock(panel, "Background", Theme.Ink);
-        bg.Sprite = TitleArt.Background;
-        var showroom = Kit.Rect(panel, "Showroom", Kit.Top, new Vector2(0f, MenuServices.BarHeight), new Vector2(Canvas.ReferenceWidth, 390f));
-        var homeSpeeds = Kit.Rect(panel, "HomeSpeeds", Kit.TopLeft, new Vector2(10f, MenuServices.BarHeight + 14f), new Vector2(540f, 56f));
-        MenuServices.AddTo(scene, canvas);
-        RacePanelContent.AddTo(scene, canvas);
 
-        var racePanel = canvas.Find("RacePanel")!;
-        var raceSpeeds = Kit.Rect(racePanel, "RaceSpeeds", Kit.Top, new Vector2(0f, 424f), new Vector2(580f, 52f));
-        var garage = Kit.Fill(canvas, "GaragePanel");
-        garage.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
-        var tuning = Kit.Fill(canvas, "TuningPanel");
-        tuning.GetRequiredComponent<RectWidget>().Stretch(top: MenuServices.BarHeight, bottom: TabsHeight);
-        Kit.FillBlock(garage, "Backdrop", Theme.Ink.WithAlpha(0.92f));
-        Kit.FillBlock(tuning, "Backdrop", Theme.Ink.WithAlpha(0.92f));
-        garage.AddComponent<ClosesOnBack>();
-        tuning.AddComponent<ClosesOnBack>();
-        garage.SetActive(false);
+        var panels = Kit.Fill(canvas, "Panels");
+        panels.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight, bottom: MenuLayout.TabBarHeight);
+
+        var tuning = Kit.Fill(panels, "Tuning");
+        Backdrop(tuning, "TUNING");
         tuning.SetActive(false);
-        GarageContent.AddTo(scene, new GarageSlots(garage, tuning, homeSpeeds, raceSpeeds, showroom));
 
-        var tabs = Kit.Rect(canvas, TabsName, Kit.Bottom, new Vector2(0f, -16f), new Vector2(660f, 110f));
-        tabs.AddComponent<LowerPanels>().Set(racePanel, garage, tuning);
-        Tab(tabs, "RaceTab", "RACE", -220f, () => Show(garage, tuning, null));
-        Tab(tabs, "GarageTab", "GARAGE", 0f, () => Show(garage, tuning, garage));
-        Tab(tabs, "TuningTab", "TUNING", 220f, () => Show(garage, tuning, tuning));
+        var raceTab = Kit.Fill(panels, "Race");
+        Kit.FillBlock(raceTab, "Background", Theme.Ink).Sprite = TitleArt.Background;
+        var race = RacePanelContent.AddTo(scene, raceTab, nav);
+        var garage = Kit.Fill(raceTab, "GaragePanel");
+        Backdrop(garage, "GARAGE");
+        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f).AddListener(nav.PlayClickSound);
+        garage.SetActive(false);
+        raceTab.SetActive(false);
+
+        var home = HomePanelContent.Build(panels, nav, prize);
+        TabBarContent.Build(canvas, nav, HomeTab);
+
+        // The road map covers the tabs, so it comes after them.
+        var roadMap = RoadMapContent.Build(canvas, prize);
+        home.Home.roadMap = roadMap.GameObject;
+        RoadMapContent.AddCloseButton(roadMap, home.Home, nav);
+        var roadMapObject = roadMap.GameObject;
+        home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
+        prize.HomePanel = home.Home;
+        prize.RoadMap = roadMap;
+
+        nav.panelsMain.Add(tuning);
+        nav.panelsMain.Add(raceTab);
+        nav.panelsMain.Add(home.Home.GameObject);
+        nav.racePanel = race.Panel;
+        nav.GaragePanel = garage;
+        nav.RoadMap = roadMap.GameObject;
+        nav.Mainpanel = home.Home.GameObject;
+
+        MenuServices.AddTo(scene, canvas);
+        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
+        GarageContent.AddTo(scene, new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom));
     }
 
-    private static void Tab(SceneObject tabs, string name, string caption, float x, Action open) =>
-        Kit.Button(tabs, name, caption, Theme.SkyDeep, Kit.Center, new Vector2(x, 0f), new Vector2(200f, 96f), open, 34f);
-
-    private static void Show(SceneObject garage, SceneObject tuning, SceneObject? open)
+    private static void Backdrop(SceneObject panel, string title)
     {
-        Services.SoundManager.instance?.Click();
-        garage.SetActive(open == garage);
-        tuning.SetActive(open == tuning);
-    }
-
-    /// <summary>The race panel shows whenever neither garage panel is open.</summary>
-    private sealed class LowerPanels : Component
-    {
-        private SceneObject? race;
-        private SceneObject? garage;
-        private SceneObject? tuning;
-
-        public void Set(SceneObject racePanel, SceneObject garagePanel, SceneObject tuningPanel) =>
-            (race, garage, tuning) = (racePanel, garagePanel, tuningPanel);
-
-        protected override void OnLateFrame() => race?.SetActive(garage is { ActiveSelf: false } && tuning is { ActiveSelf: false });
+        Kit.FillBlock(panel, "Background", Theme.Ink);
+        Kit.Text(panel, "Title", title, 56f, Theme.TextLight, Kit.Top, new Vector2(0f, 24f), new Vector2(400f, 80f), bold: true);
     }
 }
