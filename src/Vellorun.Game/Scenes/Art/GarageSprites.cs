@@ -58,13 +58,20 @@ public static class GarageSprites
         .Rect(9f, 20f, 30f, 24f, Theme.TextLight, 5f)
         .Rect(22f, 27f, 4f, 10f, Theme.Ink, 2f);
 
+    /// <summary>A soft pool of light on the showroom's back wall.</summary>
+    public static readonly Sprite Glow = new Sprite("ShowroomGlow", 350f, 210f)
+        .Circle(175f, 105f, 100f, new ColorRgba(0.45f, 0.6f, 1f, 0.10f))
+        .Circle(175f, 105f, 70f, new ColorRgba(0.5f, 0.7f, 1f, 0.10f))
+        .Circle(175f, 105f, 40f, new ColorRgba(0.6f, 0.8f, 1f, 0.10f));
+
     /// <summary>Soft light rays behind the showroom car; it spins slowly.</summary>
     public static readonly Sprite Rays = MakeRays();
 
     public static readonly Sprite Star = MakeStar(Theme.Gold);
 
     private static Sprite Highway() => new Sprite("IconHighway", 64f, 64f)
-        .Polygon(Theme.InkSoft, new Vector2(22f, 4f), new Vector2(42f, 4f), new Vector2(60f, 60f), new Vector2(4f, 60f))
+        .Polygon(ColorRgba.Hex("#1E2235"), new Vector2(20f, 2f), new Vector2(44f, 2f), new Vector2(63f, 62f), new Vector2(1f, 62f))
+        .Polygon(ColorRgba.Hex("#5A6284"), new Vector2(22f, 4f), new Vector2(42f, 4f), new Vector2(60f, 60f), new Vector2(4f, 60f))
         .Rect(30f, 8f, 4f, 10f, ColorRgba.White, 1f)
         .Rect(29.5f, 26f, 5f, 12f, ColorRgba.White, 1f)
         .Rect(29f, 46f, 6f, 12f, ColorRgba.White, 1f);

@@ -55,6 +55,10 @@ internal static class ShowroomContent
         camera.OrthographicSize = 2.7f;
         camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 0.75f, 0f) - CameraOffset, Vector3.UnitY);
 
+        var backdrop = Kit.FillBlock(slot, "Backdrop", ColorRgba.Hex("#283158"));
+        backdrop.RaycastTarget = false;
+        var glow = Kit.Picture(slot, "Glow", GarageSprites.Glow, Kit.Center, new Vector2(0f, 20f), new Vector2(700f, 420f));
+        glow.RaycastTarget = false;
         var rays = Kit.Picture(slot, "Rays", GarageSprites.Rays, Kit.Center, new Vector2(0f, -10f), new Vector2(620f, 620f));
         rays.GameObject.AddComponent<RotateStar>().rotateSpeed = GarageTuning.StarSpin / 4f;
         var star = Kit.Picture(slot, "Star", GarageSprites.Star, Kit.TopLeft, new Vector2(40f, 90f), new Vector2(54f, 54f));

@@ -20,7 +20,7 @@ internal static class SpeedsContent
             var (x0, y0, x1, y1) = twoRows ? (k % 2 / 2f, k / 2 / 2f, (k % 2 + 1) / 2f, (k / 2 + 1) / 2f) : (k / 4f, 0f, (k + 1) / 4f, 1f);
             var chip = GarageLayout.Span(slot, "Speed" + GarageSprites.EngineSections[k], x0, y0, x1, y1, 5f);
             var back = chip.AddComponent<Image>();
-            back.Color = Theme.Ink.WithAlpha(0.72f);
+            back.Color = Theme.InkSoft;
             back.CornerRadius = 20f;
             back.RaycastTarget = false;
             Kit.Picture(chip, "Icon", GarageSprites.Sections[k], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(38f, 38f));
