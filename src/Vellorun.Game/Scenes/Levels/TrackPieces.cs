@@ -305,8 +305,8 @@ public static class TrackPieces
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                // Clear of the trackside cameras, which stand some 16 units out.
-                var x = side * (HalfWidth + 11f + (h.Next() * 14f));
+                // Clear of the trackside cameras, which stand some 16 units out: the widest crown stays 5 beyond them.
+                var x = side * (HalfWidth + 14f + (h.Next() * 14f));
                 var height = 2f + (h.Next() * 2f);
                 var crown = 2.4f + (h.Next() * 1.4f);
                 var leaves = h.Next() > 0.5f ? look.Leaves : look.LeavesLight;
