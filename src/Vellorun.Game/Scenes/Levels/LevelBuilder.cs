@@ -39,7 +39,7 @@ public static class LevelBuilder
         var finishPoints = scene.CreateObject("FinishPoints");
         player.speed = Racers.RollOutSpeed;
         player.finish = finishPoints.CreateChild(Racers.Player.Name, new Vector3(playerObject.Transform.Position.X, 0f, finishZ)).Transform;
-        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 3.2f, 0f));
+        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 2.35f, 0f));
 
         var rivalGarage = scene.CreateObject("RivalGarage").AddComponent<ModuleStats>();
         rivalGarage.baseNitroSpeedGrade = PlayerCarData.BaseNitroSpeedGrade;
@@ -75,6 +75,8 @@ public static class LevelBuilder
         controller.positionsSprite.AddRange(RaceSprites.Places);
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         controller.inGameFinishUI = FinishScreenContent.Build(scene);
+        hud.Title.intro = controller.findingPLayers.GameObject;
+        hud.Title.finish = controller.inGameFinishUI.GameObject;
     }
 
     /// <summary>Lays the level's piece templates out end to end (hidden) and lets the track builder copy them.</summary>

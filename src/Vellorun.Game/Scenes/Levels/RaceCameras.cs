@@ -45,8 +45,8 @@ public static class RaceCameras
     /// </summary>
     public const float ChaseFrameHeight = 15f;
 
-    /// <summary>The cameras aim at the middle of the car's body, not at its wheels' contact with the road.</summary>
-    public static readonly Vector3 AimAtBody = new(0f, 0.9f, 0f);
+    /// <summary>The cameras aim just over the car's roof, so the car sits a little below the middle of the tall picture.</summary>
+    public static readonly Vector3 AimAtBody = new(0f, 1.5f, 0f);
 
     /// <summary>Boards stand beyond the camera line, so no camera ever looks through one at the car.</summary>
     public const float BoardSide = TrackPieces.HalfWidth + 9.5f;
