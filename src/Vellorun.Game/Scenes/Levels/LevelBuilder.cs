@@ -76,6 +76,11 @@ public static class LevelBuilder
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         controller.inGameFinishUI = FinishScreenContent.Build(scene);
         hud.Title.intro = controller.findingPLayers.GameObject;
+        hud.Banner.race = controller;
+        hud.Progress.startZ = Racers.GridZ;
+        hud.Progress.finishZ = finishZ;
+        hud.Progress.cars.AddRange(controller.enemyCars);
+        hud.Progress.cars.Add(player);
         hud.Title.finish = controller.inGameFinishUI.GameObject;
     }
 

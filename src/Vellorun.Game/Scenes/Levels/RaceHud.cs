@@ -14,7 +14,7 @@ namespace Vellorun.Game.Scenes.Levels;
 public static class RaceHud
 {
     /// <summary>The race's own widgets, handed to the race controller.</summary>
-    public sealed record Hud(Image Place, Label Countdown, SceneObject SkipButton, RaceTitleVisibility Title);
+    public sealed record Hud(Image Place, Label Countdown, SceneObject SkipButton, RaceTitleVisibility Title, ProgressStrip Progress, FinishBanner Banner);
 
     public static Hud Build(Scene scene, int level, Action onSkip)
     {
@@ -28,16 +28,60 @@ public static class RaceHud
         var title = Kit.Text(pill.GameObject, "Text", "RACE " + level.ToString(CultureInfo.InvariantCulture), 34f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(200f, 60f), bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.45f);
         var shownTitle = canvas.AddComponent<RaceTitleVisibility>();
-        shownTitle.title = pill.GameObject;
+        shownTitle.hud.Add(pill.GameObject);
 
         // High over the picture's centre, where the player's car and its badge sit in every shot.
         var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -360f), new Vector2(280f, 260f), bold: true);
         countdown.Shadow = new ColorRgba(0f, 0f, 0f, 0.5f);
         countdown.GameObject.SetActive(false);
 
+        var progress = BuildProgress(canvas);
+        shownTitle.hud.Add(progress.GameObject);
+
+        var bannerRoot = Kit.Block(canvas, "FinishBanner", Theme.Ink.WithAlpha(0.85f), Kit.Center, new Vector2(0f, -380f), new Vector2(600f, 150f), 40f);
+        bannerRoot.RaycastTarget = false;
+        Kit.Block(bannerRoot.GameObject, "Stripe", Theme.Gold, Kit.Top, new Vector2(0f, 12f), new Vector2(520f, 8f), 4f).RaycastTarget = false;
+        var bannerText = Kit.Text(bannerRoot.GameObject, "Text", "1ST PLACE!", 68f, Theme.TextLight, Kit.Center, new Vector2(0f, 8f), new Vector2(580f, 100f), bold: true);
+        bannerText.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
+        bannerRoot.GameObject.SetActive(false);
+        var banner = canvas.AddComponent<FinishBanner>();
+        banner.banner = bannerRoot.GameObject;
+        banner.text = bannerText;
+
         var skip = Kit.Button(canvas, "SkipButton", "SKIP", Theme.Accent, Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f), onSkip, 44f);
         skip.GameObject.SetActive(false);
-        return new Hud(place, countdown, skip.GameObject, shownTitle);
+        return new Hud(place, countdown, skip.GameObject, shownTitle, progress, banner);
+    }
+
+    /// <summary>
+    /// The progress strip along the right edge: a rail from the start (bottom) to a chequered finish
+    /// (top) and one marker per car in its paint, the player's larger, ringed in white and drawn last.
+    /// </summary>
+    private static ProgressStrip BuildProgress(SceneObject canvas)
+    {
+        const float travel = 640f;
+        var rail = Kit.Block(canvas, "Progress", Theme.Ink.WithAlpha(0.55f), new Vector2(1f, 0.5f), new Vector2(-26f, 60f), new Vector2(14f, travel + 40f), 7f);
+        rail.RaycastTarget = false;
+        Kit.Block(rail.GameObject, "Finish", Theme.Panel, Kit.Top, new Vector2(0f, -14f), new Vector2(34f, 14f), 3f).RaycastTarget = false;
+        var strip = rail.GameObject.AddComponent<ProgressStrip>();
+        strip.travel = travel;
+        var racers = new List<Racer>(Racers.Rivals) { Racers.Player };
+        foreach (var racer in racers)
+        {
+            var player = racer.Name == Racers.Player.Name;
+            var size = player ? 40f : 26f;
+            var marker = Kit.Rect(rail.GameObject, "Marker" + racer.Name, Kit.Bottom, new Vector2(0f, 0f), new Vector2(size, size));
+            if (player)
+            {
+                Kit.Block(marker, "Ring", Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(size, size), size / 2f).RaycastTarget = false;
+            }
+
+            var inner = player ? size - 10f : size;
+            Kit.Block(marker, "Dot", racer.Paint, Kit.Center, Vector2.Zero, new Vector2(inner, inner), inner / 2f).RaycastTarget = false;
+            strip.markers.Add(marker.GetRequiredComponent<RectWidget>());
+        }
+
+        return strip;
     }
 
     /// <summary>The opponent-search overlay: title, counter and one row per car (row 0 the player's, shown at once).</summary>

@@ -2,10 +2,10 @@ using Vellorun.Engine.Objects;
 
 namespace Vellorun.Game.Scenes.Levels;
 
-/// <summary>Keeps the race title off while the intro or the finish screen shades the race, so it never shows through.</summary>
+/// <summary>Keeps the race title and progress strip off while the intro or the finish screen shades the race, so it never shows through.</summary>
 public sealed class RaceTitleVisibility : Component
 {
-    public SceneObject? title;
+    public List<SceneObject> hud = [];
     public SceneObject? intro;
     public SceneObject? finish;
 
@@ -15,15 +15,13 @@ public sealed class RaceTitleVisibility : Component
 
     private void Apply()
     {
-        if (title is null)
-        {
-            return;
-        }
-
         var shaded = (intro?.ActiveInHierarchy ?? false) || (finish?.ActiveInHierarchy ?? false);
-        if (title.ActiveSelf == shaded)
+        foreach (var o in hud)
         {
-            title.SetActive(!shaded);
+            if (o.ActiveSelf == shaded)
+            {
+                o.SetActive(!shaded);
+            }
         }
     }
 }

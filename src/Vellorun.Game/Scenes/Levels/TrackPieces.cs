@@ -4,6 +4,7 @@ using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes.Art;
 
@@ -284,13 +285,64 @@ public static class TrackPieces
 
         if (lamps)
         {
-            // A start light over every lane: a dark housing with two red lamps, seen from either side.
+            // A start light over every lane: a dark housing with two lamps, seen from either side; red
+            // through the countdown, green when the cars go.
+            var lights = o.AddComponent<StartLights>();
             foreach (var x in LaneX)
             {
                 MeshShape.Add(o, ShapeKind.Box, new Vector3(1.5f, 0.8f, 0.7f), HazardDark, new Vector3(x, 6.2f, 0f));
                 foreach (var lx in new[] { -0.36f, 0.36f })
                 {
-                    MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), KerbRed, new Vector3(x + lx, 6.2f, 0f)).Unlit = true;
+                    var lamp = MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), StartLights.Red, new Vector3(x + lx, 6.2f, 0f));
+                    lamp.Unlit = true;
+                    lights.lamps.Add(lamp);
+                }
+            }
+        }
+        else
+        {
+            foreach (var face in new[] { -1f, 1f })
+            {
+                BlockWord(o, "FINISH", new Vector3(0f, 6.2f, face * 0.3f), face);
+            }
+        }
+    }
+
+    /// <summary>Five-row block letters for the gantry signs.</summary>
+    private static readonly Dictionary<char, string[]> Letters = new()
+    {
+        ['F'] = ["#####", "#....", "####.", "#....", "#...."],
+        ['I'] = ["#####", "..#..", "..#..", "..#..", "#####"],
+        ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#"],
+        ['S'] = [".####", "#....", ".###.", "....#", "####."],
+        ['H'] = ["#...#", "#...#", "#####", "#...#", "#...#"],
+    };
+
+    /// <summary>
+    /// A word in self-lit white blocks centred at <paramref name="at"/>, readable from the side
+    /// <paramref name="face"/> points to (the letters run the other way seen from behind, so each face gets its own).
+    /// </summary>
+    private static void BlockWord(SceneObject o, string word, Vector3 at, float face)
+    {
+        const float cell = 0.19f;
+        var width = ((word.Length * 6) - 1) * cell;
+        for (var i = 0; i < word.Length; i++)
+        {
+            var rows = Letters[word[i]];
+            for (var r = 0; r < rows.Length; r++)
+            {
+                for (var c = 0; c < rows[r].Length; c++)
+                {
+                    if (rows[r][c] != '#')
+                    {
+                        continue;
+                    }
+
+                    // Seen from -Z the world's +X is on the viewer's right; from +Z on the left.
+                    var across = (-width / 2f) + (((i * 6) + c + 0.5f) * cell);
+                    var x = face < 0f ? across : -across;
+                    var y = at.Y + ((2 - r) * cell);
+                    MeshShape.Add(o, ShapeKind.Box, new Vector3(cell, cell, 0.04f), Paint, new Vector3(at.X + x, y, at.Z)).Unlit = true;
                 }
             }
         }
