@@ -31,7 +31,7 @@ public static class RaceHud
         shownTitle.hud.Add(pill.GameObject);
 
         // High over the picture's centre, where the player's car and its badge sit in every shot.
-        var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -360f), new Vector2(280f, 260f), bold: true);
+        var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -360f), new Vector2(260f, 300f), bold: true);
         countdown.Shadow = new ColorRgba(0f, 0f, 0f, 0.5f);
         countdown.GameObject.SetActive(false);
 
