@@ -136,4 +136,28 @@ public sealed class RaceHudTests
         Assert.Contains(look.Sun, colours);
         Assert.Contains(look.Grass, colours);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(6, false)]
+    public void The_finish_screen_shows_times_and_gaps_and_reads_as_a_win_or_a_loss(int level, bool win)
+    {
+        using var host = RaceFixture.Level(level, seed: 1);
+        var place = host.Controller().m_finishedPlayers;
+        Assert.True(host.StepUntil(() => host.IsVisible("FinishCanvas/FinishScreen"), 120));
+        host.Step();
+
+        var rows = "FinishCanvas/FinishScreen/Card/Place";
+        Assert.Matches(@"^\d:\d\d\.\d\d$", host.Text(rows + "1/Time"));
+        for (var i = 2; i <= 5; i++)
+        {
+            Assert.Matches(@"^\+\d+\.\d\d$", host.Text(rows + i + "/Time"));
+        }
+
+        var playerPlace = place.IndexOf(host.Player()) + 1;
+        Assert.Equal(win, playerPlace <= 3);
+        var bar = host.Get(rows + playerPlace + "/GreenBar").GetRequiredComponent<Image>();
+        Assert.Equal(win ? Vellorun.Game.RacePresentation.ResultLook.WinColour : Vellorun.Game.RacePresentation.ResultLook.LossColour, bar.Color);
+        Assert.Equal(!win, host.IsVisible("FinishCanvas/FinishScreen/Card/Hint"));
+    }
 }

@@ -3,6 +3,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
@@ -74,6 +75,7 @@ public static class LevelBuilder
         controller.inGameFinishUI = FinishScreenContent.Build(scene);
         hud.Title.intro = controller.findingPLayers.GameObject;
         hud.Banner.race = controller;
+        controller.inGameFinishUI.GameObject.Transform.Parent!.Owner.GetRequiredComponent<ResultLook>().race = controller;
         hud.Progress.startZ = Racers.GridZ;
         hud.Progress.finishZ = finishZ;
         hud.Progress.cars.AddRange(controller.enemyCars);
