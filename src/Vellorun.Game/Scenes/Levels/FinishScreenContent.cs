@@ -38,7 +38,7 @@ public static class FinishScreenContent
         holder.inGameFinishUI = ui;
 
         Kit.FillBlock(screen, "Shade", Theme.Shade);
-        var card = Card.Create(screen, "Card", new Vector2(640f, 1000f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
+        var card = Card.Create(screen, "Card", new Vector2(640f, 1070f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
         // On the canvas, which runs through the race, so it sees every car cross the line.
         var look = canvas.AddComponent<ResultLook>();
         look.screen = screen;
