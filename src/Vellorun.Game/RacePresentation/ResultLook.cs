@@ -19,6 +19,7 @@ public sealed class ResultLook : Component
     public GameController? race;
     public SceneObject? screen;
     public List<Label> times = [];
+    public List<Label> names = [];
     public List<Image> highlights = [];
     public Label? cups;
     public SceneObject? hint;
@@ -69,6 +70,16 @@ public sealed class ResultLook : Component
         {
             // Cars the race ranked without a crossing (skipped to the end) show no time.
             times[i].Text = i < crossedAt.Count ? TimeText(crossedAt[i], winner, i == 0) : string.Empty;
+
+            // White on the player's coloured bar, so the row reads as clearly as the others.
+            if (order[i] == player)
+            {
+                times[i].Color = ColorRgba.White;
+                if (i < names.Count)
+                {
+                    names[i].Color = ColorRgba.White;
+                }
+            }
         }
 
         foreach (var h in highlights)

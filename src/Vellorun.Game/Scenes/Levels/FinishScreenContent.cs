@@ -71,7 +71,9 @@ public static class FinishScreenContent
         look.highlights.Add(highlight);
         Kit.Block(row, "Badge", PlaceColours[index], Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f, catchesTaps: false);
         Kit.Text(row, "Number", number, 44f, Theme.TextLight, Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
-        block._heroName.Add(Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(270f, 80f), TextAlign.Left, bold: true));
+        var name = Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(270f, 80f), TextAlign.Left, bold: true);
+        block._heroName.Add(name);
+        look.names.Add(name);
         look.times.Add(Kit.Text(row, "Time", string.Empty, 36f, Theme.Text, Kit.Right, new Vector2(-24f, 0f), new Vector2(170f, 70f), TextAlign.Right, bold: true));
         return block;
     }

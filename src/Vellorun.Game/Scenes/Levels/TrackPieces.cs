@@ -26,6 +26,7 @@ public static class TrackPieces
     private static readonly ColorRgba LaneYellow = ColorRgba.Hex("#FFC83D");
     private static readonly ColorRgba Dirt = ColorRgba.Hex("#9A7448");
     private static readonly ColorRgba DirtDark = ColorRgba.Hex("#7A5A36");
+    private static readonly ColorRgba DirtPale = ColorRgba.Hex("#B38D5E");
     private static readonly ColorRgba Rock = ColorRgba.Hex("#B3673F");
     private static readonly ColorRgba RockDark = ColorRgba.Hex("#8E4E2E");
     private static readonly ColorRgba Concrete = ColorRgba.Hex("#8C909C");
@@ -81,10 +82,38 @@ public static class TrackPieces
     {
         var piece = Piece(parent, "OffRoad", at, length, Dirt);
         Marker(piece, SectionKind.OffRoad, 0.5f);
+
+        // Broken wheel ruts and scattered patches of darker and paler earth: long even stripes across
+        // the whole width read as wooden planks.
+        var mud = new Hash(seed + 3);
         foreach (var x in LaneX)
         {
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x - 0.8f, 0.015f, length / 2f));
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x + 0.8f, 0.015f, length / 2f));
+            foreach (var side in new[] { -0.8f, 0.8f })
+            {
+                for (var z = mud.Next() * 2f; z < length - 1f;)
+                {
+                    var dash = Math.Min(1.5f + (mud.Next() * 2.5f), length - z);
+                    var wobble = (mud.Next() - 0.5f) * 0.25f;
+                    MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.32f, 0.015f, dash), DirtDark, new Vector3(x + side + wobble, 0.015f, z + (dash / 2f)));
+                    z += dash + 0.6f + (mud.Next() * 1.6f);
+                }
+            }
+        }
+
+        for (var z = 1f; z < length - 1f; z += 2.2f)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                var w = 0.8f + (mud.Next() * 2.2f);
+                var d = 0.6f + (mud.Next() * 1.4f);
+                var px = (mud.Next() - 0.5f) * (Width - w - 0.4f);
+                var c = mud.Next() > 0.5f ? DirtDark : DirtPale;
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(w, 0.012f, d), c, new Vector3(px, 0.012f + (k * 0.002f), z + (mud.Next() * 1.5f)));
+            }
+
+            // A few pebbles thrown up by the cars.
+            var pebble = 0.1f + (mud.Next() * 0.12f);
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(pebble, pebble * 0.6f, pebble), Stone, new Vector3((mud.Next() - 0.5f) * (Width - 1f), pebble * 0.3f, z + 1f));
         }
 
         var h = new Hash(seed);
@@ -118,16 +147,25 @@ public static class TrackPieces
             }
         }
 
-        // Low ledges by the road, the canyon walls out beyond the trackside cameras.
+        // Ledges by the road and canyon walls out beyond the trackside cameras both step up along the
+        // section, so the road reads as cutting up a hillside; pale strata lines mark each step.
         var h = new Hash(seed);
         for (var z = 0f; z < length; z += 9f)
         {
+            var rise = Math.Clamp(z / MathF.Max(length - 9f, 1f), 0f, 1f);
             foreach (var side in new[] { -1f, 1f })
             {
-                var ledge = 0.5f + (h.Next() * 0.5f);
+                var ledge = 0.4f + (rise * 0.8f) + (h.Next() * 0.2f);
                 MeshShape.Add(piece, ShapeKind.Box, new Vector3(1.6f, ledge, 8.5f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 1.2f), ledge / 2f, z + 4f));
-                var height = 2.5f + (h.Next() * 3f);
-                MeshShape.Add(piece, ShapeKind.Box, new Vector3(6f + (h.Next() * 4f), height, 9f), side < 0f ? Rock : RockDark, new Vector3(side * (HalfWidth + 16f + (h.Next() * 3f)), height / 2f, z + 4f));
+                var height = 3f + (rise * 7f) + (h.Next() * 2f);
+                // The wall's inner face stays at least 5.5 beyond the camera line, 16 out.
+                var wallWidth = 6f + (h.Next() * 4f);
+                var wallX = side * (HalfWidth + 12.5f + (wallWidth / 2f) + (h.Next() * 3f));
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(wallWidth, height, 9f), side < 0f ? Rock : RockDark, new Vector3(wallX, height / 2f, z + 4f));
+                for (var band = 1.4f; band < height - 0.4f; band += 1.8f)
+                {
+                    MeshShape.Add(piece, ShapeKind.Box, new Vector3(wallWidth + 0.06f, 0.18f, 9.06f), Stone, new Vector3(wallX, band, z + 4f));
+                }
             }
         }
 
