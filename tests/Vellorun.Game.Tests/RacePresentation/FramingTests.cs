@@ -11,7 +11,7 @@ namespace Vellorun.Game.Tests.RacePresentation;
 public sealed class FramingTests
 {
     /// <summary>The player's car is this many pixels wide in the 720 wide game image once the dolly has ended.</summary>
-    private const float MinCarWidth = 220f;
+    private const float MinCarWidth = 240f;
     private const float MaxCarWidth = 470f;
 
     /// <summary>Closer than this, a prop fills a corner of the picture.</summary>
