@@ -246,8 +246,8 @@ public static class CarModels
             car.normalParticles.Add(dust.AddTo(effects, x < 0f ? "DustLeft" : "DustRight", new Vector3(x, 0.15f, -1.9f), EffectPool));
         }
 
-        // Off-road, a dark plume rises from both rear wheels, big enough to read from the trackside cameras.
-        var plume = new EffectLook(26f, 1.3f, 2.2f, 0.9f, 0.7f, 2.6f, ColorRgba.Hex("#8A6A44DD"), ColorRgba.Hex("#B8976A00")) { Direction = new Vector3(0f, 0.55f, -1f) };
+        // Off-road, a pale plume rises from both rear wheels: light against the brown dirt, big enough to read from the trackside cameras.
+        var plume = new EffectLook(14f, 0.8f, 2.2f, 0.5f, 0.6f, 1.9f, ColorRgba.Hex("#E3CFA88C"), ColorRgba.Hex("#F4EAD600")) { Direction = new Vector3(0f, 0.55f, -1f) };
         var offRoad = effects.AddComponent<OffRoadDust>();
         offRoad.car = car;
         foreach (var x in new[] { -0.8f, 0.8f })
