@@ -54,6 +54,37 @@ public class Camera : Component
         return t.Position + (((t.Right * (nx * tan * aspect)) + (t.Up * (ny * tan)) + t.Forward) * depth);
     }
 
+    /// <summary>
+    /// Where a world point lands in a picture of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels (origin top left, y down), as the renderer draws it; false when the point is behind the camera.
+    /// </summary>
+    public bool TryProject(Vector3 world, float width, float height, out Vector2 pixel)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var depth = Vector3.Dot(d, t.Forward);
+        if (depth <= 1e-4f)
+        {
+            pixel = default;
+            return false;
+        }
+
+        if (Orthographic)
+        {
+            var half = Math.Max(OrthographicSize, 1e-4f);
+            var ox = Vector3.Dot(d, t.Right) / (half * (width / height));
+            var oy = Vector3.Dot(d, t.Up) / half;
+            pixel = new Vector2((ox + 1f) * 0.5f * width, (1f - oy) * 0.5f * height);
+            return true;
+        }
+
+        var f = 1f / MathF.Tan(FieldOfView * Rotations.DegToRad / 2f);
+        var x = Vector3.Dot(d, t.Right) * f * (height / width) / depth;
+        var y = Vector3.Dot(d, t.Up) * f / depth;
+        pixel = new Vector2((x + 1f) * 0.5f * width, (1f - y) * 0.5f * height);
+        return true;
+    }
+
     protected override void OnEnabled()
     {
         ShownAt = Runtime.NextOrdinal();

@@ -34,6 +34,11 @@ public sealed class CameraViewTests
         Assert.Equal(2f, v.ScreenToWorld(new Vector2(300f, 200f), 0f).Y, 4);
         Assert.Equal(-7f, v.ScreenToWorld(new Vector2(300f, 300f), 3f).Z, 4);
 
+        // Projecting back lands on the same pixel of the widget's picture.
+        Assert.True(v.TryProject(v.ScreenToWorld(new Vector2(420f, 250f), 3f), 400f, 200f, out var pixel));
+        Assert.Equal(320f, pixel.X, 2);
+        Assert.Equal(50f, pixel.Y, 2);
+
         // A perspective camera maps every point at depth 0 to itself, so nothing there would turn.
         v.Orthographic = false;
         v.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
