@@ -225,4 +225,17 @@ public sealed class TuningScreenTests
         Assert.Equal(CarUpgradeUI.Speed(car.barrierSpeed + m.ramGrade), run.Tuning.ram[0].Text);
         Assert.Equal(CarUpgradeUI.Speed(car.barrierSpeed + (PlayerCarTuning.ModuleGrades.Ram * 5)), run.Tuning.ram[0].Text);
     }
+
+    [Fact]
+    public void The_tuning_screens_close_button_goes_through_the_menus_navigation_to_the_race_tab()
+    {
+        using var run = GarageRun.Start();
+        run.ShowTuning();
+        var panel = run.Host.Scene.FindComponent<CheckUpgBtn>()!.GameObject;
+        Assert.True(run.Host.Click(panel.Find("Body/Header/CloseButton")!.Path));
+        run.Host.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(run.Host.IsVisible(Scenes.Menu.MenuScene.RacePanelPath));
+        Assert.True(run.Host.Preferences.HasKey(PreferenceKeys.StarPanel));
+    }
 }

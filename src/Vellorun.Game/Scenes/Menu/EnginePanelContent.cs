@@ -18,7 +18,7 @@ internal static class EnginePanelContent
 {
     public const float HeaderShare = 0.12f;
 
-    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action close)
+    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close)
     {
         var panel = GarageLayout.Body(slot, new Vector2(680f, 760f));
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
@@ -26,7 +26,10 @@ internal static class EnginePanelContent
         back.CornerRadius = 36f;
         var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, HeaderShare);
         GarageLayout.SpanText(header, "Title", "ENGINE", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
-        AddClose(header, close);
+        if (close is not null)
+        {
+            AddClose(header, close);
+        }
 
         var timer = slot.AddComponent<GradeTimer>();
         timer.car = parts.Car;

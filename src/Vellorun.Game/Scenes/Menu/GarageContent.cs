@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Menu;
 using Vellorun.Game.Progression;
@@ -48,8 +49,10 @@ public static class GarageContent
         var nav = scene.FindComponent<SwitchPanels>();
         Action closeEngine = nav is null ? Hide(slots.GaragePanel) : nav.CloseGaragePanel;
         Action closeTuning = nav is null ? Hide(slots.TuningPanel) : () => nav.CLosePanel(slots.TuningPanel);
+        // A slot that comes with its own back button keeps it as the one way out.
+        var hasBack = slots.GaragePanel.GetComponentInChildren<Button>() is not null;
         var parts = new Parts(car, stats, modules, upgrade, effects);
-        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, WithClick(closeEngine));
+        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, hasBack ? null : WithClick(closeEngine));
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
