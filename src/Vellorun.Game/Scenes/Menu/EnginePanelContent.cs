@@ -18,9 +18,10 @@ internal static class EnginePanelContent
 {
     public const float HeaderShare = 0.12f;
 
-    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close)
+    /// <param name="topInset">A band at the top of the slot that the panel leaves free, e.g. for the slot's own back button.</param>
+    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close, float topInset = 0f)
     {
-        var panel = GarageLayout.Body(slot, new Vector2(680f, 760f));
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 920f), topInset: topInset);
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
@@ -55,9 +56,9 @@ internal static class EnginePanelContent
         var tile = Kit.Block(row, "IconTile", colour, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f), 24f);
         tile.RaycastTarget = false;
         Kit.Picture(tile.GameObject, "Icon", GarageSprites.Sections[index], Kit.Center, Vector2.Zero, new Vector2(70f, 70f));
-        Kit.Text(row, "Name", GarageSprites.EngineNames[index], 28f, Theme.Text, Kit.TopLeft, new Vector2(124f, 12f), new Vector2(210f, 40f), TextAlign.Left, bold: true);
-        var level = Kit.Text(row, "Level", "LVL 0", 24f, colour, Kit.TopLeft, new Vector2(124f, 52f), new Vector2(120f, 32f), TextAlign.Left, bold: true);
-        Kit.Text(row, "Section", GarageSprites.EngineSections[index] + " +2", 20f, GarageLayout.Muted, Kit.BottomLeft, new Vector2(124f, -12f), new Vector2(200f, 30f), TextAlign.Left);
+        Kit.Text(row, "Name", GarageSprites.EngineNames[index], 30f, Theme.Text, Kit.TopLeft, new Vector2(124f, 14f), new Vector2(230f, 42f), TextAlign.Left, bold: true);
+        var level = Kit.Text(row, "Level", "LVL 0", 26f, colour, Kit.TopLeft, new Vector2(124f, 60f), new Vector2(120f, 36f), TextAlign.Left, bold: true);
+        Kit.Text(row, "Section", GarageSprites.EngineSections[index] + " +2", 24f, GarageLayout.Muted, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f), TextAlign.Left);
 
         var block = row.AddComponent<GradeBlock>();
         block.blockIndex = index;
@@ -69,10 +70,10 @@ internal static class EnginePanelContent
 
         var idle = Kit.Fill(row, "Idle");
         block.isInActiveTimer = idle;
-        var wait = Kit.Rect(idle, "Wait", Kit.TopLeft, new Vector2(204f, 50f), new Vector2(124f, 36f));
+        var wait = Kit.Rect(idle, "Wait", Kit.TopLeft, new Vector2(228f, 60f), new Vector2(140f, 36f));
         Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
-        block.time = Kit.Text(wait, "Time", "10", 24f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(36f, 36f), TextAlign.Right, bold: true);
-        block.timeName = Kit.Text(wait, "TimeName", "SEC", 18f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(72f, 1f), new Vector2(52f, 36f), TextAlign.Left, bold: true);
+        block.time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 36f), TextAlign.Right, bold: true);
+        block.timeName = Kit.Text(wait, "TimeName", "SEC", 22f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(74f, 1f), new Vector2(66f, 36f), TextAlign.Left, bold: true);
         List<Label> golds = [];
         List<Label> spares = [];
         var buy = GarageLayout.PriceButton(idle, "BuyButton", [Ui.Icons.Gold, Ui.Icons.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, [golds, spares], 26f);
@@ -84,10 +85,10 @@ internal static class EnginePanelContent
 
         var running = Kit.Fill(row, "Running");
         block.isActiveTimer = running;
-        Kit.Text(running, "Caption", "UPGRADING", 20f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 24f), new Vector2(120f, 30f), TextAlign.Right, bold: true);
-        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 20f), new Vector2(32f, 32f));
-        block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 12f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
-        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -30f), new Vector2(236f, 20f), 10f, catchesTaps: false);
+        Kit.Text(running, "Caption", "UPGRADING", 22f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 40f), new Vector2(132f, 30f), TextAlign.Right, bold: true);
+        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 36f), new Vector2(32f, 32f));
+        block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 28f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
+        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -46f), new Vector2(236f, 20f), 10f, catchesTaps: false);
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
         fill.CornerRadius = 10f;
         fill.RaycastTarget = false;

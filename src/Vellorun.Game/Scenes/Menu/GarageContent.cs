@@ -50,9 +50,11 @@ public static class GarageContent
         Action closeEngine = nav is null ? Hide(slots.GaragePanel) : nav.CloseGaragePanel;
         Action closeTuning = nav is null ? Hide(slots.TuningPanel) : () => nav.CLosePanel(slots.TuningPanel);
         // A slot that comes with its own back button keeps it as the one way out.
-        var hasBack = slots.GaragePanel.GetComponentInChildren<Button>() is not null;
+        var back = slots.GaragePanel.GetComponentInChildren<Button>();
         var parts = new Parts(car, stats, modules, upgrade, effects);
-        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, hasBack ? null : WithClick(closeEngine));
+        var timer = back is null
+            ? EnginePanelContent.Build(slots.GaragePanel, parts, WithClick(closeEngine))
+            : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back));
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
@@ -91,10 +93,18 @@ public static class GarageContent
                 Kit.Picture(locked.GameObject, "Lock", Art.GarageSprites.Lock, Kit.Center, Vector2.Zero, new Vector2(34f, 34f));
             }
 
-            var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 70f, 13f);
+            var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 80f, 0f);
             chip.SetActive(t == 0);
             tuning.tuningButtons_1.Add(chip);
         }
+    }
+
+    /// <summary>How far down the slot the back button reaches, so the panel starts below it.</summary>
+    private static float BandUnder(SceneObject slot, Button back)
+    {
+        var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
+        var button = back.GameObject.GetRequiredComponent<RectWidget>().ComputeRect();
+        return Math.Max(0f, button.Bottom - area.Y);
     }
 
     private static Action Hide(SceneObject panel) => () => panel.SetActive(false);

@@ -18,12 +18,13 @@ internal static class GarageLayout
     /// <summary>
     /// A rectangle centred in a slot, as large as the slot less a margin but no larger than the
     /// given size, so a panel keeps its proportions in a tall slot and still fits a small one.
+    /// A top inset keeps a band at the top of the slot free (for a back button the slot brings).
     /// </summary>
-    public static SceneObject Body(SceneObject slot, Vector2 maxSize, float margin = 12f)
+    public static SceneObject Body(SceneObject slot, Vector2 maxSize, float margin = 12f, float topInset = 0f)
     {
         var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
-        var size = new Vector2(Math.Min(maxSize.X, area.W - (2f * margin)), Math.Min(maxSize.Y, area.H - (2f * margin)));
-        return Kit.Rect(slot, "Body", Kit.Center, Vector2.Zero, size);
+        var size = new Vector2(Math.Min(maxSize.X, area.W - (2f * margin)), Math.Min(maxSize.Y, area.H - topInset - (2f * margin)));
+        return Kit.Rect(slot, "Body", Kit.Center, new Vector2(0f, topInset / 2f), size);
     }
 
     /// <summary>A rectangle spanning fractions of its parent (0,0 top-left to 1,1), less a margin on every side.</summary>

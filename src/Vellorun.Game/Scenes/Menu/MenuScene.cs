@@ -41,7 +41,8 @@ public static class MenuScene
         Kit.FillBlock(raceTab, "Background", Theme.Ink).Sprite = TitleArt.Background;
         var race = RacePanelContent.AddTo(scene, raceTab, nav);
         var garage = Kit.Fill(raceTab, "GaragePanel");
-        Backdrop(garage, "GARAGE");
+        // The engine card below carries the title; the back button heads the panel alone.
+        Backdrop(garage, null);
         Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f).AddListener(nav.PlayClickSound);
         garage.SetActive(false);
         raceTab.SetActive(false);
