@@ -16,21 +16,21 @@ namespace Vellorun.Game.Scenes.Menu;
 /// </summary>
 internal static class TuningPanelContent
 {
-    private const float ModulesTop = 0.145f;
-    private const float ModulesBottom = 0.765f;
+    private const float ModulesTop = 0.13f;
+    private const float ModulesBottom = 0.775f;
 
     public static void Build(SceneObject slot, TuningAndModulsUI ui, Action close)
     {
         slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
-        var panel = GarageLayout.Body(slot, new Vector2(680f, 860f));
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 1020f));
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
 
-        var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, 0.11f);
+        var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, 0.095f);
         GarageLayout.SpanText(header, "Title", "TUNING", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
         EnginePanelContent.AddClose(header, close);
-        GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 22f, GarageLayout.Muted, 0.05f, 0.105f, 0.6f, ModulesTop, bold: true);
+        GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 24f, GarageLayout.Muted, 0.05f, 0.095f, 0.6f, ModulesTop, bold: true);
 
         // Entries m and m + 4 are module m's card and details panel; both are filled below.
         for (var i = 0; i < 8; i++)
@@ -46,7 +46,7 @@ internal static class TuningPanelContent
             ModuleRow(panel, ui, m, y0, y0 + rowShare);
         }
 
-        GarageLayout.SpanText(panel, "BodyCaption", "BODY", 22f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
+        GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
         for (var t = 0; t < 5; t++)
         {
             var x0 = 0.025f + (t * 0.19f);
@@ -75,18 +75,19 @@ internal static class TuningPanelContent
         card.AddComponent<Button>().AddListener(() => ui.ChooseModule(m));
         ui.moduleButtons.Add(card);
 
-        Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(62f, 62f));
-        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 22f, Theme.Text, Kit.TopLeft, new Vector2(78f, 8f), new Vector2(170f, 30f), TextAlign.Left, bold: true);
-        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 20f, colour, Kit.TopLeft, new Vector2(78f, 42f), new Vector2(64f, 28f), TextAlign.Left, bold: true));
-        Kit.Text(face, "SpeedCaption", "SPEED", 13f, GarageLayout.Muted, Kit.TopLeft, new Vector2(142f, 46f), new Vector2(44f, 22f), TextAlign.Left, bold: true);
-        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 22f, Theme.Text, Kit.TopLeft, new Vector2(186f, 41f), new Vector2(60f, 30f), TextAlign.Left, bold: true));
-        GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(240f, 0f), 40f, () => ui.OpenModuleUpgradePanel(m));
+        Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
+        // Three lines beside the icon: the name, the level, the speed with this module.
+        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 28f, Theme.Text, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f), TextAlign.Left, bold: true);
+        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 24f, colour, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f), TextAlign.Left, bold: true));
+        Kit.Text(face, "SpeedCaption", "SPEED", 22f, GarageLayout.Muted, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f), TextAlign.Left, bold: true);
+        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 26f, Theme.Text, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f), TextAlign.Left, bold: true));
+        GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(236f, 0f), 44f, () => ui.OpenModuleUpgradePanel(m));
 
-        var at = new Vector2(-6f, 0f);
-        var size = new Vector2(262f, Kit.MinTouchSide);
-        var b = GarageLayout.PriceButton(face, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Right, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 20f);
+        var at = new Vector2(-8f, 0f);
+        var size = new Vector2(300f, Kit.MinTouchSide + 8f);
+        var b = GarageLayout.PriceButton(face, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Right, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 22f);
         ui.upgradeButtons[m] = b.GameObject;
-        ui.topLevelViews[m] = MaxPlate(face, Kit.Right, at, size, 24f);
+        ui.topLevelViews[m] = MaxPlate(face, Kit.Right, at, size, 28f);
     }
 
     private static SceneObject MaxPlate(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font)
@@ -105,7 +106,7 @@ internal static class TuningPanelContent
     private static void BodyTile(SceneObject panel, TuningAndModulsUI ui, int type, float x0, float y0, float x1, float y1)
     {
         var slot = GarageLayout.Span(panel, "Body" + type.ToString(CultureInfo.InvariantCulture), x0, y0, x1, y1, 5f);
-        var tile = BodyButton(slot, "Choose", type, () => ui.ChooseCarType(type), 90f, 18f);
+        var tile = BodyButton(slot, "Choose", type, () => ui.ChooseCarType(type), 96f, 22f);
         ui.tuningButtons.Add(tile);
         while (ui.buyButtons.Count < type)
         {
@@ -124,16 +125,16 @@ internal static class TuningPanelContent
         back.Color = Theme.InkSoft;
         back.CornerRadius = 18f;
         offer.AddComponent<Button>().AddListener(() => ui.BuyCarType(type));
-        var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 6f), new Vector2(84f, 45f));
+        var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 14f), new Vector2(96f, 51f));
         picture.Color = ColorRgba.White.WithAlpha(0.35f);
-        Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 10f), new Vector2(34f, 34f));
-        var gold = Kit.Text(offer, "Gold", GarageTuning.BodyGoldPrice.ToString(CultureInfo.InvariantCulture), 18f, Theme.Gold, Kit.Bottom, new Vector2(0f, -30f), new Vector2(110f, 24f), bold: true);
+        Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
+        var gold = Kit.Text(offer, "Gold", GarageTuning.BodyGoldPrice.ToString(CultureInfo.InvariantCulture), 26f, Theme.Gold, Kit.Bottom, new Vector2(0f, -42f), new Vector2(112f, 34f), bold: true);
         gold.GameObject.Name = "GoldPrice";
-        Kit.Text(offer, "PlanPrice", GarageTuning.BodyPlanPrice.ToString(CultureInfo.InvariantCulture) + " PLANS", 15f, Theme.Plan, Kit.Bottom, new Vector2(0f, -8f), new Vector2(110f, 22f), bold: true);
+        Kit.Text(offer, "PlanPrice", GarageTuning.BodyPlanPrice.ToString(CultureInfo.InvariantCulture) + " PLANS", 22f, Theme.Plan, Kit.Bottom, new Vector2(0f, -10f), new Vector2(112f, 32f), bold: true);
         ui.buyButtons.Add(offer);
     }
 
-    /// <summary>A body button: child 0 the chosen rim, child 1 the plain rim, then the face with the picture and name.</summary>
+    /// <summary>A body button: child 0 the chosen rim, child 1 the plain rim, then the face with the picture and, with a font size, the name.</summary>
     public static SceneObject BodyButton(SceneObject parent, string name, int type, Action choose, float pictureWidth, float font)
     {
         var tile = Kit.Fill(parent, name);
@@ -149,8 +150,13 @@ internal static class TuningPanelContent
         img.CornerRadius = 15f;
         img.RaycastTarget = false;
         tile.AddComponent<Button>().AddListener(choose);
-        Kit.Picture(face, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, -8f), new Vector2(pictureWidth, pictureWidth * 0.53f));
-        Kit.Text(face, "Name", GarageSprites.BodyNames[type], font, Theme.Text, Kit.Bottom, new Vector2(0f, -2f), new Vector2(120f, font + 8f), bold: true);
+        // Without a name (font 0) the picture alone fills the face: a chip too small for a readable name.
+        Kit.Picture(face, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, font > 0f ? -8f : 0f), new Vector2(pictureWidth, pictureWidth * 0.53f));
+        if (font > 0f)
+        {
+            Kit.Text(face, "Name", GarageSprites.BodyNames[type], font, Theme.Text, Kit.Bottom, new Vector2(0f, -4f), new Vector2(120f, font + 8f), bold: true);
+        }
+
         return tile;
     }
 
@@ -172,8 +178,8 @@ internal static class TuningPanelContent
             Kit.Text(card, "Name", RaceSprites.ModuleNames[m], 40f, Theme.Text, Kit.Top, new Vector2(0f, 150f), new Vector2(480f, 50f), bold: true);
             Lvl(ui, m).Add(Kit.Text(card, "Level", "0 lvl", 28f, colour, Kit.Top, new Vector2(-90f, 204f), new Vector2(160f, 40f), bold: true));
             Speed(ui, m).Add(Kit.Text(card, "Speed", "0", 28f, Theme.Text, Kit.Top, new Vector2(90f, 204f), new Vector2(160f, 40f), bold: true));
-            Kit.Text(card, "Hint", "SPEED ON " + GarageSprites.EngineSections[m] + " WITH THIS MODULE", 18f, GarageLayout.Muted, Kit.Top, new Vector2(0f, 246f), new Vector2(480f, 28f), bold: true);
-            Kit.Text(card, "UpgradeCaption", "NEXT LEVEL", 20f, GarageLayout.Muted, Kit.Bottom, new Vector2(0f, -146f), new Vector2(400f, 30f), bold: true);
+            Kit.Text(card, "Hint", "SPEED ON " + GarageSprites.EngineSections[m] + " WITH THIS MODULE", 22f, GarageLayout.Muted, Kit.Top, new Vector2(0f, 246f), new Vector2(500f, 32f), bold: true);
+            Kit.Text(card, "UpgradeCaption", "NEXT LEVEL", 24f, GarageLayout.Muted, Kit.Bottom, new Vector2(0f, -146f), new Vector2(400f, 34f), bold: true);
             var at = new Vector2(0f, -40f);
             var size = new Vector2(440f, 96f);
             var b = GarageLayout.PriceButton(card, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 30f);
