@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Garage;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Ui;
 
@@ -77,15 +78,26 @@ internal static class GarageLayout
     public static Button PriceButton(SceneObject parent, string name, Sprite[] icons, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, List<Label>[] amounts, float fontSize)
     {
         var plate = Kit.Block(parent, name + "Locked", Disabled, anchor, offset, size, 22f, catchesTaps: false);
-        PriceRow(plate.GameObject, icons, amounts, fontSize, Theme.Text);
+        PriceRow(plate.GameObject, icons, amounts, fontSize, Theme.Text, tintShort: true);
         var b = Kit.Button(parent, name, string.Empty, Theme.Good, anchor, offset, size, onClick, fontSize);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 22f;
         b.GameObject.Find("Text")!.SetActive(false);
-        PriceRow(b.GameObject, icons, amounts, fontSize, ColorRgba.White);
+        PriceRow(b.GameObject, icons, amounts, fontSize, ColorRgba.White, tintShort: false);
         return b;
     }
 
-    private static void PriceRow(SceneObject face, Sprite[] icons, List<Label>[] amounts, float fontSize, ColorRgba colour)
+    /// <summary>Marks a price label red while the wallet cannot pay it.</summary>
+    public static void TintShort(Label amount, Sprite icon, ColorRgba payable)
+    {
+        var tint = amount.GameObject.AddComponent<PriceShortfall>();
+        tint.amount = amount;
+        tint.payable = payable;
+        tint.currency = ReferenceEquals(icon, Icons.Gold) ? PriceShortfall.Kind.Gold
+            : ReferenceEquals(icon, Icons.Plan) ? PriceShortfall.Kind.Plan
+            : PriceShortfall.Kind.Spare;
+    }
+
+    private static void PriceRow(SceneObject face, Sprite[] icons, List<Label>[] amounts, float fontSize, ColorRgba colour, bool tintShort)
     {
         var n = icons.Length;
         for (var i = 0; i < n; i++)
@@ -98,6 +110,11 @@ internal static class GarageLayout
             r.AnchorMax = new Vector2(1f, 0.5f);
             r.Size = new Vector2(-(icon + 16f), 44f);
             amounts[i].Add(l);
+            if (tintShort)
+            {
+                // The plate shows while the wallet cannot pay: the short currency stands out.
+                TintShort(l, icons[i], colour);
+            }
         }
     }
 

@@ -130,7 +130,9 @@ internal static class TuningPanelContent
         Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
         var gold = Kit.Text(offer, "Gold", GarageTuning.BodyGoldPrice.ToString(CultureInfo.InvariantCulture), 26f, Theme.Gold, Kit.Bottom, new Vector2(0f, -42f), new Vector2(112f, 34f), bold: true);
         gold.GameObject.Name = "GoldPrice";
-        Kit.Text(offer, "PlanPrice", GarageTuning.BodyPlanPrice.ToString(CultureInfo.InvariantCulture) + " PLANS", 22f, Theme.Plan, Kit.Bottom, new Vector2(0f, -10f), new Vector2(112f, 32f), bold: true);
+        GarageLayout.TintShort(gold, Ui.Icons.Gold, Theme.Gold);
+        var plans = Kit.Text(offer, "PlanPrice", GarageTuning.BodyPlanPrice.ToString(CultureInfo.InvariantCulture) + " PLANS", 22f, Theme.Plan, Kit.Bottom, new Vector2(0f, -10f), new Vector2(112f, 32f), bold: true);
+        GarageLayout.TintShort(plans, Ui.Icons.Plan, Theme.Plan);
         ui.buyButtons.Add(offer);
     }
 
