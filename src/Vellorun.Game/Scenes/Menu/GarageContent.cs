@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellorun.Engine.Maths;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
@@ -87,7 +88,8 @@ public static class GarageContent
             if (t > 0)
             {
                 // Until the body is owned, its place shows a lock.
-                var locked = Kit.FillBlock(slot, "Locked", Theme.Ink.WithAlpha(0.6f));
+                // A frosted plate, so an empty place reads against the dark showroom.
+                var locked = Kit.FillBlock(slot, "Locked", ColorRgba.White.WithAlpha(0.16f));
                 locked.CornerRadius = 18f;
                 locked.RaycastTarget = false;
                 Kit.Picture(locked.GameObject, "Lock", Art.GarageSprites.Lock, Kit.Center, Vector2.Zero, new Vector2(34f, 34f));
