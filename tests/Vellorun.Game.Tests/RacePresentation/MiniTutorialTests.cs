@@ -113,4 +113,28 @@ public sealed class MiniTutorialTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_start_hint_leaves_with_the_race_panel_and_comes_back_with_it()
+    {
+        using var m = MenuRun.Open(0, tutorialSeen: false);
+        Assert.True(m.Host.Click("Canvas/Tutorial/Step1/TapArea"));
+        m.Host.Step(2);
+        Assert.True(m.Host.IsVisible("Canvas/Tutorial/HintStart"));
+
+        // Home, the road map over it, and the garage in place of the race panel: no word about START.
+        Assert.True(m.Host.Click(MenuScene.TabBarPath + "/Home"));
+        m.Host.Step();
+        Assert.False(m.Host.IsVisible("Canvas/Tutorial/Step2"));
+        Assert.True(m.Host.Click(MenuScene.HomePath + "/RoadMapButton"));
+        m.Host.Step();
+        Assert.False(m.Host.IsVisible("Canvas/Tutorial/HintStart"));
+        Assert.True(m.Host.Click(MenuRun.Road + "/Header/CloseButton"));
+        m.Host.Step();
+        Assert.True(m.Host.IsVisible("Canvas/Tutorial/Step2"));
+        Assert.True(m.Host.IsVisible("Canvas/Tutorial/HintStart"));
+        Assert.True(m.Host.Click(MenuScene.RacePanelPath + "/GarageButton"));
+        m.Host.Step();
+        Assert.False(m.Host.IsVisible("Canvas/Tutorial/Step2"));
+    }
 }

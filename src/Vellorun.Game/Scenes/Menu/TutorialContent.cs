@@ -37,9 +37,10 @@ public static class TutorialContent
         tap.AddListener(nav.PlayClickSound);
         tutorial.tutorPanel.Add(first);
 
-        // Step two: a word over the race panel; presses go through to it.
+        // Step two: a word over the foot of the level picture, clear of the speeds and of the
+        // arrow above the start button; presses go through to the panel.
         var second = Kit.Fill(root, "Step2");
-        var bubble = Bubble(second, "Press START to race!", startButton.GetRequiredComponent<RectWidget>().ComputeRect().Y - 196f);
+        var bubble = Bubble(second, "Press START to race!", startButton.GetRequiredComponent<RectWidget>().ComputeRect().Y - 336f);
         bubble.RaycastTarget = false;
         bubble.Color = Theme.Ink;
         bubble.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.TextLight;
@@ -49,6 +50,11 @@ public static class TutorialContent
         tutorial.images.Add(Hint(root, "HintRaceTab", new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f)));
         var startRect = startButton.GetRequiredComponent<RectWidget>().ComputeRect();
         tutorial.images.Add(Hint(root, "HintStart", new Vector2(0f, startRect.Y - 104f)));
+
+        var gate = nav.GameObject.AddComponent<TutorialGate>();
+        gate.tutorial = root;
+        gate.firstStep = first;
+        gate.racePanel = startButton.Transform.Parent?.Owner;
         return tutorial;
     }
 
