@@ -73,9 +73,20 @@ public static class RoadMapContent
             Kit.Picture(trees, "Tree" + t.ToString(CultureInfo.InvariantCulture), MenuArt.Tree, Kit.Top, new Vector2(x, y), new Vector2(size, size));
         }
 
-        var start = Kit.Block(track, "Start", Theme.InkSoft, Kit.Top, new Vector2(0f, 40f), new Vector2(260f, 80f), 24f);
-        start.RaycastTarget = false;
-        Kit.Text(start.GameObject, "Text", "START", 40f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(240f, 70f), bold: true);
+        // A start line across the head of the road, its word in the grass beside it: a plate here
+        // looked like a button to press.
+        var start = Kit.Rect(track, "Start", Kit.Top, new Vector2(0f, TrackTop - 40f), new Vector2(MenuArt.SegmentWidth + 40f, 40f));
+        for (var x = 0; x < 8; x++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                var white = (x + y) % 2 == 0;
+                Kit.Block(start, "Cell" + x.ToString(CultureInfo.InvariantCulture) + y.ToString(CultureInfo.InvariantCulture), white ? ColorRgba.White : Theme.Ink, Kit.TopLeft, new Vector2(x * 17f, y * 20f), new Vector2(17f, 20f)).RaycastTarget = false;
+            }
+        }
+
+        var word = Kit.Text(start, "Text", "START", 40f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(-190f, 0f), new Vector2(170f, 56f), TextAlign.Right, bold: true);
+        word.Shadow = Theme.Ink.WithAlpha(0.6f);
 
         var road = Kit.Rect(track, "Road", Kit.Top, new Vector2(0f, TrackTop), new Vector2(MenuArt.SegmentWidth, TrackHeight));
         for (var s = 0; s < Currency.RoadMapBoxes; s++)
