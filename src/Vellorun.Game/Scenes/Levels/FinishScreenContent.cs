@@ -38,7 +38,11 @@ public static class FinishScreenContent
         holder.inGameFinishUI = ui;
 
         Kit.FillBlock(screen, "Shade", Theme.Shade);
-        var card = Card.Create(screen, "Card", new Vector2(640f, 1070f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
+        var finishCard = Card.Create(screen, "Card", new Vector2(640f, 1070f), "FINISH").At(Kit.Center, new Vector2(0f, -10f));
+        // The card ends under the menu button, with or without the loser's hint line.
+        finishCard.Stack.FitToContent = true;
+        finishCard.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+        var card = finishCard.Root;
         // On the canvas, which runs through the race, so it sees every car cross the line.
         var look = canvas.AddComponent<ResultLook>();
         look.screen = screen;
