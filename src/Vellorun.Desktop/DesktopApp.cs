@@ -27,6 +27,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputReader input = new();
     private readonly QuitDialog quitDialog;
     private readonly FocusPause focus = new();
+    private readonly ScreenshotFolder screenshots;
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
@@ -36,10 +37,11 @@ internal sealed class DesktopApp : IDisposable
     private int windowedWidth;
     private int windowedHeight;
 
-    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory)
+    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
         this.options = options;
         this.log = log;
+        this.screenshots = screenshots;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
@@ -213,6 +215,12 @@ internal sealed class DesktopApp : IDisposable
         if (input.FullscreenToggled)
         {
             ToggleFullscreen();
+        }
+
+        if (input.ScreenshotPressed)
+        {
+            screenshots.RemoveNativeCopy();
+            RequestScreenshot(screenshots.NextPath());
         }
 
         return box;

@@ -2,7 +2,25 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim --help";
+
+    public static readonly string Help = $"""
+        Vellorun.Sim plays races headless, on the game's own engine, for balance checks.
+
+          race --level N --seed S [--data-dir DIR]
+              plays level N (1-15) with random seed S until the finish screen has applied the cup
+              change, and prints one JSON object: level, seed, order (names and finish times),
+              playerPlace, gameSeconds, cupsBefore, cupsAfter and reward (gold, spare, box, or null).
+          play --races N --seed S [--data-dir DIR]
+              plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
+              chest's closing control, and prints one such line per race.
+          --help, -h
+              shows this text.
+
+        With --data-dir the saves are read from and written to DIR, so they carry over between
+        runs; without it every run starts from a fresh, temporary folder. Exit codes: 0 done,
+        1 a race did not finish, 2 bad arguments.
+        """;
 
     public static int Main(string[] args) => Run(args ?? [], Console.Out, Console.Error);
 
@@ -20,6 +38,9 @@ public static class Program
 
         switch (args[0])
         {
+            case "--help" or "-h" or "help":
+                output.WriteLine(Help);
+                return 0;
             case "race":
                 return RaceCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "play":

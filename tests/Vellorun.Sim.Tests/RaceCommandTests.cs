@@ -51,4 +51,16 @@ public sealed class RaceCommandTests
         Assert.Equal(string.Empty, output);
         Assert.Contains("usage:", errors, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_every_command_to_standard_output_and_succeeds(string flag)
+    {
+        var (code, output, errors) = Run(flag);
+
+        Assert.Equal((0, string.Empty), (code, errors));
+        Assert.Contains("race --level N --seed S [--data-dir DIR]", output, StringComparison.Ordinal);
+        Assert.Contains("play --races N --seed S [--data-dir DIR]", output, StringComparison.Ordinal);
+    }
 }

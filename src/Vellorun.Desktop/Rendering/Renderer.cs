@@ -71,6 +71,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
 
         DrawCanvases(runtime);
+        DrawOverlay(runtime);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

@@ -57,6 +57,20 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
 
     public virtual void Key(Key key) => runtime.Keys.Press(key);
 
+    public IReadOnlyList<string> PressablePaths()
+    {
+        using var scope = runtime.Enter();
+        var buttons = new List<Button>();
+        PressableButtons.Collect(runtime, buttons);
+        var paths = new string[buttons.Count];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            paths[i] = buttons[i].GameObject.Path;
+        }
+
+        return paths;
+    }
+
     public virtual void Screenshot(string path)
     {
     }

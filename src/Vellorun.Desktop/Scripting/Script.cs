@@ -9,6 +9,7 @@ internal enum ScriptVerb
     Click,
     Key,
     Screenshot,
+    Paths,
     Quit,
 }
 
@@ -20,7 +21,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
-/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>. A '#' at a line's
+/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
+/// the buttons that can be pressed now), <c>quit</c>. A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
 internal sealed class Script
@@ -49,7 +51,15 @@ internal sealed class Script
             throw new ScriptException($"{path}: cannot read the script ({e.Message}).");
         }
 
-        return Parse(path, text);
+        // The app changes its working folder once the window opens, so screenshots are placed now.
+        var script = Parse(path, text);
+        var commands = new List<ScriptCommand>(script.Commands.Count);
+        foreach (var c in script.Commands)
+        {
+            commands.Add(c.Verb == ScriptVerb.Screenshot ? c with { Argument = Path.GetFullPath(c.Argument) } : c);
+        }
+
+        return new Script(path, commands);
     }
 
     public static Script Parse(string name, string text)
@@ -75,8 +85,9 @@ internal sealed class Script
                 "click" => new ScriptCommand(n, ScriptVerb.Click, Argument: Required(name, n, verb, arg, "an object path, e.g. Canvas/Panel/Button")),
                 "key" => new ScriptCommand(n, ScriptVerb.Key, Key: ParseKey(name, n, arg)),
                 "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
+                "paths" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Paths) : throw Fail(name, n, "paths takes no argument."),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, paths, quit)."),
             });
         }
 

@@ -16,7 +16,7 @@ namespace Vellorun.Engine.Hosting;
 /// <para>
 /// One frame, written once (<see cref="OnFrame"/>):
 /// 1. apply a scene load asked for in an earlier frame;
-/// 2. read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
+/// 2. read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key, then focus keys (<see cref="Focus"/>);
 /// 3. first-frame hooks of components enabled since the last frame;
 /// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
 ///    <see cref="GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
@@ -55,6 +55,7 @@ public sealed class GameRuntime
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        Focus = new FocusNavigator(this);
         using (Enter())
         {
             Scenes = new SceneManager(this, options.Scenes);
@@ -85,6 +86,12 @@ public sealed class GameRuntime
     public PointerInput Pointer { get; }
 
     public KeyInput Keys { get; } = new();
+
+    /// <summary>The keyboard focus among the buttons that can be pressed now.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The fade after a scene load, read by the renderer.</summary>
+    public ScreenFade Fade { get; } = new();
 
     public IPreferenceStore Preferences { get; }
 
@@ -172,13 +179,19 @@ public sealed class GameRuntime
 
         using var scope = Enter();
         Time.BeginFrame(realDelta);
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending())
+        {
+            Fade.Start(Time.UnscaledNow);
+        }
+
         Keys.BeginFrame();
         Pointer.Dispatch();
         if (Keys.WasPressed(Key.Escape))
         {
             Back();
         }
+
+        Focus.Handle(Keys);
 
         Lifecycle.RunFirstFrames();
 

@@ -63,6 +63,7 @@ public sealed class PointerInput
             switch (kind)
             {
                 case Kind.Down:
+                    runtime.Focus.Clear();
                     evt.PressPosition = pos;
                     evt.Delta = Vector2.Zero;
                     var hit = HitTest(pos);

@@ -1,0 +1,79 @@
+using Vellorun.Engine.Hosting;
+
+namespace Vellorun.Engine.Widgets;
+
+/// <summary>
+/// Keyboard focus among the buttons a player can press now (see <see cref="PressableButtons"/>):
+/// Tab, Right and Down move it forward in reading order, Left and Up back, wrapping around; Enter
+/// or Space press the focused button as a tap would. With nothing focused, Enter and Space press a
+/// pressable button carrying a <see cref="KeyShortcut"/> for that key. A pointer press hides the focus.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private readonly GameRuntime runtime;
+    private readonly List<Button> buttons = [];
+
+    internal FocusNavigator(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>The focused button, while a tap on it would still press it; otherwise null.</summary>
+    public Button? Focused =>
+        focused is { IsDestroyed: false } f && PressableButtons.IsPressable(runtime, f) ? f : null;
+
+    private Button? focused;
+
+    /// <summary>Moves the focus by <paramref name="step"/> places; from no focus, forward starts at the first and back at the last.</summary>
+    public void Move(int step)
+    {
+        PressableButtons.Collect(runtime, buttons);
+        if (buttons.Count == 0)
+        {
+            focused = null;
+            return;
+        }
+
+        var at = focused is null ? -1 : buttons.IndexOf(focused);
+        var n = buttons.Count;
+        at = at < 0 ? (step > 0 ? 0 : n - 1) : ((((at + step) % n) + n) % n);
+        focused = buttons[at];
+        buttons.Clear();
+    }
+
+    public void Clear() => focused = null;
+
+    internal void Handle(KeyInput keys)
+    {
+        if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down))
+        {
+            Move(1);
+        }
+        else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Up))
+        {
+            Move(-1);
+        }
+
+        var enter = keys.WasPressed(Key.Enter);
+        var space = keys.WasPressed(Key.Space);
+        if (!enter && !space)
+        {
+            return;
+        }
+
+        if (Focused is { } f)
+        {
+            runtime.Pointer.TapObject(f.GameObject);
+            return;
+        }
+
+        PressableButtons.Collect(runtime, buttons);
+        foreach (var b in buttons)
+        {
+            if (b.GetComponent<KeyShortcut>() is { IsActiveAndEnabled: true } k && ((k.Key == Key.Space && space) || (k.Key == Key.Enter && enter)))
+            {
+                runtime.Pointer.TapObject(b.GameObject);
+                break;
+            }
+        }
+
+        buttons.Clear();
+    }
+}
