@@ -4,6 +4,7 @@ using Vellorun.Desktop.Input;
 using Vellorun.Desktop.Rendering;
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Media;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
@@ -23,9 +24,10 @@ internal sealed class DesktopApp : IDisposable
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly SettingsFile settings;
-    private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
-    private readonly QuitDialog quitDialog;
+    private readonly AudioLevels levels = new();
+    private FilePreferenceStore preferences;
+    private QuitDialog quitDialog;
     private readonly FocusPause focus = new();
     private readonly ScreenshotFolder screenshots;
     private FontSet? fonts;
@@ -92,25 +94,8 @@ internal sealed class DesktopApp : IDisposable
 
         fonts = new FontSet();
         renderer = new Renderer(fonts);
-        audio = new RaylibAudioOutput(log, traceLevel);
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            Preferences = preferences,
-            Files = Files,
-            Clock = new SystemUtcClock(),
-            Log = log,
-            Audio = audio,
-            Clipboard = new RaylibClipboard(),
-            Seed = options.Seed,
-        });
-        VellorunGame.Configure(runtime);
-        runtime.QuitRequested += () => quitDialog.Show(runtime);
-        using (runtime.Enter())
-        {
-            runtime.Scenes.Load(startScene);
-        }
-
+        audio = new RaylibAudioOutput(log, traceLevel, levels);
+        StartRun(startScene);
         return true;
     }
 
@@ -118,7 +103,7 @@ internal sealed class DesktopApp : IDisposable
     public int Run(Script? script)
     {
         var rt = Runtime;
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
         var exit = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
@@ -150,6 +135,11 @@ internal sealed class DesktopApp : IDisposable
 
             rt.Frame(Raylib.GetFrameTime());
             EndFrame(box);
+            if (rt.RestartRequest is { } betweenRuns)
+            {
+                Restart(betweenRuns);
+                rt = Runtime;
+            }
         }
 
         return exit;
@@ -199,6 +189,46 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A new run on the same window, sound and settings, loading its first scene in its first frame.</summary>
+    private void StartRun(int startScene)
+    {
+        var rt = new GameRuntime(new RuntimeOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            Preferences = preferences,
+            Files = Files,
+            Clock = new SystemUtcClock(),
+            Log = log,
+            Audio = audio,
+            AudioLevels = levels,
+            Clipboard = new RaylibClipboard(),
+            Seed = options.Seed,
+        });
+
+        // One settings object for the window and the game, so neither saves over the other's changes.
+        rt.AddService(settings);
+        rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
+        VellorunGame.Configure(rt);
+        var dialog = new QuitDialog(() => quitAsked = true);
+        quitDialog = dialog;
+        rt.QuitRequested += () => dialog.Show(rt);
+        using (rt.Enter())
+        {
+            rt.Scenes.Load(startScene);
+        }
+
+        runtime = rt;
+    }
+
+    /// <summary>Quits the run (everything is written), does what must happen between the runs, and starts afresh.</summary>
+    private void Restart(Action betweenRuns)
+    {
+        Runtime.Quit();
+        betweenRuns();
+        preferences = new FilePreferenceStore(Files, log);
+        StartRun(GameScenes.Start);
     }
 
     private Letterbox BeginFrame()
@@ -285,8 +315,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The full-screen switch of the settings panel.</summary>
+    private sealed class WindowDisplayMode(DesktopApp app) : IDisplayMode
+    {
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void SetFullscreen(bool on)
+        {
+            if (on != IsFullscreen)
+            {
+                app.ToggleFullscreen();
+            }
+        }
+    }
+
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
-    private sealed class WindowScriptTarget(DesktopApp app, GameRuntime runtime) : RuntimeScriptTarget(runtime)
+    private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)
         {

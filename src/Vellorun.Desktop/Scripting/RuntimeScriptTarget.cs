@@ -7,18 +7,33 @@ namespace Vellorun.Desktop.Scripting;
 /// Script actions on a game run: a click taps the object as a player's tap right on it would,
 /// and fails when there is nothing at the path, it is hidden, or its button is not interactable.
 /// </summary>
-internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
+internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
 {
     private double waited;
     private double lastGame;
     private double lastReal;
+    private GameRuntime? measured;
 
-    public double GameSeconds => runtime.Time.Now;
+    public RuntimeScriptTarget(GameRuntime runtime)
+        : this(() => runtime)
+    {
+    }
+
+    public double GameSeconds => Runtime.Time.Now;
 
     public double WaitSeconds
     {
         get
         {
+            var runtime = Runtime;
+            if (!ReferenceEquals(runtime, measured))
+            {
+                // A fresh run (after a progress reset) starts its clocks at zero.
+                measured = runtime;
+                lastGame = runtime.Time.Now;
+                lastReal = runtime.Time.UnscaledNow;
+            }
+
             var time = runtime.Time;
             var game = time.Now - lastGame;
             var real = time.UnscaledNow - lastReal;
@@ -29,10 +44,12 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
         }
     }
 
-    public GameRuntime Runtime => runtime;
+    /// <summary>The run the script acts on now.</summary>
+    public GameRuntime Runtime => runtimeOf();
 
     public string? Click(string path)
     {
+        var runtime = Runtime;
         using var scope = runtime.Enter();
         var o = runtime.Scenes.Find(path);
         if (o is null)
@@ -55,10 +72,11 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
         return null;
     }
 
-    public virtual void Key(Key key) => runtime.Keys.Press(key);
+    public virtual void Key(Key key) => Runtime.Keys.Press(key);
 
     public IReadOnlyList<string> PressablePaths()
     {
+        var runtime = Runtime;
         using var scope = runtime.Enter();
         var buttons = new List<Button>();
         PressableButtons.Collect(runtime, buttons);
@@ -75,5 +93,5 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
     {
     }
 
-    public virtual void Quit() => runtime.Quit();
+    public virtual void Quit() => Runtime.Quit();
 }

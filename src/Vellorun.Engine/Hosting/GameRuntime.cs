@@ -47,6 +47,7 @@ public sealed class GameRuntime
         Log = options.Log;
         RethrowComponentErrors = options.RethrowComponentErrors;
         Audio = options.Audio ?? new SilentAudioOutput();
+        AudioLevels = options.AudioLevels ?? new AudioLevels();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 7919) + 17));
@@ -102,6 +103,15 @@ public sealed class GameRuntime
     public ILog Log { get; }
 
     public IAudioOutput Audio { get; set; }
+
+    /// <summary>The player's volumes, applied by the audio output.</summary>
+    public AudioLevels AudioLevels { get; }
+
+    /// <summary>
+    /// Set when the game asked for a fresh run: the host quits this run, then calls it (between the
+    /// runs, with every file written), then starts a new run at the start scene.
+    /// </summary>
+    public Action? RestartRequest { get; private set; }
 
     public IClipboard Clipboard { get; }
 
@@ -246,6 +256,9 @@ public sealed class GameRuntime
             top.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>Asks the host for a fresh run, with <paramref name="betweenRuns"/> done once this one has quit.</summary>
+    public void RequestRestart(Action betweenRuns) => RestartRequest = betweenRuns ?? throw new ArgumentNullException(nameof(betweenRuns));
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void Pause(bool paused)

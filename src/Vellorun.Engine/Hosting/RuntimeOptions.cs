@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
 
     public IClipboard? Clipboard { get; init; }
 
+    /// <summary>The volumes, when the host keeps them beyond one run.</summary>
+    public AudioLevels? AudioLevels { get; init; }
+
     public int Seed { get; init; } = 1;
 
     /// <summary>Tests want a faulty component to fail loudly; the desktop logs it and plays on.</summary>

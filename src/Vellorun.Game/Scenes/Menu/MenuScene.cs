@@ -17,6 +17,7 @@ public static class MenuScene
         Kit.Text(panel, "Title", "VELLORUN", 96f, Theme.TextLight, Kit.Top, new Vector2(0f, 150f), new Vector2(700f, 130f), bold: true);
         Kit.Picture(panel, "Car", TitleArt.Car, Kit.Top, new Vector2(0f, 290f), TitleArt.Car.NativeSize * 0.76f);
         MenuServices.AddTo(scene, canvas);
+        SettingsContent.AddTo(scene, canvas);
         RacePanelContent.AddTo(scene, canvas);
     }
 }

@@ -58,8 +58,9 @@ public static class MenuServices
         var bg = bar.AddComponent<Image>();
         bg.Color = new ColorRgba(0f, 0f, 0f, 0.35f);
         var display = bar.AddComponent<DisplayCurrency>();
-        const float chip = 170f;
-        var left = -1.5f * chip;
+        // The chips sit left of centre, leaving the bar's right end to the settings button.
+        const float chip = 154f;
+        var left = (-1.5f * chip) - 42f;
         display.gold = Chip(bar, "Gold", CoinIcon, Theme.Gold, left);
         display.spare = Chip(bar, "Spare", SpareIcon, Theme.Spare, left + chip);
         display.plan = Chip(bar, "Plan", PlanIcon, Theme.Plan, left + (2 * chip));
@@ -68,13 +69,13 @@ public static class MenuServices
 
     private static Label Chip(SceneObject bar, string name, Sprite icon, ColorRgba color, float x)
     {
-        var chip = Kit.Rect(bar, name, Kit.Center, new Vector2(x, 0f), new Vector2(160f, 68f));
+        var chip = Kit.Rect(bar, name, Kit.Center, new Vector2(x, 0f), new Vector2(146f, 68f));
         var back = chip.AddComponent<Image>();
         back.Color = new ColorRgba(1f, 1f, 1f, 0.1f);
         back.CornerRadius = 34f;
         back.RaycastTarget = false;
         Kit.Picture(chip, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
-        return Kit.Text(chip, "Value", "0", 32f, color, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 60f), bold: true);
+        return Kit.Text(chip, "Value", "0", 32f, color, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(84f, 60f), bold: true);
     }
 
     private static void AddShareButton(SceneObject canvas)
