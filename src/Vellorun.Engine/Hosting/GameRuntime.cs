@@ -228,7 +228,10 @@ public sealed class GameRuntime
         Preferences.Commit();
     }
 
-    /// <summary>The back key: closes the most recently shown closable panel, or asks to quit.</summary>
+    /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
+    public void RequestQuit() => QuitRequested?.Invoke();
+
+    /// <summary>The back key: closes the most recently shown closable panel, or lets the scene's <see cref="BackKeyAction"/> act, or asks to quit.</summary>
     public void Back()
     {
         using var scope = Enter();
@@ -245,7 +248,10 @@ public sealed class GameRuntime
 
         if (top is null)
         {
-            QuitRequested?.Invoke();
+            if (!BackKeyActionHandles())
+            {
+                QuitRequested?.Invoke();
+            }
         }
         else if (top.Close is { } close)
         {
@@ -291,6 +297,20 @@ public sealed class GameRuntime
     }
 
     internal long NextOrdinal() => ++ordinal;
+
+    private bool BackKeyActionHandles()
+    {
+        foreach (var root in Scenes.Active.Roots)
+        {
+            var a = root.ActiveInHierarchy ? root.GetComponentInChildren<BackKeyAction>(includeHidden: false) : null;
+            if (a is { IsActiveAndEnabled: true, Handle: { } handle } && handle())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static void FindTopClosable(SceneObject o, ref ClosesOnBack? top)
     {

@@ -75,6 +75,7 @@ public static class LevelBuilder
         controller.positionsSprite.AddRange(RaceSprites.Places);
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         controller.inGameFinishUI = FinishScreenContent.Build(scene);
+        PauseContent.AddTo(scene, level, controller);
     }
 
     /// <summary>Lays the level's piece templates out end to end (hidden) and lets the track builder copy them.</summary>
