@@ -204,6 +204,7 @@ internal sealed class DesktopApp : IDisposable
             Audio = audio,
             AudioLevels = levels,
             Clipboard = new RaylibClipboard(),
+            TextMeasurer = new RaylibTextMeasurer(fonts!),
             Seed = options.Seed,
         });
 

@@ -218,9 +218,10 @@ internal sealed unsafe partial class Renderer
             layouts.Add(label, layout);
         }
 
-        if (!layout.IsCurrent(label, rect.W))
+        var fontSize = label.EffectiveFontSize;
+        if (!layout.IsCurrent(label, rect.W, fontSize))
         {
-            layout.Rebuild(label, fonts, rect.W);
+            layout.Rebuild(label, fonts, rect.W, fontSize);
         }
 
         UseBlend(BlendMode.CustomSeparate);
@@ -235,7 +236,7 @@ internal sealed unsafe partial class Renderer
         // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
-        var shadowOffset = new Vector2(MathF.Max(1f, label.FontSize * 0.03f), MathF.Max(2f, label.FontSize * 0.05f));
+        var shadowOffset = new Vector2(MathF.Max(1f, fontSize * 0.03f), MathF.Max(2f, fontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {
             var w = layout.LineWidth(i);

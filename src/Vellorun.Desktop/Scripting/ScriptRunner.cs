@@ -26,6 +26,11 @@ internal interface IScriptTarget
     IReadOnlyList<string> PressablePaths();
 
     void Quit();
+
+    /// <summary>Prints a text's width: "measure SIZE WEIGHT WIDTH TEXT".</summary>
+    void Measure(string sizeWeightText)
+    {
+    }
 }
 
 internal enum ScriptState
@@ -102,6 +107,9 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
                     }
 
                     output.Flush();
+                    break;
+                case ScriptVerb.Measure:
+                    target.Measure(c.Argument);
                     break;
                 case ScriptVerb.Quit:
                     target.Quit();

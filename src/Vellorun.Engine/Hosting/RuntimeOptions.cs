@@ -1,6 +1,7 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Ports;
+using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Engine.Hosting;
 
@@ -23,6 +24,9 @@ public sealed class RuntimeOptions
 
     /// <summary>The volumes, when the host keeps them beyond one run.</summary>
     public AudioLevels? AudioLevels { get; init; }
+
+    /// <summary>How texts measure; the bundled font's table when not given.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
 
     public int Seed { get; init; } = 1;
 

@@ -5,9 +5,9 @@ namespace Vellorun.Engine.Widgets;
 /// <summary>
 /// A value from 0 to 1 set by pressing or dragging along its rectangle (the track): the value follows
 /// the pointer's position across the track's width. <see cref="Changed"/> is raised while it moves,
-/// <see cref="Released"/> once when the press ends. The object needs a raycast-catching image.
+/// <see cref="Released"/> once when a tap or a drag ends. The object needs a raycast-catching image.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IDragEndHandler, IPointerClickHandler
 {
     private float value;
 
@@ -55,7 +55,16 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
         }
     }
 
-    void IPointerUpHandler.PointerUp(PointerEvent e)
+    // A tap ends in a click; a press that moved far enough ends as a drag.
+    void IPointerClickHandler.PointerClick(PointerEvent e) => Release();
+
+    void IDragEndHandler.DragEnded(PointerEvent e)
+    {
+        Follow(e);
+        Release();
+    }
+
+    private void Release()
     {
         if (!IsDragging)
         {
