@@ -79,6 +79,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
         {
