@@ -15,11 +15,16 @@ public sealed class FocusNavigator
 
     internal FocusNavigator(GameRuntime runtime) => this.runtime = runtime;
 
-    /// <summary>The focused button, while a tap on it would still press it; otherwise null.</summary>
-    public Button? Focused =>
-        focused is { IsDestroyed: false } f && PressableButtons.IsPressable(runtime, f) ? f : null;
-
     private Button? focused;
+
+    // Whether something covers the focused button; a hit test costs too much to run every frame,
+    // so it is redone in the frame after anything that may open or close a panel.
+    private bool covered;
+    private bool recheck;
+
+    /// <summary>The focused button, while it is shown, interactable and not covered; otherwise null. The renderer draws its ring.</summary>
+    public Button? Focused =>
+        !covered && focused is { IsDestroyed: false, Interactable: true, IsActiveAndEnabled: true } f ? f : null;
 
     /// <summary>Moves the focus by <paramref name="step"/> places; from no focus, forward starts at the first and back at the last.</summary>
     public void Move(int step)
@@ -35,6 +40,7 @@ public sealed class FocusNavigator
         var n = buttons.Count;
         at = at < 0 ? (step > 0 ? 0 : n - 1) : ((((at + step) % n) + n) % n);
         focused = buttons[at];
+        covered = false;
         buttons.Clear();
     }
 
@@ -42,6 +48,12 @@ public sealed class FocusNavigator
 
     internal void Handle(KeyInput keys)
     {
+        if (focused is not null && (recheck || keys.WasPressed(Key.Escape)))
+        {
+            covered = !PressableButtons.IsPressable(runtime, focused);
+        }
+
+        recheck = false;
         if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down))
         {
             Move(1);
@@ -58,9 +70,11 @@ public sealed class FocusNavigator
             return;
         }
 
+        recheck = true;
         if (Focused is { } f)
         {
             runtime.Pointer.TapObject(f.GameObject);
+            covered = !PressableButtons.IsPressable(runtime, f);
             return;
         }
 
