@@ -228,6 +228,7 @@ internal sealed class DesktopApp : IDisposable
     private void Restart(Action betweenRuns)
     {
         Runtime.Quit();
+        audio?.StopAll();
         betweenRuns();
         preferences = new FilePreferenceStore(Files, log);
         StartRun(GameScenes.Start);

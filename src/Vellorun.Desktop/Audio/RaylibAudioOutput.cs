@@ -77,6 +77,17 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Silences every source's own voice (a run that ended leaves none behind).</summary>
+    public void StopAll()
+    {
+        foreach (var v in own.Values)
+        {
+            Raylib.StopSound(v.Voice);
+        }
+
+        own.Clear();
+    }
+
     public bool IsPlaying(AudioSource source) => IsReady && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Voice);
 
     /// <summary>Restarts looping voices that ran out and applies changed volumes to sounding ones; called once a frame.</summary>
