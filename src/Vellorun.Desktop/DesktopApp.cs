@@ -9,6 +9,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Ui;
 
 namespace Vellorun.Desktop;
 
@@ -27,7 +28,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputReader input = new();
     private readonly AudioLevels levels = new();
     private FilePreferenceStore preferences;
-    private QuitDialog quitDialog;
     private readonly FocusPause focus = new();
     private readonly ScreenshotFolder screenshots;
     private FontSet? fonts;
@@ -49,7 +49,6 @@ internal sealed class DesktopApp : IDisposable
         Files = files;
         settings = SettingsFile.Load(files, log);
         preferences = new FilePreferenceStore(files, log);
-        quitDialog = new QuitDialog(() => quitAsked = true);
     }
 
     public DiskFileStore Files { get; }
@@ -213,9 +212,7 @@ internal sealed class DesktopApp : IDisposable
         rt.AddService(settings);
         rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
         VellorunGame.Configure(rt);
-        var dialog = new QuitDialog(() => quitAsked = true);
-        quitDialog = dialog;
-        rt.QuitRequested += () => dialog.Show(rt);
+        QuitDialog.Attach(rt, () => quitAsked = true);
         using (rt.Enter())
         {
             rt.Scenes.Load(startScene);

@@ -2,10 +2,11 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim --help";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim --help";
 
     public static readonly string Help = $"""
-        Vellorun.Sim plays races headless, on the game's own engine, for balance checks.
+        Vellorun.Sim plays races headless, on the game's own engine, for balance checks, and tries
+        hostile save files against the loaders.
 
           race --level N --seed S [--data-dir DIR]
               plays level N (1-15) with random seed S until the finish screen has applied the cup
@@ -14,6 +15,9 @@ public static class Program
           play --races N --seed S [--data-dir DIR]
               plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
               chest's closing control, and prints one such line per race.
+          fuzz --cases N --seed S
+              loads N hostile save files, preferences and settings and checks each loads clean
+              or is kept aside with defaults; prints one JSON summary.
           --help, -h
               shows this text.
 
@@ -45,6 +49,8 @@ public static class Program
                 return RaceCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "play":
                 return PlayCommand.Run(args.Skip(1).ToArray(), output, errors);
+            case "fuzz":
+                return Fuzz.FuzzCommand.Run(args.Skip(1).ToArray(), output, errors);
             default:
                 errors.WriteLine($"unknown command '{args[0]}'");
                 errors.WriteLine(Usage);

@@ -1,5 +1,6 @@
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Ui;
 using Vellorun.Game;
 using Vellorun.Game.Shared;
 

@@ -95,7 +95,13 @@ public sealed class PlayerSettings
     private float Volume(string key, float fallback)
     {
         var v = file.GetDouble(key, fallback);
-        return v is >= 0d and <= 1d ? (float)v : fallback;
+        if (v is >= 0d and <= 1d)
+        {
+            return (float)v;
+        }
+
+        file.Reject(key, "not from 0 to 1");
+        return fallback;
     }
 
     /// <summary>Writes the file if anything changed; a failure is logged and play goes on.</summary>

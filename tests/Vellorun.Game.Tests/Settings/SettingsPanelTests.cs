@@ -17,19 +17,20 @@ public sealed class SettingsPanelTests : IDisposable
 
     public SettingsPanelTests() => Directory.CreateDirectory(folder);
 
-    public static TheoryData<string, float, float, bool, bool> StoredValues => new()
+    // The stored text, then the volumes, mute and full screen read from it, and whether the file is kept aside.
+    public static TheoryData<string, float, float, bool, bool, bool> StoredValues => new()
     {
-        { """{"audio.masterVolume": 0.25, "audio.effectsVolume": 0, "audio.mute": true, "window.fullscreen": true}""", 0.25f, 0f, true, true },
-        { """{"audio.masterVolume": -0.5, "audio.effectsVolume": 1.5}""", 1f, 1f, false, false },
-        { """{"audio.masterVolume": "0.5", "audio.effectsVolume": true, "audio.mute": "yes", "window.fullscreen": 1}""", 1f, 1f, false, false },
-        { """{"audio.masterVolume": null, "audio.effectsVolume": [0.5], "audio.mute": 0}""", 1f, 1f, false, false },
-        { """{"audio.masterVolume": 1, "audio.effectsVolume": 1e-400}""", 1f, 0f, false, false },
-        { "not json at all", 1f, 1f, false, false },
+        { """{"audio.masterVolume": 0.25, "audio.effectsVolume": 0, "audio.mute": true, "window.fullscreen": true}""", 0.25f, 0f, true, true, false },
+        { """{"audio.masterVolume": -0.5, "audio.effectsVolume": 1.5}""", 1f, 1f, false, false, true },
+        { """{"audio.masterVolume": "0.5", "audio.effectsVolume": true, "audio.mute": "yes", "window.fullscreen": 1}""", 1f, 1f, false, false, true },
+        { """{"audio.masterVolume": null, "audio.effectsVolume": [0.5], "audio.mute": 0}""", 1f, 1f, false, false, true },
+        { """{"audio.masterVolume": 1, "audio.effectsVolume": 1e-400}""", 1f, 0f, false, false, false },
+        { "not json at all", 1f, 1f, false, false, true },
     };
 
     [Theory]
     [MemberData(nameof(StoredValues))]
-    public void Stored_settings_apply_at_start_and_a_bad_value_reads_as_its_default(string json, float master, float effects, bool muted, bool fullscreen)
+    public void Stored_settings_apply_at_start_and_a_bad_value_reads_as_its_default(string json, float master, float effects, bool muted, bool fullscreen, bool keptAside)
     {
         File.WriteAllText(Path.Combine(folder, "settings.json"), json);
         using var host = VellorunGame.CreateHeadless(dataDirectory: folder);
@@ -37,6 +38,14 @@ public sealed class SettingsPanelTests : IDisposable
 
         Assert.Equal((master, effects, muted, fullscreen), (s.MasterVolume, s.EffectsVolume, s.Muted, s.Fullscreen));
         Assert.Equal((master, effects, muted), (host.Runtime.AudioLevels.Master, host.Runtime.AudioLevels.Effects, host.Runtime.AudioLevels.Muted));
+
+        // A file with a bad value is kept aside as it was, for a look later.
+        var aside = Directory.GetFiles(folder, "settings.json.bad-*");
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        if (keptAside)
+        {
+            Assert.Equal(json, File.ReadAllText(aside[0]));
+        }
     }
 
     [Fact]

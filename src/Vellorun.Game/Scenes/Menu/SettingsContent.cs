@@ -28,7 +28,7 @@ public static class SettingsContent
     private static readonly ColorRgba Danger = ColorRgba.Hex("#E5484D");
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
-    /// <summary>Adds the gear to the menu canvas's "CurrencyBar" and the (hidden) panels to the scene.</summary>
+    /// <summary>Adds the gear at the end of the menu canvas's "CurrencyBar" row and the (hidden) panels to the scene.</summary>
     public static void AddTo(Scene scene, SceneObject menuCanvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -36,12 +36,12 @@ public static class SettingsContent
         var bar = menuCanvas.Find("CurrencyBar") ?? throw new InvalidOperationException("The menu has no top bar for the settings button.");
         var settings = PlayerSettings.For(scene.Runtime);
         var view = new SettingsView(scene, settings);
-        var gear = Kit.Rect(bar, ButtonName, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(72f, 72f));
+        var gear = Kit.Rect(bar, ButtonName, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 80f));
         var back = gear.AddComponent<Image>();
         back.Color = new ColorRgba(1f, 1f, 1f, 0.14f);
-        back.CornerRadius = 36f;
+        back.CornerRadius = 40f;
         gear.AddComponent<Button>().AddListener(view.Open);
-        Kit.Picture(gear, "Gear", SettingsArt.Gear, Kit.Center, Vector2.Zero, new Vector2(48f, 48f));
+        Kit.Picture(gear, "Gear", SettingsArt.Gear, Kit.Center, Vector2.Zero, new Vector2(52f, 52f));
     }
 
     /// <summary>The panel's objects and what they do.</summary>
