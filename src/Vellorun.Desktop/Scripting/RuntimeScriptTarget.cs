@@ -68,6 +68,8 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
             return $"'{path}' is not interactable.";
         }
 
+        // A tap hides the keyboard focus, as a real press does.
+        runtime.Focus.Clear();
         runtime.Pointer.Tap(o);
         return null;
     }

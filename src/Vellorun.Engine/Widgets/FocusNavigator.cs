@@ -21,6 +21,7 @@ public sealed class FocusNavigator
     // so it is redone in the frame after anything that may open or close a panel.
     private bool covered;
     private bool recheck;
+    private int canvasCount;
 
     /// <summary>The focused button, while it is shown, interactable and not covered; otherwise null. The renderer draws its ring.</summary>
     public Button? Focused =>
@@ -48,12 +49,15 @@ public sealed class FocusNavigator
 
     internal void Handle(KeyInput keys)
     {
-        if (focused is not null && (recheck || keys.WasPressed(Key.Escape)))
+        // A canvas shown or hidden (a panel, a question) may have covered or bared the focused button.
+        var canvases = runtime.Canvases.Count;
+        if (focused is not null && (recheck || canvases != canvasCount || keys.WasPressed(Key.Escape)))
         {
             covered = !PressableButtons.IsPressable(runtime, focused);
         }
 
         recheck = false;
+        canvasCount = canvases;
         if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down))
         {
             Move(1);

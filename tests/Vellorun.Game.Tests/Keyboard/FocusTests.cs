@@ -62,6 +62,14 @@ public sealed class FocusTests
         Assert.Null(Focused(host));
         host.Press(Key.Enter);
         Assert.False(host.IsVisible("SettingsPanel"));
+
+        // A panel that opens over the focused button, by whatever means, takes its ring away.
+        host.Press(Key.Tab);
+        Assert.Equal("Canvas/CurrencyBar/SettingsButton", Focused(host));
+        host.Click("Canvas/ShareButton");
+        host.Step(2);
+        Assert.True(host.IsVisible("ShareSheet"));
+        Assert.Null(Focused(host));
     }
 
     [Fact]

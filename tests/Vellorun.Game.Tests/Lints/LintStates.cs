@@ -102,7 +102,7 @@ internal static class LintStates
             h.Click("Canvas/CurrencyBar/SettingsButton");
             h.Click("SettingsPanel/Card/ResetProgress");
             h.Step();
-            Expect(h, "ResetConfirm/Card");
+            Expect(h, "ResetConfirm/Card/Buttons/Reset");
         };
         states["race paused"] = h =>
         {

@@ -16,7 +16,7 @@ public sealed class PauseTests
         host.StepSeconds(3);
         host.Press(Key.Escape);
         Assert.True(host.IsVisible(Panel));
-        Assert.Equal("Paused", host.Text(Panel + "/Card/Title"));
+        Assert.Equal("Paused", host.Text(Panel + "/Card/Header/Title"));
         Assert.Equal(0f, host.Runtime.AudioLevels.Gain(oneShot: false));
 
         var (game, real) = (host.GameSeconds, host.Runtime.Time.UnscaledNow);

@@ -131,7 +131,7 @@ public sealed class SettingsPanelTests : IDisposable
             host.Step();
             Assert.True(host.Click(Panel + "ResetProgress"));
             host.Step();
-            Assert.True(host.Click("ResetConfirm/Card/Reset"));
+            Assert.True(host.Click("ResetConfirm/Card/Buttons/Reset"));
             host.Step();
             var betweenRuns = host.Runtime.RestartRequest ?? throw new InvalidOperationException("No restart was asked for.");
 

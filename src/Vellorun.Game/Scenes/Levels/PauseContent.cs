@@ -8,11 +8,14 @@ using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Levels;
 
-/// <summary>The race's pause panel: "Paused", the race's number, Resume and Quit game, over a shade.</summary>
+/// <summary>The race's pause panel: a card headed "Paused" with the race's number, Resume and Quit game, over a shade.</summary>
 public static class PauseContent
 {
     public const string RootName = "PausePanel";
     public const int SortOrder = 25000;
+
+    // The header, the race line and two buttons with their gaps, and the margin under the last.
+    private const float CardHeight = 150f + 50f + 112f + 104f + (3 * 24f) + 44f;
 
     public static PauseMenu AddTo(Scene scene, int level, GameController controller)
     {
@@ -23,11 +26,11 @@ public static class PauseContent
 
         var root = Kit.Canvas(scene, RootName, SortOrder);
         Kit.FillBlock(root, "Shade", Theme.Shade);
-        var card = Kit.Block(root, "Card", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(560f, 522f), 44f).GameObject;
-        Kit.Text(card, "Title", "Paused", 64f, Theme.Ink, Kit.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), bold: true);
-        Kit.Text(card, "Race", "RACE " + level.ToString(CultureInfo.InvariantCulture), 32f, Theme.InkSoft, Kit.Top, new Vector2(0f, 140f), new Vector2(480f, 50f), bold: true);
-        Kit.Button(card, "Resume", "Resume", Theme.Accent, Kit.Top, new Vector2(0f, 230f), new Vector2(440f, 112f), menu.Resume, 46f);
-        Kit.Button(card, "QuitGame", "Quit game", Theme.InkSoft, Kit.Top, new Vector2(0f, 374f), new Vector2(440f, 104f), menu.QuitGame, 40f);
+        var card = Card.Create(root, "Card", new Vector2(560f, CardHeight), title: "Paused", spacing: 24f, titleSize: 64f);
+        card.Stack.Padding = new Padding(0f, 0f, 0f, 44f);
+        Kit.Text(card.Root, "Race", "RACE " + level.ToString(CultureInfo.InvariantCulture), 32f, Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(480f, 50f), bold: true);
+        Kit.Button(card.Root, "Resume", "Resume", Theme.Accent, Kit.Top, Vector2.Zero, new Vector2(440f, 112f), menu.Resume, 46f);
+        Kit.Button(card.Root, "QuitGame", "Quit game", Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(440f, 104f), menu.QuitGame, 40f);
         root.AddComponent<ClosesOnBack>().Close = menu.Resume;
         root.SetActive(false);
         menu.panel = root;

@@ -24,8 +24,10 @@ public static class SettingsContent
     public const int SortOrder = 20000;
 
     private const float CardWidth = 640f;
+
+    // The header, the seven rows and their gaps, and the margin under the last.
+    private const float CardHeight = 150f + 140f + 140f + 88f + 88f + 3f + 80f + 96f + (7 * 22f) + 40f;
     private const float RowWidth = 560f;
-    private static readonly ColorRgba Danger = ColorRgba.Hex("#E5484D");
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
     /// <summary>Adds the gear at the end of the menu canvas's "CurrencyBar" row and the (hidden) panels to the scene.</summary>
@@ -36,12 +38,8 @@ public static class SettingsContent
         var bar = menuCanvas.Find("CurrencyBar") ?? throw new InvalidOperationException("The menu has no top bar for the settings button.");
         var settings = PlayerSettings.For(scene.Runtime);
         var view = new SettingsView(scene, settings);
-        var gear = Kit.Rect(bar, ButtonName, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 80f));
-        var back = gear.AddComponent<Image>();
-        back.Color = new ColorRgba(1f, 1f, 1f, 0.14f);
-        back.CornerRadius = 40f;
-        gear.AddComponent<Button>().AddListener(view.Open);
-        Kit.Picture(gear, "Gear", SettingsArt.Gear, Kit.Center, Vector2.Zero, new Vector2(52f, 52f));
+        IconButton.Create(bar, ButtonName, SettingsArt.Gear, new ColorRgba(1f, 1f, 1f, 0.14f), new Vector2(80f, 80f), view.Open, iconSide: 52f)
+            .Background.CornerRadius = 40f;
     }
 
     /// <summary>The panel's objects and what they do.</summary>
@@ -64,19 +62,20 @@ public static class SettingsContent
             panel = Kit.Canvas(scene, PanelName, SortOrder);
             sound = panel.AddComponent<AudioSource>();
             Kit.FillBlock(panel, "Shade", Theme.Shade);
-            var card = Kit.Block(panel, "Card", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(CardWidth, 1000f), 44f).GameObject;
-            Kit.Text(card, "Title", "Settings", 56f, Theme.Ink, Kit.Top, new Vector2(0f, 44f), new Vector2(RowWidth, 80f), bold: true);
+            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: 22f, titleSize: 60f);
+            card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+            var c = card.Root;
 
-            master = new SliderRow(card, "MasterVolume", "Master volume", 170f, v => settings.MasterVolume = v, Released);
-            effects = new SliderRow(card, "EffectsVolume", "Effects volume", 330f, v => settings.EffectsVolume = v, Released);
-            mute = new Switch(card, "Mute", "Mute", 500f, on => settings.Muted = on);
-            fullscreen = new Switch(card, "Fullscreen", "Full screen", 600f, on => settings.Fullscreen = on);
+            master = new SliderRow(c, "MasterVolume", "Master volume", v => settings.MasterVolume = v, Released);
+            effects = new SliderRow(c, "EffectsVolume", "Effects volume", v => settings.EffectsVolume = v, Released);
+            mute = new Switch(c, "Mute", "Mute", on => settings.Muted = on);
+            fullscreen = new Switch(c, "Fullscreen", "Full screen", on => settings.Fullscreen = on);
 
-            Kit.Block(card, "Line", Theme.PanelLine, Kit.Top, new Vector2(0f, 722f), new Vector2(RowWidth, 3f));
-            var reset = Kit.Button(card, "ResetProgress", "Reset progress", Theme.Panel, Kit.Top, new Vector2(0f, 752f), new Vector2(RowWidth, 80f), AskReset, 34f);
-            reset.GameObject.GetRequiredComponent<Image>().Color = new ColorRgba(Danger.R, Danger.G, Danger.B, 0.12f);
-            reset.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Danger;
-            Kit.Button(card, "Done", "Done", Theme.Accent, Kit.Bottom, new Vector2(0f, -40f), new Vector2(RowWidth, 96f), Close, 42f);
+            Kit.Block(c, "Line", Theme.PanelLine, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f), catchesTaps: false);
+            var reset = Kit.Button(c, "ResetProgress", "Reset progress", Theme.Panel, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 80f), AskReset, 34f);
+            reset.GameObject.GetRequiredComponent<Image>().Color = new ColorRgba(Theme.Warning.R, Theme.Warning.G, Theme.Warning.B, 0.12f);
+            reset.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.Warning;
+            Kit.Button(c, "Done", "Done", Theme.Accent, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 96f), Close, 42f);
             panel.AddComponent<ClosesOnBack>().Close = Close;
             panel.SetActive(false);
 
@@ -111,11 +110,12 @@ public static class SettingsContent
         {
             var root = Kit.Canvas(scene, ConfirmName, SortOrder + 10);
             Kit.FillBlock(root, "Shade", Theme.Shade);
-            var card = Kit.Block(root, "Card", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(600f, 520f), 40f).GameObject;
-            Kit.Text(card, "Question", "Reset progress?", 50f, Theme.Ink, Kit.Top, new Vector2(0f, 44f), new Vector2(540f, 76f), bold: true);
-            Kit.Text(card, "Body", "Cars, grades, boxes, gold and cups start again from zero. Your current saves are kept in a backup folder.", 32f, Theme.Text, Kit.Top, new Vector2(0f, 140f), new Vector2(520f, 170f));
-            Kit.Button(card, "Reset", "Reset", Danger, Kit.Bottom, new Vector2(-135f, -44f), new Vector2(250f, 100f), Reset);
-            Kit.Button(card, "Cancel", "Cancel", Theme.InkSoft, Kit.Bottom, new Vector2(135f, -44f), new Vector2(250f, 100f), () => root.SetActive(false));
+            var card = Card.Create(root, "Card", new Vector2(600f, 540f), title: "Reset progress?", spacing: 28f, titleSize: 52f);
+            card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+            Kit.Text(card.Root, "Body", "Cars, grades, boxes, gold and cups start again from zero. Your current saves are kept in a backup folder.", 32f, Theme.Text, Kit.Top, Vector2.Zero, new Vector2(520f, 160f));
+            var buttons = Kit.Rect(card.Root, "Buttons", Kit.Top, Vector2.Zero, new Vector2(520f, 100f));
+            Kit.Button(buttons, "Reset", "Reset", Theme.Warning, Kit.Left, Vector2.Zero, new Vector2(250f, 100f), Reset);
+            Kit.Button(buttons, "Cancel", "Cancel", Theme.InkSoft, Kit.Right, Vector2.Zero, new Vector2(250f, 100f), () => root.SetActive(false));
             root.AddComponent<ClosesOnBack>();
             root.SetActive(false);
             return root;
@@ -142,10 +142,10 @@ public static class SettingsContent
         private readonly Label percent;
         private readonly Action<float> apply;
 
-        public SliderRow(SceneObject card, string name, string caption, float y, Action<float> apply, Action<float> released)
+        public SliderRow(SceneObject card, string name, string caption, Action<float> apply, Action<float> released)
         {
             this.apply = apply;
-            var row = Kit.Rect(card, name, Kit.Top, new Vector2(0f, y), new Vector2(RowWidth, 140f));
+            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 140f));
             Kit.Text(row, "Caption", caption, 36f, Theme.Text, Kit.TopLeft, Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
             percent = Kit.Text(row, "Value", "100%", 36f, Theme.InkSoft, Kit.TopRight, Vector2.Zero, new Vector2(150f, 56f), TextAlign.Right, bold: true);
             var track = Kit.Block(row, "Track", Track, Kit.Bottom, Vector2.Zero, new Vector2(RowWidth, TrackHeight), TrackHeight / 2f);
@@ -193,10 +193,10 @@ public static class SettingsContent
         private readonly Action<bool> apply;
         private bool on;
 
-        public Switch(SceneObject card, string name, string caption, float y, Action<bool> apply)
+        public Switch(SceneObject card, string name, string caption, Action<bool> apply)
         {
             this.apply = apply;
-            var row = Kit.Rect(card, name, Kit.Top, new Vector2(0f, y), new Vector2(RowWidth, 88f));
+            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 88f));
             row.AddComponent<Image>().Color = ColorRgba.Clear;
             row.AddComponent<Button>().AddListener(Toggle);
             Kit.Text(row, "Caption", caption, 36f, Theme.Text, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
