@@ -16,14 +16,15 @@ public static class Program
               plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
               chest's closing control, and prints one such line per race.
           fuzz --cases N --seed S
-              loads N hostile save files, preferences and settings and checks each loads clean
-              or is kept aside with defaults; prints one JSON summary.
+              loads N (1-{Fuzz.FuzzCommand.MaxCases}) hostile save files, preferences and settings and checks
+              each loads clean or is kept aside with defaults; prints one JSON summary.
           --help, -h
               shows this text.
 
         With --data-dir the saves are read from and written to DIR, so they carry over between
         runs; without it every run starts from a fresh, temporary folder. Exit codes: 0 done,
-        1 a race did not finish, 2 bad arguments.
+        1 a race did not finish, the data folder cannot be used or a fuzz case failed, 2 bad
+        arguments.
         """;
 
     public static int Main(string[] args) => Run(args ?? [], Console.Out, Console.Error);
@@ -40,11 +41,15 @@ public static class Program
             return 2;
         }
 
+        // Help wins wherever it stands, so "race --help" helps too.
+        if (args[0] == "help" || args.Contains("--help") || args.Contains("-h"))
+        {
+            output.WriteLine(Help);
+            return 0;
+        }
+
         switch (args[0])
         {
-            case "--help" or "-h" or "help":
-                output.WriteLine(Help);
-                return 0;
             case "race":
                 return RaceCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "play":

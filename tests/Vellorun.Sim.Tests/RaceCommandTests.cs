@@ -55,9 +55,10 @@ public sealed class RaceCommandTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void Help_prints_every_command_to_standard_output_and_succeeds(string flag)
+    [InlineData("race", "--level", "3", "--help")]
+    public void Help_prints_every_command_to_standard_output_and_succeeds(params string[] args)
     {
-        var (code, output, errors) = Run(flag);
+        var (code, output, errors) = Run(args);
 
         Assert.Equal((0, string.Empty), (code, errors));
         Assert.Contains("race --level N --seed S [--data-dir DIR]", output, StringComparison.Ordinal);
