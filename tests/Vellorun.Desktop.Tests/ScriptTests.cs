@@ -93,7 +93,7 @@ public sealed class ScriptTests
         using var host = VellorunGame.CreateHeadless();
         host.LoadScene(GameScenes.Menu);
         var target = new RecordingTarget(host.Runtime);
-        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/Panels/Home/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
 
         var frames = 0;
         while (runner.Step() == ScriptState.Running && frames++ < 1000)
@@ -116,7 +116,7 @@ public sealed class ScriptTests
         var runner = new ScriptRunner(Script.Parse("s.txt", "paths\nquit"), new RecordingTarget(host.Runtime), output);
         Assert.Equal(ScriptState.Quit, runner.Step());
         var menu = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Contains("Canvas/ShareButton", menu);
+        Assert.Contains("Canvas/TabBar/Home", menu);
         foreach (var path in menu)
         {
             Assert.True(host.Click(path), path);
@@ -136,12 +136,12 @@ public sealed class ScriptTests
     public void A_loaded_script_holds_its_screenshots_as_full_paths_from_the_working_folder()
     {
         var file = Path.Combine(Path.GetTempPath(), "vellorun-script-" + Guid.NewGuid().ToString("N") + ".txt");
-        File.WriteAllText(file, "screenshot shots/a.png\nclick Canvas/ShareButton\n");
+        File.WriteAllText(file, "screenshot shots/a.png\nclick Canvas/TabBar/Home\n");
         try
         {
             var s = Script.Load(file);
             Assert.Equal(Path.GetFullPath("shots/a.png"), s.Commands[0].Argument);
-            Assert.Equal("Canvas/ShareButton", s.Commands[1].Argument);
+            Assert.Equal("Canvas/TabBar/Home", s.Commands[1].Argument);
         }
         finally
         {

@@ -7,9 +7,10 @@ public sealed class PanelWindowTests
     {
         var run = WindowRun.Run(
             [
-                "wait 3", "click Canvas/CurrencyBar/SettingsButton", "wait 0.3", "screenshot settings.png",
+                "wait 3", "click Canvas/Tutorial/Step1/TapArea", "wait 0.5",
+                "click Canvas/CurrencyBar/SettingsButton", "wait 0.3", "screenshot settings.png",
                 "click SettingsPanel/Card/Mute", "paths", "click SettingsPanel/Card/Done",
-                "click Canvas/RacePanel/StartButton", "wait 4", "key Escape", "wait 0.3", "screenshot pause.png", "quit",
+                "click Canvas/Panels/Race/RacePanel/StartButton", "wait 4", "key Escape", "wait 0.3", "screenshot pause.png", "quit",
             ],
             "--size", "1280x720");
 
@@ -23,7 +24,7 @@ public sealed class PanelWindowTests
         }
 
         Assert.Contains("SettingsPanel/Card/Done", run.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("Canvas/ShareButton", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Canvas/TabBar/Home", run.Output, StringComparison.Ordinal);
         Assert.Contains("\"audio.mute\": true", File.ReadAllText(Path.Combine(run.DataDirectory, "settings.json")), StringComparison.Ordinal);
 
         var log = Assert.Single(Directory.GetFiles(Path.Combine(run.DataDirectory, "logs")));

@@ -1,5 +1,6 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Tests.RacePresentation;
 
@@ -21,14 +22,20 @@ public sealed class FocusTests
         return seen;
     }
 
+    /// <summary>The menu after its tutorial, on the home tab.</summary>
+    private static HeadlessHost Menu() => Runs.Menu(h => h.Preferences.SetInt(PreferenceKeys.Tutorial, 1));
+
     [Fact]
     public void Tab_walks_the_menu_in_reading_order_and_then_only_the_settings_panel_over_it()
     {
-        using var host = Runs.Menu();
+        using var host = Menu();
         Assert.Null(Focused(host));
         Assert.Equal(
-            ["Canvas/CurrencyBar/SettingsButton", "Canvas/ShareButton", "Canvas/RacePanel/StartButton", "Canvas/CurrencyBar/SettingsButton"],
-            Walk(host, Key.Tab, 4));
+            [
+                "Canvas/CurrencyBar/SettingsButton", "Canvas/Panels/Home/ShareButton", "Canvas/Panels/Home/RoadMapButton", "Canvas/Panels/Home/BoxCard",
+                "Canvas/TabBar/Tuning", "Canvas/TabBar/Race", "Canvas/TabBar/Home", "Canvas/CurrencyBar/SettingsButton",
+            ],
+            Walk(host, Key.Tab, 8));
 
         host.Press(Key.Enter);
         Assert.True(host.IsVisible("SettingsPanel"));
@@ -43,7 +50,7 @@ public sealed class FocusTests
         host.Press(Key.Space);
         Assert.False(host.IsVisible("SettingsPanel"));
         host.Press(Key.Up);
-        Assert.Equal("Canvas/RacePanel/StartButton", Focused(host));
+        Assert.Equal("Canvas/TabBar/Home", Focused(host));
         host.Tap(new System.Numerics.Vector2(360f, 640f));
         Assert.Null(Focused(host));
     }
@@ -51,7 +58,7 @@ public sealed class FocusTests
     [Fact]
     public void Enter_on_the_focused_switch_presses_it_and_the_focus_skips_a_panel_that_closed()
     {
-        using var host = Runs.Menu();
+        using var host = Menu();
         host.Click("Canvas/CurrencyBar/SettingsButton");
         host.Step();
         host.Press(Key.Tab);
@@ -66,7 +73,7 @@ public sealed class FocusTests
         // A panel that opens over the focused button, by whatever means, takes its ring away.
         host.Press(Key.Tab);
         Assert.Equal("Canvas/CurrencyBar/SettingsButton", Focused(host));
-        host.Click("Canvas/ShareButton");
+        host.Click("Canvas/Panels/Home/ShareButton");
         host.Step(2);
         Assert.True(host.IsVisible("ShareSheet"));
         Assert.Null(Focused(host));
