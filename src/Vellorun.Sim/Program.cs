@@ -2,7 +2,7 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim --help";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim --help";
 
     public static readonly string Help = $"""
         Vellorun.Sim plays races headless, on the game's own engine, for balance checks, and tries
@@ -12,9 +12,10 @@ public static class Program
               plays level N (1-15) with random seed S until the finish screen has applied the cup
               change, and prints one JSON object: level, seed, order (names and finish times),
               playerPlace, gameSeconds, cupsBefore, cupsAfter and reward (gold, spare, box, or null).
-          play --races N --seed S [--data-dir DIR]
+          play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]
               plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
-              chest's closing control, and prints one such line per race.
+              chest's closing control, and prints one such line per race; with --spend greedy it
+              spends in the garage after each race, and --minutes-between moves the clock on.
           fuzz --cases N --seed S
               loads N (1-{Fuzz.FuzzCommand.MaxCases}) hostile save files, preferences and settings and checks
               each loads clean or is kept aside with defaults; prints one JSON summary.

@@ -12,6 +12,7 @@ internal enum ScriptVerb
     Paths,
     Quit,
     Measure,
+    Drag,
 }
 
 /// <summary>One line of a script, already checked.</summary>
@@ -23,7 +24,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
 /// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
-/// the buttons that can be pressed now), <c>quit</c>, and
+/// the buttons that can be pressed now), <c>quit</c>,
+/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it. A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
@@ -89,12 +91,24 @@ internal sealed class Script
                 "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
                 "paths" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Paths) : throw Fail(name, n, "paths takes no argument."),
                 "measure" => new ScriptCommand(n, ScriptVerb.Measure, Argument: ParseMeasure(name, n, arg)),
+                "drag" => new ScriptCommand(n, ScriptVerb.Drag, Argument: ParseDrag(name, n, arg)),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, paths, measure, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, quit)."),
             });
         }
 
         return new Script(name, commands);
+    }
+
+    private static string ParseDrag(string name, int line, string arg)
+    {
+        var parts = arg.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4 || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)))
+        {
+            throw Fail(name, line, "drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.");
+        }
+
+        return string.Join(' ', parts);
     }
 
     private static string ParseMeasure(string name, int line, string arg)

@@ -10,6 +10,9 @@ public sealed class FocusTests
 {
     private static string? Focused(HeadlessHost host) => host.Runtime.Focus.Focused?.GameObject.Path;
 
+    private static System.Numerics.Vector2 Centre(HeadlessHost host, string path) =>
+        host.Get(path).GetRequiredComponent<RectWidget>().ComputeRect().Center;
+
     private static List<string?> Walk(HeadlessHost host, Key key, int presses)
     {
         var seen = new List<string?>();
@@ -30,12 +33,30 @@ public sealed class FocusTests
     {
         using var host = Menu();
         Assert.Null(Focused(host));
-        Assert.Equal(
-            [
-                "Canvas/CurrencyBar/SettingsButton", "Canvas/Panels/Home/ShareButton", "Canvas/Panels/Home/RoadMapButton", "Canvas/Panels/Home/BoxCard",
-                "Canvas/TabBar/Tuning", "Canvas/TabBar/Race", "Canvas/TabBar/Home", "Canvas/CurrencyBar/SettingsButton",
-            ],
-            Walk(host, Key.Tab, 8));
+
+        // Once round the menu: the gear first, the tab bar last, rows top to bottom and each row
+        // left to right in between, then back to the gear.
+        var round = new List<string?>();
+        for (host.Press(Key.Tab); round.Count == 0 || Focused(host) != round[0]; host.Press(Key.Tab))
+        {
+            round.Add(Focused(host));
+            Assert.True(round.Count < 40, "the focus never came back round");
+        }
+
+        Assert.Equal("Canvas/CurrencyBar/SettingsButton", round[0]);
+        Assert.Equal(["Canvas/TabBar/Tuning", "Canvas/TabBar/Race", "Canvas/TabBar/Home"], round[^3..]);
+        Assert.Contains("Canvas/Panels/Home/ShareButton", round);
+        for (var i = 1; i < round.Count; i++)
+        {
+            var (a, b) = (Centre(host, round[i - 1]!), Centre(host, round[i]!));
+            Assert.True(b.Y > a.Y + PressableButtons.RowTolerance || (Math.Abs(b.Y - a.Y) <= PressableButtons.RowTolerance && b.X > a.X), $"{round[i - 1]} then {round[i]}");
+        }
+
+        // Back to the gear, which Enter presses.
+        while (Focused(host) != "Canvas/CurrencyBar/SettingsButton")
+        {
+            host.Press(Key.Tab);
+        }
 
         host.Press(Key.Enter);
         Assert.True(host.IsVisible("SettingsPanel"));
