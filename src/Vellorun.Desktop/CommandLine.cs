@@ -20,6 +20,9 @@ internal sealed record LaunchOptions
 
     public int? BenchScene { get; init; }
 
+    /// <summary>Game time moves 1/60 s a frame and frames do not wait for the display (scripts in tests).</summary>
+    public bool FixedStep { get; init; }
+
     public int BenchFrames { get; init; } = DefaultBenchFrames;
 
     public bool Help { get; init; }
@@ -40,6 +43,7 @@ internal static class CommandLine
           --fullscreen          start full screen
           --scene N             start in scene N (0 start, 1-15 levels, 16 menu)
           --script FILE         drive the game from a script (see README)
+          --fixed-step          game time moves 1/60 s a frame, without waiting for the display
           --bench SCENE         play SCENE for a number of frames and print timings as JSON
           --frames N            frames for --bench (default 600)
           --help                show this text
@@ -105,6 +109,9 @@ internal static class CommandLine
                     case "--script":
                         options = options with { ScriptFile = NotEmpty(Value(), "--script needs a file.") };
                         break;
+                    case "--fixed-step":
+                        options = options with { FixedStep = true };
+                        break;
                     case "--bench":
                         options = options with { BenchScene = Int(arg, Value(), 0, lastScene) };
                         break;
@@ -116,7 +123,7 @@ internal static class CommandLine
                         throw new OptionException($"unknown option '{args[i]}'.");
                 }
 
-                if (inline is not null && arg is "--help" or "-h" or "--windowed" or "--fullscreen")
+                if (inline is not null && arg is "--help" or "-h" or "--windowed" or "--fullscreen" or "--fixed-step")
                 {
                     throw new OptionException($"{arg} takes no value.");
                 }

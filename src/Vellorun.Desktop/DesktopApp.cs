@@ -7,6 +7,7 @@ using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
+using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop;
@@ -146,7 +147,7 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(Raylib.GetFrameTime());
+            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
             EndFrame(box);
         }
 
@@ -164,6 +165,36 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderCounts DrawnCounts => renderer!.Counts;
+
+    public BareFrame CreateBareFrame() => new(fonts!.Pick(false, 32f));
+
+    /// <summary>
+    /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
+    /// true when they did.
+    /// </summary>
+    public bool SkipToRaceStart(int holdScene, float gameDelta, double maxSeconds)
+    {
+        var rt = Runtime;
+        for (var t = 0.0; t < maxSeconds; t += gameDelta)
+        {
+            if (rt.Scenes.Active.FindComponent<GameController>()?.playerCars is { isStarting: true })
+            {
+                return true;
+            }
+
+            Raylib.PollInputEvents();
+            rt.Frame(gameDelta);
+            if (rt.Scenes.PendingLoad is { } p && p != holdScene)
+            {
+                rt.Scenes.CancelPendingLoad();
+            }
+        }
+
+        return false;
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -221,9 +252,8 @@ internal sealed class DesktopApp : IDisposable
     private void EndFrame(Letterbox box)
     {
         audio!.Update();
-        renderer!.Draw(Runtime);
         Raylib.BeginDrawing();
-        renderer.Present(box);
+        renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
         Raylib.EndDrawing();
         if (screenshotPath is { } path)
         {

@@ -31,7 +31,7 @@ internal sealed unsafe partial class Renderer
             DrawWidget(canvas.GameObject, offset);
             if (clipDepth > 0)
             {
-                Raylib.EndScissorMode();
+                EndClip();
                 clipDepth = 0;
             }
         }
@@ -103,17 +103,8 @@ internal sealed unsafe partial class Renderer
         }
         else
         {
-            Raylib.EndScissorMode();
+            EndClip();
         }
-    }
-
-    private static void ApplyClip(UiRect r)
-    {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.W);
-        var y1 = (int)MathF.Ceiling(r.Y + r.H);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawImage(Image image, UiRect rect)
@@ -144,12 +135,14 @@ internal sealed unsafe partial class Renderer
         else
         {
             UseBlend(BlendMode.CustomSeparate);
+            counts.Rects++;
             Raylib.DrawRectangleRec(Cut(dst, image), ToColor(image.Color));
             return;
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         UseBlend(BlendMode.AlphaPremultiply);
+        counts.Pictures++;
         Raylib.DrawTexturePro(texture, src, Cut(dst, image), Vector2.Zero, 0f, Premultiplied(image.Color));
     }
 
@@ -166,6 +159,7 @@ internal sealed unsafe partial class Renderer
         }
 
         UseBlend(BlendMode.AlphaPremultiply);
+        counts.Blocks++;
         if (radius <= 0)
         {
             Raylib.DrawRectangleRec(dst, Premultiplied(image.Color));
@@ -235,6 +229,7 @@ internal sealed unsafe partial class Renderer
         // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
+        counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
         var shadowOffset = new Vector2(MathF.Max(1f, label.FontSize * 0.03f), MathF.Max(2f, label.FontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {
@@ -249,8 +244,10 @@ internal sealed unsafe partial class Renderer
             if (shadow)
             {
                 layout.DrawLine(i, at + shadowOffset, ToColor(label.Shadow));
+                counts.TextLines++;
             }
 
+            counts.TextLines++;
             layout.DrawLine(i, at, ToColor(label.Color));
         }
     }

@@ -193,6 +193,8 @@ internal sealed unsafe partial class Renderer
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
+        counts.Shapes++;
+        counts.Vertices += mesh.VertexCount;
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
@@ -231,6 +233,7 @@ internal sealed unsafe partial class Renderer
         UseBlend(BlendMode.AlphaPremultiply);
         Rlgl.DisableDepthMask();
         var alive = effect.Alive;
+        counts.Particles += alive.Length;
         Rlgl.CheckRenderBatchLimit(alive.Length * 4);
         Rlgl.SetTexture(particle.Value.Id);
         Rlgl.Begin(GlQuads);

@@ -30,7 +30,8 @@ public static class WindowRun
         ArgumentNullException.ThrowIfNull(scriptLines);
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
-        return Start(folder, ["--script", "script.txt", .. extraArgs], needsDisplay: true, environment: environment);
+        // Game time moves a fixed 1/60 s a frame without waiting for the display, so a script's waits pass as fast as frames are drawn.
+        return Start(folder, ["--script", "script.txt", "--fixed-step", .. extraArgs], needsDisplay: true, environment: environment);
     }
 
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
