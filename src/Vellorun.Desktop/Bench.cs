@@ -24,7 +24,7 @@ internal readonly record struct BenchResult(int Scene, int Frames, double P50Ms,
 }
 
 /// <summary>A benchmark's figures: the game's frames, the bare frames drawn beside them, and what a game frame drew.</summary>
-internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts)
+internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start)
 {
     public double RatioP50 => Bare.P50Ms > 0 ? Game.P50Ms / Bare.P50Ms : 0;
 
@@ -37,8 +37,18 @@ internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, 
         return string.Create(
             CultureInfo.InvariantCulture,
             $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
+            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},"
             + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"blendSwitches\":{c.BlendSwitches}}}}}");
     }
+}
+
+/// <summary>
+/// Start-up figures of a bench run: seconds from the process's start to the bare window's first frame
+/// and to the scene's first frame, the time of a frame that loads the scene again, and the peak working set.
+/// </summary>
+internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb)
+{
+    public double Ratio => WindowShownSeconds > 0 ? FirstFrameSeconds / WindowShownSeconds : 0;
 }
 
 /// <summary>
@@ -58,6 +68,8 @@ internal static class Bench
     public static BenchReport Run(DesktopApp app, int scene, int frames)
     {
         ArgumentNullException.ThrowIfNull(app);
+        app.BenchFrame(GameFrameTime, scene);
+        var firstFrame = DesktopApp.SecondsSinceStart();
         var racing = GameScenes.IsLevel(scene) && app.SkipToRaceStart(scene, GameFrameTime, MaxSecondsToStart);
         using var bare = app.CreateBareFrame();
         for (var i = 0; i < WarmUpFrames; i++)
@@ -84,6 +96,14 @@ internal static class Bench
             bareMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
 
-        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts);
+        // A scene change as a player meets it (the menu, or from the menu a race), timed over the frame that builds and first draws it.
+        var next = scene == GameScenes.Menu ? GameScenes.FirstLevel : GameScenes.Menu;
+        app.Runtime.Scenes.Load(next);
+        var c0 = Stopwatch.GetTimestamp();
+        app.BenchFrame(GameFrameTime, next);
+        var changeMs = (Stopwatch.GetTimestamp() - c0) * 1000.0 / Stopwatch.Frequency;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak);
+        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start);
     }
 }

@@ -28,6 +28,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputReader input = new();
     private readonly QuitDialog quitDialog;
     private readonly FocusPause focus = new();
+    private readonly string dataDirectory;
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
@@ -41,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     {
         this.options = options;
         this.log = log;
+        this.dataDirectory = dataDirectory;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
@@ -75,6 +77,15 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
+        if (options.BenchScene is not null)
+        {
+            // The bench's start-up anchor: the bare window's first frame, before anything of the game is loaded.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            WindowShownSeconds = SecondsSinceStart();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -90,7 +101,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         fonts = new FontSet();
-        renderer = new Renderer(fonts);
+        renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
         audio = new RaylibAudioOutput(log, traceLevel);
         runtime = new GameRuntime(new RuntimeOptions
         {
@@ -166,6 +177,11 @@ internal sealed class DesktopApp : IDisposable
 
         EndFrame(box);
     }
+
+    /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
+    public double WindowShownSeconds { get; private set; }
+
+    public static double SecondsSinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     /// <summary>What the last frame drew.</summary>
     public RenderCounts DrawnCounts => renderer!.Counts;

@@ -252,35 +252,6 @@ internal sealed unsafe partial class Renderer
         }
     }
 
-    private Texture2D SpriteTexture(Sprite sprite)
-    {
-        if (sprites.TryGetValue(sprite, out var t))
-        {
-            return t;
-        }
-
-        // Small pictures are drawn at twice their size so they stay sharp when shown larger.
-        var scale = MathF.Max(sprite.Width, sprite.Height) < 256f ? 2f : 1f;
-        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
-        var image = Raylib.GenImageColor(w, h, Color.Blank);
-        SpriteRasterizer.Draw(sprite, scale, new Span<byte>(image.Data, w * h * 4), ref rasterScratch);
-        var shapes = sprite.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i] is TextShape text)
-            {
-                var font = fonts.Pick(true, text.Size * scale);
-                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
-                var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
-            }
-        }
-
-        t = ToTexture(image);
-        sprites[sprite] = t;
-        return t;
-    }
-
     private Texture2D CornerTexture(int radius)
     {
         if (blocks.TryGetValue(radius, out var t))

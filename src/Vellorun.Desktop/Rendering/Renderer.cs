@@ -23,12 +23,13 @@ internal sealed unsafe partial class Renderer : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly FontSet fonts;
+    private readonly PictureCache? pictureCache;
     private readonly Dictionary<Sprite, Texture2D> sprites = [];
+    private readonly Dictionary<string, Texture2D> spritesByContent = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Texture2D> blocks = [];
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private readonly List<Canvas> order = [];
     private readonly UiRect[] clips = new UiRect[32];
-    private Vector4[] rasterScratch = [];
     private int clipDepth;
     private RenderCounts counts;
     private BlendMode blend;
@@ -37,9 +38,11 @@ internal sealed unsafe partial class Renderer : IDisposable
     private Scene? preparedScene;
     private bool hasView;
 
-    public Renderer(FontSet fonts)
+    /// <param name="pictureCache">Where rasterised pictures are kept between runs; null rasterises every run.</param>
+    public Renderer(FontSet fonts, PictureCache? pictureCache = null)
     {
         this.fonts = fonts;
+        this.pictureCache = pictureCache;
     }
 
     /// <summary>Saves the game image (720x1280, without the letterbox) drawn by the last frame that asked for it, as a PNG.</summary>
@@ -94,7 +97,7 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in sprites.Values)
+        foreach (var t in spritesByContent.Values)
         {
             Raylib.UnloadTexture(t);
         }
@@ -112,35 +115,6 @@ internal sealed unsafe partial class Renderer : IDisposable
         if (gameImage is { } target)
         {
             Raylib.UnloadRenderTexture(target);
-        }
-    }
-
-    /// <summary>
-    /// Rasterises every picture a newly loaded scene holds, shown or hidden, so that a panel opening
-    /// later in the scene does not stall its first frame.
-    /// </summary>
-    private void Prepare(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Prepare(roots[i]);
-        }
-    }
-
-    private void Prepare(SceneObject o)
-    {
-        foreach (var c in o.Components)
-        {
-            if (c is Image { Sprite: { } sprite })
-            {
-                _ = SpriteTexture(sprite);
-            }
-        }
-
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            Prepare(o.Transform.GetChild(i).Owner);
         }
     }
 
