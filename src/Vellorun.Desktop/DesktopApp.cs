@@ -130,6 +130,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = Runtime;
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
         var exit = 0;
+        var frames = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -159,7 +160,16 @@ internal sealed class DesktopApp : IDisposable
             }
 
             rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
-            EndFrame(box);
+            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            {
+                EndFrame(box);
+            }
+            else
+            {
+                // An undrawn frame still takes the window's events, which presenting would have done.
+                audio!.Update();
+                Raylib.PollInputEvents();
+            }
         }
 
         return exit;
