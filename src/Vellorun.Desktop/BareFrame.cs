@@ -41,20 +41,23 @@ internal sealed unsafe class BareFrame : IDisposable
         Raylib.ClearBackground(Color.DarkBlue);
         DrawShapes(c.Shapes, c.Vertices, w, h);
         DrawParticles(c.Particles, w, h);
+        // Pictures, blocks and rectangles as squares of their average area, so they cover as many pixels as the game's.
+        var flat = c.Rects + c.Blocks + c.Pictures;
+        var side = flat > 0 ? (int)Math.Clamp(MathF.Sqrt(c.PicturePixels / (float)flat), 8f, Math.Min(w, h)) : 0;
         for (var i = 0; i < c.Rects; i++)
         {
-            Raylib.DrawRectangle((i * 53) % Math.Max(1, w - 100), (i * 97) % Math.Max(1, h - 60), 100, 60, new Color(40, 160, 90, 220));
+            Raylib.DrawRectangle((i * 53) % Math.Max(1, w - side), (i * 97) % Math.Max(1, h - side), side, side, new Color(40, 160, 90, 220));
         }
 
         var patch = new NPatchInfo { Source = new Rectangle(0, 0, 128, 128), Left = 24, Top = 24, Right = 24, Bottom = 24, Layout = NPatchLayout.NinePatch };
         for (var i = 0; i < c.Blocks; i++)
         {
-            Raylib.DrawTextureNPatch(picture, patch, new Rectangle((i * 71) % Math.Max(1, w - 200), (i * 59) % Math.Max(1, h - 80), 200, 80), Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTextureNPatch(picture, patch, new Rectangle((i * 71) % Math.Max(1, w - side), (i * 59) % Math.Max(1, h - side), side, side), Vector2.Zero, 0f, Color.White);
         }
 
         for (var i = 0; i < c.Pictures; i++)
         {
-            var r = new Rectangle((i * 83) % Math.Max(1, w - 96), (i * 131) % Math.Max(1, h - 96), 96, 96);
+            var r = new Rectangle((i * 83) % Math.Max(1, w - side), (i * 131) % Math.Max(1, h - side), side, side);
             Raylib.DrawTexturePro(picture, new Rectangle(0, 0, 128, 128), r, Vector2.Zero, 0f, Color.White);
         }
 

@@ -19,6 +19,9 @@ internal struct RenderCounts
     public int Blocks;
     public int Rects;
 
+    /// <summary>Window pixels the pictures, blocks and rectangles cover together.</summary>
+    public long PicturePixels;
+
     /// <summary>Changes of blend mode, each of which ends a batch.</summary>
     public int BlendSwitches;
 }

@@ -134,16 +134,21 @@ internal sealed unsafe partial class Renderer
         }
         else
         {
-            UseBlend(BlendMode.CustomSeparate);
+            // Premultiplied like the pictures, so a plain block between two pictures costs no blend switch.
+            UseBlend(BlendMode.AlphaPremultiply);
             counts.Rects++;
-            Raylib.DrawRectangleRec(Cut(dst, image), ToColor(image.Color));
+            var cut = Cut(dst, image);
+            counts.PicturePixels += Area(cut);
+            Raylib.DrawRectangleRec(cut, Premultiplied(image.Color));
             return;
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         UseBlend(BlendMode.AlphaPremultiply);
         counts.Pictures++;
-        Raylib.DrawTexturePro(texture, src, Cut(dst, image), Vector2.Zero, 0f, Premultiplied(image.Color));
+        var shown = Cut(dst, image);
+        counts.PicturePixels += Area(shown);
+        Raylib.DrawTexturePro(texture, src, shown, Vector2.Zero, 0f, Premultiplied(image.Color));
     }
 
     /// <summary>A rounded block as a nine-patch of one cached corner picture; a partial fill cuts it like a mask.</summary>
@@ -160,6 +165,7 @@ internal sealed unsafe partial class Renderer
 
         UseBlend(BlendMode.AlphaPremultiply);
         counts.Blocks++;
+        counts.PicturePixels += Area(dst);
         if (radius <= 0)
         {
             Raylib.DrawRectangleRec(dst, Premultiplied(image.Color));
@@ -184,6 +190,9 @@ internal sealed unsafe partial class Renderer
             PopClip();
         }
     }
+
+    /// <summary>Pixels on screen a game rectangle covers.</summary>
+    private long Area(Rectangle r) => (long)(r.Width * r.Height * ScreenScale * ScreenScale);
 
     /// <summary>Cuts a rectangle to the image's fill: from the left, or from the bottom.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
