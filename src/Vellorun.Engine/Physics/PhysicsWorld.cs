@@ -65,6 +65,20 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A body is inside a handful of volumes at most: a plain reference scan beats the list's equality lookup.</summary>
+    private static bool IsInside(List<TriggerVolume> inside, TriggerVolume v)
+    {
+        for (var i = 0; i < inside.Count; i++)
+        {
+            if (ReferenceEquals(inside[i], v))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Check()
     {
         if (bodies.Count == 0)
@@ -91,7 +105,7 @@ public sealed class PhysicsWorld
             {
                 var v = volumes[i];
                 var overlapping = swept.Intersects(volumeBoxes[i]);
-                var wasInside = body.Inside.Contains(v);
+                var wasInside = IsInside(body.Inside, v);
                 if (overlapping && !wasInside)
                 {
                     body.Inside.Add(v);
