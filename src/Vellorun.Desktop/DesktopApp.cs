@@ -9,6 +9,7 @@ using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Ui;
 
 namespace Vellorun.Desktop;
 
@@ -26,7 +27,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly SettingsFile settings;
     private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
-    private readonly QuitDialog quitDialog;
     private readonly FocusPause focus = new();
     private readonly string dataDirectory;
     private FontSet? fonts;
@@ -48,7 +48,6 @@ internal sealed class DesktopApp : IDisposable
         Files = files;
         settings = SettingsFile.Load(files, log);
         preferences = new FilePreferenceStore(files, log);
-        quitDialog = new QuitDialog(() => quitAsked = true);
     }
 
     public DiskFileStore Files { get; }
@@ -112,10 +111,11 @@ internal sealed class DesktopApp : IDisposable
             Log = log,
             Audio = audio,
             Clipboard = new RaylibClipboard(),
+            TextMeasurer = new RaylibTextMeasurer(fonts),
             Seed = options.Seed,
         });
         VellorunGame.Configure(runtime);
-        runtime.QuitRequested += () => quitDialog.Show(runtime);
+        QuitDialog.Attach(runtime, () => quitAsked = true);
         using (runtime.Enter())
         {
             runtime.Scenes.Load(startScene);

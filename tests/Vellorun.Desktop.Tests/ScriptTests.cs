@@ -23,7 +23,7 @@ public sealed class ScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, screenshot, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, screenshot, measure, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
@@ -33,7 +33,8 @@ public sealed class ScriptTests
     [InlineData("key Tab", "script.txt:1: unknown key 'Tab' (known: Escape, Enter, Space, Left, Right, Up, Down, F11).")]
     [InlineData("\n\nscreenshot a.jpg", "script.txt:3: screenshot needs a file name ending in .png, not 'a.jpg'.")]
     [InlineData("quit now", "script.txt:1: quit takes no argument.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, screenshot, quit).")]
+    [InlineData("measure 36 italic GO", "script.txt:1: measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, screenshot, measure, quit).")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
 
@@ -90,7 +91,7 @@ public sealed class ScriptTests
         using var host = VellorunGame.CreateHeadless();
         host.LoadScene(GameScenes.Menu);
         var target = new RecordingTarget(host.Runtime);
-        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/Panels/Home/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
 
         var frames = 0;
         while (runner.Step() == ScriptState.Running && frames++ < 1000)

@@ -53,6 +53,12 @@ internal sealed class InputReader
             held = false;
         }
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            runtime.Pointer.Wheel(p, wheel);
+        }
+
         foreach (var (native, key) in Keys)
         {
             if (Raylib.IsKeyPressed(native))

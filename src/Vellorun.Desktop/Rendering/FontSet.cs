@@ -1,5 +1,6 @@
 using System.Reflection;
 using Raylib_cs;
+using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Desktop.Rendering;
 
@@ -9,7 +10,9 @@ namespace Vellorun.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] AtlasSizes = [20, 32, 48, 72, 104, 144];
+    // One list of atlas sizes, shared with the headless measurer so both answer alike.
+    private static readonly int[] AtlasSizes = NotoSansMeasurer.AtlasSizes;
+
     private readonly Font[] regular;
     private readonly Font[] bold;
 
@@ -23,15 +26,7 @@ internal sealed class FontSet : IDisposable
     public Font Pick(bool isBold, float size)
     {
         var set = isBold ? bold : regular;
-        for (var i = 0; i < AtlasSizes.Length; i++)
-        {
-            if (AtlasSizes[i] >= size)
-            {
-                return set[i];
-            }
-        }
-
-        return set[^1];
+        return set[Array.IndexOf(AtlasSizes, NotoSansMeasurer.AtlasFor(size))];
     }
 
     public void Dispose()

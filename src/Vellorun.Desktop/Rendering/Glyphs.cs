@@ -1,34 +1,14 @@
+using Vellorun.Engine.Widgets;
+
 namespace Vellorun.Desktop.Rendering;
 
 /// <summary>The characters the game's texts use: Latin, Cyrillic, Greek and a few signs the bundled font has.</summary>
 internal static class Glyphs
 {
-    /// <summary>Signs the font lacks, written with ones it has.</summary>
-    private static readonly (char Sign, string Instead)[] Substitutes =
-    [
-        ('\u2212', "-"),
-        ('\u2264', "<="),
-        ('\u2265', ">="),
-        ('\u2190', "<-"),
-        ('\u2192', "->"),
-        ('\u221E', "oo"),
-    ];
-
     /// <summary>The text with every sign the font lacks replaced by a look-alike it has.</summary>
-    public static string Substitute(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        foreach (var (sign, instead) in Substitutes)
-        {
-            if (text.Contains(sign, StringComparison.Ordinal))
-            {
-                text = text.Replace(sign.ToString(), instead, StringComparison.Ordinal);
-            }
-        }
+    public static string Substitute(string text) => GlyphSubstitutes.Apply(text);
 
-        return text;
-    }
-
+    /// <summary>Kept in step with tools/font_metrics.py, which writes the table the headless host measures by.</summary>
     public static int[] CodePoints()
     {
         var list = new List<int>();

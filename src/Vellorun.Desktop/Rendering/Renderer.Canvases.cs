@@ -194,7 +194,7 @@ internal sealed unsafe partial class Renderer
     /// <summary>Pixels on screen a game rectangle covers.</summary>
     private long Area(Rectangle r) => (long)(r.Width * r.Height * ScreenScale * ScreenScale);
 
-    /// <summary>Cuts a rectangle to the image's fill: from the left, or from the bottom.</summary>
+    /// <summary>Cuts a rectangle to the image's fill: from the left, the bottom or the top.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
     {
         var f = image.FillAmount;
@@ -203,9 +203,12 @@ internal sealed unsafe partial class Renderer
             return r;
         }
 
-        return image.FillMethod == FillMethod.Vertical
-            ? new Rectangle(r.X, r.Y + (r.Height * (1f - f)), r.Width, r.Height * f)
-            : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
+        return image.FillMethod switch
+        {
+            FillMethod.Vertical => new Rectangle(r.X, r.Y + (r.Height * (1f - f)), r.Width, r.Height * f),
+            FillMethod.Downward => new Rectangle(r.X, r.Y, r.Width, r.Height * f),
+            _ => new Rectangle(r.X, r.Y, r.Width * f, r.Height),
+        };
     }
 
     private void DrawLabel(Label label, UiRect rect)
@@ -221,9 +224,10 @@ internal sealed unsafe partial class Renderer
             layouts.Add(label, layout);
         }
 
-        if (!layout.IsCurrent(label, rect.W))
+        var fontSize = label.EffectiveFontSize;
+        if (!layout.IsCurrent(label, rect.W, fontSize))
         {
-            layout.Rebuild(label, fonts, rect.W);
+            layout.Rebuild(label, fonts, rect.W, fontSize);
         }
 
         UseBlend(BlendMode.CustomSeparate);
@@ -239,7 +243,7 @@ internal sealed unsafe partial class Renderer
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
         counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
-        var shadowOffset = new Vector2(MathF.Max(1f, label.FontSize * 0.03f), MathF.Max(2f, label.FontSize * 0.05f));
+        var shadowOffset = new Vector2(MathF.Max(1f, fontSize * 0.03f), MathF.Max(2f, fontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {
             var w = layout.LineWidth(i);

@@ -207,9 +207,14 @@ internal sealed unsafe partial class Renderer
             DrawShape(queue.SeeThrough[i], queue.SeeThroughDistance[i], queue.SeeThroughRadius[i]);
         }
 
+        // See-through effects go last: they do not write depth, so solid shapes drawn after them would
+        // paint over the dust they hang in front of. Their quads face the camera whichever way they
+        // wind, so face culling is off for them.
         if (queue.Effects.Count > 0)
         {
             UseBlend(BlendMode.AlphaPremultiply);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             for (var i = 0; i < queue.Effects.Count; i++)
             {
@@ -218,6 +223,7 @@ internal sealed unsafe partial class Renderer
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
             UseBlend(BlendMode.CustomSeparate);
         }
 

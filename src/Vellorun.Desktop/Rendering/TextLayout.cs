@@ -10,7 +10,7 @@ namespace Vellorun.Desktop.Rendering;
 /// </summary>
 internal sealed class TextLayout
 {
-    public const float LineSpacing = 1.18f;
+    public const float LineSpacing = NotoSansMeasurer.LineSpacing;
 
     private byte[] bytes = new byte[32];
     private int[] starts = new int[2];
@@ -33,14 +33,14 @@ internal sealed class TextLayout
     public float LineWidth(int line) => widths[line];
 
     /// <summary>Whether the layout still holds; a box that changes size (a tween) only re-wraps when the text no longer fits as it was.</summary>
-    public bool IsCurrent(Label label, float width) =>
-        label.Version == version && label.FontSize == size && label.Bold == bold
+    public bool IsCurrent(Label label, float width, float fontSize) =>
+        label.Version == version && fontSize == size && label.Bold == bold
         && (width == boxWidth || (!wrapped && (width <= 0f || width >= naturalWidth)));
 
-    public void Rebuild(Label label, FontSet fonts, float width)
+    public void Rebuild(Label label, FontSet fonts, float width, float fontSize)
     {
         version = label.Version;
-        size = label.FontSize;
+        size = fontSize;
         bold = label.Bold;
         boxWidth = width;
         Font = fonts.Pick(bold, size);

@@ -62,4 +62,13 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
     }
 
     public virtual void Quit() => runtime.Quit();
+
+    public void Measure(string sizeWeightText)
+    {
+        ArgumentNullException.ThrowIfNull(sizeWeightText);
+        var parts = sizeWeightText.Split(' ', 3);
+        var size = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+        var width = runtime.TextMeasurer.Width(parts[2], size, parts[1] == "bold");
+        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"measure {parts[0]} {parts[1]} {width:R} {parts[2]}"));
+    }
 }

@@ -10,6 +10,7 @@ internal enum ScriptVerb
     Key,
     Screenshot,
     Quit,
+    Measure,
 }
 
 /// <summary>One line of a script, already checked.</summary>
@@ -20,7 +21,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
-/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>. A '#' at a line's
+/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>, and
+/// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it. A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
 internal sealed class Script
@@ -75,12 +77,25 @@ internal sealed class Script
                 "click" => new ScriptCommand(n, ScriptVerb.Click, Argument: Required(name, n, verb, arg, "an object path, e.g. Canvas/Panel/Button")),
                 "key" => new ScriptCommand(n, ScriptVerb.Key, Key: ParseKey(name, n, arg)),
                 "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
+                "measure" => new ScriptCommand(n, ScriptVerb.Measure, Argument: ParseMeasure(name, n, arg)),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, measure, quit)."),
             });
         }
 
         return new Script(name, commands);
+    }
+
+    private static string ParseMeasure(string name, int line, string arg)
+    {
+        var parts = arg.Split(' ', 3);
+        if (parts.Length < 3 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size <= 0f
+            || (parts[1] != "regular" && parts[1] != "bold"))
+        {
+            throw Fail(name, line, "measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.");
+        }
+
+        return arg;
     }
 
     /// <summary>A '#' at the start of a line or after a blank starts a comment.</summary>

@@ -23,6 +23,11 @@ internal interface IScriptTarget
     void Screenshot(string path);
 
     void Quit();
+
+    /// <summary>Prints a text's width: "measure SIZE WEIGHT WIDTH TEXT".</summary>
+    void Measure(string sizeWeightText)
+    {
+    }
 }
 
 internal enum ScriptState
@@ -90,6 +95,9 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
                     // Taken after this frame is drawn.
                     target.Screenshot(c.Argument);
                     return State;
+                case ScriptVerb.Measure:
+                    target.Measure(c.Argument);
+                    break;
                 case ScriptVerb.Quit:
                     target.Quit();
                     State = ScriptState.Quit;

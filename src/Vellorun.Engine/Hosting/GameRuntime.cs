@@ -16,13 +16,14 @@ namespace Vellorun.Engine.Hosting;
 /// <para>
 /// One frame, written once (<see cref="OnFrame"/>):
 /// 1. apply a scene load asked for in an earlier frame;
-/// 2. read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
+/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
 /// 3. first-frame hooks of components enabled since the last frame;
 /// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
 ///    <see cref="GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
 ///    <see cref="MaxFixedStepsPerFrame"/> run, and time beyond that is dropped so a slow frame cannot snowball;
 /// 5. frame hooks; 6. timed sequences due; 7. late-frame hooks;
-/// 8. destruction of objects destroyed during the frame; 9. the preference store written if it changed.
+/// 8. destruction of objects destroyed during the frame; 9. the layout pass (<see cref="Layout"/>);
+/// 10. the preference store written if it changed.
 /// Rendering is the host's business and happens after the frame.
 /// </para>
 /// </summary>
@@ -48,6 +49,7 @@ public sealed class GameRuntime
         RethrowComponentErrors = options.RethrowComponentErrors;
         Audio = options.Audio ?? new SilentAudioOutput();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
+        TextMeasurer = options.TextMeasurer ?? NotoSansMeasurer.Instance;
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 7919) + 17));
         Time = new GameTime();
@@ -55,6 +57,7 @@ public sealed class GameRuntime
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        Layout = new LayoutPass();
         using (Enter())
         {
             Scenes = new SceneManager(this, options.Scenes);
@@ -84,6 +87,9 @@ public sealed class GameRuntime
 
     public PointerInput Pointer { get; }
 
+    /// <summary>Keeps widget rectangles and layout containers current.</summary>
+    public LayoutPass Layout { get; }
+
     public KeyInput Keys { get; } = new();
 
     public IPreferenceStore Preferences { get; }
@@ -97,6 +103,9 @@ public sealed class GameRuntime
     public IAudioOutput Audio { get; set; }
 
     public IClipboard Clipboard { get; }
+
+    /// <summary>How texts measure, for labels that shrink to fit and for layouts.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     public bool RethrowComponentErrors { get; }
 
@@ -174,6 +183,7 @@ public sealed class GameRuntime
         Time.BeginFrame(realDelta);
         Scenes.ApplyPending();
         Keys.BeginFrame();
+        Layout.EnsureCurrent();
         Pointer.Dispatch();
         if (Keys.WasPressed(Key.Escape))
         {
@@ -202,6 +212,7 @@ public sealed class GameRuntime
         Sequences.ResumeDue();
         Lifecycle.RunLateFrames();
         Lifecycle.ApplyDestroys();
+        Layout.EnsureCurrent();
         Preferences.Commit();
     }
 

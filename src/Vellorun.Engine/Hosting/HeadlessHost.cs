@@ -173,6 +173,26 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses at one point, moves in even steps to another and releases there, all in one frame.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        Runtime.Pointer.Down(from);
+        for (var i = 1; i <= steps; i++)
+        {
+            Runtime.Pointer.Move(Vector2.Lerp(from, to, i / (float)steps));
+        }
+
+        Runtime.Pointer.Up(to);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel at a point of the canvas (positive: away from the player) and runs a frame.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        Runtime.Pointer.Wheel(canvasPoint, notches);
+        Step();
+    }
+
     public void Press(Key key)
     {
         Runtime.Keys.Press(key);

@@ -1,6 +1,7 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Ports;
+using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Engine.Hosting;
 
@@ -20,6 +21,9 @@ public sealed class RuntimeOptions
     public IAudioOutput? Audio { get; init; }
 
     public IClipboard? Clipboard { get; init; }
+
+    /// <summary>How texts measure; the bundled font's table when not given.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
 
     public int Seed { get; init; } = 1;
 

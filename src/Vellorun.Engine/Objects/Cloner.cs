@@ -30,6 +30,9 @@ public static class Cloner
         }
 
         root.SetActive(template.ActiveSelf);
+
+        // Copied fields include cached rectangles of the template.
+        scene.Runtime.Layout.Invalidate();
         return root;
     }
 

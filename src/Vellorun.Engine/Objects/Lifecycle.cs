@@ -172,6 +172,7 @@ public sealed class Lifecycle
             var o = toDestroy[0];
             toDestroy.RemoveAt(0);
             DestroyNow(o);
+            runtime.Layout.Invalidate();
         }
     }
 

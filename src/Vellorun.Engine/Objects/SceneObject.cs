@@ -47,6 +47,7 @@ public sealed class SceneObject
 
         activeSelf = value;
         RefreshHierarchyActive();
+        Scene.Runtime.Layout.Invalidate();
     }
 
     public T AddComponent<T>()

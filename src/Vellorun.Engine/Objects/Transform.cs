@@ -163,6 +163,7 @@ public sealed class Transform
         }
 
         Owner.RefreshHierarchyActive();
+        Owner.Scene.Runtime.Layout.Invalidate();
     }
 
     internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);

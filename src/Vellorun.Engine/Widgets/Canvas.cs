@@ -12,15 +12,34 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 720f;
     public const float ReferenceHeight = 1280f;
 
+    private float width = ReferenceWidth;
+    private float height = ReferenceHeight;
+
     public int SortOrder { get; set; }
 
     /// <summary>When set, the canvas is centred over this point of the 3D view.</summary>
     public Transform? WorldAnchor { get; set; }
 
     /// <summary>Size of a world-anchored canvas in reference pixels.</summary>
-    public float Width { get; set; } = ReferenceWidth;
+    public float Width
+    {
+        get => width;
+        set
+        {
+            width = value;
+            Runtime.Layout.Invalidate();
+        }
+    }
 
-    public float Height { get; set; } = ReferenceHeight;
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            Runtime.Layout.Invalidate();
+        }
+    }
 
     public UiRect Rect => new(0f, 0f, Width, Height);
 

@@ -12,6 +12,9 @@ public sealed class PointerEvent
     public Vector2 Delta { get; internal set; }
 
     public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>Wheel notches of a scroll event; positive when turned away from the player (up).</summary>
+    public float ScrollDelta { get; internal set; }
 }
 
 public interface IPointerDownHandler
@@ -27,6 +30,12 @@ public interface IPointerUpHandler
 public interface IDragHandler
 {
     void Drag(PointerEvent e);
+}
+
+/// <summary>Receives the mouse wheel turned over the widget or one of its children.</summary>
+public interface IScrollHandler
+{
+    void Scroll(PointerEvent e);
 }
 
 public interface IPointerClickHandler

@@ -8,16 +8,23 @@ namespace Vellorun.Engine.Widgets;
 /// Turns raw presses, moves and releases (in canvas pixels) into widget events at the start of a
 /// frame. A press goes to the topmost widget that catches pointers; the object that handles it is
 /// that widget or its nearest ancestor with a handler. A release over the same object clicks it.
+/// A press that moves farther than <see cref="DragThreshold"/> becomes a drag of the nearest drag
+/// handler (a scroll view, a slider): from then on it never clicks, so scrolling a list never taps
+/// the button the finger landed on. The wheel goes to the nearest scroll handler under the pointer.
 /// </summary>
 public sealed class PointerInput
 {
     private readonly GameRuntime runtime;
-    private readonly Queue<(Kind Kind, int Id, Vector2 Pos)> queue = new();
+    /// <summary>How far, in canvas pixels, a press moves before it counts as a drag.</summary>
+    public const float DragThreshold = 12f;
+
+    private readonly Queue<(Kind Kind, int Id, Vector2 Pos, float Wheel)> queue = new();
     private readonly PointerEvent evt = new();
     private readonly List<Canvas> order = [];
     private SceneObject? pressed;
     private SceneObject? dragTarget;
     private Vector2 last;
+    private bool dragging;
 
     internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
 
@@ -26,21 +33,26 @@ public sealed class PointerInput
         Down,
         Move,
         Up,
+        Wheel,
     }
 
-    public void Down(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Down, id, canvasPos));
+    public void Down(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Down, id, canvasPos, 0f));
 
-    public void Move(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Move, id, canvasPos));
+    public void Move(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Move, id, canvasPos, 0f));
 
-    public void Up(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Up, id, canvasPos));
+    public void Up(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Up, id, canvasPos, 0f));
+
+    /// <summary>The wheel turned by some notches at a point (positive: away from the player).</summary>
+    public void Wheel(Vector2 canvasPos, float notches) => queue.Enqueue((Kind.Wheel, 0, canvasPos, notches));
 
     /// <summary>The topmost visible widget that catches pointers at a point, or null.</summary>
     public SceneObject? HitTest(Vector2 p)
     {
         Canvas.InDrawOrder(runtime.Canvases, order);
         SceneObject? hit = null;
-        foreach (var c in order)
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.WorldAnchor is null)
             {
                 HitRecursive(c.GameObject, p, null, ref hit);
@@ -55,8 +67,9 @@ public sealed class PointerInput
     {
         while (queue.Count > 0)
         {
-            var (kind, id, pos) = queue.Dequeue();
+            var (kind, id, pos, wheel) = queue.Dequeue();
             evt.PointerId = id;
+            evt.ScrollDelta = 0f;
             evt.Delta = pos - last;
             evt.Position = pos;
             last = pos;
@@ -68,6 +81,7 @@ public sealed class PointerInput
                     var hit = HitTest(pos);
                     pressed = Handler<IPointerDownHandler>(hit) ?? Handler<IPointerClickHandler>(hit) ?? Handler<IPointerUpHandler>(hit);
                     dragTarget = Handler<IDragHandler>(hit);
+                    dragging = false;
                     if (pressed is not null)
                     {
                         Send<IPointerDownHandler>(pressed, static (h, e) => h.PointerDown(e));
@@ -75,9 +89,36 @@ public sealed class PointerInput
 
                     break;
                 case Kind.Move:
-                    if (dragTarget is not null && dragTarget.ActiveInHierarchy)
+                    if (dragTarget is null || !dragTarget.ActiveInHierarchy)
                     {
-                        Send<IDragHandler>(dragTarget, static (h, e) => h.Drag(e));
+                        break;
+                    }
+
+                    if (!dragging)
+                    {
+                        if (Vector2.Distance(pos, evt.PressPosition) < DragThreshold)
+                        {
+                            break;
+                        }
+
+                        // The drag takes the whole way from the press, and the press no longer clicks.
+                        dragging = true;
+                        evt.Delta = pos - evt.PressPosition;
+                        if (pressed is not null)
+                        {
+                            Send<IPointerUpHandler>(pressed, static (h, e) => h.PointerUp(e));
+                            pressed = null;
+                        }
+                    }
+
+                    Send<IDragHandler>(dragTarget, static (h, e) => h.Drag(e));
+                    break;
+                case Kind.Wheel:
+                    evt.Delta = Vector2.Zero;
+                    evt.ScrollDelta = wheel;
+                    if (Handler<IScrollHandler>(HitTest(pos)) is { } scroller)
+                    {
+                        Send<IScrollHandler>(scroller, static (h, e) => h.Scroll(e));
                     }
 
                     break;
@@ -94,6 +135,7 @@ public sealed class PointerInput
 
                     pressed = null;
                     dragTarget = null;
+                    dragging = false;
                     break;
             }
         }
@@ -126,8 +168,10 @@ public sealed class PointerInput
     {
         for (var o = from; o is not null; o = o.Transform.Parent?.Owner)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T && c.IsActiveAndEnabled)
                 {
                     return o;
@@ -182,14 +226,16 @@ public sealed class PointerInput
 
     private static bool Catches(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            if ((c is Image img && img.RaycastTarget) || (c is Label l && l.RaycastTarget))
+            if ((c is Image img && img.RaycastTarget) || (c is Label l && l.RaycastTarget) || c is ScrollView)
             {
                 return true;
             }

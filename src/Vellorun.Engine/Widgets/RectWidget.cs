@@ -10,15 +10,23 @@ namespace Vellorun.Engine.Widgets;
 /// </summary>
 public sealed class RectWidget : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 size = new(100f, 100f);
+    private UiRect cached;
+    private long cachedAt;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
-    public Vector2 Size { get; set; } = new(100f, 100f);
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+
+    public Vector2 Size { get => size; set => Set(ref size, value); }
 
     /// <summary>Fills the parent, less the given margins.</summary>
     public RectWidget Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
@@ -42,19 +50,31 @@ public sealed class RectWidget : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas pixels, from the parents' rectangles.</summary>
+    /// <summary>
+    /// The rectangle in canvas pixels, from the parents' rectangles. It is cached and recomputed only
+    /// after something that can move it changed; the layout containers run first when they are out of date.
+    /// </summary>
     public UiRect ComputeRect()
     {
+        var layout = Runtime.Layout;
+        layout.EnsureCurrent();
+        if (cachedAt == layout.Version)
+        {
+            return cached;
+        }
+
         var parent = ParentRect();
-        var x0 = parent.X + (AnchorMin.X * parent.W);
-        var x1 = parent.X + (AnchorMax.X * parent.W);
-        var y0 = parent.Y + (AnchorMin.Y * parent.H);
-        var y1 = parent.Y + (AnchorMax.Y * parent.H);
-        var w = x1 - x0 + Size.X;
-        var h = y1 - y0 + Size.Y;
-        var px = x0 + ((x1 - x0) * Pivot.X) + AnchoredPosition.X;
-        var py = y0 + ((y1 - y0) * Pivot.Y) + AnchoredPosition.Y;
-        return new UiRect(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);
+        var x0 = parent.X + (anchorMin.X * parent.W);
+        var x1 = parent.X + (anchorMax.X * parent.W);
+        var y0 = parent.Y + (anchorMin.Y * parent.H);
+        var y1 = parent.Y + (anchorMax.Y * parent.H);
+        var w = x1 - x0 + size.X;
+        var h = y1 - y0 + size.Y;
+        var px = x0 + ((x1 - x0) * pivot.X) + anchoredPosition.X;
+        var py = y0 + ((y1 - y0) * pivot.Y) + anchoredPosition.Y;
+        cached = new UiRect(px - (w * pivot.X), py - (h * pivot.Y), w, h);
+        cachedAt = layout.Version;
+        return cached;
     }
 
     public Canvas? FindCanvas()
@@ -87,5 +107,18 @@ public sealed class RectWidget : Component
 
         var canvas = p.Owner.GetComponent<Canvas>();
         return canvas?.Rect ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    }
+
+    protected override void OnEnabled() => Runtime.Layout.Invalidate();
+
+    protected override void OnDisabled() => Runtime.Layout.Invalidate();
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Runtime.Layout.Invalidate();
+        }
     }
 }

@@ -3,6 +3,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Progression;
 
@@ -15,9 +16,9 @@ namespace Vellorun.Game.Progression;
 public sealed class BoxPrizeAwards : Component
 {
     public const int RoadMapBox = 3;
-    public const int baseGold = 500;
-    public const int baseSpare = 50;
-    public const int basePlan = 10;
+    public static readonly int baseGold = BoxRewardTuning.ByLevel[0].Gold;
+    public static readonly int baseSpare = BoxRewardTuning.ByLevel[0].Spare;
+    public static readonly int basePlan = BoxRewardTuning.ByLevel[0].Plan;
     public const float step = 0.3f;
 
     public Label? gold_text;
@@ -28,10 +29,11 @@ public sealed class BoxPrizeAwards : Component
     public List<SceneObject> boxes = [];
     public AnimationManager? animationManager;
 
-    // The menu's views that follow the wallet after a road-map box (the home panel's cups, the
-    // road map's boxes, the garage's timed slots); absent outside the menu.
-    public Action? HomePanel;
-    public Action? RoadMap;
+    // The menu's views that follow the wallet after a road-map box; absent outside the menu.
+    public HomePanel? HomePanel;
+    public RoadMap? RoadMap;
+
+    /// <summary>Refreshes the garage's timed upgrade slots after a road-map box.</summary>
     public Action? GradeTimer;
 
     public int m_gold;
@@ -44,6 +46,9 @@ public sealed class BoxPrizeAwards : Component
     // A finish chest stays on screen until the menu has loaded; a second tap on its closing
     // control in that time must not credit it twice.
     private bool credited;
+
+    /// <summary>Whether the shown chest's content has gone to the wallet.</summary>
+    public bool Credited => credited;
 
     public void OpenPanel(int index, int gold, int spire)
     {
@@ -92,7 +97,18 @@ public sealed class BoxPrizeAwards : Component
         {
             Currency.AddGold(m_gold);
             Currency.AddSpare(m_spire);
-            Runtime.Scenes.Load(GameScenes.Menu);
+            PendingChest.Clear(Runtime.Preferences);
+
+            // A chest kept from an interrupted race is collected in the menu itself.
+            if (Runtime.Scenes.ActiveBuildIndex == GameScenes.Menu)
+            {
+                GameObject.SetActive(false);
+            }
+            else
+            {
+                Runtime.Scenes.Load(GameScenes.Menu);
+            }
+
             return;
         }
 
@@ -100,8 +116,8 @@ public sealed class BoxPrizeAwards : Component
         Currency.AddSpare(spare);
         Currency.AddPlan(plan);
         Currency.TakeBoxReward();
-        HomePanel?.Invoke();
-        RoadMap?.Invoke();
+        HomePanel?.CheckCups();
+        RoadMap?.Checkboxes();
         GradeTimer?.Invoke();
         GameObject.SetActive(false);
     }
@@ -117,17 +133,12 @@ public sealed class BoxPrizeAwards : Component
     private void GetReward()
     {
         var level = Saver._instance?.LoadLvl() ?? 0;
-        if (level == 1)
+        if (level >= 1 && level <= BoxRewardTuning.ByLevel.Count)
         {
-            gold = baseGold;
-            spare = baseSpare;
-            plan = basePlan;
-        }
-        else if (level is >= 2 and <= GameScenes.LastLevel)
-        {
-            gold = 500 + (150 * (level - 1));
-            spare = 50 + (15 * (level - 1));
-            plan = 10 + (3 * (level - 1));
+            var reward = BoxRewardTuning.ByLevel[level - 1];
+            gold = reward.Gold;
+            spare = reward.Spare;
+            plan = reward.Plan;
         }
     }
 }

@@ -2,12 +2,14 @@ using System.Globalization;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Scenes.Levels;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.RacePresentation;
 
@@ -18,15 +20,15 @@ namespace Vellorun.Game.RacePresentation;
 /// </summary>
 public sealed class InGameFinishUI : Component
 {
-    public const int baseGoldReward_1 = 150;
-    public const int baseGoldReward_2 = 100;
-    public const int baseGoldReward_3 = 50;
-    public const int baseSpareReward_1 = 15;
-    public const int baseSpareReward_2 = 10;
-    public const int baseSpareReward_3 = 5;
+    public static readonly int baseGoldReward_1 = PlaceRewardTuning.ByPlace[0].Gold;
+    public static readonly int baseGoldReward_2 = PlaceRewardTuning.ByPlace[1].Gold;
+    public static readonly int baseGoldReward_3 = PlaceRewardTuning.ByPlace[2].Gold;
+    public static readonly int baseSpareReward_1 = PlaceRewardTuning.ByPlace[0].Spare;
+    public static readonly int baseSpareReward_2 = PlaceRewardTuning.ByPlace[1].Spare;
+    public static readonly int baseSpareReward_3 = PlaceRewardTuning.ByPlace[2].Spare;
 
     /// <summary>Share of the base reward added per reward level.</summary>
-    public const float RewardGrowth = 0.3f;
+    public const float RewardGrowth = PlaceRewardTuning.GrowthPerLevel;
 
     public const float ChestDelay = 2f;
     public const float MenuDelay = 3f;
@@ -83,39 +85,54 @@ public sealed class InGameFinishUI : Component
     public static string CupsLine(int change, int cups) =>
         string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
 
-    /// <summary>Bound to the finish screen's menu button.</summary>
-    public void OpenUpgradeSceneBtn() => Runtime.Scenes.Load(GameScenes.Menu);
+    /// <summary>
+    /// Bound to the finish screen's menu button. A chest this race earned and the player has not
+    /// collected yet is credited first (once, through the chest's own closing step, which then loads
+    /// the menu), so leaving early never throws the reward away.
+    /// </summary>
+    public void OpenUpgradeSceneBtn()
+    {
+        if (Prize is { } prize && boxPrizeAwards is { } chest && !chest.Credited)
+        {
+            if (!chest.GameObject.ActiveSelf)
+            {
+                chest.OpenPanel(prize.Box, prize.Gold, prize.Spare);
+            }
+
+            chest.ClosePanel();
+            return;
+        }
+
+        Runtime.Scenes.Load(GameScenes.Menu);
+    }
 
     private int CheckPlace(int place)
     {
-        switch (place)
+        if (place < 1 || place > PlaceRewardTuning.ByPlace.Count)
         {
-            case 1:
-                StartChest(0, baseGoldReward_1, baseSpareReward_1);
-                return 5;
-            case 2:
-                StartChest(1, baseGoldReward_2, baseSpareReward_2);
-                return 3;
-            case 3:
-                StartChest(2, baseGoldReward_3, baseSpareReward_3);
-                return 1;
-            case 4:
-                StartSequence(OpenUpgradeScene());
-                return -1;
-            case 5:
-                StartSequence(OpenUpgradeScene());
-                return -3;
-            default:
-                return 0;
+            return 0;
         }
+
+        var reward = PlaceRewardTuning.ByPlace[place - 1];
+        if (reward.HasChest)
+        {
+            StartChest(place - 1, reward.Gold, reward.Spare);
+        }
+        else
+        {
+            StartSequence(OpenUpgradeScene());
+        }
+
+        return reward.Cups;
     }
 
     // The rewards follow the cups held before this race's change.
     private void StartChest(int index, int baseGold, int baseSpare)
     {
-        currentLvl = Currency.Cup / 10;
+        currentLvl = Currency.Cup / PlaceRewardTuning.CupsPerLevel;
         var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
         Prize = prize;
+        PendingChest.Store(Runtime.Preferences, prize);
         StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));
     }
 
