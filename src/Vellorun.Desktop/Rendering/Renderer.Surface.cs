@@ -20,6 +20,7 @@ internal sealed unsafe partial class Renderer
     private float surfaceY;
     private float surfaceScale = 1f;
     private int surfaceHeight = Letterbox.GameHeight;
+    private (int X, int GlY, int W, int H) gameViewport = (0, 0, Letterbox.GameWidth, Letterbox.GameHeight);
 
     /// <summary>The 720x1280 image frames are drawn into when they are to be saved; made on first use.</summary>
     private RenderTexture2D GameImage
@@ -57,6 +58,7 @@ internal sealed unsafe partial class Renderer
         {
             Raylib.BeginTextureMode(GameImage);
             SetSurface(0f, 0f, 1f, Letterbox.GameHeight);
+            gameViewport = (0, 0, Letterbox.GameWidth, Letterbox.GameHeight);
             DrawGame(runtime);
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
@@ -70,6 +72,7 @@ internal sealed unsafe partial class Renderer
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
+        gameViewport = (x, screenH - y - h, w, h);
         Rlgl.Viewport(x, screenH - y - h, w, h);
         LoadOrtho(Letterbox.GameWidth, Letterbox.GameHeight);
         SetSurface(x, y, w / (float)Letterbox.GameWidth, screenH);
@@ -142,14 +145,24 @@ internal sealed unsafe partial class Renderer
     /// <summary>A clip rectangle in game pixels as a scissor on the surface being drawn.</summary>
     private void ApplyClip(UiRect r)
     {
+        var (x, glY, w, h) = ToSurface(r);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    /// <summary>A rectangle in game pixels in the surface's whole pixels, rows counted from the bottom as GL does.</summary>
+    private (int X, int GlY, int W, int H) ToSurface(UiRect r)
+    {
         var x0 = (int)MathF.Floor(surfaceX + (r.X * surfaceScale));
         var y0 = (int)MathF.Floor(surfaceY + (r.Y * surfaceScale));
         var x1 = (int)MathF.Ceiling(surfaceX + ((r.X + r.W) * surfaceScale));
         var y1 = (int)MathF.Ceiling(surfaceY + ((r.Y + r.H) * surfaceScale));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, surfaceHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return (x0, surfaceHeight - y1, x1 - x0, y1 - y0);
     }
+
+    /// <summary>Back to the viewport the game image is drawn through, after a camera view drew into a part of it.</summary>
+    private void RestoreGameViewport() => Rlgl.Viewport(gameViewport.X, gameViewport.GlY, gameViewport.W, gameViewport.H);
 
     /// <summary>Ends clipping: back to the whole picture.</summary>
     private void EndClip() => ApplyClip(new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
