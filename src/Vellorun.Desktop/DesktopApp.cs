@@ -8,6 +8,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
+using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
 
@@ -30,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
     private FilePreferenceStore preferences;
     private readonly FocusPause focus = new();
     private readonly ScreenshotFolder screenshots;
+    private readonly string dataDirectory;
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
@@ -44,6 +46,7 @@ internal sealed class DesktopApp : IDisposable
         this.options = options;
         this.log = log;
         this.screenshots = screenshots;
+        this.dataDirectory = dataDirectory;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
@@ -77,6 +80,15 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
+        if (options.BenchScene is not null)
+        {
+            // The bench's start-up anchor: the bare window's first frame, before anything of the game is loaded.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            WindowShownSeconds = SecondsSinceStart();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
@@ -93,7 +105,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         fonts = new FontSet();
-        renderer = new Renderer(fonts);
+        renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
         audio = new RaylibAudioOutput(log, traceLevel, levels);
         StartRun(startScene);
         return true;
@@ -105,6 +117,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = Runtime;
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
         var exit = 0;
+        var frames = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -133,8 +146,18 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(Raylib.GetFrameTime());
-            EndFrame(box);
+            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            {
+                EndFrame(box);
+            }
+            else
+            {
+                // An undrawn frame still takes the window's events, which presenting would have done.
+                audio!.Update();
+                Raylib.PollInputEvents();
+            }
+
             if (rt.RestartRequest is { } betweenRuns)
             {
                 Restart(betweenRuns);
@@ -156,6 +179,41 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
+    public double WindowShownSeconds { get; private set; }
+
+    public static double SecondsSinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderCounts DrawnCounts => renderer!.Counts;
+
+    public BareFrame CreateBareFrame() => new(fonts!.Pick(false, 32f));
+
+    /// <summary>
+    /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
+    /// true when they did.
+    /// </summary>
+    public bool SkipToRaceStart(int holdScene, float gameDelta, double maxSeconds)
+    {
+        var rt = Runtime;
+        for (var t = 0.0; t < maxSeconds; t += gameDelta)
+        {
+            if (rt.Scenes.Active.FindComponent<GameController>()?.playerCars is { isStarting: true })
+            {
+                return true;
+            }
+
+            Raylib.PollInputEvents();
+            rt.Frame(gameDelta);
+            if (rt.Scenes.PendingLoad is { } p && p != holdScene)
+            {
+                rt.Scenes.CancelPendingLoad();
+            }
+        }
+
+        return false;
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -259,9 +317,8 @@ internal sealed class DesktopApp : IDisposable
     private void EndFrame(Letterbox box)
     {
         audio!.Update();
-        renderer!.Draw(Runtime);
         Raylib.BeginDrawing();
-        renderer.Present(box);
+        renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
         Raylib.EndDrawing();
         if (screenshotPath is { } path)
         {
