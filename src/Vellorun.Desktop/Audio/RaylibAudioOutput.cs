@@ -8,7 +8,9 @@ namespace Vellorun.Desktop.Audio;
 /// <summary>
 /// Plays the game's synthesized clips on the sound device. Each clip becomes one sound, made the
 /// first time it plays; voices are aliases of it, so one clip can sound several times at once.
-/// A source has one voice of its own for Play, and one-shots take free voices from the clip's pool.
+/// A source has one voice of its own for Play, and one-shots take free voices from the clip's pool;
+/// a looping source plays as a stream instead (<see cref="LoopVoices"/>). While the game is held
+/// (paused) every sounding voice pauses, and resumes where it was.
 /// With no device every call is a no-op, and that is said once in the log.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
@@ -17,6 +19,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices> clips = [];
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
     private readonly List<AudioSource> ended = [];
+    private readonly List<Sound> heldVoices = [];
+    private readonly LoopVoices loops = new();
+    private bool held;
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">The native log level to return to once the device is open.</param>
@@ -47,6 +52,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
+        if (!oneShot && source.Loop)
+        {
+            Stop(source);
+            loops.Play(source, clip, Math.Clamp(source.Volume, 0f, 1f));
+            return;
+        }
+
         var voices = VoicesOf(clip);
         if (oneShot)
         {
@@ -65,18 +77,54 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        loops.Stop(source);
         if (own.Remove(source, out var v))
         {
             Raylib.StopSound(v.Voice);
         }
     }
 
-    public bool IsPlaying(AudioSource source) => IsReady && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Voice);
+    public bool IsPlaying(AudioSource source) =>
+        IsReady && (loops.IsPlaying(source) || (own.TryGetValue(source, out var v) && (held || Raylib.IsSoundPlaying(v.Voice))));
 
-    /// <summary>Restarts looping voices that ran out; called once a frame.</summary>
+    /// <summary>Pauses every sounding voice while the game is paused and resumes them after; called once a frame.</summary>
+    public void Hold(bool paused)
+    {
+        if (!IsReady || paused == held)
+        {
+            return;
+        }
+
+        held = paused;
+        loops.Hold(paused);
+        if (paused)
+        {
+            foreach (var c in clips.Values)
+            {
+                c.PauseSounding(heldVoices);
+            }
+
+            return;
+        }
+
+        foreach (var v in heldVoices)
+        {
+            Raylib.ResumeSound(v);
+        }
+
+        heldVoices.Clear();
+    }
+
+    /// <summary>Feeds the loops and restarts voices whose source was set to loop after they started; called once a frame.</summary>
     public void Update()
     {
-        if (!IsReady || own.Count == 0)
+        if (!IsReady || held)
+        {
+            return;
+        }
+
+        loops.Update();
+        if (own.Count == 0)
         {
             return;
         }
@@ -117,6 +165,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         clips.Clear();
+        loops.Dispose();
         Raylib.CloseAudioDevice();
     }
 
@@ -164,6 +213,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             finally
             {
                 handle.Free();
+            }
+        }
+
+        /// <summary>Pauses the voices that are sounding and adds them to <paramref name="paused"/>.</summary>
+        public void PauseSounding(List<Sound> paused)
+        {
+            foreach (var a in aliases)
+            {
+                if (Raylib.IsSoundPlaying(a))
+                {
+                    Raylib.PauseSound(a);
+                    paused.Add(a);
+                }
             }
         }
 

@@ -81,6 +81,19 @@ public sealed class SettingsFile
         return v.TryGetValue<string>(out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : fallback;
     }
 
+    /// <summary>A number; <paramref name="fallback"/> when absent, of another type or not finite.</summary>
+    public double GetDouble(string key, double fallback) =>
+        values[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : fallback;
+
+    public void SetDouble(string key, double value)
+    {
+        if (values[key] is not JsonValue v || !v.TryGetValue<double>(out var d) || d != value)
+        {
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
     public bool GetBool(string key, bool fallback) =>
         values[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : fallback;
 
