@@ -49,6 +49,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DiskFileStore Files { get; }
 
+    /// <summary>Where the run marks its sounds and script taps, when asked for (--timeline).</summary>
+    public Timeline.Timeline? Timeline { get; init; }
+
     public GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The window is not open.");
 
     /// <summary>Opens the window and sets the run up; false (after a message) when no window could be had.</summary>
@@ -97,11 +100,13 @@ internal sealed class DesktopApp : IDisposable
             Files = Files,
             Clock = new SystemUtcClock(),
             Log = log,
-            Audio = audio,
+            Audio = Timeline is null ? audio : new Timeline.TimelineAudioOutput(audio, Timeline),
             Clipboard = new RaylibClipboard(),
             TextMeasurer = new RaylibTextMeasurer(fonts),
             Seed = options.Seed,
         });
+        // One settings object for the window and the game, so neither saves over the other's changes.
+        runtime.AddService(settings);
         VellorunGame.Configure(runtime);
         QuitDialog.Attach(runtime, () => quitAsked = true);
         using (runtime.Enter())
@@ -124,6 +129,7 @@ internal sealed class DesktopApp : IDisposable
             {
                 // Minimised: paused, nothing runs or is drawn; wait for the window to come back.
                 rt.Pause(true);
+                audio?.Hold(true);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
                 continue;
@@ -220,7 +226,8 @@ internal sealed class DesktopApp : IDisposable
 
     private void EndFrame(Letterbox box)
     {
-        audio!.Update();
+        audio!.Hold(Runtime.IsPaused);
+        audio.Update();
         renderer!.Draw(Runtime);
         Raylib.BeginDrawing();
         renderer.Present(box);
@@ -290,6 +297,12 @@ internal sealed class DesktopApp : IDisposable
             {
                 base.Key(key);
             }
+        }
+
+        public override string? Click(string path)
+        {
+            app.Timeline?.Mark("click " + path);
+            return base.Click(path);
         }
 
         public override void Screenshot(string path) => app.RequestScreenshot(path);

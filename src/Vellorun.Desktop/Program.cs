@@ -29,6 +29,11 @@ internal static class Program
             return 0;
         }
 
+        if (options.ExportSoundsFolder is { } folder)
+        {
+            return ExportSounds(folder);
+        }
+
         // Scripts are checked whole before the window opens, so a typo fails at once.
         Script? script = null;
         if (options.ScriptFile is { } file)
@@ -57,7 +62,24 @@ internal static class Program
         }
 
         // Logs go to standard error, so the benchmark's standard output is its JSON alone.
-        var log = new TextLog(Console.Error);
+        ILog log = new TextLog(Console.Error);
+        Timeline.Timeline? timeline = null;
+        if (options.TimelineFile is { } timelineFile)
+        {
+            try
+            {
+                timeline = Timeline.Timeline.Open(timelineFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Vellorun cannot write its timeline to {timelineFile}: {e.Message}");
+                return ExitFailed;
+            }
+
+            log = new TeeLog(log, new Timeline.TimelineLog(timeline));
+        }
+
+        using var timelineScope = timeline;
         var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
         try
         {
@@ -69,7 +91,7 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var app = new DesktopApp(options, log, dataDirectory);
+        using var app = new DesktopApp(options, log, dataDirectory) { Timeline = timeline };
         var bench = options.BenchScene;
         var opened = app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
@@ -85,5 +107,24 @@ internal static class Program
         }
 
         return app.Run(script);
+    }
+
+    /// <summary>Writes the sounds; needs no window or sound device.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            foreach (var path in Audio.SoundExport.Write(folder))
+            {
+                Console.WriteLine(path);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot write the sounds to {folder}: {e.Message}");
+            return ExitFailed;
+        }
     }
 }

@@ -31,7 +31,7 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
 
     public GameRuntime Runtime => runtime;
 
-    public string? Click(string path)
+    public virtual string? Click(string path)
     {
         using var scope = runtime.Enter();
         var o = runtime.Scenes.Find(path);
