@@ -1,5 +1,7 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 
@@ -7,16 +9,21 @@ namespace Vellorun.Sim;
 
 /// <summary>
 /// `play --races N --seed S [--data-dir DIR]`: plays N races as a player would, on one headless
-/// run: the menu's start button, the race, then three taps on the chest and its closing control
-/// (places 1 to 3) or the wait for the menu (places 4 and 5). One JSON line per race, with the
-/// members of the race command.
+/// run: the race tab and its start button, the race, then three taps on the chest and its closing
+/// control (places 1 to 3) or the wait for the menu (places 4 and 5); back in the menu, a road-map
+/// box that waits is opened from the home panel's large box (three taps and its closing control).
+/// One JSON line per race, with the members of the race command and "box".
 /// </summary>
 public static class PlayCommand
 {
     public const int MaxRaces = 10_000;
 
-    private const string StartButton = "Canvas/RacePanel/StartButton";
+    private const string StartButton = MenuScene.RacePanelPath + "/StartButton";
     private const string Chest = "FinishCanvas/ChestPanel";
+    private const string RoadMapClose = MenuScene.RoadMapPath + "/Header/CloseButton";
+    private const string TutorialTap = "Canvas/Tutorial/Step1/TapArea";
+    private const string LargeBox = MenuScene.HomePath + "/BoxCard";
+    private const string Prize = RacePanelContent.PrizePanelPath;
 
     // A tap right after a lock knock is ignored for 0.3 s, so a player's taps come a little apart.
     private const double TapGap = 0.35;
@@ -33,20 +40,33 @@ public static class PlayCommand
             return 2;
         }
 
+        if (DataFolder.Problem(dataDir) is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
+
+        var folder = new DataFolder(errors);
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
+            CollectKeptChest(host);
             var result = PlayOne(host, seed, out var failure);
-            if (result is null)
+            RoadBox? box = null;
+            var boxed = result is not null && TryOpenWaitingBox(host, out box, out failure);
+            folder.Watch(host);
+            if (result is null || !boxed)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
                 return 1;
             }
 
-            output.WriteLine(RaceCommand.ToJson(result));
+            output.WriteLine(RaceCommand.ToJson(result, w => RoadBox.Write(w, box)));
         }
 
+        host.Quit();
+        folder.Watch(host);
         return 0;
     }
 
@@ -66,7 +86,7 @@ public static class PlayCommand
     {
         ArgumentNullException.ThrowIfNull(host);
         failure = string.Empty;
-        if (host.Scene.BuildIndex != GameScenes.Menu || !host.Click(StartButton))
+        if (host.Scene.BuildIndex != GameScenes.Menu || !ShowRaceTab(host) || !host.Click(StartButton))
         {
             failure = "the menu's start button cannot be pressed";
             return null;
@@ -102,14 +122,84 @@ public static class PlayCommand
         return result;
     }
 
-    private static bool OpenChest(HeadlessHost host, int box)
+    /// <summary>
+    /// In the menu: when a road-map box waits, leaves the road map, goes to the home tab and opens
+    /// the box from the large box; null when none waits. False (with the reason) when a step fails.
+    /// </summary>
+    public static bool TryOpenWaitingBox(HeadlessHost host, out RoadBox? box, out string failure)
     {
-        if (!host.StepUntil(() => host.IsVisible(Chest), 5))
+        ArgumentNullException.ThrowIfNull(host);
+        box = null;
+        failure = string.Empty;
+        host.Step(2);
+        if (!Currency.OpenBox(out var index))
         {
+            return true;
+        }
+
+        if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+
+        if (!host.Click(MenuScene.TabBarPath + "/Home"))
+        {
+            failure = "the home tab cannot be pressed";
             return false;
         }
 
-        var tapArea = Chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
+        host.Step(2);
+        if (!host.Click(LargeBox) || !host.IsVisible(Prize))
+        {
+            failure = "the large box did not open the prize panel";
+            return false;
+        }
+
+        if (!TapOpen(host, Prize + "/" + ChestContent.BoxNames[BoxPrizeAwards.RoadMapBox] + "/TapArea", Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be opened";
+            return false;
+        }
+
+        var prize = host.Get(Prize).GetRequiredComponent<BoxPrizeAwards>();
+        box = new RoadBox(index, prize.gold, prize.spare, prize.plan);
+        if (!host.Click(Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be closed";
+            return false;
+        }
+
+        host.Step();
+        return true;
+    }
+
+    /// <summary>The race tab as a player reaches it: through the first tutorial's tap, out of the road map, or by its tab.</summary>
+    private static bool ShowRaceTab(HeadlessHost host)
+    {
+        if (host.IsVisible(StartButton))
+        {
+            return true;
+        }
+
+        if (host.IsVisible(TutorialTap))
+        {
+            host.Click(TutorialTap);
+        }
+        else if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+        else
+        {
+            host.Click(MenuScene.TabBarPath + "/Race");
+        }
+
+        host.Step();
+        return host.IsVisible(StartButton);
+    }
+
+    private static bool TapOpen(HeadlessHost host, string tapArea, string close)
+    {
         for (var tap = 0; tap < 3; tap++)
         {
             if (!host.Click(tapArea))
@@ -120,6 +210,34 @@ public static class PlayCommand
             host.StepSeconds(TapGap);
         }
 
-        return host.StepUntil(() => host.IsVisible(Chest + "/TapToClose"), 10) && host.Click(Chest + "/TapToClose");
+        return host.StepUntil(() => host.IsVisible(close), 10);
+    }
+
+    /// <summary>A chest an earlier run left uncollected is offered by the menu; a player collects it first.</summary>
+    private static void CollectKeptChest(HeadlessHost host)
+    {
+        host.Step();
+        var panel = "PrizeCanvas/PrizePanel";
+        for (var box = 0; box < 3; box++)
+        {
+            if (host.IsVisible(panel + "/" + ChestContent.BoxNames[box]))
+            {
+                OpenChest(host, panel, box);
+                host.Step();
+                return;
+            }
+        }
+    }
+
+    private static bool OpenChest(HeadlessHost host, int box) => OpenChest(host, Chest, box);
+
+    private static bool OpenChest(HeadlessHost host, string chest, int box)
+    {
+        if (!host.StepUntil(() => host.IsVisible(chest), 5))
+        {
+            return false;
+        }
+
+        return TapOpen(host, chest + "/" + ChestContent.BoxNames[box] + "/TapArea", chest + "/TapToClose") && host.Click(chest + "/TapToClose");
     }
 }

@@ -42,7 +42,13 @@ public static class RaceCommand
             return 2;
         }
 
-        var result = Play(level, seed, dataDir);
+        if (DataFolder.Problem(dataDir) is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
+
+        var result = Play(level, seed, dataDir, new DataFolder(errors));
         if (result is null)
         {
             errors.WriteLine($"level {level} did not finish within {MaxGameSeconds} game seconds");
@@ -65,12 +71,15 @@ public static class RaceCommand
     }
 
     /// <summary>Plays the level; null when it never hands on its order.</summary>
-    public static RaceResult? Play(int level, int seed, string? dataDir)
+    public static RaceResult? Play(int level, int seed, string? dataDir, DataFolder? folder = null)
     {
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
         var loadedAt = host.GameSeconds;
         host.LoadScene(level);
-        return Observe(host, seed, loadedAt);
+        var result = Observe(host, seed, loadedAt);
+        host.Quit();
+        folder?.Watch(host);
+        return result;
     }
 
     /// <summary>
@@ -138,7 +147,10 @@ public static class RaceCommand
         return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward);
     }
 
-    public static string ToJson(RaceResult result)
+    public static string ToJson(RaceResult result) => ToJson(result, null);
+
+    /// <summary>The result's JSON line; <paramref name="extra"/> writes members of its own after the reward.</summary>
+    public static string ToJson(RaceResult result, Action<Utf8JsonWriter>? extra)
     {
         ArgumentNullException.ThrowIfNull(result);
         using var stream = new MemoryStream();
@@ -183,6 +195,7 @@ public static class RaceCommand
                 w.WriteNull("reward");
             }
 
+            extra?.Invoke(w);
             w.WriteEndObject();
         }
 

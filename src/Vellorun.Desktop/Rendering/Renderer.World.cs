@@ -35,6 +35,7 @@ internal sealed unsafe partial class Renderer
     private Matrix4x4 viewOnly;
     private uint lastColour;
     private Texture2D? particle;
+    private readonly List<ParticleEffect> effects = new(256);
     private float cullX;
     private float cullY;
     private float cullXNorm;
@@ -107,6 +108,18 @@ internal sealed unsafe partial class Renderer
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
         Rlgl.DrawRenderBatchActive();
+
+        // See-through effects go last: they do not write depth, so solid shapes drawn after them
+        // (the road pieces laid out after the cars) would paint over the dust they hang in front of.
+        // Their quads face the camera whichever way they wind, so face culling stays off for them.
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            DrawParticles(effects[i]);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        effects.Clear();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
     }
@@ -142,7 +155,7 @@ internal sealed unsafe partial class Renderer
             }
             else if (c is ParticleEffect effect && effect.AliveCount > 0)
             {
-                DrawParticles(effect);
+                effects.Add(effect);
             }
         }
 

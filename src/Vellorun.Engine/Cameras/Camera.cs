@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
 
@@ -15,6 +16,28 @@ public class Camera : Component
     public ColorRgba Background { get; set; } = ColorRgba.Hex("#87C5F0");
 
     internal long ShownAt { get; private set; }
+
+    /// <summary>
+    /// Where a world point lands in a picture of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels (origin top left, y down), as the renderer draws it; false when the point is behind the camera.
+    /// </summary>
+    public bool TryProject(Vector3 world, float width, float height, out Vector2 pixel)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var depth = Vector3.Dot(d, t.Forward);
+        if (depth <= 1e-4f)
+        {
+            pixel = default;
+            return false;
+        }
+
+        var f = 1f / MathF.Tan(FieldOfView * Rotations.DegToRad / 2f);
+        var x = Vector3.Dot(d, t.Right) * f * (height / width) / depth;
+        var y = Vector3.Dot(d, t.Up) * f / depth;
+        pixel = new Vector2((x + 1f) * 0.5f * width, (1f - y) * 0.5f * height);
+        return true;
+    }
 
     protected override void OnEnabled()
     {

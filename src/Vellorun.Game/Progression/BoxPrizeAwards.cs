@@ -29,10 +29,11 @@ public sealed class BoxPrizeAwards : Component
     public List<SceneObject> boxes = [];
     public AnimationManager? animationManager;
 
-    // The menu's views that follow the wallet after a road-map box (the home panel's cups, the
-    // road map's boxes, the garage's timed slots); absent outside the menu.
-    public Action? HomePanel;
-    public Action? RoadMap;
+    // The menu's views that follow the wallet after a road-map box; absent outside the menu.
+    public HomePanel? HomePanel;
+    public RoadMap? RoadMap;
+
+    /// <summary>Refreshes the garage's timed upgrade slots after a road-map box.</summary>
     public Action? GradeTimer;
 
     public int m_gold;
@@ -45,6 +46,9 @@ public sealed class BoxPrizeAwards : Component
     // A finish chest stays on screen until the menu has loaded; a second tap on its closing
     // control in that time must not credit it twice.
     private bool credited;
+
+    /// <summary>Whether the shown chest's content has gone to the wallet.</summary>
+    public bool Credited => credited;
 
     public void OpenPanel(int index, int gold, int spire)
     {
@@ -93,7 +97,18 @@ public sealed class BoxPrizeAwards : Component
         {
             Currency.AddGold(m_gold);
             Currency.AddSpare(m_spire);
-            Runtime.Scenes.Load(GameScenes.Menu);
+            PendingChest.Clear(Runtime.Preferences);
+
+            // A chest kept from an interrupted race is collected in the menu itself.
+            if (Runtime.Scenes.ActiveBuildIndex == GameScenes.Menu)
+            {
+                GameObject.SetActive(false);
+            }
+            else
+            {
+                Runtime.Scenes.Load(GameScenes.Menu);
+            }
+
             return;
         }
 
@@ -101,8 +116,8 @@ public sealed class BoxPrizeAwards : Component
         Currency.AddSpare(spare);
         Currency.AddPlan(plan);
         Currency.TakeBoxReward();
-        HomePanel?.Invoke();
-        RoadMap?.Invoke();
+        HomePanel?.CheckCups();
+        RoadMap?.Checkboxes();
         GradeTimer?.Invoke();
         GameObject.SetActive(false);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
@@ -84,8 +85,26 @@ public sealed class InGameFinishUI : Component
     public static string CupsLine(int change, int cups) =>
         string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
 
-    /// <summary>Bound to the finish screen's menu button.</summary>
-    public void OpenUpgradeSceneBtn() => Runtime.Scenes.Load(GameScenes.Menu);
+    /// <summary>
+    /// Bound to the finish screen's menu button. A chest this race earned and the player has not
+    /// collected yet is credited first (once, through the chest's own closing step, which then loads
+    /// the menu), so leaving early never throws the reward away.
+    /// </summary>
+    public void OpenUpgradeSceneBtn()
+    {
+        if (Prize is { } prize && boxPrizeAwards is { } chest && !chest.Credited)
+        {
+            if (!chest.GameObject.ActiveSelf)
+            {
+                chest.OpenPanel(prize.Box, prize.Gold, prize.Spare);
+            }
+
+            chest.ClosePanel();
+            return;
+        }
+
+        Runtime.Scenes.Load(GameScenes.Menu);
+    }
 
     private int CheckPlace(int place)
     {
@@ -113,6 +132,7 @@ public sealed class InGameFinishUI : Component
         currentLvl = Currency.Cup / PlaceRewardTuning.CupsPerLevel;
         var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
         Prize = prize;
+        PendingChest.Store(Runtime.Preferences, prize);
         StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));
     }
 

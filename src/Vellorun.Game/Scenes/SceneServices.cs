@@ -31,6 +31,7 @@ public static class SceneServices
         saver._moduleStats = moduleStats;
         o.AddComponent<SaveCheckMenu>();
         AddSoundPlayer(o);
+        SaveNoticeContent.AddTo(scene);
         return saver;
     }
 
@@ -63,6 +64,7 @@ public static class SceneServices
     {
         ArgumentNullException.ThrowIfNull(scene);
         AddKeptObjects(scene);
+        SaveNoticeContent.AddTo(scene);
         scene.CreateObject("SessionEvent").AddComponent<StartEvent_Session>();
     }
 

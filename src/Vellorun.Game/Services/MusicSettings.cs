@@ -4,8 +4,8 @@ using Vellorun.Engine.Ports;
 namespace Vellorun.Game.Services;
 
 /// <summary>
-/// The player's music volume (0 to 1) in "settings.json". A value that is missing, of the wrong
-/// type or out of range reads as the default. A change applies at once to the music playing; it
+/// The player's music volume (0 to 1) in "settings.json". A value that is missing reads as the
+/// default; one of the wrong kind or out of range is rejected (the file is kept aside) and reads as the default. A change applies at once to the music playing; it
 /// reaches the file on <see cref="Save"/> (a slider saves when its drag ends).
 /// </summary>
 public sealed class MusicSettings
@@ -24,7 +24,15 @@ public sealed class MusicSettings
         this.file = file;
         this.log = log;
         var v = file.GetDouble(VolumeName, DefaultVolume);
-        volume = v is >= 0d and <= 1d ? (float)v : DefaultVolume;
+        if (v is >= 0d and <= 1d)
+        {
+            volume = (float)v;
+        }
+        else
+        {
+            file.Reject(VolumeName, "not from 0 to 1");
+            volume = DefaultVolume;
+        }
     }
 
     public float Volume

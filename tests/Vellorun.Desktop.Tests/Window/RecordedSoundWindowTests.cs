@@ -6,7 +6,7 @@ namespace Vellorun.Desktop.Tests.Window;
 /// <summary>
 /// Plays a race from the menu to the open chest while recording the sound server's output, and
 /// checks the recording against the timeline the game wrote (--timeline). The recording and the
-/// timeline are lined up on the first sound (the START click); after that every sound must start
+/// timeline are lined up on the first sound (the race tab's click); after that every sound must start
 /// within <see cref="Tolerance"/> of its mark. Loudness is read in 20 ms windows (RMS, dB of full scale).
 /// </summary>
 public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
@@ -20,6 +20,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
     private const double SilenceDb = -60;
 
     private const string Chest = "FinishCanvas/ChestPanel/Chest1/TapArea";
+    private const string Start = "Canvas/Panels/Race/RacePanel/StartButton";
 
     [SoundWindowFact]
     public void A_race_and_its_chest_sound_as_the_game_reports_them_and_nowhere_else()
@@ -28,7 +29,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         // 30 s after the load, so the skip at 32 s closes the race with the player first.
         var dir = Path.Combine(Path.GetTempPath(), "vellorun-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":30,\"clutchGradeLvl\":30,\"suspensionGradeLvl\":30,\"ramGradeLvl\":30}");
+        File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
         File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":164,\"offRoadSpeed\":143,\"liftSpeed\":133,\"barrierSpeed\":123,\"currentModule\":0,\"carType\":0}");
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
@@ -39,7 +40,8 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
             run = WindowRun.Run(
                 [
                     "wait 1",
-                    "click Canvas/RacePanel/StartButton",
+                    "click Canvas/TabBar/Race",
+                    $"click {Start}",
                     "wait 32",
                     "click HUD/SkipButton",
                     "wait 4",
@@ -60,10 +62,10 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         var marks = Timeline.Read(timelinePath);
         var sound = new Loudness(samples);
 
-        // Line up: the START click is the first sound of the run.
-        var startClick = marks.At("oneshot click_btn");
+        // Line up: the race tab's click is the first sound of the run.
+        var firstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
-        var offset = heardClick - startClick;
+        var offset = heardClick - firstClick;
         double T(double mark) => mark + offset;
         string Around(double mark, double before = 0.3, double after = 1.2) => sound.Describe(T(mark) - before, T(mark) + after);
 
@@ -101,8 +103,10 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         var quit = marks.Last;
 
         // The menu and the level's intro make no sound of their own.
-        SilentBetween("the menu before START", Math.Max(menuLoaded, -offset) + 0.1, startClick - 0.05);
-        SilentBetween("the intro", startClick + 0.2, countdown - 0.05);
+        var startPressed = marks.At("click " + Start);
+        HeardAt("START's click", marks.At("oneshot click_btn", after: startPressed), -30);
+        SilentBetween("the menu before the first tap", Math.Max(menuLoaded, -offset) + 0.1, firstClick - 0.05);
+        SilentBetween("the intro", startPressed + 0.2, countdown - 0.05);
 
         // Three beeps one second apart, each followed by silence, then the start beep.
         for (var i = 0; i < 3; i++)

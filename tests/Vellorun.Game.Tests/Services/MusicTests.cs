@@ -54,7 +54,7 @@ public sealed class MusicTests
     [InlineData("true")]
     [InlineData("null")]
     [InlineData("[0.5]")]
-    public void A_bad_stored_music_volume_reads_as_the_default_and_other_settings_stay(string value)
+    public void A_bad_stored_music_volume_reads_as_the_default_the_file_is_kept_aside_and_other_settings_stay(string value)
     {
         using var host = VellorunGame.CreateHeadless();
         host.WriteSave(SettingsFile.FileName, $"{{\"audio.musicVolume\":{value},\"window.width\":600}}");
@@ -62,6 +62,7 @@ public sealed class MusicTests
         var settings = MusicSettings.For(run.Runtime);
         Assert.Equal(MusicSettings.DefaultVolume, settings.Volume);
         Assert.Equal(600, run.Runtime.GetService<SettingsFile>().GetInt("window.width", 0));
+        Assert.Single(Directory.GetFiles(host.DataDirectory, SettingsFile.FileName + ".bad-*"));
     }
 
     [Theory]
@@ -77,14 +78,15 @@ public sealed class MusicTests
     }
 
     [Fact]
-    public void Every_kit_button_clicks_through_the_scenes_sound_player_before_its_action()
+    public void Every_kit_button_and_tab_clicks_through_the_scenes_sound_player()
     {
         using var host = Runs.Menu();
         host.Step();
         host.Audio.Clear();
-        Assert.True(host.Click("Canvas/RacePanel/StartButton"));
-        Assert.Equal("click_btn", host.Sounds[0].Clip);
-        Assert.Equal(("Services", true), (host.Sounds[0].Source, host.Sounds[0].OneShot));
+        Assert.True(host.Click("Canvas/TabBar/Race"));
+        host.Step();
+        Assert.True(host.Click("Canvas/Panels/Race/RacePanel/StartButton"));
+        Assert.Equal(2, host.Sounds.Count(s => s is { Clip: "click_btn", Source: "Services", OneShot: true }));
     }
 
     [Fact]
