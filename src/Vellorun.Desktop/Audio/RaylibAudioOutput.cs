@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly List<Sound> heldVoices = [];
     private readonly LoopVoices loops = new();
     private bool held;
+    private long frame;
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">The native log level to return to once the device is open.</param>
@@ -62,6 +63,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voices = VoicesOf(clip);
         if (oneShot)
         {
+            // The same clip asked for twice in one frame (a button's click and its action's) would
+            // only sound twice as loud, up to clipping: it sounds once.
+            if (voices.StartedInFrame == frame)
+            {
+                return;
+            }
+
+            voices.StartedInFrame = frame;
             var v = voices.Free();
             Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f));
             Raylib.PlaySound(v);
@@ -118,6 +127,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Feeds the loops and restarts voices whose source was set to loop after they started; called once a frame.</summary>
     public void Update()
     {
+        frame++;
         if (!IsReady || held)
         {
             return;
@@ -186,6 +196,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         private readonly Sound sound;
         private readonly List<Sound> aliases = [];
         private int next;
+
+        /// <summary>The output's frame in which a one-shot of this clip last started.</summary>
+        public long StartedInFrame { get; set; } = -1;
 
         public ClipVoices(AudioClip clip)
         {
