@@ -7,16 +7,15 @@ using Vellorun.Game.Tuning;
 namespace Vellorun.Desktop.Audio;
 
 /// <summary>
-/// Looping sources (the race engine, music) on the sound device as streams, which wrap from a
-/// clip's last sample to its first without a gap (a sound restarted between frames would leave
-/// one). A loop follows its source's volume while it sounds, fades out over
-/// <see cref="SoundMixTuning.LoopFadeSeconds"/> when stopped instead of ending with a click, and
-/// pauses and resumes where it was while the game is held.
+/// Looping sources (the race engine, music) on the sound device as streams that the device's own
+/// thread fills from the clip, wrapping from its last sample to its first, so a loop has no gap at
+/// its seam and does not starve while a frame is slow (a scene load). A loop follows its source's
+/// volume while it sounds, fades out over <see cref="SoundMixTuning.LoopFadeSeconds"/> when stopped
+/// instead of ending with a click, and pauses and resumes where it was while the game is held.
 /// </summary>
-internal sealed unsafe class LoopVoices : IDisposable
+internal sealed class LoopVoices : IDisposable
 {
-    private const int StreamBufferFrames = 4096;
-    private readonly Dictionary<AudioClip, (nint Data, int Length)> encoded = [];
+    private readonly Dictionary<AudioClip, float[]> samples = [];
     private readonly Dictionary<AudioSource, Loop> playing = [];
     private readonly List<Loop> fading = [];
     private bool held;
@@ -24,30 +23,29 @@ internal sealed unsafe class LoopVoices : IDisposable
     public void Play(AudioSource source, AudioClip clip, float volume)
     {
         Stop(source);
-        var (data, length) = Encoded(clip);
-
-        // About a third of a second of buffering a stream (two halves), so a slow frame does not starve it.
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        Music music;
-        fixed (byte* type = ".wav\0"u8)
+        if (!samples.TryGetValue(clip, out var s))
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, length);
+            s = new float[clip.Samples.Count];
+            for (var i = 0; i < s.Length; i++)
+            {
+                s[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
+            }
+
+            samples[clip] = s;
         }
 
-        if (!Raylib.IsMusicValid(music))
+        var loop = Loop.Start(s, Math.Max(1, clip.SampleRate), volume);
+        if (loop is null)
         {
             return;
         }
 
-        music.Looping = true;
-        Raylib.SetMusicVolume(music, volume);
-        Raylib.PlayMusicStream(music);
         if (held)
         {
-            Raylib.PauseMusicStream(music);
+            Raylib.PauseAudioStream(loop.Stream);
         }
 
-        playing[source] = new Loop(music, volume);
+        playing[source] = loop;
     }
 
     public void Stop(AudioSource source)
@@ -59,7 +57,7 @@ internal sealed unsafe class LoopVoices : IDisposable
 
         if (held)
         {
-            Unload(loop);
+            loop.Dispose();
             return;
         }
 
@@ -82,7 +80,7 @@ internal sealed unsafe class LoopVoices : IDisposable
             // A fade would wait out the hold; end it at once.
             foreach (var f in fading)
             {
-                Unload(f);
+                f.Dispose();
             }
 
             fading.Clear();
@@ -92,16 +90,16 @@ internal sealed unsafe class LoopVoices : IDisposable
         {
             if (paused)
             {
-                Raylib.PauseMusicStream(loop.Music);
+                Raylib.PauseAudioStream(loop.Stream);
             }
             else
             {
-                Raylib.ResumeMusicStream(loop.Music);
+                Raylib.ResumeAudioStream(loop.Stream);
             }
         }
     }
 
-    /// <summary>Feeds the streams, follows volumes and carries fades on; called once a frame.</summary>
+    /// <summary>Follows volumes and carries fades on; called once a frame.</summary>
     public void Update()
     {
         if (held)
@@ -115,10 +113,8 @@ internal sealed unsafe class LoopVoices : IDisposable
             if (volume != loop.Volume)
             {
                 loop.Volume = volume;
-                Raylib.SetMusicVolume(loop.Music, volume);
+                Raylib.SetAudioStreamVolume(loop.Stream, volume);
             }
-
-            Raylib.UpdateMusicStream(loop.Music);
         }
 
         for (var i = fading.Count - 1; i >= 0; i--)
@@ -127,14 +123,13 @@ internal sealed unsafe class LoopVoices : IDisposable
             var left = 1f - (float)(Stopwatch.GetElapsedTime(loop.FadeSince).TotalSeconds / SoundMixTuning.LoopFadeSeconds);
             if (left <= 0f)
             {
-                Unload(loop);
+                loop.Dispose();
                 fading.RemoveAt(i);
                 continue;
             }
 
             // Squared, so the fall sounds even rather than lingering near its end.
-            Raylib.SetMusicVolume(loop.Music, loop.Volume * left * left);
-            Raylib.UpdateMusicStream(loop.Music);
+            Raylib.SetAudioStreamVolume(loop.Stream, loop.Volume * left * left);
         }
     }
 
@@ -142,51 +137,92 @@ internal sealed unsafe class LoopVoices : IDisposable
     {
         foreach (var loop in playing.Values)
         {
-            Unload(loop);
+            loop.Dispose();
         }
 
         foreach (var loop in fading)
         {
-            Unload(loop);
+            loop.Dispose();
         }
 
         playing.Clear();
         fading.Clear();
-        foreach (var (data, _) in encoded.Values)
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private unsafe delegate void FillFrames(void* buffer, uint frames);
+
+    /// <summary>One looping stream; the device's thread calls <see cref="Fill"/> for every block it plays.</summary>
+    private sealed unsafe class Loop : IDisposable
+    {
+        private readonly float[] samples;
+        private readonly FillFrames fill;
+        private int position;
+        private bool disposed;
+
+        private Loop(float[] samples, float volume)
         {
-            NativeMemory.Free((void*)data);
+            this.samples = samples;
+            Volume = volume;
+
+            // Kept in a field: the device holds only the function pointer.
+            fill = Fill;
         }
 
-        encoded.Clear();
-    }
+        public AudioStream Stream { get; private set; }
 
-    private static void Unload(Loop loop)
-    {
-        Raylib.StopMusicStream(loop.Music);
-        Raylib.UnloadMusicStream(loop.Music);
-    }
-
-    /// <summary>The clip as a WAV file in native memory, which a stream reads from for as long as it plays.</summary>
-    private (nint Data, int Length) Encoded(AudioClip clip)
-    {
-        if (!encoded.TryGetValue(clip, out var e))
-        {
-            var bytes = WavFile.Encode(clip);
-            var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-            e = (data, bytes.Length);
-            encoded[clip] = e;
-        }
-
-        return e;
-    }
-
-    private sealed class Loop(Music music, float volume)
-    {
-        public Music Music { get; } = music;
-
-        public float Volume { get; set; } = volume;
+        public float Volume { get; set; }
 
         public long FadeSince { get; set; }
+
+        public static Loop? Start(float[] samples, int sampleRate, float volume)
+        {
+            if (samples.Length == 0)
+            {
+                return null;
+            }
+
+            var loop = new Loop(samples, volume);
+            var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                return null;
+            }
+
+            loop.Stream = stream;
+            Raylib.SetAudioStreamCallback(stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(loop.fill));
+            Raylib.SetAudioStreamVolume(stream, volume);
+            Raylib.PlayAudioStream(stream);
+            return loop;
+        }
+
+        public void Dispose()
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            Raylib.StopAudioStream(Stream);
+
+            // Unloading takes the device's lock, so no fill runs after it.
+            Raylib.UnloadAudioStream(Stream);
+        }
+
+        private void Fill(void* buffer, uint frames)
+        {
+            var output = new Span<float>(buffer, (int)frames);
+            var at = position;
+            while (output.Length > 0)
+            {
+                var n = Math.Min(output.Length, samples.Length - at);
+                samples.AsSpan(at, n).CopyTo(output);
+                output = output[n..];
+                at = (at + n) % samples.Length;
+            }
+
+            position = at;
+        }
     }
 }

@@ -13,7 +13,7 @@ public sealed class MusicClips
     public const int SampleRate = SoundClips.SampleRate;
 
     /// <summary>Peak of each loop: music sits under the effects and the engine.</summary>
-    public const float Peak = 0.16f;
+    public const float Peak = 0.2f;
 
     private static readonly Lazy<MusicClips> Shared = new(() => new MusicClips());
 

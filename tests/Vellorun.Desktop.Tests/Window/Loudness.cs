@@ -53,6 +53,21 @@ public sealed class Loudness
         return null;
     }
 
+    /// <summary>The onset (a window louder than <paramref name="threshold"/> dB after one that is not) nearest to <paramref name="time"/> within <paramref name="reach"/> seconds, or null.</summary>
+    public double? NearestOnset(double time, double threshold, double reach)
+    {
+        double? best = null;
+        for (var w = Math.Max(1, (int)((time - reach) / Window)); w < db.Length && w * Window <= time + reach; w++)
+        {
+            if (db[w] > threshold && db[w - 1] <= threshold && (best is null || Math.Abs((w * Window) - time) < Math.Abs(best.Value - time)))
+            {
+                best = w * Window;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The loudest and quietest windows that lie wholly between the two times.</summary>
     public (double Max, double Min) Range(double from, double to)
     {
@@ -67,6 +82,18 @@ public sealed class Loudness
         }
 
         return any ? (max, min) : throw new ArgumentException($"no whole window between {from:0.00} s and {to:0.00} s");
+    }
+
+    /// <summary>How many windows wholly between the two times are quieter than <paramref name="threshold"/> dB.</summary>
+    public int CountBelow(double from, double to, double threshold)
+    {
+        var n = 0;
+        for (var w = (int)Math.Ceiling(from / Window); w < db.Length && (w + 1) * Window <= to; w++)
+        {
+            n += db[w] < threshold ? 1 : 0;
+        }
+
+        return n;
     }
 
     /// <summary>The median window between the two times: the level a steady sound holds.</summary>

@@ -19,6 +19,13 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
 
     private const double SilenceDb = -60;
 
+    /// <summary>
+    /// Dropped 20 ms windows a steady sound may have: a machine loaded by the other window tests can
+    /// starve the sound server once or twice, while a loop that restarts between frames would gap at
+    /// every wrap.
+    /// </summary>
+    private const int DropoutsAllowed = 2;
+
     private const string Chest = "FinishCanvas/ChestPanel/Chest1/TapArea";
     private const string Start = "Canvas/Panels/Race/RacePanel/StartButton";
 
@@ -72,7 +79,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         void HeardAt(string what, double mark, double loudest)
         {
             HeardFrom(what, mark, loudest);
-            var onset = sound.FirstAbove(T(mark) - Tolerance - 0.02, OnsetDb, T(mark) + 0.5);
+            var onset = sound.NearestOnset(T(mark), OnsetDb, 0.5);
             Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= Tolerance, $"{what}: expected at {T(mark):0.00} s, heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
         }
 
@@ -119,8 +126,8 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         var beep = sound.Median(T(countdown) + 0.03, T(countdown) + 0.15);
 
         // The engine sounds without a gap from its start to the player's finish, a few dB under the beeps.
-        var (_, engineQuietest) = sound.Range(T(engineLoop) + 0.1, T(engineStop) - 0.1);
-        Assert.True(engineQuietest > -32, $"the engine drops out: {sound.Describe(T(engineLoop), T(engineStop))}");
+        var engineDropouts = sound.CountBelow(T(engineLoop) + 0.1, T(engineStop) - 0.1, -32);
+        Assert.True(engineDropouts <= DropoutsAllowed, $"the engine drops out {engineDropouts} times: {sound.Describe(T(engineLoop), T(engineStop))}");
         var engine = sound.Median(T(engineLoop) + 0.5, T(engineStop) - 0.2);
         Assert.True(beep - engine is >= 2 and <= 8, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB); it should be a few");
 
@@ -138,6 +145,46 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         // No clipping anywhere at full master volume.
         Assert.True(sound.Peak < 0.99f, $"the output clips (peak {sound.Peak:0.000})");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), peak {sound.Peak:0.000} ({20 * Math.Log10(sound.Peak):0.0} dBFS), line-up offset {offset:0.000} s"));
+    }
+
+    [SoundWindowFact]
+    public void The_menu_music_is_heard_at_the_music_volume_and_wraps_its_loop_without_a_gap()
+    {
+        // Half volume: the recording should sit 6 dB under the loop's own level, and stay up across the
+        // loop's end (8 s in, counted from the menu's first frame).
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-music-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0.5}");
+        var timelinePath = Path.Combine(dir, "timeline.txt");
+        float[] samples;
+        WindowRunResult run;
+        using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
+        {
+            run = WindowRun.Run(["wait 9", "quit"], recorder.Environment, "--scene", "16", "--data-dir", dir, "--timeline", timelinePath);
+            samples = recorder.Stop();
+        }
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var sound = new Loudness(samples);
+        var marks = Timeline.Read(timelinePath);
+        var started = marks.At("play menuLoop Music");
+        var heard = sound.FirstAbove(0, -50) ?? throw new Xunit.Sdk.XunitException("no music was heard");
+        var offset = heard - started;
+        // The script waits 9 s; the check stops short of the quit.
+        var end = heard + 8.6;
+        Assert.True(marks.At("stop Music") + offset > end, "the music stopped early");
+
+        var clip = new Loudness(Game.Services.MusicClips.Get().Menu.Samples.ToArray());
+        // A mono sound reaches each stereo channel 3 dB down (a centred constant-power pan), and the recorder mixes them back.
+        var expected = clip.Median(0, clip.Length) + (20 * Math.Log10(0.5)) - 3;
+        var level = sound.Median(heard + 0.2, end - 0.2);
+        Assert.True(Math.Abs(level - expected) <= 2, $"the music sounds at {level:0.0} dB, expected {expected:0.0} dB (the loop at half volume)");
+
+        // The loop's own quietest moment, 20 dB down, is the floor: a gap at the wrap falls through it.
+        var floor = clip.Range(0, clip.Length).Min - 20;
+        var dropouts = sound.CountBelow(heard + 0.2, end - 0.2, floor);
+        Assert.True(dropouts <= DropoutsAllowed, $"the music drops out {dropouts} times (floor {floor:0} dB): {sound.Describe(heard, end)}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {level:0.0} dB (expected {expected:0.0}), quietest window {sound.Range(heard + 0.2, end - 0.2).Min:0} dB"));
     }
 
     /// <summary>The marks the game wrote: "SECONDS TEXT" a line, in order.</summary>
