@@ -7,6 +7,7 @@ using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
+using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
 
@@ -27,6 +28,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
     private readonly FocusPause focus = new();
+    private readonly string dataDirectory;
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
@@ -40,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     {
         this.options = options;
         this.log = log;
+        this.dataDirectory = dataDirectory;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
@@ -76,6 +79,15 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
+        if (options.BenchScene is not null)
+        {
+            // The bench's start-up anchor: the bare window's first frame, before anything of the game is loaded.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            WindowShownSeconds = SecondsSinceStart();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -91,7 +103,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         fonts = new FontSet();
-        renderer = new Renderer(fonts);
+        renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
         audio = new RaylibAudioOutput(log, traceLevel);
         runtime = new GameRuntime(new RuntimeOptions
         {
@@ -123,6 +135,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = Runtime;
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
         var exit = 0;
+        var frames = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -152,8 +165,18 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(Raylib.GetFrameTime());
-            EndFrame(box);
+            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            {
+                EndFrame(box);
+            }
+            else
+            {
+                // An undrawn frame still takes the window's events, which presenting would have done.
+                audio!.Hold(rt.IsPaused);
+                audio.Update();
+                Raylib.PollInputEvents();
+            }
         }
 
         return exit;
@@ -170,6 +193,41 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
+    public double WindowShownSeconds { get; private set; }
+
+    public static double SecondsSinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderCounts DrawnCounts => renderer!.Counts;
+
+    public BareFrame CreateBareFrame() => new(fonts!.Pick(false, 32f));
+
+    /// <summary>
+    /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
+    /// true when they did.
+    /// </summary>
+    public bool SkipToRaceStart(int holdScene, float gameDelta, double maxSeconds)
+    {
+        var rt = Runtime;
+        for (var t = 0.0; t < maxSeconds; t += gameDelta)
+        {
+            if (rt.Scenes.Active.FindComponent<GameController>()?.playerCars is { isStarting: true })
+            {
+                return true;
+            }
+
+            Raylib.PollInputEvents();
+            rt.Frame(gameDelta);
+            if (rt.Scenes.PendingLoad is { } p && p != holdScene)
+            {
+                rt.Scenes.CancelPendingLoad();
+            }
+        }
+
+        return false;
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -228,9 +286,8 @@ internal sealed class DesktopApp : IDisposable
     {
         audio!.Hold(Runtime.IsPaused);
         audio.Update();
-        renderer!.Draw(Runtime);
         Raylib.BeginDrawing();
-        renderer.Present(box);
+        renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
         Raylib.EndDrawing();
         if (screenshotPath is { } path)
         {

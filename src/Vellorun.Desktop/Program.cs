@@ -93,7 +93,7 @@ internal static class Program
 
         using var app = new DesktopApp(options, log, dataDirectory) { Timeline = timeline };
         var bench = options.BenchScene;
-        var opened = app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start);
+        var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
         if (!opened)
         {

@@ -85,4 +85,36 @@ public sealed class SimOptions
 
         return true;
     }
+
+    /// <summary>An optional whole number within [min, max]; absent gives the fallback.</summary>
+    public bool TryGetOptionalInt(string name, int min, int max, int fallback, out int value, out string problem)
+    {
+        value = fallback;
+        problem = string.Empty;
+        return !values.ContainsKey(name) || TryGetInt(name, min, max, out value, out problem);
+    }
+
+    /// <summary>An optional value out of a fixed list; absent gives the first entry.</summary>
+    public bool TryGetChoice(string name, IReadOnlyList<string> choices, out string value, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(choices);
+        problem = string.Empty;
+        value = choices[0];
+        if (!values.TryGetValue(name, out var text))
+        {
+            return true;
+        }
+
+        foreach (var c in choices)
+        {
+            if (string.Equals(c, text, StringComparison.Ordinal))
+            {
+                value = c;
+                return true;
+            }
+        }
+
+        problem = $"{name} must be one of {string.Join(", ", choices)}, not '{text}'";
+        return false;
+    }
 }

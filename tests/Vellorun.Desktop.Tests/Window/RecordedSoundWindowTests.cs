@@ -44,7 +44,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
         {
-            run = WindowRun.Run(
+            run = WindowRun.RunInRealTime(
                 [
                     "wait 1",
                     "click Canvas/TabBar/Race",
@@ -160,7 +160,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
         {
-            run = WindowRun.Run(["wait 9", "quit"], recorder.Environment, "--scene", "16", "--data-dir", dir, "--timeline", timelinePath);
+            run = WindowRun.RunInRealTime(["wait 9", "quit"], recorder.Environment, "--scene", "16", "--data-dir", dir, "--timeline", timelinePath);
             samples = recorder.Stop();
         }
 
