@@ -136,6 +136,7 @@ internal sealed class DesktopApp : IDisposable
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
         var exit = 0;
         var frames = 0;
+        var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -166,6 +167,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            watch?.Check(rt);
             if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
             {
                 EndFrame(box);

@@ -115,11 +115,14 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         SilentBetween("the menu before the first tap", Math.Max(menuLoaded, -offset) + 0.1, firstClick - 0.05);
         SilentBetween("the intro", startPressed + 0.2, countdown - 0.05);
 
-        // Three beeps one second apart, each followed by silence, then the start beep.
+        // A beep as each digit of the countdown shows, each followed by silence, then the start beep.
+        var digit = countdown;
         for (var i = 0; i < 3; i++)
         {
-            HeardAt($"countdown beep {i + 1}", countdown + i, -20);
-            SilentBetween($"the pause after beep {i + 1}", countdown + i + 0.3, countdown + i + 0.95);
+            var shown = (3 - i).ToString(CultureInfo.InvariantCulture);
+            digit = marks.At("text HUD/Countdown " + shown, after: digit - 0.1);
+            HeardAt($"the beep of \"{shown}\"", digit, -20);
+            SilentBetween($"the pause after \"{shown}\"", digit + 0.3, digit + 0.95);
         }
 
         HeardAt("the start beep", countdown + 3, -20);
@@ -133,9 +136,11 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
 
         // The finish fanfare; then the engine is gone: silence on the finish screen until the skip click and the chest.
         HeardFrom("the finish sound, once the engine has faded", finish, -25, from: 0.2, to: 0.6);
-        SilentBetween("the finish screen", finish + 1.6, skip - 0.05);
+        SilentBetween("the race after the player's finish", finish + 1.6, skip - 0.05);
         HeardAt("the skip click", skip, -30);
-        SilentBetween("the finish screen before the chest", skip + 0.2, firstTap - 0.05);
+        var finishScreen = marks.At("shown FinishCanvas/FinishScreen", after: skip);
+        Assert.True(marks.At("shown FinishCanvas/ChestPanel", after: finishScreen) < firstTap, "the chest was not shown before the taps");
+        SilentBetween("the finish screen before the chest's taps", Math.Max(finishScreen, skip + 0.2), firstTap - 0.05);
 
         HeardAt("the first unlock", unlock1, -25);
         HeardAt("the second unlock", unlock2, -25);
