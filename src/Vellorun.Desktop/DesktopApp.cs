@@ -4,6 +4,7 @@ using Vellorun.Desktop.Input;
 using Vellorun.Desktop.Rendering;
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Media;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
@@ -25,9 +26,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly SettingsFile settings;
-    private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
+    private readonly AudioLevels levels = new();
+    private FilePreferenceStore preferences;
     private readonly FocusPause focus = new();
+    private readonly ScreenshotFolder screenshots;
     private readonly string dataDirectory;
     private FontSet? fonts;
     private Renderer? renderer;
@@ -38,10 +41,11 @@ internal sealed class DesktopApp : IDisposable
     private int windowedWidth;
     private int windowedHeight;
 
-    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory)
+    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
         this.options = options;
         this.log = log;
+        this.screenshots = screenshots;
         this.dataDirectory = dataDirectory;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
@@ -89,6 +93,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
         {
@@ -104,28 +109,8 @@ internal sealed class DesktopApp : IDisposable
 
         fonts = new FontSet();
         renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
-        audio = new RaylibAudioOutput(log, traceLevel);
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            Preferences = preferences,
-            Files = Files,
-            Clock = new SystemUtcClock(),
-            Log = log,
-            Audio = Timeline is null ? audio : new Timeline.TimelineAudioOutput(audio, Timeline),
-            Clipboard = new RaylibClipboard(),
-            TextMeasurer = new RaylibTextMeasurer(fonts),
-            Seed = options.Seed,
-        });
-        // One settings object for the window and the game, so neither saves over the other's changes.
-        runtime.AddService(settings);
-        VellorunGame.Configure(runtime);
-        QuitDialog.Attach(runtime, () => quitAsked = true);
-        using (runtime.Enter())
-        {
-            runtime.Scenes.Load(startScene);
-        }
-
+        audio = new RaylibAudioOutput(log, traceLevel, levels);
+        StartRun(startScene);
         return true;
     }
 
@@ -133,7 +118,7 @@ internal sealed class DesktopApp : IDisposable
     public int Run(Script? script)
     {
         var rt = Runtime;
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
         var exit = 0;
         var frames = 0;
         var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
@@ -175,9 +160,15 @@ internal sealed class DesktopApp : IDisposable
             else
             {
                 // An undrawn frame still takes the window's events, which presenting would have done.
-                audio!.Hold(rt.IsPaused);
+                audio!.Hold(rt.IsPaused || levels.Held);
                 audio.Update();
                 Raylib.PollInputEvents();
+            }
+
+            if (rt.RestartRequest is { } betweenRuns)
+            {
+                Restart(betweenRuns);
+                rt = Runtime;
             }
         }
 
@@ -265,6 +256,46 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>A new run on the same window, sound and settings, loading its first scene in its first frame.</summary>
+    private void StartRun(int startScene)
+    {
+        var rt = new GameRuntime(new RuntimeOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            Preferences = preferences,
+            Files = Files,
+            Clock = new SystemUtcClock(),
+            Log = log,
+            Audio = Timeline is null ? audio : new Timeline.TimelineAudioOutput(audio!, Timeline),
+            AudioLevels = levels,
+            Clipboard = new RaylibClipboard(),
+            TextMeasurer = new RaylibTextMeasurer(fonts!),
+            Seed = options.Seed,
+        });
+
+        // One settings object for the window and the game, so neither saves over the other's changes.
+        rt.AddService(settings);
+        rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
+        VellorunGame.Configure(rt);
+        QuitDialog.Attach(rt, () => quitAsked = true);
+        using (rt.Enter())
+        {
+            rt.Scenes.Load(startScene);
+        }
+
+        runtime = rt;
+    }
+
+    /// <summary>Quits the run (everything is written), does what must happen between the runs, and starts afresh.</summary>
+    private void Restart(Action betweenRuns)
+    {
+        Runtime.Quit();
+        audio?.StopAll();
+        betweenRuns();
+        preferences = new FilePreferenceStore(Files, log);
+        StartRun(GameScenes.Start);
+    }
+
     private Letterbox BeginFrame()
     {
         var rt = Runtime;
@@ -281,12 +312,18 @@ internal sealed class DesktopApp : IDisposable
             ToggleFullscreen();
         }
 
+        if (input.ScreenshotPressed)
+        {
+            screenshots.RemoveNativeCopy();
+            RequestScreenshot(screenshots.NextPath());
+        }
+
         return box;
     }
 
     private void EndFrame(Letterbox box)
     {
-        audio!.Hold(Runtime.IsPaused);
+        audio!.Hold(Runtime.IsPaused || levels.Held);
         audio.Update();
         Raylib.BeginDrawing();
         renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
@@ -343,8 +380,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The full-screen switch of the settings panel.</summary>
+    private sealed class WindowDisplayMode(DesktopApp app) : IDisplayMode
+    {
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void SetFullscreen(bool on)
+        {
+            if (on != IsFullscreen)
+            {
+                app.ToggleFullscreen();
+            }
+        }
+    }
+
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
-    private sealed class WindowScriptTarget(DesktopApp app, GameRuntime runtime) : RuntimeScriptTarget(runtime)
+    private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)
         {

@@ -1,3 +1,4 @@
+using Vellorun.Desktop.Logging;
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Shared;
@@ -61,8 +62,7 @@ internal static class Program
             return ExitNoDisplay;
         }
 
-        // Logs go to standard error, so the benchmark's standard output is its JSON alone.
-        ILog log = new TextLog(Console.Error);
+        // The timeline opens before the working folder changes, so a relative path means the folder the game was started from.
         Timeline.Timeline? timeline = null;
         if (options.TimelineFile is { } timelineFile)
         {
@@ -75,8 +75,6 @@ internal static class Program
                 Console.Error.WriteLine($"Vellorun cannot write its timeline to {timelineFile}: {e.Message}");
                 return ExitFailed;
             }
-
-            log = new TeeLog(log, new Timeline.TimelineLog(timeline));
         }
 
         using var timelineScope = timeline;
@@ -91,7 +89,34 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var app = new DesktopApp(options, log, dataDirectory) { Timeline = timeline };
+        var clock = new SystemUtcClock();
+        using var fileLog = OpenLogFile(dataDirectory, clock);
+
+        // Logs go to standard error, so the benchmark's standard output is its JSON alone, and to the log file.
+        ILog log = fileLog is null ? new TextLog(Console.Error) : new TeeLog(new TextLog(Console.Error), fileLog);
+        if (timeline is not null)
+        {
+            log = new TeeLog(log, new Timeline.TimelineLog(timeline));
+        }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            log.Error("Vellorun stopped on an unexpected error: " + e.ExceptionObject);
+            fileLog?.Dispose();
+        };
+
+        // Every relative path (script, screenshots, data folder) is resolved by now; the native F12 copy lands here.
+        var screenshots = new ScreenshotFolder(dataDirectory, clock);
+        try
+        {
+            screenshots.MakeWorkingFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot use its screenshot folder {screenshots.FullPath}: {e.Message}");
+            return ExitFailed;
+        }
+
+        using var app = new DesktopApp(options, log, dataDirectory, screenshots) { Timeline = timeline };
         var bench = options.BenchScene;
         var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
@@ -125,6 +150,19 @@ internal static class Program
         {
             Console.Error.WriteLine($"Vellorun cannot write the sounds to {folder}: {e.Message}");
             return ExitFailed;
+        }
+    }
+
+    private static FileLog? OpenLogFile(string dataDirectory, IUtcClock clock)
+    {
+        try
+        {
+            return FileLog.Open(dataDirectory, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: no log file in {Path.Combine(dataDirectory, FileLog.FolderName)}: {e.Message}");
+            return null;
         }
     }
 }

@@ -12,17 +12,19 @@ namespace Vellorun.Desktop.Audio;
 /// its seam and does not starve while a frame is slow (a scene load). A loop follows its source's
 /// volume while it sounds, fades out over <see cref="SoundMixTuning.LoopFadeSeconds"/> when stopped
 /// instead of ending with a click, and pauses and resumes where it was while the game is held.
+/// Like every sound that is not a one-shot, a loop sounds at its source's volume times the master volume.
 /// </summary>
-internal sealed class LoopVoices : IDisposable
+internal sealed class LoopVoices(AudioLevels levels) : IDisposable
 {
     private readonly Dictionary<AudioClip, float[]> samples = [];
     private readonly Dictionary<AudioSource, Loop> playing = [];
     private readonly List<Loop> fading = [];
     private bool held;
 
-    public void Play(AudioSource source, AudioClip clip, float volume)
+    public void Play(AudioSource source, AudioClip clip)
     {
         Stop(source);
+        var volume = VolumeOf(source);
         if (!samples.TryGetValue(clip, out var s))
         {
             s = new float[clip.Samples.Count];
@@ -109,7 +111,7 @@ internal sealed class LoopVoices : IDisposable
 
         foreach (var (source, loop) in playing)
         {
-            var volume = Math.Clamp(source.Volume, 0f, 1f);
+            var volume = VolumeOf(source);
             if (volume != loop.Volume)
             {
                 loop.Volume = volume;
@@ -133,7 +135,10 @@ internal sealed class LoopVoices : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => StopAll();
+
+    /// <summary>Ends every loop at once, fading or not.</summary>
+    public void StopAll()
     {
         foreach (var loop in playing.Values)
         {
@@ -148,6 +153,8 @@ internal sealed class LoopVoices : IDisposable
         playing.Clear();
         fading.Clear();
     }
+
+    private float VolumeOf(AudioSource source) => Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private unsafe delegate void FillFrames(void* buffer, uint frames);

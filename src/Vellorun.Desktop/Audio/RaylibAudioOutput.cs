@@ -20,15 +20,22 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
     private readonly List<AudioSource> ended = [];
     private readonly List<Sound> heldVoices = [];
-    private readonly LoopVoices loops = new();
+    private readonly LoopVoices loops;
     private bool held;
     private long frame;
+    private readonly AudioLevels levels;
+    private int levelsSeen;
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">The native log level to return to once the device is open.</param>
-    public RaylibAudioOutput(ILog log, TraceLogLevel traceLevel)
+    /// <param name="levels">The player's volumes, applied to every voice.</param>
+    public RaylibAudioOutput(ILog log, TraceLogLevel traceLevel, AudioLevels levels)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(levels);
+        this.levels = levels;
+        levelsSeen = levels.Version;
+        loops = new LoopVoices(levels);
 
         // The native layers would print their own warnings; ours is the one line.
         NativeAudioQuiet.Apply();
@@ -56,7 +63,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!oneShot && source.Loop)
         {
             Stop(source);
-            loops.Play(source, clip, Math.Clamp(source.Volume, 0f, 1f));
+            loops.Play(source, clip);
             return;
         }
 
@@ -72,14 +79,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
             voices.StartedInFrame = frame;
             var v = voices.Free();
-            Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: true));
             Raylib.PlaySound(v);
             return;
         }
 
         Stop(source);
         var voice = voices.Free();
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
         Raylib.PlaySound(voice);
         own[source] = (voice, source.Loop);
     }
@@ -91,6 +98,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             Raylib.StopSound(v.Voice);
         }
+    }
+
+    /// <summary>Silences every source's own voice and every loop (a run that ended leaves none behind).</summary>
+    public void StopAll()
+    {
+        foreach (var v in own.Values)
+        {
+            Raylib.StopSound(v.Voice);
+        }
+
+        own.Clear();
+        loops.StopAll();
     }
 
     public bool IsPlaying(AudioSource source) =>
@@ -124,7 +143,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         heldVoices.Clear();
     }
 
-    /// <summary>Feeds the loops and restarts voices whose source was set to loop after they started; called once a frame.</summary>
+    /// <summary>Feeds the loops, applies changed volumes and restarts voices whose source was set to loop after they started; called once a frame.</summary>
     public void Update()
     {
         frame++;
@@ -137,6 +156,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (own.Count == 0)
         {
             return;
+        }
+
+        if (levels.Version != levelsSeen)
+        {
+            levelsSeen = levels.Version;
+            foreach (var (source, v) in own)
+            {
+                Raylib.SetSoundVolume(v.Voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
+            }
         }
 
         foreach (var (source, v) in own)

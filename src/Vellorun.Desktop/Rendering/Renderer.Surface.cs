@@ -119,6 +119,7 @@ internal sealed unsafe partial class Renderer
         }
 
         DrawCanvases(runtime);
+        DrawOverlay(runtime);
         Raylib.EndBlendMode();
     }
 

@@ -123,7 +123,7 @@ public sealed class SettingsFile
         return WrongKind(key, "a whole number", fallback);
     }
 
-    /// <summary>A number; <paramref name="fallback"/> when absent, and a member of another kind or not finite is rejected.</summary>
+    /// <summary>A number; <paramref name="fallback"/> when absent, and also (see <see cref="WrongKind"/>) when of another kind or not finite.</summary>
     public double GetDouble(string key, double fallback)
     {
         if (values[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d))
