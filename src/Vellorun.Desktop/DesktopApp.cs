@@ -399,6 +399,7 @@ internal sealed class DesktopApp : IDisposable
     {
         public override void Key(Key key)
         {
+            app.Timeline?.Mark("key " + key);
             if (key == Engine.Widgets.Key.F11)
             {
                 app.ToggleFullscreen();

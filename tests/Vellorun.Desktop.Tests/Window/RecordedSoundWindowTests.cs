@@ -7,7 +7,7 @@ namespace Vellorun.Desktop.Tests.Window;
 /// Plays a race from the menu to the open chest while recording the sound server's output, and
 /// checks the recording against the timeline the game wrote (--timeline). The recording and the
 /// timeline are lined up on the first sound (the race tab's click); after that every sound must start
-/// within <see cref="Tolerance"/> of its mark. Loudness is read in 20 ms windows (RMS, dB of full scale).
+/// within <see cref="Tolerance"/> of its mark. A pause in the race must silence it. Loudness is read in 20 ms windows (RMS, dB of full scale).
 /// </summary>
 public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
 {
@@ -28,6 +28,7 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
 
     private const string Chest = "FinishCanvas/ChestPanel/Chest1/TapArea";
     private const string Start = "Canvas/Panels/Race/RacePanel/StartButton";
+    private const string Resume = "PausePanel/Card/Resume";
 
     [SoundWindowFact]
     public void A_race_and_its_chest_sound_as_the_game_reports_them_and_nowhere_else()
@@ -49,7 +50,12 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
                     "wait 1",
                     "click Canvas/TabBar/Race",
                     $"click {Start}",
-                    "wait 32",
+                    // A second's pause in the race (its waits count real time while game time stands still).
+                    "wait 20",
+                    "key Escape",
+                    "wait 1",
+                    $"click {Resume}",
+                    "wait 12",
                     "click HUD/SkipButton",
                     "wait 4",
                     $"click {Chest}",
@@ -129,9 +135,14 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
         var beep = sound.Median(T(countdown) + 0.03, T(countdown) + 0.15);
 
         // The engine sounds without a gap from its start to the player's finish, a few dB under the beeps.
-        var engineDropouts = sound.CountBelow(T(engineLoop) + 0.1, T(engineStop) - 0.1, -32);
+        // The pause silences the race until Resume (whose click is the first sound after it); then the engine goes on.
+        var paused = marks.At("key Escape", after: engineLoop);
+        var resumed = marks.At("click " + Resume, after: paused);
+        Assert.True(resumed < engineStop, "the pause came after the player's finish");
+        SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
+        var engineDropouts = sound.CountBelow(T(engineLoop) + 0.1, T(paused), -32) + sound.CountBelow(T(resumed) + 0.15, T(engineStop) - 0.1, -32);
         Assert.True(engineDropouts <= DropoutsAllowed, $"the engine drops out {engineDropouts} times: {sound.Describe(T(engineLoop), T(engineStop))}");
-        var engine = sound.Median(T(engineLoop) + 0.5, T(engineStop) - 0.2);
+        var engine = sound.Median(T(engineLoop) + 0.5, T(paused) - 0.1);
         Assert.True(beep - engine is >= 2 and <= 8, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB); it should be a few");
 
         // The finish fanfare; then the engine is gone: silence on the finish screen until the skip click and the chest.
