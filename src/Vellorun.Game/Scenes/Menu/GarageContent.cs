@@ -54,7 +54,7 @@ public static class GarageContent
         var back = slots.GaragePanel.GetComponentInChildren<Button>();
         var parts = new Parts(car, stats, modules, upgrade, effects);
         var timer = back is null
-            ? EnginePanelContent.Build(slots.GaragePanel, parts, WithClick(closeEngine))
+            ? EnginePanelContent.Build(slots.GaragePanel, parts, closeEngine)
             : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back));
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
@@ -68,7 +68,7 @@ public static class GarageContent
             tuning.particles.Add(effects[i]);
         }
 
-        TuningPanelContent.Build(slots.TuningPanel, tuning, WithClick(closeTuning));
+        TuningPanelContent.Build(slots.TuningPanel, tuning, closeTuning);
         BodyChips(slots.Showroom, tuning);
 
         if (scene.Find(RacePanelContent.PrizePanelPath)?.GetComponent<BoxPrizeAwards>() is { } prize)
@@ -110,10 +110,4 @@ public static class GarageContent
     }
 
     private static Action Hide(SceneObject panel) => () => panel.SetActive(false);
-
-    private static Action WithClick(Action close) => () =>
-    {
-        Services.SoundManager.instance?.Click();
-        close();
-    };
 }

@@ -43,7 +43,7 @@ public static class MenuScene
         var garage = Kit.Fill(raceTab, "GaragePanel");
         // The engine card below carries the title; the back button heads the panel alone.
         Backdrop(garage, null);
-        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f).AddListener(nav.PlayClickSound);
+        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f);
         garage.SetActive(false);
         raceTab.SetActive(false);
 
