@@ -37,7 +37,7 @@ public static class PlayCommand
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
-            var result = PlayOne(host, seed, out var failure);
+            var result = PlayTurn(host, seed, out var failure);
             if (result is null)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
@@ -60,6 +60,12 @@ public static class PlayCommand
             && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
             && options.TryGetFolder("--data-dir", out dataDir, out problem);
     }
+
+    /// <summary>
+    /// One turn of the play loop, shared with the career command: from the menu, a race and all a
+    /// player does after it until the menu is ready for the next; null (with the reason) when a step never comes.
+    /// </summary>
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out string failure) => PlayOne(host, seed, out failure);
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>
     public static RaceResult? PlayOne(HeadlessHost host, int seed, out string failure)

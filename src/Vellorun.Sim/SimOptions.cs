@@ -67,6 +67,31 @@ public sealed class SimOptions
         return true;
     }
 
+    /// <summary>Whether the option was given.</summary>
+    public bool Has(string name) => values.ContainsKey(name);
+
+    /// <summary>A required value that must be one of <paramref name="choices"/>.</summary>
+    public bool TryGetChoice(string name, IReadOnlyList<string> choices, out string value, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(choices);
+        problem = string.Empty;
+        if (!values.TryGetValue(name, out var text))
+        {
+            value = string.Empty;
+            problem = $"{name} is required";
+            return false;
+        }
+
+        value = text;
+        if (!choices.Contains(text, StringComparer.Ordinal))
+        {
+            problem = $"{name} must be {string.Join(" or ", choices)}, not '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+
     /// <summary>An optional folder; absent gives null, a blank value is a complaint.</summary>
     public bool TryGetFolder(string name, out string? folder, out string problem)
     {
