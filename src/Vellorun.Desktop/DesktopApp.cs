@@ -8,6 +8,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Ui;
 
 namespace Vellorun.Desktop;
 
@@ -25,7 +26,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly SettingsFile settings;
     private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
-    private readonly QuitDialog quitDialog;
     private readonly FocusPause focus = new();
     private FontSet? fonts;
     private Renderer? renderer;
@@ -45,7 +45,6 @@ internal sealed class DesktopApp : IDisposable
         Files = files;
         settings = SettingsFile.Load(files, log);
         preferences = new FilePreferenceStore(files, log);
-        quitDialog = new QuitDialog(() => quitAsked = true);
     }
 
     public DiskFileStore Files { get; }
@@ -104,7 +103,7 @@ internal sealed class DesktopApp : IDisposable
             Seed = options.Seed,
         });
         VellorunGame.Configure(runtime);
-        runtime.QuitRequested += () => quitDialog.Show(runtime);
+        QuitDialog.Attach(runtime, () => quitAsked = true);
         using (runtime.Enter())
         {
             runtime.Scenes.Load(startScene);

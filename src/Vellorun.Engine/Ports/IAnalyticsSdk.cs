@@ -25,8 +25,6 @@ public sealed class AnalyticsConfig(string developerKey, string appId)
     public override string ToString() => IsComplete ? "analytics configured" : "analytics not configured";
 }
 
-public sealed record AnalyticsEvent(DateTime Utc, string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters);
-
 /// <summary>
 /// The local service: appends every event as one JSON line
 /// <c>{"utc": "...", "name": "...", "params": {...}}</c> to a file, parameters in the order added.
@@ -102,19 +100,5 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
         sb.Append('"');
         sb.Append(JsonEncodedText.Encode(value ?? string.Empty, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
         sb.Append('"');
-    }
-}
-
-/// <summary>Keeps every event, for tests.</summary>
-public sealed class RecordingAnalyticsSdk(IUtcClock clock) : IAnalyticsSdk
-{
-    private readonly List<AnalyticsEvent> events = [];
-
-    public IReadOnlyList<AnalyticsEvent> Events => events;
-
-    public void SendEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
-    {
-        ArgumentNullException.ThrowIfNull(parameters);
-        events.Add(new AnalyticsEvent(clock.UtcNow, name, [.. parameters]));
     }
 }

@@ -3,6 +3,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Progression;
 
@@ -15,9 +16,9 @@ namespace Vellorun.Game.Progression;
 public sealed class BoxPrizeAwards : Component
 {
     public const int RoadMapBox = 3;
-    public const int baseGold = 500;
-    public const int baseSpare = 50;
-    public const int basePlan = 10;
+    public static readonly int baseGold = BoxRewardTuning.ByLevel[0].Gold;
+    public static readonly int baseSpare = BoxRewardTuning.ByLevel[0].Spare;
+    public static readonly int basePlan = BoxRewardTuning.ByLevel[0].Plan;
     public const float step = 0.3f;
 
     public Label? gold_text;
@@ -117,17 +118,12 @@ public sealed class BoxPrizeAwards : Component
     private void GetReward()
     {
         var level = Saver._instance?.LoadLvl() ?? 0;
-        if (level == 1)
+        if (level >= 1 && level <= BoxRewardTuning.ByLevel.Count)
         {
-            gold = baseGold;
-            spare = baseSpare;
-            plan = basePlan;
-        }
-        else if (level is >= 2 and <= GameScenes.LastLevel)
-        {
-            gold = 500 + (150 * (level - 1));
-            spare = 50 + (15 * (level - 1));
-            plan = 10 + (3 * (level - 1));
+            var reward = BoxRewardTuning.ByLevel[level - 1];
+            gold = reward.Gold;
+            spare = reward.Spare;
+            plan = reward.Plan;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellorun.Game.Garage;
+using Vellorun.Engine.Randomness;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Race;
 
@@ -23,7 +25,7 @@ public sealed partial class Car
         }
         else
         {
-            var bonus = (3 * b) - 3;
+            var bonus = (OpponentTuning.LevelBonusPerLevel * b) - OpponentTuning.LevelBonusPerLevel;
             highSpeed = baseHighSpeed + bonus;
             offRoadSpeed = baseOffRoadSpeed + bonus;
             liftSpeed = baseLiftSpeed + bonus;
@@ -45,7 +47,7 @@ public sealed partial class Car
             int r;
             if (firstLevel)
             {
-                r = ownKind ? random.Range(93, 98) : random.Range(85, 90);
+                r = Draw(random, ownKind ? OpponentTuning.FirstLevelOwnKindPercent : OpponentTuning.FirstLevelPercent);
             }
             else
             {
@@ -54,12 +56,14 @@ public sealed partial class Car
                     v += ModuleGradeOf(k);
                 }
 
-                r = ownKind ? random.Range(94, 134) : random.Range(81, 117);
+                r = Draw(random, ownKind ? OpponentTuning.OwnKindPercent : OpponentTuning.Percent);
             }
 
             SetEnemySpeed(k, v * ((float)r / 100f));
         }
     }
+
+    private static int Draw(GameRandom random, DrawRange range) => random.Range(range.Min, range.End);
 
     public void GetBaseStats(out float _baseHighSpeed, out float _baseOffRoadSpeed, out float _baseLiftSpeed, out float _baseBarrierSpeed)
     {

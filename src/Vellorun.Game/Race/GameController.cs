@@ -6,6 +6,7 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Services;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Race;
 
@@ -152,25 +153,10 @@ public sealed class GameController : Component
         var random = Runtime.Random;
         foreach (var enemy in enemyCars)
         {
-            var r = random.Range(1, 51);
-            enemy.carType = r switch
-            {
-                <= 9 => Car.CarType.Standart,
-                <= 19 => Car.CarType.Speed,
-                <= 29 => Car.CarType.Off_road,
-                <= 39 => Car.CarType.Lift,
-                _ => Car.CarType.Ram,
-            };
-
-            var m = random.Range(1, 40);
-            enemy.currentModule = m switch
-            {
-                <= 9 => 0,
-                <= 19 => 1,
-                <= 29 => 2,
-                _ => 3,
-            };
-
+            var body = random.Range(OpponentTuning.BodyDraw.Min, OpponentTuning.BodyDraw.End);
+            enemy.carType = (Car.CarType)OpponentTuning.Band(body, OpponentTuning.BodyBandTops);
+            var module = random.Range(OpponentTuning.ModuleDraw.Min, OpponentTuning.ModuleDraw.End);
+            enemy.currentModule = OpponentTuning.Band(module, OpponentTuning.ModuleBandTops);
             enemy.SetBaseStats(high, offRoad, lift, barrier);
             enemy.ChangeEnemySpeed();
         }

@@ -8,6 +8,7 @@ using Vellorun.Game.Services;
 using Vellorun.Game.Scenes.Levels;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.RacePresentation;
 
@@ -18,15 +19,15 @@ namespace Vellorun.Game.RacePresentation;
 /// </summary>
 public sealed class InGameFinishUI : Component
 {
-    public const int baseGoldReward_1 = 150;
-    public const int baseGoldReward_2 = 100;
-    public const int baseGoldReward_3 = 50;
-    public const int baseSpareReward_1 = 15;
-    public const int baseSpareReward_2 = 10;
-    public const int baseSpareReward_3 = 5;
+    public static readonly int baseGoldReward_1 = PlaceRewardTuning.ByPlace[0].Gold;
+    public static readonly int baseGoldReward_2 = PlaceRewardTuning.ByPlace[1].Gold;
+    public static readonly int baseGoldReward_3 = PlaceRewardTuning.ByPlace[2].Gold;
+    public static readonly int baseSpareReward_1 = PlaceRewardTuning.ByPlace[0].Spare;
+    public static readonly int baseSpareReward_2 = PlaceRewardTuning.ByPlace[1].Spare;
+    public static readonly int baseSpareReward_3 = PlaceRewardTuning.ByPlace[2].Spare;
 
     /// <summary>Share of the base reward added per reward level.</summary>
-    public const float RewardGrowth = 0.3f;
+    public const float RewardGrowth = PlaceRewardTuning.GrowthPerLevel;
 
     public const float ChestDelay = 2f;
     public const float MenuDelay = 3f;
@@ -88,32 +89,28 @@ public sealed class InGameFinishUI : Component
 
     private int CheckPlace(int place)
     {
-        switch (place)
+        if (place < 1 || place > PlaceRewardTuning.ByPlace.Count)
         {
-            case 1:
-                StartChest(0, baseGoldReward_1, baseSpareReward_1);
-                return 5;
-            case 2:
-                StartChest(1, baseGoldReward_2, baseSpareReward_2);
-                return 3;
-            case 3:
-                StartChest(2, baseGoldReward_3, baseSpareReward_3);
-                return 1;
-            case 4:
-                StartSequence(OpenUpgradeScene());
-                return -1;
-            case 5:
-                StartSequence(OpenUpgradeScene());
-                return -3;
-            default:
-                return 0;
+            return 0;
         }
+
+        var reward = PlaceRewardTuning.ByPlace[place - 1];
+        if (reward.HasChest)
+        {
+            StartChest(place - 1, reward.Gold, reward.Spare);
+        }
+        else
+        {
+            StartSequence(OpenUpgradeScene());
+        }
+
+        return reward.Cups;
     }
 
     // The rewards follow the cups held before this race's change.
     private void StartChest(int index, int baseGold, int baseSpare)
     {
-        currentLvl = Currency.Cup / 10;
+        currentLvl = Currency.Cup / PlaceRewardTuning.CupsPerLevel;
         var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
         Prize = prize;
         StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));

@@ -11,10 +11,15 @@ public static class Kit
     public static readonly Vector2 TopLeft = new(0f, 0f);
     public static readonly Vector2 Top = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>The smallest side of anything a player taps, in game pixels.</summary>
+    public const float MinTouchSide = 80f;
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
@@ -42,11 +47,13 @@ public static class Kit
         return o;
     }
 
-    public static Image Block(SceneObject parent, string name, ColorRgba color, Vector2 anchor, Vector2 offset, Vector2 size, float radius = 0f)
+    /// <summary>A coloured rectangle; with <paramref name="catchesTaps"/> false, presses go through it to what lies under.</summary>
+    public static Image Block(SceneObject parent, string name, ColorRgba color, Vector2 anchor, Vector2 offset, Vector2 size, float radius = 0f, bool catchesTaps = true)
     {
         var img = Rect(parent, name, anchor, offset, size).AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = radius;
+        img.RaycastTarget = catchesTaps;
         return img;
     }
 

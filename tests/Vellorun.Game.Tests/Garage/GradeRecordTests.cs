@@ -1,6 +1,7 @@
 using Vellorun.Game.Garage;
 using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Scenes;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Tests.Garage;
 
@@ -14,10 +15,10 @@ public sealed class GradeRecordTests
         var s = car.carStats!;
         var m = car.moduleStats!;
         Assert.Equal(
-            new float[] { PlayerCarData.BasePowerGradeSpeed, PlayerCarData.BaseClutchGradeSpeed, PlayerCarData.BaseSuspensionGradeSpeed, PlayerCarData.BaseRamGradeSpeed },
+            new float[] { PlayerCarTuning.EngineGrades.Power, PlayerCarTuning.EngineGrades.Clutch, PlayerCarTuning.EngineGrades.Suspension, PlayerCarTuning.EngineGrades.Ram },
             new[] { s.powerGrade, s.clutchGrade, s.suspensionGrade, s.ramGrade });
         Assert.Equal(
-            new float[] { PlayerCarData.BaseNitroSpeedGrade, PlayerCarData.BaseSuspensionSpeedGrade, PlayerCarData.BaseTiresSpeedGrade, PlayerCarData.BaseRamSpeedGrade },
+            new float[] { PlayerCarTuning.ModuleGrades.Nitro, PlayerCarTuning.ModuleGrades.Suspension, PlayerCarTuning.ModuleGrades.Tires, PlayerCarTuning.ModuleGrades.Ram },
             new[] { m.nitroGrade, m.suspensionGrade, m.clutchGrade, m.ramGrade });
     }
 
@@ -97,6 +98,6 @@ public sealed class GradeRecordTests
 
         var m = host.PlayerCar().moduleStats!;
         m.SetGradeLvl(0, 0, 0, 2);
-        Assert.Equal(PlayerCarData.BaseRamReducingBraking * 3f, m.ramBrakingGrade);
+        Assert.Equal(PlayerCarTuning.ModuleGrades.RamReducingBraking * 3f, m.ramBrakingGrade);
     }
 }

@@ -2,6 +2,7 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Scenes;
+using Vellorun.Game.Tuning;
 using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests.Persistence;
@@ -19,7 +20,7 @@ public sealed class SaverTests
         Assert.Equal(0, Saver._instance!.LoadLvl());
         Assert.Equal((104f, 83f, 73f, 63f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
         Assert.Equal((0, Car.CarType.Standart), (car.currentModule, car.carType));
-        Assert.Equal(PlayerCarData.BasePowerGradeSpeed, car.carStats!.powerGrade);
+        Assert.Equal(PlayerCarTuning.EngineGrades.Power, car.carStats!.powerGrade);
         Assert.DoesNotContain(host.FilesIn(), f => f is "carSaver" or "moduleSaver" or "StatsSaver" or "boxesSaver");
     }
 
@@ -62,8 +63,8 @@ public sealed class SaverTests
         Assert.Equal((150.5f, 90f, 80f, 70.25f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
         Assert.Equal((3, Car.CarType.Ram), (car.currentModule, car.carType));
         Assert.Equal((10, 0, 4, 2), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
-        Assert.Equal(PlayerCarData.BasePowerGradeSpeed + 20f, car.carStats.powerGrade);
-        Assert.Equal(PlayerCarData.BaseRamSpeedGrade * 6f, car.moduleStats!.ramGrade);
+        Assert.Equal(PlayerCarTuning.EngineGrades.Power + 20f, car.carStats.powerGrade);
+        Assert.Equal(PlayerCarTuning.ModuleGrades.Ram * 6f, car.moduleStats!.ramGrade);
         Assert.Equal((1200, 35, 7, -4), (Currency.Gold, Currency.Spare, Currency.Plan, Currency.Cup));
         Assert.Equal([true, false, false], Currency.boxLvl);
         Assert.Equal(9, Saver._instance!.LoadLvl());
@@ -136,7 +137,7 @@ public sealed class SaverTests
         using var host = Runs.Menu(h => h.WriteSave("carSaver", "{\"highSpeed\":1,\"offRoadSpeed\":2,\"liftSpeed\":3,\"barrierSpeed\":4,\"currentModule\":1,\"carType\":2}"));
         var car = host.PlayerCar();
         Assert.Equal((0, 0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
-        Assert.Equal(PlayerCarData.BaseNitroSpeedGrade, car.moduleStats!.nitroGrade);
+        Assert.Equal(PlayerCarTuning.ModuleGrades.Nitro, car.moduleStats!.nitroGrade);
 
         // The saved speeds are applied as they stand, not recomputed from the grades.
         Assert.Equal((1f, 2f, 3f, 4f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));

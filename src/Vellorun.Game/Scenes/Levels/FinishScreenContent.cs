@@ -14,6 +14,8 @@ public static class FinishScreenContent
 {
     public const int Rows = 5;
 
+    private static readonly Vector2 RowSize = new(580f, 104f);
+
     private static readonly ColorRgba[] PlaceColours =
     [
         ColorRgba.Hex("#F2B632"),
@@ -24,8 +26,8 @@ public static class FinishScreenContent
     ];
 
     /// <summary>
-    /// Builds the finish screen (hidden until the race closes) with its five rows and menu button,
-    /// and the reward chest panel above it, on their own canvas.
+    /// Builds the finish screen (hidden until the race closes): a card with the five place rows, the
+    /// cup line and the menu button stacked under its header; and the reward chest panel above it.
     /// </summary>
     public static InGameFinishUI Build(Scene scene)
     {
@@ -36,38 +38,31 @@ public static class FinishScreenContent
         holder.inGameFinishUI = ui;
 
         Kit.FillBlock(screen, "Shade", Theme.Shade);
-        var card = Kit.Block(screen, "Card", Theme.Panel, Kit.Center, new Vector2(0f, -10f), new Vector2(640f, 1000f), 40f).GameObject;
-        Kit.Block(card, "Header", Theme.Ink, Kit.Top, Vector2.Zero, new Vector2(640f, 150f), 40f).RaycastTarget = false;
-        Kit.Block(card, "HeaderFoot", Theme.Ink, Kit.Top, new Vector2(0f, 100f), new Vector2(640f, 50f)).RaycastTarget = false;
-        Kit.Text(card, "Title", "FINISH", 72f, Theme.TextLight, Kit.Top, new Vector2(0f, 25f), new Vector2(600f, 100f), bold: true);
-
+        var card = Card.Create(screen, "Card", new Vector2(640f, 1000f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
         for (var i = 0; i < Rows; i++)
         {
             ui.blocks.Add(BuildRow(card, i));
         }
 
-        ui.cupsText = Kit.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Kit.Top, new Vector2(0f, 772f), new Vector2(600f, 60f), bold: true);
-        Kit.Button(card, "MenuButton", "MENU", Theme.Accent, Kit.Bottom, new Vector2(0f, -36f), new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
+        ui.cupsText = Kit.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Kit.Center, Vector2.Zero, new Vector2(600f, 60f), bold: true);
+        Kit.Button(card, "MenuButton", "MENU", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
 
         ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
         screen.SetActive(false);
         return ui;
     }
 
+    /// <summary>A place row: white bar, the green highlight over it, the place badge and the racer's name.</summary>
     private static PlaceBlock BuildRow(SceneObject card, int index)
     {
-        var row = Kit.Rect(card, "Place" + (index + 1).ToString(CultureInfo.InvariantCulture), Kit.Top, new Vector2(0f, 170f + (index * 122f)), new Vector2(580f, 104f));
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var row = Kit.Rect(card, "Place" + number, Kit.Center, Vector2.Zero, RowSize);
         var block = row.AddComponent<PlaceBlock>();
-        var white = Kit.Block(row, "WhiteBar", ColorRgba.White, Kit.Center, Vector2.Zero, new Vector2(580f, 104f), 28f);
-        white.RaycastTarget = false;
-        var green = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, new Vector2(580f, 104f), 28f);
-        green.RaycastTarget = false;
-        Kit.Block(row, "Badge", PlaceColours[index], new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), 38f).RaycastTarget = false;
-        Kit.Text(row, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 44f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
-        var name = Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true);
-        block._whiteBar = white.GameObject;
-        block._greenBar = green.GameObject;
-        block._heroName.Add(name);
+        block._whiteBar = Kit.Block(row, "WhiteBar", ColorRgba.White, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        block._greenBar = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        Kit.Block(row, "Badge", PlaceColours[index], Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f, catchesTaps: false);
+        Kit.Text(row, "Number", number, 44f, Theme.TextLight, Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
+        block._heroName.Add(Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true));
         return block;
     }
 }

@@ -6,6 +6,7 @@ using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Scenes.Levels;
 
@@ -42,17 +43,13 @@ public static class LevelBuilder
         var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 3.2f, 0f));
 
         var rivalGarage = scene.CreateObject("RivalGarage").AddComponent<ModuleStats>();
-        rivalGarage.baseNitroSpeedGrade = PlayerCarData.BaseNitroSpeedGrade;
-        rivalGarage.baseSuspensionSpeedGrade = PlayerCarData.BaseSuspensionSpeedGrade;
-        rivalGarage.baseTiresSpeedGrade = PlayerCarData.BaseTiresSpeedGrade;
-        rivalGarage.baseRamSpeedGrade = PlayerCarData.BaseRamSpeedGrade;
-        rivalGarage.baseRamReducingBraking = PlayerCarData.BaseRamReducingBraking;
+        PlayerCarData.SetModuleBases(rivalGarage);
 
         foreach (var racer in Racers.Rivals)
         {
             var o = cars.CreateChild(racer.Name, new Vector3(TrackPieces.LaneX[racer.Lane], 0f, Racers.GridZ));
             var rival = CarModels.Build(o, racer.Paint, static x => x.AddComponent<Car>()).Car;
-            rival.timeToChangeSpeed = PlayerCarData.TimeToChangeSpeed;
+            rival.timeToChangeSpeed = PlayerCarTuning.TimeToChangeSpeed;
             rival.moduleStats = rivalGarage;
             rival.speed = Racers.RollOutSpeed;
             rival.finish = finishPoints.CreateChild(racer.Name, new Vector3(o.Transform.Position.X, 0f, finishZ)).Transform;

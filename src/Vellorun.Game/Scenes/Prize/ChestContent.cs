@@ -234,26 +234,23 @@ public static class ChestContent
     private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, string caption, Sprite icon, ColorRgba color, int row)
     {
         var at = new Vector2(0f, 150f + (row * 105f));
-        var line = Kit.Rect(panel, name, Kit.Center, at, new Vector2(380f, 92f));
-        Kit.Block(line, "Back", new ColorRgba(1f, 1f, 1f, 0.1f), Kit.Center, Vector2.Zero, new Vector2(380f, 92f), 26f).RaycastTarget = false;
-        var iconImg = Kit.Picture(line, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(22f, 0f));
-        var label = Kit.Text(line, "Caption", caption, 32f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(140f, 60f), TextAlign.Left, bold: true);
-        var amount = Kit.Text(line, "Amount", "0", 54f, color, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), TextAlign.Right, bold: true);
-        var rect = line.GetRequiredComponent<RectWidget>();
-        line.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip(name + "Appear").Add(new Tween(
+        var line = CurrencyChip.Create(
+            panel, name, icon, color, new Vector2(380f, 92f), caption,
+            iconSide: 72f, captionWidth: 104f, amountSize: 54f, amountAlign: TextAlign.Right, padLeft: 22f, padRight: 30f, spacing: 14f, radius: 26f).At(Kit.Center, at);
+        line.Root.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip(name + "Appear").Add(new Tween(
             u =>
             {
-                rect.AnchoredPosition = at + new Vector2(160f * (1f - u), 0f);
+                line.Rect.AnchoredPosition = at + new Vector2(160f * (1f - u), 0f);
                 var alpha = Math.Clamp(u * 1.5f, 0f, 1f);
-                iconImg.Color = ColorRgba.White.WithAlpha(alpha);
-                label.Color = Theme.TextLight.WithAlpha(alpha * 0.8f);
-                amount.Color = color.WithAlpha(alpha);
+                line.Icon.Color = ColorRgba.White.WithAlpha(alpha);
+                line.Caption!.Color = Theme.TextLight.WithAlpha(alpha * 0.8f);
+                line.Amount.Color = color.WithAlpha(alpha);
             },
             0f,
             0.4f,
             Ease.OutBack)));
-        line.SetActive(false);
-        reveal.textAnimator.Add(line);
-        return amount;
+        line.Visible = false;
+        reveal.textAnimator.Add(line.Root);
+        return line.Amount;
     }
 }

@@ -1,8 +1,9 @@
+using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Ui;
 
-namespace Vellorun.Desktop.Tests;
+namespace Vellorun.Game.Tests.Ui;
 
 public sealed class QuitDialogTests
 {
@@ -42,17 +43,16 @@ public sealed class QuitDialogTests
         Assert.Equal(1, app.Yes);
     }
 
-    /// <summary>The start scene with the app's quit question wired to the back key, counting Yes.</summary>
+    /// <summary>The start scene with the quit question wired to the back key as the desktop wires it, counting Yes.</summary>
     private sealed class StartWithDialog : IDisposable
     {
         public StartWithDialog()
         {
-            Dialog = new QuitDialog(() => Yes++);
-            Host.Runtime.QuitRequested += () => Dialog.Show(Host.Runtime);
+            Dialog = QuitDialog.Attach(Host.Runtime, () => Yes++);
             Host.LoadScene(GameScenes.Start);
         }
 
-        public Engine.Hosting.HeadlessHost Host { get; } = VellorunGame.CreateHeadless();
+        public HeadlessHost Host { get; } = VellorunGame.CreateHeadless();
 
         public QuitDialog Dialog { get; }
 

@@ -2,15 +2,15 @@ using System.Numerics;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Ui;
 
-namespace Vellorun.Desktop;
+namespace Vellorun.Game.Ui;
 
 /// <summary>
 /// "Quit Vellorun?" with Yes and No, over everything, shown when the back key finds nothing to
-/// close. Esc or No closes it; Yes quits. It lives in the active scene, so a scene load removes it.
+/// close. Esc or No closes it; Yes does what the app asks (the desktop ends its loop). It lives in
+/// the active scene, so a scene load removes it.
 /// </summary>
-internal sealed class QuitDialog(Action onYes)
+public sealed class QuitDialog(Action onYes)
 {
     public const string RootName = "QuitDialog";
     public const string Question = "Quit Vellorun?";
@@ -19,6 +19,15 @@ internal sealed class QuitDialog(Action onYes)
     private SceneObject? root;
 
     public bool IsOpen => root is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>A dialog that opens whenever the run's back key finds nothing else to close.</summary>
+    public static QuitDialog Attach(GameRuntime runtime, Action onYes)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var dialog = new QuitDialog(onYes);
+        runtime.QuitRequested += () => dialog.Show(runtime);
+        return dialog;
+    }
 
     public void Show(GameRuntime runtime)
     {

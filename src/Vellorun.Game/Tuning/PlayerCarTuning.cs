@@ -1,0 +1,27 @@
+namespace Vellorun.Game.Tuning;
+
+/// <summary>Speeds of a car per section kind, in the game's unit (a car moves speed / 10 world units per second).</summary>
+public readonly record struct SectionSpeeds(float Highway, float OffRoad, float Climb, float Barrier);
+
+/// <summary>What each engine grade adds at level 0 (a level adds 2 more).</summary>
+public readonly record struct EngineGradeBases(int Power, int Clutch, int Suspension, int Ram);
+
+/// <summary>What each module grade adds at level 0 (each level adds the base once more), and the ram's braking base.</summary>
+public readonly record struct ModuleGradeBases(int Nitro, int Suspension, int Tires, int Ram, int RamReducingBraking);
+
+/// <summary>
+/// The player's car as every scene sets it up before any save is applied. The opponents' speeds are
+/// drawn around these base speeds, so they set the pace of every race.
+/// </summary>
+public static class PlayerCarTuning
+{
+    public static readonly SectionSpeeds BaseSpeeds = new(Highway: 100f, OffRoad: 80f, Climb: 70f, Barrier: 60f);
+
+    /// <summary>Seconds a car takes to reach a new section's speed (opponents too).</summary>
+    public const float TimeToChangeSpeed = 1.5f;
+
+    public static readonly EngineGradeBases EngineGrades = new(Power: 4, Clutch: 3, Suspension: 3, Ram: 3);
+
+    /// <summary>The module grade bases; the opponents' shared module record uses them too.</summary>
+    public static readonly ModuleGradeBases ModuleGrades = new(Nitro: 4, Suspension: 3, Tires: 3, Ram: 3, RamReducingBraking: 3);
+}

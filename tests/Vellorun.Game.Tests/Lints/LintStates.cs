@@ -1,0 +1,135 @@
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
+using Vellorun.Game.Scenes.Prize;
+using Vellorun.Game.Shared;
+using Vellorun.Game.Ui;
+
+namespace Vellorun.Game.Tests.Lints;
+
+/// <summary>
+/// Screens a player can reach, each made on a fresh headless run: every scene after its load, a
+/// race's finish screen and open chest, the road-map box, the share sheet and the quit question,
+/// with the wallet at seven digits where amounts show.
+/// </summary>
+internal static class LintStates
+{
+    public const int SevenDigits = 9_999_999;
+
+    public static TheoryData<string> Names()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in All.Keys)
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    /// <summary>Runs the state's steps on a new host; the caller disposes it.</summary>
+    public static HeadlessHost Reach(string name)
+    {
+        var host = VellorunGame.CreateHeadless();
+        All[name](host);
+        return host;
+    }
+
+    private static readonly Dictionary<string, Action<HeadlessHost>> All = Build();
+
+    private static Dictionary<string, Action<HeadlessHost>> Build()
+    {
+        var states = new Dictionary<string, Action<HeadlessHost>>(StringComparer.Ordinal);
+        for (var i = GameScenes.Start; i <= GameScenes.Menu; i++)
+        {
+            var index = i;
+            states["scene " + index] = h => h.LoadScene(index);
+        }
+
+        states["finish screen, cups at seven digits"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.CupSave, SevenDigits - 5);
+            h.LoadScene(1);
+            h.StepSeconds(1);
+            h.Get("GameController").GetRequiredComponent<GameController>().FinishCanvas();
+            h.StepSeconds(GameController.FinishPanelDelay + 0.1);
+            Expect(h, "FinishCanvas/FinishScreen");
+        };
+        states["finish chest open, seven digits"] = h =>
+        {
+            h.LoadScene(1);
+            var prize = h.Get("FinishCanvas/ChestPanel").GetRequiredComponent<BoxPrizeAwards>();
+            prize.OpenPanel(0, SevenDigits, SevenDigits);
+            OpenBox(h, "FinishCanvas/ChestPanel", 0);
+        };
+        states["menu, wallet at seven digits"] = h =>
+        {
+            SetWallet(h, SevenDigits);
+            h.LoadScene(GameScenes.Menu);
+        };
+        states["menu, wallet at minus six digits"] = h =>
+        {
+            SetWallet(h, -999_999);
+            h.LoadScene(GameScenes.Menu);
+        };
+        states["menu road-map box open, last level"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.LvlSave, GameScenes.LastLevel);
+            h.LoadScene(GameScenes.Menu);
+            var panel = SceneWalk.Components<BoxPrizeAwards>(h.Scene)[0];
+            panel.OpenPanel(BoxPrizeAwards.RoadMapBox, 0, 0);
+            OpenBox(h, panel.GameObject.Path, BoxPrizeAwards.RoadMapBox);
+        };
+        states["menu share sheet"] = h =>
+        {
+            h.LoadScene(GameScenes.Menu);
+            h.Click("Canvas/ShareButton");
+            h.Step();
+            Expect(h, "ShareSheet/Card");
+        };
+        states["quit question over a race"] = h =>
+        {
+            QuitDialog.Attach(h.Runtime, () => { });
+            h.LoadScene(1);
+            h.Press(Key.Escape);
+            Expect(h, QuitDialog.RootName + "/Panel");
+        };
+        return states;
+    }
+
+    private static void Expect(HeadlessHost h, string path)
+    {
+        if (!h.IsVisible(path))
+        {
+            throw new InvalidOperationException(path + " is not on screen.");
+        }
+    }
+
+    private static void SetWallet(HeadlessHost h, int amount)
+    {
+        h.Preferences.SetInt(PreferenceKeys.GoldSave, amount);
+        h.Preferences.SetInt(PreferenceKeys.SpareSave, amount);
+        h.Preferences.SetInt(PreferenceKeys.PlanSave, amount);
+        h.Preferences.SetInt(PreferenceKeys.CupSave, amount);
+    }
+
+    /// <summary>Three taps and the reveal, until the closing control shows.</summary>
+    private static void OpenBox(HeadlessHost h, string panel, int box)
+    {
+        var tap = panel + "/" + ChestContent.BoxNames[box] + "/TapArea";
+        for (var i = 0; i < 3; i++)
+        {
+            h.StepSeconds(0.4);
+            h.Click(tap);
+        }
+
+        if (!h.StepUntil(() => h.IsVisible(panel + "/TapToClose"), 15))
+        {
+            throw new InvalidOperationException("The chest did not open.");
+        }
+
+        h.StepSeconds(0.5);
+    }
+}
