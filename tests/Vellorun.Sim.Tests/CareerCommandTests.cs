@@ -86,6 +86,7 @@ public sealed class CareerCommandTests
 
         Assert.Contains("races per second", report, StringComparison.Ordinal);
         Assert.Contains("| 150 | 0 of 2 |", report, StringComparison.Ordinal);
+        Assert.Contains("- [ ] 150 cups reached in 0 of 2 careers", report, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -145,6 +146,8 @@ public sealed class CareerCommandTests
         Assert.Equal(new Milestone(12, 5.5), CareerStats.Reach(career, 13));
         Assert.Null(CareerStats.Reach(career, 14));
         Assert.Equal(0, CareerStats.LongestWithoutGain(career[..2]));
+        Assert.Equal([1, 2], CareerStats.Climb(career, 10).Select(r => r.Race));
+        Assert.Equal(cups.Length, CareerStats.Climb(career, 150).Count);
 
         double[] values = [4, 1, 3, 2];
         Assert.Equal(2.5, CareerStats.Percentile(values, 50), 9);

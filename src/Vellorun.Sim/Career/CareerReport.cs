@@ -9,6 +9,16 @@ public static class CareerReport
 {
     public static readonly int[] CupMarks = [50, 100, 150];
 
+    /// <summary>The cup count of the last road-map box, past which the menu picks levels at random.</summary>
+    public const int TopCups = 150;
+
+    /// <summary>A balanced career never goes this many races without a cup gain.</summary>
+    public const int MaxRunWithoutGain = 15;
+
+    /// <summary>On levels 2 to 15 of the climb, the share of first places a contest keeps to.</summary>
+    public const double MinFirstShare = 25;
+    public const double MaxFirstShare = 75;
+
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <param name="careers">Every career's rows, in career order.</param>
@@ -26,9 +36,12 @@ public static class CareerReport
         md.Append(Inv, $"Hours are the player's: game time played plus the waits between races.").AppendLine().AppendLine();
 
         WriteCost(md, races, wallSeconds, coreSeconds, settings.Threads);
+        WriteBalance(md, careers);
         WriteMarks(md, careers);
         WriteDroughts(md, careers);
-        WritePlaces(md, careers);
+        var climbs = careers.Select(c => CareerStats.Climb(c, TopCups)).ToList();
+        WritePlaces(md, $"## Places per level on the climb (each career's races up to {TopCups} cups)", climbs);
+        WritePlaces(md, "## Places per level, all races", careers);
         WriteUnspent(md, careers);
 
         md.AppendLine("## Plots").AppendLine();
@@ -87,9 +100,48 @@ public static class CareerReport
         md.Append(Inv, $"Median {CareerStats.Percentile(runs.Select(x => (double)x).ToList(), 50):0.#} races; the longest, {worst} races, in career {who}.").AppendLine().AppendLine();
     }
 
-    private static void WritePlaces(StringBuilder md, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    /// <summary>The three marks of a balanced career, each with its figure and whether it holds.</summary>
+    private static void WriteBalance(StringBuilder md, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
-        md.AppendLine("## Places per level").AppendLine();
+        md.AppendLine("## Balance").AppendLine();
+        var reached = careers.Count(c => CareerStats.Reach(c, TopCups) is not null);
+        md.Append(Inv, $"- {Mark(reached == careers.Count)} {TopCups} cups reached in {reached} of {careers.Count} careers").AppendLine();
+        var longest = careers.Count == 0 ? 0 : careers.Max(CareerStats.LongestWithoutGain);
+        md.Append(Inv, $"- {Mark(longest < MaxRunWithoutGain)} longest run without a cup gain: {longest} races (a balanced career stays under {MaxRunWithoutGain})").AppendLine();
+        var counts = CareerStats.PlacesPerLevel(careers.Select(c => CareerStats.Climb(c, TopCups)), GameScenes.LastLevel);
+        double low = double.MaxValue, high = double.MinValue;
+        int lowLevel = 0, highLevel = 0, unplayed = 0;
+        for (var level = 2; level <= GameScenes.LastLevel; level++)
+        {
+            var total = 0;
+            for (var p = 0; p < CareerStats.Places; p++)
+            {
+                total += counts[level - 1, p];
+            }
+
+            if (total == 0)
+            {
+                unplayed++;
+                continue;
+            }
+
+            var share = 100d * counts[level - 1, 0] / total;
+            (low, lowLevel) = share < low ? (share, level) : (low, lowLevel);
+            (high, highLevel) = share > high ? (share, level) : (high, highLevel);
+        }
+
+        var inBand = unplayed == 0 && low >= MinFirstShare && high <= MaxFirstShare;
+        md.Append(unplayed == GameScenes.LastLevel - 1
+            ? $"- {Mark(false)} first places on levels 2 to 15 of the climb: no race there"
+            : string.Create(Inv, $"- {Mark(inBand)} first places on levels 2 to 15 of the climb: {low:0} % (level {lowLevel}) to {high:0} % (level {highLevel}), {unplayed} levels never raced (a contest keeps to {MinFirstShare:0} % to {MaxFirstShare:0} %)"));
+        md.AppendLine().AppendLine();
+    }
+
+    private static string Mark(bool holds) => holds ? "[x]" : "[ ]";
+
+    private static void WritePlaces(StringBuilder md, string heading, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    {
+        md.AppendLine(heading).AppendLine();
         md.AppendLine("| level | races | 1st | 2nd | 3rd | 4th | 5th |");
         md.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
         var counts = CareerStats.PlacesPerLevel(careers, GameScenes.LastLevel);

@@ -23,6 +23,24 @@ public static class CareerStats
         return null;
     }
 
+    /// <summary>
+    /// The races up to the first that reaches <paramref name="cups"/> (all of them when none does).
+    /// From 150 cups on the menu picks a random level, so the climb is where levels are a contest.
+    /// </summary>
+    public static IReadOnlyList<CareerRow> Climb(IReadOnlyList<CareerRow> career, int cups)
+    {
+        ArgumentNullException.ThrowIfNull(career);
+        for (var i = 0; i < career.Count; i++)
+        {
+            if (career[i].Cups >= cups)
+            {
+                return career.Take(i + 1).ToList();
+            }
+        }
+
+        return career;
+    }
+
     /// <summary>The most races in a row that brought no cup gain (a loss or no change).</summary>
     public static int LongestWithoutGain(IReadOnlyList<CareerRow> career)
     {
