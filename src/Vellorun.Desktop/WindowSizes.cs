@@ -21,6 +21,12 @@ internal static class WindowSizes
         ArgumentNullException.ThrowIfNull(settings);
         var w = settings.GetInt(WidthKey, DefaultWidth);
         var h = settings.GetInt(HeightKey, DefaultHeight);
-        return w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide ? (DefaultWidth, DefaultHeight) : (w, h);
+        if (w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide)
+        {
+            settings.Reject(w is < MinWidth or > MaxSide ? WidthKey : HeightKey, "not a window size");
+            return (DefaultWidth, DefaultHeight);
+        }
+
+        return (w, h);
     }
 }

@@ -1,5 +1,6 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
@@ -19,6 +20,9 @@ public static class VellorunGame
     public static void Configure(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+
+        // Values the game would never have written are dropped before anything reads them.
+        SavedValueRules.CheckPreferences(runtime.Preferences);
         var settingsFile = runtime.FindService<SettingsFile>();
         if (settingsFile is null)
         {

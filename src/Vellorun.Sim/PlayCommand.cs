@@ -33,11 +33,19 @@ public static class PlayCommand
             return 2;
         }
 
+        if (DataFolder.Problem(dataDir) is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
+
+        var folder = new DataFolder(errors);
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
             var result = PlayTurn(host, seed, out var failure);
+            folder.Watch(host);
             if (result is null)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
@@ -47,6 +55,8 @@ public static class PlayCommand
             output.WriteLine(RaceCommand.ToJson(result));
         }
 
+        host.Quit();
+        folder.Watch(host);
         return 0;
     }
 
@@ -65,7 +75,11 @@ public static class PlayCommand
     /// One turn of the play loop, shared with the career command: from the menu, a race and all a
     /// player does after it until the menu is ready for the next; null (with the reason) when a step never comes.
     /// </summary>
-    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out string failure) => PlayOne(host, seed, out failure);
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out string failure)
+    {
+        CollectKeptChest(host);
+        return PlayOne(host, seed, out failure);
+    }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>
     public static RaceResult? PlayOne(HeadlessHost host, int seed, out string failure)
@@ -108,14 +122,32 @@ public static class PlayCommand
         return result;
     }
 
-    private static bool OpenChest(HeadlessHost host, int box)
+    /// <summary>A chest an earlier run left uncollected is offered by the menu; a player collects it first.</summary>
+    private static void CollectKeptChest(HeadlessHost host)
     {
-        if (!host.StepUntil(() => host.IsVisible(Chest), 5))
+        host.Step();
+        var panel = "PrizeCanvas/PrizePanel";
+        for (var box = 0; box < 3; box++)
+        {
+            if (host.IsVisible(panel + "/" + ChestContent.BoxNames[box]))
+            {
+                OpenChest(host, panel, box);
+                host.Step();
+                return;
+            }
+        }
+    }
+
+    private static bool OpenChest(HeadlessHost host, int box) => OpenChest(host, Chest, box);
+
+    private static bool OpenChest(HeadlessHost host, string chest, int box)
+    {
+        if (!host.StepUntil(() => host.IsVisible(chest), 5))
         {
             return false;
         }
 
-        var tapArea = Chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
+        var tapArea = chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
         for (var tap = 0; tap < 3; tap++)
         {
             if (!host.Click(tapArea))
@@ -126,6 +158,6 @@ public static class PlayCommand
             host.StepSeconds(TapGap);
         }
 
-        return host.StepUntil(() => host.IsVisible(Chest + "/TapToClose"), 10) && host.Click(Chest + "/TapToClose");
+        return host.StepUntil(() => host.IsVisible(chest + "/TapToClose"), 10) && host.Click(chest + "/TapToClose");
     }
 }

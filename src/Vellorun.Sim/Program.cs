@@ -2,7 +2,7 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]";
 
     public static int Main(string[] args) => Run(args ?? [], Console.Out, Console.Error);
 
@@ -26,6 +26,8 @@ public static class Program
                 return PlayCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "career":
                 return Career.CareerCommand.Run(args.Skip(1).ToArray(), output, errors);
+            case "fuzz":
+                return Fuzz.FuzzCommand.Run(args.Skip(1).ToArray(), output, errors);
             default:
                 errors.WriteLine($"unknown command '{args[0]}'");
                 errors.WriteLine(Usage);

@@ -42,7 +42,13 @@ public static class RaceCommand
             return 2;
         }
 
-        var result = Play(level, seed, dataDir);
+        if (DataFolder.Problem(dataDir) is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
+
+        var result = Play(level, seed, dataDir, new DataFolder(errors));
         if (result is null)
         {
             errors.WriteLine($"level {level} did not finish within {MaxGameSeconds} game seconds");
@@ -65,12 +71,15 @@ public static class RaceCommand
     }
 
     /// <summary>Plays the level; null when it never hands on its order.</summary>
-    public static RaceResult? Play(int level, int seed, string? dataDir)
+    public static RaceResult? Play(int level, int seed, string? dataDir, DataFolder? folder = null)
     {
         using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
         var loadedAt = host.GameSeconds;
         host.LoadScene(level);
-        return Observe(host, seed, loadedAt);
+        var result = Observe(host, seed, loadedAt);
+        host.Quit();
+        folder?.Watch(host);
+        return result;
     }
 
     /// <summary>

@@ -6,10 +6,17 @@ namespace Vellorun.Engine.Ports;
 /// <summary>
 /// Files in a folder on disk. A write goes to a temporary file in the same folder, is flushed to
 /// the disk and then renamed over the old file, so a crash, a kill or a full disk leaves either the
-/// old content or the new one.
+/// old content or the new one. Only regular files up to <see cref="MaxFileBytes"/> are read: a pipe
+/// or a device in place of a save must neither block the start nor fill the memory.
 /// </summary>
 public sealed class DiskFileStore : IFileStore
 {
+    /// <summary>
+    /// The largest file read. The biggest file the game writes (the preferences, a few hundred keys)
+    /// stays under 64 KiB; 1 MiB leaves room for growth while any size a save could really have stays readable.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private readonly IUtcClock clock;
 
@@ -25,6 +32,11 @@ public sealed class DiskFileStore : IFileStore
     /// <summary>For fault tests: runs after the temporary file is written and before the rename.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>For fault tests: runs right after the rename.</summary>
+    public Action<string>? AfterReplace { get; set; }
+
+    public SaveHealth Health { get; } = new();
+
     public string GetPath(string name) => DataDirectory + "/" + CheckName(name);
 
     public bool Exists(string name) => File.Exists(GetPath(name));
@@ -32,18 +44,57 @@ public sealed class DiskFileStore : IFileStore
     public string ReadAllText(string name)
     {
         var path = GetPath(name);
-        return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : string.Empty;
+        var target = FinalTarget(path);
+        if (target is null || !target.Exists)
+        {
+            return string.Empty;
+        }
+
+        // Pipes, sockets and devices report no length; they are never opened, so none can block or
+        // stream forever. They read as an absent file, and the next save replaces them.
+        var length = target.Length;
+        if (length == 0)
+        {
+            return string.Empty;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            throw new IOException($"'{name}' is {length} bytes, more than a save file can be ({MaxFileBytes}).");
+        }
+
+        var buffer = new byte[(int)length + 1];
+        int read = 0;
+        using (var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None))
+        {
+            int n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+            {
+                read += n;
+            }
+        }
+
+        if (read > length)
+        {
+            throw new IOException($"'{name}' grew while it was read.");
+        }
+
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public void WriteAllText(string name, string content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var path = GetPath(name);
-        Directory.CreateDirectory(DataDirectory);
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(DataDirectory);
+
+            // A leftover in the temporary file's place (a pipe would block the open) goes first.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var bytes = Utf8NoBom.GetBytes(content);
                 stream.Write(bytes, 0, bytes.Length);
@@ -53,17 +104,21 @@ public sealed class DiskFileStore : IFileStore
             BeforeReplace?.Invoke(path);
             File.Move(temp, path, overwrite: true);
         }
-        catch
+        catch (Exception e)
         {
+            Health.Failed(name, e);
             TryDelete(temp);
             throw;
         }
+
+        Health.Succeeded(name);
+        AfterReplace?.Invoke(path);
     }
 
     public string? MoveAside(string name)
     {
         var path = GetPath(name);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             return null;
         }
@@ -75,8 +130,29 @@ public sealed class DiskFileStore : IFileStore
             aside = $"{path}.bad-{stamp}-{n}";
         }
 
-        File.Move(path, aside);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: the damaged file stays where it is, and the caller goes on with defaults.
+            return null;
+        }
+
         return System.IO.Path.GetFileName(aside);
+    }
+
+    /// <summary>The file a path finally names, following links; null when a link cannot be followed.</summary>
+    private static FileInfo? FinalTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+        {
+            return info;
+        }
+
+        return info.ResolveLinkTarget(returnFinalTarget: true) is { } t ? new FileInfo(t.FullName) : null;
     }
 
     private static string CheckName(string name)

@@ -6,7 +6,9 @@ namespace Vellorun.Engine.Ports;
 /// <summary>
 /// Preferences in "preferences.json" of the data directory: one object whose members are the keys,
 /// each holding {"int": n}, {"float": x} or {"string": "s"}. Written whole and atomically on commit.
-/// An unreadable file is moved aside, logged, and the store starts empty.
+/// A file that is not such an object is moved aside, logged, and the store starts empty; a file
+/// with some values the store never writes (a float beyond single precision, a null string, an
+/// unknown kind) is moved aside too, and only those values are dropped.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -15,6 +17,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private readonly IFileStore files;
     private readonly ILog log;
     private bool failing;
+    private string? keptAs;
 
     public FilePreferenceStore(IFileStore files, ILog log)
     {
@@ -41,7 +44,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                         w.WriteNumber("int", v.Int);
                         break;
                     case PreferenceKind.Float:
-                        w.WriteNumber("float", v.Float);
+                        // JSON has no infinity; such a value would stop every later save.
+                        w.WriteNumber("float", float.IsFinite(v.Float) ? v.Float : 0f);
                         break;
                     default:
                         w.WriteString("string", v.String);
@@ -66,7 +70,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             failing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             if (!failing)
             {
@@ -78,6 +82,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Keeps the file as it stands aside and drops the values named (values that are well formed
+    /// but that the game itself would never have written), so the rest of the progress stays.
+    /// </summary>
+    public void SetAsideBadValues(IReadOnlyCollection<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Count == 0)
+        {
+            return;
+        }
+
+        KeepAside($"{reason}: {string.Join(", ", keys)}");
+        foreach (var key in keys)
+        {
+            DeleteKey(key);
+        }
+    }
+
     private void Load()
     {
         string text;
@@ -85,14 +108,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             text = files.ReadAllText(FileName);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences unreadable ({e.Message}); starting empty.");
-            return;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log.Error($"Preferences unreadable ({e.Message}); starting empty.");
+            var aside = files.MoveAside(FileName);
+            log.Error($"Preferences unreadable ({e.Message}); {AsideText(aside)}, starting empty.");
             return;
         }
 
@@ -101,9 +120,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
+        var bad = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException("the file is not one JSON object");
@@ -111,40 +131,83 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                LoadValue(member.Name, ReadValue(member.Value));
+                if (TryReadValue(member.Value, out var value))
+                {
+                    LoadValue(member.Name, value);
+                }
+                else
+                {
+                    bad.Add(member.Name);
+                }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             var aside = files.MoveAside(FileName);
-            log.Error($"Preferences file was damaged ({e.Message}); kept as '{aside}', starting empty.");
+            log.Error($"Preferences file was damaged ({e.Message}); {AsideText(aside)}, starting empty.");
             foreach (var key in Keys.ToArray())
             {
                 DeleteKey(key);
             }
 
             Dirty = false;
+            return;
+        }
+
+        if (bad.Count > 0)
+        {
+            // The good values are written back at the next commit, without the bad ones.
+            KeepAside("values the game never writes: " + string.Join(", ", bad));
+            Dirty = true;
         }
     }
 
-    private static PreferenceValue ReadValue(JsonElement e)
+    private void KeepAside(string reason)
     {
-        if (e.ValueKind == JsonValueKind.Object)
+        // The file as it was on disk is kept once; a second finding in the same run names that copy.
+        if (keptAs is null)
         {
-            foreach (var p in e.EnumerateObject())
+            keptAs = files.MoveAside(FileName) ?? string.Empty;
+        }
+
+        log.Error($"Preferences file held {reason}; {AsideText(keptAs.Length == 0 ? null : keptAs)}, using defaults for those.");
+    }
+
+    private static string AsideText(string? aside) => aside is null ? "it could not be kept aside" : $"kept as '{aside}'";
+
+    /// <summary>One value as the store writes it: a 32-bit integer, a finite single-precision float or a string.</summary>
+    private static bool TryReadValue(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        var count = 0;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (++count > 1)
             {
-                switch (p.Name)
-                {
-                    case "int":
-                        return PreferenceValue.Of(p.Value.GetInt32());
-                    case "float":
-                        return PreferenceValue.Of(p.Value.GetSingle());
-                    case "string":
-                        return PreferenceValue.Of(p.Value.GetString() ?? string.Empty);
-                }
+                return false;
+            }
+
+            switch (p.Name)
+            {
+                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):
+                    value = PreferenceValue.Of(i);
+                    break;
+                case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f):
+                    value = PreferenceValue.Of(f);
+                    break;
+                case "string" when p.Value.ValueKind == JsonValueKind.String:
+                    value = PreferenceValue.Of(p.Value.GetString()!);
+                    break;
+                default:
+                    return false;
             }
         }
 
-        throw new FormatException($"unknown value {e.GetRawText()}");
+        return count == 1;
     }
 }

@@ -28,7 +28,8 @@ public sealed class AnalyticsConfig(string developerKey, string appId)
 /// <summary>
 /// The local service: appends every event as one JSON line
 /// <c>{"utc": "...", "name": "...", "params": {...}}</c> to a file, parameters in the order added.
-/// A failed write is logged and the event dropped; nothing is retried.
+/// A failed write is logged and the event dropped; nothing is retried. A line cut short by a full
+/// disk or a crash is cut off before the next line is appended, so every line stays whole.
 /// </summary>
 public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
 {
@@ -38,6 +39,7 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
     private readonly string path;
     private readonly IUtcClock clock;
     private readonly ILog log;
+    private bool tailWhole;
 
     public JsonLinesAnalyticsSdk(IFileStore files, IUtcClock clock, ILog log, AnalyticsConfig config)
     {
@@ -87,12 +89,70 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
                 Directory.CreateDirectory(dir);
             }
 
-            File.AppendAllText(path, line + "\n", Utf8NoBom);
+            if (!tailWhole)
+            {
+                RepairTail();
+            }
+
+            var bytes = Utf8NoBom.GetBytes(line + "\n");
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+            }
+
+            tailWhole = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            tailWhole = false;
             log.Error($"Analytics event '{name}' not recorded: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Cuts a torn last line (no line end) off the file. Something other than a regular file in its
+    /// place (it has no length; a pipe would block the append) is removed, as is an empty file.
+    /// </summary>
+    private void RepairTail()
+    {
+        var info = new FileInfo(path);
+        var target = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+        if (target is null || !target.Exists || target.Length == 0)
+        {
+            if (info.Exists || info.LinkTarget is not null)
+            {
+                File.Delete(path);
+            }
+
+            return;
+        }
+
+        using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        var end = stream.Length;
+        var chunk = new byte[4096];
+        var pos = end;
+        while (pos > 0)
+        {
+            var n = (int)Math.Min(chunk.Length, pos);
+            pos -= n;
+            stream.Position = pos;
+            stream.ReadExactly(chunk, 0, n);
+            var last = Array.LastIndexOf(chunk, (byte)'\n', n - 1, n);
+            if (last >= 0)
+            {
+                var keep = pos + last + 1;
+                if (keep < end)
+                {
+                    stream.SetLength(keep);
+                    log.Warning($"Analytics file ended in a cut-off line; {end - keep} bytes removed.");
+                }
+
+                return;
+            }
+        }
+
+        stream.SetLength(0);
+        log.Warning($"Analytics file held only a cut-off line; {end} bytes removed.");
     }
 
     private static void AppendString(StringBuilder sb, string value)

@@ -7,7 +7,9 @@ namespace Vellorun.Engine.Ports;
 /// <summary>
 /// "settings.json" in the data directory: one flat JSON object of deployment and window settings
 /// ("window.width", "analytics.appId", ...). A missing file gives the defaults; a bad one is moved
-/// aside, logged, and gives the defaults. Unknown members are kept when it is saved again.
+/// aside, logged, and gives the defaults. Unknown members are kept when it is saved again. A member
+/// of the wrong kind, or one its reader finds out of range (<see cref="Reject"/>), sets the file
+/// aside as it stands and gives that member's default.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -15,12 +17,15 @@ public sealed class SettingsFile
 
     private readonly IFileStore files;
     private readonly JsonObject values;
+    private readonly ILog? log;
     private bool dirty;
+    private bool keptAside;
 
-    private SettingsFile(IFileStore files, JsonObject values)
+    private SettingsFile(IFileStore files, JsonObject values, ILog? log = null)
     {
         this.files = files;
         this.values = values;
+        this.log = log;
     }
 
     public static SettingsFile Load(IFileStore files, ILog log)
@@ -34,8 +39,9 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Settings unreadable ({e.Message}); using defaults.");
-            return new SettingsFile(files, []);
+            var unreadable = files.MoveAside(FileName);
+            log.Error($"Settings unreadable ({e.Message}); {AsideText(unreadable)}, using defaults.");
+            return new SettingsFile(files, [], log);
         }
 
         if (text.Length == 0)
@@ -48,7 +54,7 @@ public sealed class SettingsFile
             // A repeated key would otherwise pass the parse and fail on the first look-up.
             if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject o)
             {
-                return new SettingsFile(files, o);
+                return new SettingsFile(files, o, log);
             }
         }
         catch (JsonException)
@@ -56,33 +62,76 @@ public sealed class SettingsFile
         }
 
         var aside = files.MoveAside(FileName);
-        log.Error($"Settings file was damaged; kept as '{aside}', using defaults.");
-        return new SettingsFile(files, []);
+        log.Error($"Settings file was damaged; {AsideText(aside)}, using defaults.");
+        return new SettingsFile(files, [], log);
+    }
+
+    /// <summary>
+    /// A member that its reader found out of range: the file is kept aside as it stands (once), the
+    /// member is dropped and the next save writes the file without it.
+    /// </summary>
+    public void Reject(string key, string reason)
+    {
+        if (!values.ContainsKey(key))
+        {
+            return;
+        }
+
+        if (!keptAside)
+        {
+            keptAside = true;
+            var aside = files.MoveAside(FileName);
+            log?.Error($"Settings file held a bad '{key}' ({reason}); {AsideText(aside)}, using its default.");
+        }
+        else
+        {
+            log?.Error($"Settings file held a bad '{key}' ({reason}); using its default.");
+        }
+
+        values.Remove(key);
+        dirty = true;
     }
 
     /// <summary>Settings held only in memory (tests).</summary>
     public static SettingsFile InMemory(IFileStore files) => new(files, []);
 
-    public string GetString(string key, string fallback) =>
-        values[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;
+    public string GetString(string key, string fallback)
+    {
+        if (values[key] is JsonValue v && v.TryGetValue<string>(out var s))
+        {
+            return s;
+        }
+
+        return WrongKind(key, "text", fallback);
+    }
 
     public int GetInt(string key, int fallback)
     {
-        if (values[key] is not JsonValue v)
+        if (values[key] is JsonValue v)
         {
-            return fallback;
+            if (v.TryGetValue<int>(out var i))
+            {
+                return i;
+            }
+
+            if (v.TryGetValue<string>(out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out i))
+            {
+                return i;
+            }
         }
 
-        if (v.TryGetValue<int>(out var i))
-        {
-            return i;
-        }
-
-        return v.TryGetValue<string>(out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : fallback;
+        return WrongKind(key, "a whole number", fallback);
     }
 
-    public bool GetBool(string key, bool fallback) =>
-        values[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : fallback;
+    public bool GetBool(string key, bool fallback)
+    {
+        if (values[key] is JsonValue v && v.TryGetValue<bool>(out var b))
+        {
+            return b;
+        }
+
+        return WrongKind(key, "true or false", fallback);
+    }
 
     public void SetInt(string key, int value)
     {
@@ -110,6 +159,18 @@ public sealed class SettingsFile
             dirty = true;
         }
     }
+
+    private T WrongKind<T>(string key, string kind, T fallback)
+    {
+        if (values.ContainsKey(key))
+        {
+            Reject(key, "not " + kind);
+        }
+
+        return fallback;
+    }
+
+    private static string AsideText(string? aside) => aside is null ? "it could not be kept aside" : $"kept as '{aside}'";
 
     /// <summary>Writes the file when something changed; a failure is left to the caller to report.</summary>
     public void Save()

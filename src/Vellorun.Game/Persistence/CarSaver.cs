@@ -4,7 +4,7 @@ namespace Vellorun.Game.Persistence;
 
 /// <summary>The player's car as saved in "carSaver": its four current speeds, module and body type.</summary>
 [Serializable]
-public sealed class CarSaver
+public sealed class CarSaver : ICheckedRecord
 {
     public float highSpeed;
     public float offRoadSpeed;
@@ -23,4 +23,12 @@ public sealed class CarSaver
         currentModule = car.currentModule;
         carType = car.carType;
     }
+
+    string? ICheckedRecord.Problem() => SavedValueRules.First(
+        SavedValueRules.Speed(nameof(highSpeed), highSpeed),
+        SavedValueRules.Speed(nameof(offRoadSpeed), offRoadSpeed),
+        SavedValueRules.Speed(nameof(liftSpeed), liftSpeed),
+        SavedValueRules.Speed(nameof(barrierSpeed), barrierSpeed),
+        SavedValueRules.Whole(nameof(currentModule), currentModule, 0, 3),
+        SavedValueRules.BodyType(carType));
 }

@@ -66,7 +66,13 @@ public static class FileHandler
 
         try
         {
-            return JsonHelper.Deserialize<T>(text) ?? throw new JsonException("The file holds null.");
+            var record = JsonHelper.Deserialize<T>(text) ?? throw new JsonException("The file holds null.");
+            if (record is ICheckedRecord c && c.Problem() is { } problem)
+            {
+                throw new JsonException(problem + ".");
+            }
+
+            return record;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -77,6 +83,10 @@ public static class FileHandler
 
     /// <summary>The list in the file; empty when there is none (no file, empty, "{}", or damaged).</summary>
     public static List<T> ReadListFromJSON<T>(string filename)
+        where T : class => ReadListFromJSON<T>(filename, int.MaxValue);
+
+    /// <summary>The list in the file, which is damaged when it holds more than <paramref name="maxItems"/> elements.</summary>
+    public static List<T> ReadListFromJSON<T>(string filename, int maxItems)
         where T : class
     {
         var text = ReadFile(GetPath(filename));
@@ -88,6 +98,11 @@ public static class FileHandler
         try
         {
             var items = JsonHelper.FromJson<T>(text);
+            if (items.Length > maxItems)
+            {
+                throw new JsonException($"The list holds {items.Length} elements, more than {maxItems}.");
+            }
+
             foreach (var item in items)
             {
                 if (item is null)
@@ -124,7 +139,7 @@ public static class FileHandler
         {
             Files.WriteAllText(name, content);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Not saved '{name}': {e.Message}");
         }
@@ -148,6 +163,12 @@ public static class FileHandler
             SetAside(name, e.Message);
             return string.Empty;
         }
+        catch (ArgumentException e)
+        {
+            // A path the file system refuses (a name too long for it) is as good as absent.
+            Log.Error($"Save file '{name}' unreadable ({e.Message}); using defaults.");
+            return string.Empty;
+        }
     }
 
     /// <summary>The plain file name of a path directly inside the data directory, or null.</summary>
@@ -164,7 +185,8 @@ public static class FileHandler
         return name.Length == 0 || name is "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0 ? null : name;
     }
 
-    private static void SetAside(string filename, string reason)
+    /// <summary>Keeps a damaged file aside (when the folder lets it be moved) and logs it; the caller uses its defaults.</summary>
+    internal static void SetAside(string filename, string reason)
     {
         string? aside;
         try
@@ -173,10 +195,11 @@ public static class FileHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Save file '{filename}' is damaged ({reason}) and could not be moved aside ({e.Message}); using defaults.");
-            return;
+            aside = null;
         }
 
-        Log.Error($"Save file '{filename}' is damaged ({reason}); kept as '{aside}', using defaults.");
+        Log.Error(aside is null
+            ? $"Save file '{filename}' is damaged ({reason}) and could not be moved aside; using defaults."
+            : $"Save file '{filename}' is damaged ({reason}); kept as '{aside}', using defaults.");
     }
 }

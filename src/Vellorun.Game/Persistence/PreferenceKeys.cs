@@ -68,6 +68,9 @@ public static class PreferenceKeys
     /// <summary>Presence only: body type Ram bought.</summary>
     public const string BodyRam = "BR";
 
+    /// <summary>A finish chest earned and not yet collected, "BOX GOLD SPARE" (string); see <see cref="PendingChest"/>.</summary>
+    public const string PendingChest = "PendingChest";
+
     /// <summary>Prefix of a road-map box widget's opened flag; see <see cref="FillBox"/>.</summary>
     public const string FillBoxPrefix = "FillBox_";
 

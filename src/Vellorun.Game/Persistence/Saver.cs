@@ -132,7 +132,13 @@ public sealed class Saver : Component
     /// </summary>
     public void LoadBoxes()
     {
-        boxes = FileHandler.ReadListFromJSON<BoxSaver>(boxesSaverPath);
+        var firstLoad = Currency.boxLvl.Count == 0;
+        boxes = FileHandler.ReadListFromJSON<BoxSaver>(boxesSaverPath, SavedValueRules.MaxBoxes);
+        if (firstLoad)
+        {
+            UndoCutShortTake(boxes);
+        }
+
         if (boxes.Count == 0)
         {
             for (var i = 0; i < 15; i++)
@@ -147,6 +153,31 @@ public sealed class Saver : Component
         {
             Currency.InitialiseBox(b.box);
         }
+    }
+
+    /// <summary>
+    /// Taking a box writes the box file first and the wallet (its content and the next-box index)
+    /// at the end of the frame. A crash in between leaves the box marked opened while the index
+    /// still points at it and nothing was credited: the box is offered again instead of being lost.
+    /// </summary>
+    private void UndoCutShortTake(List<BoxSaver> flags)
+    {
+        var next = Runtime.Preferences.GetInt(PreferenceKeys.CurrentBoxIndex);
+        if (next < 0 || next >= 15 || next >= flags.Count || !flags[next].box)
+        {
+            return;
+        }
+
+        for (var i = next + 1; i < flags.Count; i++)
+        {
+            if (flags[i].box)
+            {
+                return;
+            }
+        }
+
+        flags[next] = new BoxSaver(false);
+        Runtime.Log.Warning($"Box {next} was marked opened but never collected; it is offered again.");
     }
 
     public void LoadCurrency()

@@ -4,7 +4,7 @@ namespace Vellorun.Game.Persistence;
 
 /// <summary>The engine grade levels as saved in "StatsSaver".</summary>
 [Serializable]
-public sealed class StatsSaver
+public sealed class StatsSaver : ICheckedRecord
 {
     public int powerGradeLvl;
     public int clutchGradeLvl;
@@ -19,4 +19,10 @@ public sealed class StatsSaver
         suspensionGradeLvl = stats.suspensionGradeLvl;
         ramGradeLvl = stats.ramGradeLvl;
     }
+
+    string? ICheckedRecord.Problem() => SavedValueRules.First(
+        SavedValueRules.Whole(nameof(powerGradeLvl), powerGradeLvl, 0, SavedValueRules.MaxEngineGradeLevel),
+        SavedValueRules.Whole(nameof(clutchGradeLvl), clutchGradeLvl, 0, SavedValueRules.MaxEngineGradeLevel),
+        SavedValueRules.Whole(nameof(suspensionGradeLvl), suspensionGradeLvl, 0, SavedValueRules.MaxEngineGradeLevel),
+        SavedValueRules.Whole(nameof(ramGradeLvl), ramGradeLvl, 0, SavedValueRules.MaxEngineGradeLevel));
 }

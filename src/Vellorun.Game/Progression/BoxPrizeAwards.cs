@@ -93,7 +93,18 @@ public sealed class BoxPrizeAwards : Component
         {
             Currency.AddGold(m_gold);
             Currency.AddSpare(m_spire);
-            Runtime.Scenes.Load(GameScenes.Menu);
+            PendingChest.Clear(Runtime.Preferences);
+
+            // A chest kept from an interrupted race is collected in the menu itself.
+            if (Runtime.Scenes.ActiveBuildIndex == GameScenes.Menu)
+            {
+                GameObject.SetActive(false);
+            }
+            else
+            {
+                Runtime.Scenes.Load(GameScenes.Menu);
+            }
+
             return;
         }
 

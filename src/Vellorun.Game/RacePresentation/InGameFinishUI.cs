@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
@@ -113,6 +114,7 @@ public sealed class InGameFinishUI : Component
         currentLvl = Currency.Cup / PlaceRewardTuning.CupsPerLevel;
         var prize = new ChestPrize(index, Reward(currentLvl, baseGold), Reward(currentLvl, baseSpare));
         Prize = prize;
+        PendingChest.Store(Runtime.Preferences, prize);
         StartSequence(OpenChestPanel(prize.Box, prize.Gold, prize.Spare));
     }
 

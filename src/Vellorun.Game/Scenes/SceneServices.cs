@@ -30,6 +30,7 @@ public static class SceneServices
         saver._moduleStats = moduleStats;
         o.AddComponent<SaveCheckMenu>();
         AddSoundPlayer(o);
+        SaveNoticeContent.AddTo(scene);
         return saver;
     }
 
@@ -51,6 +52,7 @@ public static class SceneServices
     {
         ArgumentNullException.ThrowIfNull(scene);
         AddKeptObjects(scene);
+        SaveNoticeContent.AddTo(scene);
         scene.CreateObject("SessionEvent").AddComponent<StartEvent_Session>();
     }
 

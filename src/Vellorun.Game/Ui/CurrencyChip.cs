@@ -17,6 +17,7 @@ public sealed class CurrencyChip : UiPart
     public const float MinShare = 0.6f;
 
     private int? shown;
+    private int shownVersion;
 
     private CurrencyChip(SceneObject root, Image background, Image icon, Label? caption, Label amount)
         : base(root)
@@ -39,13 +40,15 @@ public sealed class CurrencyChip : UiPart
     /// <summary>Shows an amount as a plain decimal integer; the text is rebuilt only when the amount changes.</summary>
     public void SetAmount(int amount)
     {
-        if (shown == amount)
+        // Someone else (a display component) may have written the text since.
+        if (shown == amount && Amount.Version == shownVersion)
         {
             return;
         }
 
         shown = amount;
         Amount.Text = amount.ToString(CultureInfo.InvariantCulture);
+        shownVersion = Amount.Version;
     }
 
     /// <param name="parent">The object the chip goes under (a row or any rectangle).</param>
@@ -70,7 +73,7 @@ public sealed class CurrencyChip : UiPart
         string amountName = "Amount",
         float padLeft = 12f,
         float padRight = 10f,
-        float spacing = 0f,
+        float spacing = 6f,
         float? radius = null)
     {
         var background = Kit.Block(parent, name, new ColorRgba(1f, 1f, 1f, 0.1f), Kit.Center, Vector2.Zero, size, radius ?? size.Y / 2f, catchesTaps: false);

@@ -40,10 +40,6 @@ public static class UiParts
         return part;
     }
 
-    /// <summary>A child rectangle of a given size, for a stack or grid to place.</summary>
-    internal static SceneObject Sized(SceneObject parent, string name, Vector2 size) =>
-        Kit.Rect(parent, name, Kit.Center, Vector2.Zero, size);
-
     /// <summary>A horizontal row that centres its children vertically.</summary>
     internal static StackLayout Row(SceneObject o, Padding padding, float spacing, LayoutAlign along = LayoutAlign.Start)
     {

@@ -36,4 +36,35 @@ public sealed class AnalyticsSdkTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("{\"a\": 1}\n", "{\"a\": 1}\n")]
+    [InlineData("{\"a\": 1}\n{\"utc\": \"2026-", "{\"a\": 1}\n")]
+    [InlineData("{\"utc\": \"2026-", "")]
+    public void A_line_cut_short_by_a_full_disk_is_removed_before_the_next_line_is_appended(string before, string kept)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, JsonLinesAnalyticsSdk.FileName);
+        File.WriteAllText(path, before);
+        try
+        {
+            var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            var sdk = new JsonLinesAnalyticsSdk(new DiskFileStore(dir, clock), clock, new MemoryLog(), new AnalyticsConfig("", ""));
+            sdk.SendEvent("one", []);
+            sdk.SendEvent("two", []);
+
+            var text = File.ReadAllText(path);
+            Assert.StartsWith(kept, text, StringComparison.Ordinal);
+            var lines = text[kept.Length..].Split('\n');
+            Assert.Equal(3, lines.Length);
+            Assert.Equal("", lines[2]);
+            Assert.All(lines[..2], l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -74,6 +74,23 @@ public sealed class LintFixtureTests
         Assert.StartsWith("Canvas/Hidden:", faults[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_overflow_lint_names_the_row_a_too_short_card_pushes_over_its_edge()
+    {
+        using var host = Fixture(scene =>
+        {
+            var canvas = Kit.Canvas(scene, "Canvas");
+            var card = Card.Create(canvas, "Card", new Vector2(400f, 300f), "TITLE", headerHeight: 100f, spacing: 20f);
+            Kit.Rect(card.Root, "Fits", Kit.Center, Vector2.Zero, new Vector2(300f, 100f));
+            Kit.Rect(card.Root, "Spills", Kit.Center, Vector2.Zero, new Vector2(300f, 100f));
+        });
+
+        var faults = LayoutOverflowLint.Check(host.Scene);
+
+        Assert.Single(faults);
+        Assert.StartsWith("Canvas/Card/Spills ", faults[0], StringComparison.Ordinal);
+    }
+
     private static HeadlessHost Fixture(Action<Scene> build)
     {
         var catalog = new SceneCatalog();

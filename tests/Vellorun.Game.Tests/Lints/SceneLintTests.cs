@@ -41,4 +41,12 @@ public sealed class SceneLintTests
         using var host = LintStates.Reach(state);
         Assert.Empty(TextFitLint.Check(host.Scene));
     }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Every_stacked_or_gridded_child_stays_inside_its_container(string state)
+    {
+        using var host = LintStates.Reach(state);
+        Assert.Empty(LayoutOverflowLint.Check(host.Scene));
+    }
 }

@@ -57,6 +57,9 @@ public sealed class SaverTests
             h.Preferences.SetInt("SpareSave", 35);
             h.Preferences.SetInt("PlanSave", 7);
             h.Preferences.SetInt("LvlSave", 9);
+
+            // Taking box 0 moved the next-box index on, as the game writes it.
+            h.Preferences.SetInt("currentBoxIndex", 1);
         });
         var car = host.PlayerCar();
 
@@ -134,13 +137,13 @@ public sealed class SaverTests
     [Fact]
     public void Missing_grade_files_leave_the_records_as_the_scene_made_them()
     {
-        using var host = Runs.Menu(h => h.WriteSave("carSaver", "{\"highSpeed\":1,\"offRoadSpeed\":2,\"liftSpeed\":3,\"barrierSpeed\":4,\"currentModule\":1,\"carType\":2}"));
+        using var host = Runs.Menu(h => h.WriteSave("carSaver", "{\"highSpeed\":101,\"offRoadSpeed\":82,\"liftSpeed\":71.5,\"barrierSpeed\":64,\"currentModule\":1,\"carType\":2}"));
         var car = host.PlayerCar();
         Assert.Equal((0, 0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
         Assert.Equal(PlayerCarTuning.ModuleGrades.Nitro, car.moduleStats!.nitroGrade);
 
         // The saved speeds are applied as they stand, not recomputed from the grades.
-        Assert.Equal((1f, 2f, 3f, 4f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal((101f, 82f, 71.5f, 64f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Menu;
+using Vellorun.Game.Progression;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Ui;
@@ -38,6 +39,6 @@ public static class RacePanelContent
         Kit.Button(panel, "StartButton", "START", Theme.Accent, Kit.Bottom, new Vector2(0f, -40f), new Vector2(420f, 130f), selection.StartGameScene, 56f);
 
         var prizeCanvas = Kit.Canvas(scene, "PrizeCanvas", sortOrder: 20);
-        ChestContent.Build(prizeCanvas, "PrizePanel");
+        prizeCanvas.AddComponent<PendingChestOffer>().prizePanel = ChestContent.Build(prizeCanvas, "PrizePanel");
     }
 }
