@@ -86,7 +86,16 @@ public static class CareerCommand
             new ParallelOptions { MaxDegreeOfParallelism = settings.Threads },
             i =>
             {
-                outcomes[i] = CareerRun.Play(settings, i + 1, progress.Raced);
+                try
+                {
+                    outcomes[i] = CareerRun.Play(settings, i + 1, progress.Raced);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A game error in one career is that career's failure, told with the others' results kept in order.
+                    outcomes[i] = new CareerOutcome(i + 1, [], $"career {i + 1}: {e.GetType().Name}: {e.Message}", 0);
+                }
+
                 progress.CareerFinished();
             });
         progress.End();
