@@ -17,8 +17,8 @@ public readonly record struct ModuleLevels(int Nitro, int Suspension, int Tires,
 
 /// <summary>
 /// One race of one career: where it was raced and how it ended, then the wallet once the player
-/// is back in the menu with the road-map box taken and the garage visited, the car as saved when
-/// the race was started, and the player's time so far (game time plus the waits between races).
+/// is back in the menu with the road-map box taken and the garage visited, the garage's levels and
+/// the car's body and module then, and the player's time so far (game time plus the waits between races).
 /// </summary>
 public sealed record CareerRow(
     int Career,

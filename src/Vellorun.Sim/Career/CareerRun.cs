@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
-using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
@@ -17,6 +16,8 @@ public sealed record CareerOutcome(int Career, IReadOnlyList<CareerRow> Rows, st
 /// </summary>
 public static class CareerRun
 {
+    private const string PlayerCarPath = "PlayerCar";
+
     private static readonly string[] ModuleNames = ["nitro", "suspension", "clutch", "ram"];
 
     /// <summary>Plays the career; <paramref name="raced"/> is called after every race, from this thread.</summary>
@@ -54,10 +55,10 @@ public static class CareerRun
     {
         host.Enter();
 
-        // The car files are written when a race is started from the menu: they hold the car this race was driven with.
-        var stats = FileHandler.ReadFromJSON<StatsSaver>("StatsSaver");
-        var modules = FileHandler.ReadFromJSON<ModuleSaver>("moduleSaver");
-        var car = FileHandler.ReadFromJSON<CarSaver>("carSaver");
+        // The menu's own player car: what the garage holds once the turn's purchases are made.
+        var car = host.Find(PlayerCarPath)?.GetComponent<Car>();
+        var stats = car?.carStats;
+        var modules = car?.moduleStats;
         var engine = stats is null ? default : new EngineLevels(stats.powerGradeLvl, stats.suspensionGradeLvl, stats.clutchGradeLvl, stats.ramGradeLvl);
         var grades = modules is null ? default : new ModuleLevels(modules.nitroGradeLvl, modules.suspensionGradeLvl, modules.tiresGradeLvl, modules.ramGradeLvl);
         var body = (car?.carType ?? Car.CarType.Standart).ToString();
