@@ -1,5 +1,7 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 
@@ -7,16 +9,21 @@ namespace Vellorun.Sim;
 
 /// <summary>
 /// `play --races N --seed S [--data-dir DIR]`: plays N races as a player would, on one headless
-/// run: the menu's start button, the race, then three taps on the chest and its closing control
-/// (places 1 to 3) or the wait for the menu (places 4 and 5). One JSON line per race, with the
-/// members of the race command.
+/// run: the race tab and its start button, the race, then three taps on the chest and its closing
+/// control (places 1 to 3) or the wait for the menu (places 4 and 5); back in the menu, a road-map
+/// box that waits is opened from the home panel's large box (three taps and its closing control).
+/// One JSON line per race, with the members of the race command and "box".
 /// </summary>
 public static class PlayCommand
 {
     public const int MaxRaces = 10_000;
 
-    private const string StartButton = "Canvas/RacePanel/StartButton";
+    private const string StartButton = MenuScene.RacePanelPath + "/StartButton";
     private const string Chest = "FinishCanvas/ChestPanel";
+    private const string RoadMapClose = MenuScene.RoadMapPath + "/Header/CloseButton";
+    private const string TutorialTap = "Canvas/Tutorial/Step1/TapArea";
+    private const string LargeBox = MenuScene.HomePath + "/BoxCard";
+    private const string Prize = RacePanelContent.PrizePanelPath;
 
     // A tap right after a lock knock is ignored for 0.3 s, so a player's taps come a little apart.
     private const double TapGap = 0.35;
@@ -44,7 +51,7 @@ public static class PlayCommand
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
-            var result = PlayTurn(host, seed, out var failure);
+            var result = PlayTurn(host, seed, out var box, out var failure);
             folder.Watch(host);
             if (result is null)
             {
@@ -52,7 +59,7 @@ public static class PlayCommand
                 return 1;
             }
 
-            output.WriteLine(RaceCommand.ToJson(result));
+            output.WriteLine(RaceCommand.ToJson(result, w => RoadBox.Write(w, box)));
         }
 
         host.Quit();
@@ -75,10 +82,12 @@ public static class PlayCommand
     /// One turn of the play loop, shared with the career command: from the menu, a race and all a
     /// player does after it until the menu is ready for the next; null (with the reason) when a step never comes.
     /// </summary>
-    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out string failure)
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out RoadBox? box, out string failure)
     {
+        box = null;
         CollectKeptChest(host);
-        return PlayOne(host, seed, out failure);
+        var result = PlayOne(host, seed, out failure);
+        return result is not null && TryOpenWaitingBox(host, out box, out failure) ? result : null;
     }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>
@@ -86,7 +95,7 @@ public static class PlayCommand
     {
         ArgumentNullException.ThrowIfNull(host);
         failure = string.Empty;
-        if (host.Scene.BuildIndex != GameScenes.Menu || !host.Click(StartButton))
+        if (host.Scene.BuildIndex != GameScenes.Menu || !ShowRaceTab(host) || !host.Click(StartButton))
         {
             failure = "the menu's start button cannot be pressed";
             return null;
@@ -122,6 +131,97 @@ public static class PlayCommand
         return result;
     }
 
+    /// <summary>
+    /// In the menu: when a road-map box waits, leaves the road map, goes to the home tab and opens
+    /// the box from the large box; null when none waits. False (with the reason) when a step fails.
+    /// </summary>
+    public static bool TryOpenWaitingBox(HeadlessHost host, out RoadBox? box, out string failure)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        box = null;
+        failure = string.Empty;
+        host.Step(2);
+        if (!Currency.OpenBox(out var index))
+        {
+            return true;
+        }
+
+        if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+
+        if (!host.Click(MenuScene.TabBarPath + "/Home"))
+        {
+            failure = "the home tab cannot be pressed";
+            return false;
+        }
+
+        host.Step(2);
+        if (!host.Click(LargeBox) || !host.IsVisible(Prize))
+        {
+            failure = "the large box did not open the prize panel";
+            return false;
+        }
+
+        if (!TapOpen(host, Prize + "/" + ChestContent.BoxNames[BoxPrizeAwards.RoadMapBox] + "/TapArea", Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be opened";
+            return false;
+        }
+
+        var prize = host.Get(Prize).GetRequiredComponent<BoxPrizeAwards>();
+        box = new RoadBox(index, prize.gold, prize.spare, prize.plan);
+        if (!host.Click(Prize + "/TapToClose"))
+        {
+            failure = "the road-map box could not be closed";
+            return false;
+        }
+
+        host.Step();
+        return true;
+    }
+
+    /// <summary>The race tab as a player reaches it: through the first tutorial's tap, out of the road map, or by its tab.</summary>
+    private static bool ShowRaceTab(HeadlessHost host)
+    {
+        if (host.IsVisible(StartButton))
+        {
+            return true;
+        }
+
+        if (host.IsVisible(TutorialTap))
+        {
+            host.Click(TutorialTap);
+        }
+        else if (host.IsVisible(RoadMapClose))
+        {
+            host.Click(RoadMapClose);
+        }
+        else
+        {
+            host.Click(MenuScene.TabBarPath + "/Race");
+        }
+
+        host.Step();
+        return host.IsVisible(StartButton);
+    }
+
+    private static bool TapOpen(HeadlessHost host, string tapArea, string close)
+    {
+        for (var tap = 0; tap < 3; tap++)
+        {
+            if (!host.Click(tapArea))
+            {
+                return false;
+            }
+
+            host.StepSeconds(TapGap);
+        }
+
+        return host.StepUntil(() => host.IsVisible(close), 10);
+    }
+
     /// <summary>A chest an earlier run left uncollected is offered by the menu; a player collects it first.</summary>
     private static void CollectKeptChest(HeadlessHost host)
     {
@@ -147,17 +247,6 @@ public static class PlayCommand
             return false;
         }
 
-        var tapArea = chest + "/" + ChestContent.BoxNames[box] + "/TapArea";
-        for (var tap = 0; tap < 3; tap++)
-        {
-            if (!host.Click(tapArea))
-            {
-                return false;
-            }
-
-            host.StepSeconds(TapGap);
-        }
-
-        return host.StepUntil(() => host.IsVisible(chest + "/TapToClose"), 10) && host.Click(chest + "/TapToClose");
+        return TapOpen(host, chest + "/" + ChestContent.BoxNames[box] + "/TapArea", chest + "/TapToClose") && host.Click(chest + "/TapToClose");
     }
 }

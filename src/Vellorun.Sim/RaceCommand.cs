@@ -147,7 +147,10 @@ public static class RaceCommand
         return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward);
     }
 
-    public static string ToJson(RaceResult result)
+    public static string ToJson(RaceResult result) => ToJson(result, null);
+
+    /// <summary>The result's JSON line; <paramref name="extra"/> writes members of its own after the reward.</summary>
+    public static string ToJson(RaceResult result, Action<Utf8JsonWriter>? extra)
     {
         ArgumentNullException.ThrowIfNull(result);
         using var stream = new MemoryStream();
@@ -192,6 +195,7 @@ public static class RaceCommand
                 w.WriteNull("reward");
             }
 
+            extra?.Invoke(w);
             w.WriteEndObject();
         }
 

@@ -91,7 +91,7 @@ public sealed class ScriptTests
         using var host = VellorunGame.CreateHeadless();
         host.LoadScene(GameScenes.Menu);
         var target = new RecordingTarget(host.Runtime);
-        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/Panels/Home/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
 
         var frames = 0;
         while (runner.Step() == ScriptState.Running && frames++ < 1000)

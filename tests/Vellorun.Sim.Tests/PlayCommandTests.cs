@@ -30,20 +30,20 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
-    public void Play_runs_races_from_the_menu_one_json_line_each_and_banks_what_the_chests_hold()
+    public void Play_runs_races_from_the_menu_one_json_line_each_and_banks_what_the_chests_and_boxes_hold()
     {
         using var folder = new TempFolder();
         var dir = folder.Path;
-        var (code, output, errors) = Run("play", "--races", "4", "--seed", "5", "--data-dir", dir);
+        var (code, output, errors) = Run("play", "--races", "6", "--seed", "5", "--data-dir", dir);
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, errors);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(6, lines.Length);
 
         int[] cupChange = [5, 3, 1, -1, -3];
         int[] baseGold = [150, 100, 50];
         int[] baseSpare = [15, 10, 5];
-        int cups = 0, gold = 0, spare = 0;
+        int cups = 0, gold = 0, spare = 0, plan = 0, boxes = 0;
         var podium = 0;
         foreach (var line in lines)
         {
@@ -68,12 +68,29 @@ public sealed class PlayCommandTests
                 Assert.Equal(JsonValueKind.Null, reward.ValueKind);
             }
 
+            // A box is opened in the menu as soon as the cups reach its ten; it holds what the level just raced is worth.
+            var box = root.GetProperty("box");
+            if (Math.Max(0, after / 10) > boxes)
+            {
+                var level = root.GetProperty("level").GetInt32();
+                Assert.Equal([boxes, 500 + (150 * (level - 1)), 50 + (15 * (level - 1)), 10 + (3 * (level - 1))], new[] { "index", "gold", "spare", "plan" }.Select(m => box.GetProperty(m).GetInt32()));
+                gold += box.GetProperty("gold").GetInt32();
+                spare += box.GetProperty("spare").GetInt32();
+                plan += box.GetProperty("plan").GetInt32();
+                boxes++;
+            }
+            else
+            {
+                Assert.Equal(JsonValueKind.Null, box.ValueKind);
+            }
+
             cups = after;
         }
 
-        Assert.InRange(podium, 1, 3);
+        Assert.InRange(podium, 1, 5);
+        Assert.True(boxes > 0, "these races should reach the first box");
         using var reopened = VellorunGame.CreateHeadless(dataDirectory: dir);
-        Assert.Equal([cups, gold, spare], new[] { reopened.Preferences.GetInt("CupSave"), reopened.Preferences.GetInt("GoldSave"), reopened.Preferences.GetInt("SpareSave") });
+        Assert.Equal([cups, gold, spare, plan, boxes], new[] { "CupSave", "GoldSave", "SpareSave", "PlanSave", "currentBoxIndex" }.Select(k => reopened.Preferences.GetInt(k)));
 
         Assert.Equal(Run("play", "--races", "2", "--seed", "8").Output, Run("play", "--races", "2", "--seed", "8").Output);
     }

@@ -191,7 +191,7 @@ internal sealed unsafe partial class Renderer
         }
     }
 
-    /// <summary>Cuts a rectangle to the image's fill: from the left, or from the bottom.</summary>
+    /// <summary>Cuts a rectangle to the image's fill: from the left, the bottom or the top.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
     {
         var f = image.FillAmount;
@@ -200,9 +200,12 @@ internal sealed unsafe partial class Renderer
             return r;
         }
 
-        return image.FillMethod == FillMethod.Vertical
-            ? new Rectangle(r.X, r.Y + (r.Height * (1f - f)), r.Width, r.Height * f)
-            : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
+        return image.FillMethod switch
+        {
+            FillMethod.Vertical => new Rectangle(r.X, r.Y + (r.Height * (1f - f)), r.Width, r.Height * f),
+            FillMethod.Downward => new Rectangle(r.X, r.Y, r.Width, r.Height * f),
+            _ => new Rectangle(r.X, r.Y, r.Width * f, r.Height),
+        };
     }
 
     private void DrawLabel(Label label, UiRect rect)

@@ -40,6 +40,12 @@ public sealed class Animator : Component
         }
 
         bools[name] = value;
+        // A parameter's two states replace each other: a looping "ready" clip stops when it is set false.
+        if (bindings.TryGetValue(name + (value ? "=false" : "=true"), out var other))
+        {
+            playing.RemoveAll(p => p.Clip == other);
+        }
+
         if (bindings.TryGetValue(name + (value ? "=true" : "=false"), out var clip))
         {
             Start(clip);

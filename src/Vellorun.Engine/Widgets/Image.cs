@@ -10,6 +10,9 @@ public enum FillMethod
 
     /// <summary>Fills from the bottom edge.</summary>
     Vertical,
+
+    /// <summary>Fills from the top edge (a track that runs down the screen).</summary>
+    Downward,
 }
 
 /// <summary>

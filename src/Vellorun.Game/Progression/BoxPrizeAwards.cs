@@ -29,10 +29,11 @@ public sealed class BoxPrizeAwards : Component
     public List<SceneObject> boxes = [];
     public AnimationManager? animationManager;
 
-    // The menu's views that follow the wallet after a road-map box (the home panel's cups, the
-    // road map's boxes, the garage's timed slots); absent outside the menu.
-    public Action? HomePanel;
-    public Action? RoadMap;
+    // The menu's views that follow the wallet after a road-map box; absent outside the menu.
+    public HomePanel? HomePanel;
+    public RoadMap? RoadMap;
+
+    /// <summary>Refreshes the garage's timed upgrade slots after a road-map box.</summary>
     public Action? GradeTimer;
 
     public int m_gold;
@@ -112,8 +113,8 @@ public sealed class BoxPrizeAwards : Component
         Currency.AddSpare(spare);
         Currency.AddPlan(plan);
         Currency.TakeBoxReward();
-        HomePanel?.Invoke();
-        RoadMap?.Invoke();
+        HomePanel?.CheckCups();
+        RoadMap?.Checkboxes();
         GradeTimer?.Invoke();
         GameObject.SetActive(false);
     }

@@ -20,6 +20,8 @@ public static class Theme
     public static readonly ColorRgba Sky = ColorRgba.Hex("#87C5F0");
     public static readonly ColorRgba SkyDeep = ColorRgba.Hex("#3F7FD1");
     public static readonly ColorRgba Shade = new(0f, 0f, 0f, 0.55f);
+    public static readonly ColorRgba Field = ColorRgba.Hex("#3E8E4B");
+    public static readonly ColorRgba FieldPath = ColorRgba.Hex("#C9B27A");
 
     /// <summary>A price the wallet cannot pay.</summary>
     public static readonly ColorRgba Warning = ColorRgba.Hex("#FF5A4F");

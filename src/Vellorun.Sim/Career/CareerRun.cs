@@ -33,7 +33,7 @@ public static class CareerRun
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)
         {
-            var result = PlayCommand.PlayTurn(host, seed, out var failure);
+            var result = PlayCommand.PlayTurn(host, seed, out _, out var failure);
             if (result is null)
             {
                 return new CareerOutcome(career, rows, $"career {career}, race {race}: {failure}", watch.Elapsed.TotalSeconds);

@@ -21,7 +21,8 @@ public sealed class RaceLoopWindowTests
             [
                 "wait 0.5",
                 "screenshot menu.png",
-                "click Canvas/RacePanel/StartButton",
+                "click Canvas/TabBar/Race",
+                "click Canvas/Panels/Race/RacePanel/StartButton",
                 "wait 34",
                 "click HUD/SkipButton",
                 "wait 2",

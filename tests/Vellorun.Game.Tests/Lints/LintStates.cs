@@ -3,6 +3,7 @@ using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
@@ -85,9 +86,71 @@ internal static class LintStates
         states["menu share sheet"] = h =>
         {
             h.LoadScene(GameScenes.Menu);
-            h.Click("Canvas/ShareButton");
+            h.Click(MenuScene.HomePath + "/ShareButton");
             h.Step();
             Expect(h, "ShareSheet/Card");
+        };
+        states["menu tutorial, first step"] = h =>
+        {
+            h.LoadScene(GameScenes.Menu);
+            h.Step(2);
+            Expect(h, "Canvas/Tutorial/HintRaceTab");
+        };
+        states["menu tutorial, second step"] = h =>
+        {
+            h.LoadScene(GameScenes.Menu);
+            h.Click("Canvas/Tutorial/Step1/TapArea");
+            h.Step(2);
+            Expect(h, "Canvas/Tutorial/HintStart");
+        };
+        foreach (var tab in new[] { "Tuning", "Race", "Home" })
+        {
+            states["menu " + tab + " tab, seven digits"] = h =>
+            {
+                SetWallet(h, SevenDigits);
+                h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+                h.LoadScene(GameScenes.Menu);
+                h.Click(MenuScene.TabBarPath + "/" + tab);
+                h.Step(2);
+                Expect(h, MenuScene.PanelsPath + "/" + tab);
+            };
+        }
+
+        states["menu garage panel"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+            h.LoadScene(GameScenes.Menu);
+            h.Click(MenuScene.TabBarPath + "/Race");
+            h.Step();
+            h.Click(MenuScene.RacePanelPath + "/GarageButton");
+            Expect(h, MenuScene.PanelsPath + "/Race/GaragePanel");
+        };
+        states["menu home with a box waiting"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.CupSave, 23);
+            h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+            h.LoadScene(GameScenes.Menu);
+            h.Step(2);
+            Expect(h, MenuScene.HomePath + "/BoxCard/BoxSlot/Ready");
+        };
+        states["menu road map after a race, a box ready, cups at seven digits"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.CupSave, SevenDigits);
+            h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+            h.Preferences.SetInt(PreferenceKeys.FirstStart, 1);
+            h.LoadScene(GameScenes.Menu);
+            h.Step(2);
+            Expect(h, MenuScene.RoadMapPath);
+        };
+        states["menu road map after a race, box 2 ready"] = h =>
+        {
+            h.Preferences.SetInt(PreferenceKeys.CupSave, 37);
+            h.Preferences.SetInt(PreferenceKeys.CurrentBoxIndex, 2);
+            h.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+            h.Preferences.SetInt(PreferenceKeys.FirstStart, 1);
+            h.LoadScene(GameScenes.Menu);
+            h.Step(2);
+            Expect(h, MenuScene.RoadMapPath + "/Viewport/Origin/Track/Box2/Ready");
         };
         states["quit question over a race"] = h =>
         {

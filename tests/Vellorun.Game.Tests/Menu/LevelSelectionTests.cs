@@ -11,7 +11,7 @@ namespace Vellorun.Game.Tests.Menu;
 
 public sealed class LevelSelectionTests
 {
-    private const string Panel = "Canvas/RacePanel";
+    private const string Panel = MenuScene.RacePanelPath;
 
     // The real menu and levels; the wallet is loaded from the saved cups as the menu starts.
     private static HeadlessHost Menu(int cups, int seed = 1)
@@ -19,6 +19,8 @@ public sealed class LevelSelectionTests
         var host = VellorunGame.CreateHeadless(seed);
         host.Preferences.SetInt("CupSave", cups);
         host.LoadScene(GameScenes.Menu);
+        Assert.True(host.Click(MenuScene.TabBarPath + "/Race"));
+        host.Step();
         return host;
     }
 
@@ -113,12 +115,8 @@ public sealed class LevelSelectionTests
         using var host = Menu(30);
         host.Preferences.SetInt("LvlSave", 3);
         var prize = host.Get(RacePanelContent.PrizePanelPath).GetRequiredComponent<BoxPrizeAwards>();
-        // Each menu view refreshes once, in this order, after the box is credited and collected.
-        var refreshed = new List<string>();
-        void Refresh(string view) => refreshed.Add(view + " " + Currency.Gold + " " + Currency.boxIndex);
-        prize.HomePanel = () => Refresh("home");
-        prize.RoadMap = () => Refresh("road");
-        prize.GradeTimer = () => Refresh("grades");
+        var grades = new List<string>();
+        prize.GradeTimer = () => grades.Add(Currency.Gold + " " + Currency.boxIndex);
         prize.OpenPanel(BoxPrizeAwards.RoadMapBox, 0, 0);
         Assert.Equal("800", host.Text(RacePanelContent.PrizePanelPath + "/GoldLine/Amount"));
 
@@ -139,7 +137,13 @@ public sealed class LevelSelectionTests
 
         host.Click(RacePanelContent.PrizePanelPath + "/TapToClose");
         Assert.Equal([800, 80, 16], new[] { Currency.Gold, Currency.Spare, Currency.Plan });
-        Assert.Equal(["home 800 1", "road 800 1", "grades 800 1"], refreshed);
+        Assert.Equal(["800 1"], grades);
+
+        // The road map has marked box 0 opened; the home panel still offers the two boxes left.
+        Assert.True(host.Get(MenuScene.RoadMapPath + "/Viewport/Origin/Track/Box0/Mark").ActiveSelf);
+        Assert.True(host.Click(MenuScene.TabBarPath + "/Home"));
+        host.Step(2);
+        Assert.True(host.IsVisible(MenuScene.HomePath + "/BoxCard/BoxSlot/Ready"));
         Assert.False(host.IsVisible(RacePanelContent.PrizePanelPath));
         Assert.Equal(GameScenes.Menu, host.Scene.BuildIndex);
     }

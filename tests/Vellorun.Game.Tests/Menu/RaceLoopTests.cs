@@ -2,6 +2,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 
@@ -21,9 +22,10 @@ public sealed class RaceLoopTests
         host.Preferences.SetInt("GoldSave", 1000);
         host.LoadScene(GameScenes.Start);
         Assert.True(host.StepUntil(() => host.Scene.BuildIndex == GameScenes.Menu, 5));
-        Assert.Equal("RACE 1", host.Text("Canvas/RacePanel/Header"));
+        Assert.True(host.Click(MenuScene.TabBarPath + "/Race"));
+        Assert.Equal("RACE 1", host.Text(MenuScene.RacePanelPath + "/Header"));
 
-        Assert.True(host.Click("Canvas/RacePanel/StartButton"));
+        Assert.True(host.Click(MenuScene.RacePanelPath + "/StartButton"));
         host.Step();
         Assert.Equal(1, host.Scene.BuildIndex);
         Assert.Equal(1, host.Preferences.GetInt("LvlSave"));
@@ -77,6 +79,10 @@ public sealed class RaceLoopTests
         Assert.Equal(spare, host.Preferences.GetInt("SpareSave"));
         Assert.Equal(0, host.Preferences.GetInt("PlanSave"));
         Assert.Equal(cups, host.Preferences.GetInt("CupSave"));
-        Assert.Equal("RACE " + ((cups / 10) + 1), host.Text("Canvas/RacePanel/Header"));
+        // Back from a race the menu opens on the road map; closing it goes to the race tab.
+        host.Step(2);
+        Assert.True(host.IsVisible(MenuScene.RoadMapPath));
+        Assert.True(host.Click(MenuScene.RoadMapPath + "/Header/CloseButton"));
+        Assert.Equal("RACE " + ((cups / 10) + 1), host.Text(MenuScene.RacePanelPath + "/Header"));
     }
 }

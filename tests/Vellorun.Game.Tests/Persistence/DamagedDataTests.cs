@@ -4,6 +4,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Scenes;
+using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests.Persistence;
@@ -11,7 +12,8 @@ namespace Vellorun.Game.Tests.Persistence;
 /// <summary>Data folders as players' disks leave them: odd values, odd files, no room. None may stop the game.</summary>
 public sealed class DamagedDataTests : IDisposable
 {
-    private const string Start = "Canvas/RacePanel/StartButton";
+    private const string Start = MenuScene.RacePanelPath + "/StartButton";
+    private const string RaceTab = MenuScene.TabBarPath + "/Race";
     private const string Notice = SaveNoticeContent.CanvasName + "/Notice";
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vellorun-damaged-" + Guid.NewGuid().ToString("N"));
 
@@ -49,7 +51,7 @@ public sealed class DamagedDataTests : IDisposable
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept as", StringComparison.Ordinal));
 
         // Starting a race saves everything again; the file written is whole and holds only good values.
-        Assert.True(host.Click(Start));
+        Assert.True(host.Click(RaceTab) && host.Click(Start));
         host.Step(3);
         Assert.True(GameScenes.IsLevel(host.Scene.BuildIndex));
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, FilePreferenceStore.FileName)));
@@ -151,7 +153,7 @@ public sealed class DamagedDataTests : IDisposable
 
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
-        Assert.True(host.Click(Start));
+        Assert.True(host.Click(RaceTab) && host.Click(Start));
         host.Step(3);
 
         Assert.True(GameScenes.IsLevel(host.Scene.BuildIndex));
@@ -176,7 +178,7 @@ public sealed class DamagedDataTests : IDisposable
         Assert.Equal("Progress can't be saved: disk full", host.Text(Notice + "/Text"));
 
         // A race scene shows it too.
-        Assert.True(host.Click(Start));
+        Assert.True(host.Click(RaceTab) && host.Click(Start));
         host.Step(2);
         Assert.True(host.IsVisible(Notice));
 
@@ -197,7 +199,7 @@ public sealed class DamagedDataTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "carSaver"));
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
-        Assert.True(host.Click(Start));
+        Assert.True(host.Click(RaceTab) && host.Click(Start));
         host.Step(2);
 
         Assert.True(host.IsVisible(Notice));

@@ -104,7 +104,7 @@ public sealed class SaverTests
         Assert.NotNull(host.ReadSave("moduleSaver"));
         Assert.NotNull(host.ReadSave("StatsSaver"));
         Assert.Equal(0, host.Preferences.GetInt("SessionEvent", -1));
-        Assert.Equal(["SessionEvent", "isFirstStart_"], host.Preferences.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["FirstStartEvent_1", "SessionEvent", "isFirstStart_"], host.Preferences.Keys.Order(StringComparer.Ordinal));
 
         var files = host.FilesIn().Select(f => (f, File.GetLastWriteTimeUtc(Path.Combine(host.DataDirectory, f)), host.ReadSave(f))).ToArray();
         var commits = host.Preferences.CommitCount;

@@ -1,3 +1,4 @@
+using Vellorun.Engine.Hosting;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Services;
@@ -128,7 +129,7 @@ public sealed class CurrencyTests
     [Fact]
     public void Taking_box_four_marks_it_advances_saves_the_flags_and_reports_level_six()
     {
-        using var host = Runs.Menu(out var analytics);
+        using var host = Runs.Menu(out var analytics, prepare: HomeEventSent);
         Currency.boxIndex = 4;
 
         Currency.TakeBoxReward();
@@ -146,7 +147,7 @@ public sealed class CurrencyTests
     [Fact]
     public void Taking_the_first_box_writes_element_zero_as_opened_and_reports_level_two()
     {
-        using var host = Runs.Menu(out var analytics);
+        using var host = Runs.Menu(out var analytics, prepare: HomeEventSent);
         Currency.Cup = 10;
         Assert.True(Currency.OpenBox(out var index));
         Assert.Equal(0, index);
@@ -171,7 +172,7 @@ public sealed class CurrencyTests
     [Fact]
     public void Taking_with_index_minus_one_does_nothing()
     {
-        using var host = Runs.Menu(out var analytics);
+        using var host = Runs.Menu(out var analytics, prepare: HomeEventSent);
         Currency.boxIndex = -1;
         Currency.TakeBoxReward();
         Assert.False(host.Preferences.HasKey("currentBoxIndex"));
@@ -241,4 +242,7 @@ public sealed class CurrencyTests
         b.Enter();
         Assert.Equal(3, Currency.Gold);
     }
+
+    // The home panel's one-time event of a fresh install is not what these tests watch.
+    private static void HomeEventSent(HeadlessHost host) => host.Preferences.SetInt("FirstStartEvent_1", 1);
 }

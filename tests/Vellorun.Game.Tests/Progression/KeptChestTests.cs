@@ -26,7 +26,7 @@ public sealed class KeptChestTests : IDisposable
         {
             host.Preferences.SetInt("GoldSave", 1000);
             host.LoadScene(GameScenes.Menu);
-            Assert.True(host.Click("Canvas/RacePanel/StartButton"));
+            Assert.True(host.Click(MenuScene.TabBarPath + "/Race") && host.Click(MenuScene.RacePanelPath + "/StartButton"));
             host.Step();
             var gc = host.Scene.FindComponent<GameController>()!;
             Assert.True(host.StepUntil(

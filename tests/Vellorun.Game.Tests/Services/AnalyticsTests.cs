@@ -83,7 +83,7 @@ public sealed class AnalyticsTests
 
         host.StepSeconds(3);
         Assert.Equal(GameScenes.Menu, host.Scene.BuildIndex);
-        Assert.Single(analytics.Events);
+        Assert.Single(analytics.Events, e => e.Name == "session_start");
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class ShareTests
         host.Step(3);
         var before = ticks;
 
-        Assert.True(host.Click("Canvas/ShareButton"));
+        Assert.True(host.Click("Canvas/Panels/Home/ShareButton"));
         host.Step();
         Assert.True(host.IsVisible(LocalSocialSdk.SheetName));
         Assert.Equal("Рекомендую Vellorun ? ", host.Text(Sheet + "/Title"));
@@ -54,7 +54,7 @@ public sealed class ShareTests
     public void The_back_key_closes_the_sheet_and_time_runs_again()
     {
         using var host = Runs.Menu();
-        host.Click("Canvas/ShareButton");
+        host.Click("Canvas/Panels/Home/ShareButton");
         host.Step();
         host.Press(Vellorun.Engine.Widgets.Key.Escape);
         Assert.False(host.IsVisible(LocalSocialSdk.SheetName));
@@ -92,7 +92,7 @@ public sealed class ShareTests
         sdk.SetGameShown(true);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
 
-        host.Click("Canvas/ShareButton");
+        host.Click("Canvas/Panels/Home/ShareButton");
         var share = Assert.Single(sdk.Shares);
         Assert.Equal(("Рекомендую Vellorun ? ", string.Empty, (Uri?)null), (share.Title, share.Description, share.Photo));
     }

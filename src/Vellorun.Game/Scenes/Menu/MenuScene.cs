@@ -1,22 +1,78 @@
 using System.Numerics;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Menu;
 using Vellorun.Game.Scenes.Start;
 using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
-/// <summary>Build index 16, "Menu": the wallet bar on top, the title and car, and the race panel below.</summary>
+/// <summary>
+/// Build index 16, "Menu": the wallet bar on top, the tab bar at the bottom (tuning, race, home),
+/// one panel per tab between them, the road map over them, the tutorial and the prize panel on top.
+/// </summary>
 public static class MenuScene
 {
+    /// <summary>The tab a fresh start shows, with the home panel.</summary>
+    public const int HomeTab = 2;
+
+    public const string PanelsPath = "Canvas/Panels";
+    public const string RacePanelPath = PanelsPath + "/Race/RacePanel";
+    public const string HomePath = PanelsPath + "/Home";
+    public const string RoadMapPath = "Canvas/RoadMap";
+    public const string TabBarPath = "Canvas/TabBar";
+
     public static void Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        var nav = scene.CreateObject("Navigation").AddComponent<SwitchPanels>();
+        var prize = RacePanelContent.AddPrizePanel(scene);
         var canvas = Kit.Canvas(scene, "Canvas");
-        var panel = Kit.Fill(canvas, "MainPanel");
-        var bg = Kit.FillBlock(panel, "Background", Theme.Ink);
-        bg.Sprite = TitleArt.Background;
-        Kit.Text(panel, "Title", "VELLORUN", 96f, Theme.TextLight, Kit.Top, new Vector2(0f, 150f), new Vector2(700f, 130f), bold: true);
-        Kit.Picture(panel, "Car", TitleArt.Car, Kit.Top, new Vector2(0f, 290f), TitleArt.Car.NativeSize * 0.76f);
+
+        var panels = Kit.Fill(canvas, "Panels");
+        panels.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight, bottom: MenuLayout.TabBarHeight);
+
+        var tuning = Kit.Fill(panels, "Tuning");
+        Backdrop(tuning, "TUNING");
+        tuning.SetActive(false);
+
+        var raceTab = Kit.Fill(panels, "Race");
+        Kit.FillBlock(raceTab, "Background", Theme.Ink).Sprite = TitleArt.Background;
+        var race = RacePanelContent.AddTo(scene, raceTab, nav);
+        var garage = Kit.Fill(raceTab, "GaragePanel");
+        Backdrop(garage, "GARAGE");
+        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f).AddListener(nav.PlayClickSound);
+        garage.SetActive(false);
+        raceTab.SetActive(false);
+
+        var home = HomePanelContent.Build(panels, nav, prize);
+        TabBarContent.Build(canvas, nav, HomeTab);
+
+        // The road map covers the tabs, so it comes after them.
+        var roadMap = RoadMapContent.Build(canvas, prize);
+        home.Home.roadMap = roadMap.GameObject;
+        RoadMapContent.AddCloseButton(roadMap, home.Home, nav);
+        var roadMapObject = roadMap.GameObject;
+        home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
+        prize.HomePanel = home.Home;
+        prize.RoadMap = roadMap;
+
+        nav.panelsMain.Add(tuning);
+        nav.panelsMain.Add(raceTab);
+        nav.panelsMain.Add(home.Home.GameObject);
+        nav.racePanel = race.Panel;
+        nav.GaragePanel = garage;
+        nav.RoadMap = roadMap.GameObject;
+        nav.Mainpanel = home.Home.GameObject;
+
         MenuServices.AddTo(scene, canvas);
-        RacePanelContent.AddTo(scene, canvas);
+        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
+        GarageContent.AddTo(scene, new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom));
+    }
+
+    private static void Backdrop(SceneObject panel, string title)
+    {
+        Kit.FillBlock(panel, "Background", Theme.Ink);
+        Kit.Text(panel, "Title", title, 56f, Theme.TextLight, Kit.Top, new Vector2(0f, 24f), new Vector2(400f, 80f), bold: true);
     }
 }

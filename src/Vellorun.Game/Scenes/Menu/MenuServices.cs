@@ -10,7 +10,7 @@ using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
-/// <summary>The menu's player car, grade records, save coordinator, wallet display and share button.</summary>
+/// <summary>The menu's player car, grade records, save coordinator and wallet display.</summary>
 public static class MenuServices
 {
     public const float BarHeight = 96f;
@@ -27,7 +27,6 @@ public static class MenuServices
         var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
         SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
         AddCurrencyBar(menuCanvas);
-        AddShareButton(menuCanvas);
     }
 
     /// <summary>The wallet bar: four chips in a centred row, their amounts written by <see cref="DisplayCurrency"/>.</summary>
@@ -49,11 +48,4 @@ public static class MenuServices
 
     private static Label Chip(SceneObject bar, string name, Sprite icon, ColorRgba color) =>
         CurrencyChip.Create(bar, name, icon, color, ChipSize, amountName: "Value").Amount;
-
-    private static void AddShareButton(SceneObject canvas)
-    {
-        Kit.Button(canvas, "ShareButton", "Share", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, BarHeight + 20f), new Vector2(150f, 84f), Share, fontSize: 32f);
-    }
-
-    private static void Share() => FB_manager.Instance?.SocialShare();
 }
