@@ -1,6 +1,7 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
 using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
@@ -12,11 +13,18 @@ namespace Vellorun.Sim;
 /// run: the race tab and its start button, the race, then three taps on the chest and its closing
 /// control (places 1 to 3) or the wait for the menu (places 4 and 5); back in the menu, a road-map
 /// box that waits is opened from the home panel's large box (three taps and its closing control).
-/// One JSON line per race, with the members of the race command and "box".
+/// Then the UTC clock moves on by `--minutes-between` minutes, so timed engine upgrades finish, and
+/// with `--spend greedy` the player buys what the wallet can pay for in the garage. One JSON line
+/// per race, with the members of the race command, "box", and the garage's state: engine levels
+/// (power, suspension, clutch, ram), module levels (nitro, suspension, tires, ram), the carried
+/// module and the body type.
 /// </summary>
 public static class PlayCommand
 {
     public const int MaxRaces = 10_000;
+
+    /// <summary>A week between races is more than any engine wait.</summary>
+    public const int MaxMinutesBetween = 7 * 24 * 60;
 
     private const string StartButton = MenuScene.RacePanelPath + "/StartButton";
     private const string Chest = "FinishCanvas/ChestPanel";
@@ -33,7 +41,7 @@ public static class PlayCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (!TryParse(args, out var races, out var seed, out var dataDir, out var problem))
+        if (!TryParse(args, out var races, out var seed, out var dataDir, out var greedy, out var minutes, out var problem))
         {
             errors.WriteLine(problem);
             errors.WriteLine(Program.Usage);
@@ -51,7 +59,7 @@ public static class PlayCommand
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
-            var result = PlayTurn(host, seed, out var box, out var failure);
+            var result = PlayTurn(host, seed, greedy, minutes, out var box, out var failure);
             folder.Watch(host);
             if (result is null)
             {
@@ -59,7 +67,11 @@ public static class PlayCommand
                 return 1;
             }
 
-            output.WriteLine(RaceCommand.ToJson(result, w => RoadBox.Write(w, box)));
+            output.WriteLine(RaceCommand.ToJson(result, w =>
+            {
+                RoadBox.Write(w, box);
+                WriteGarage(host, w);
+            }));
         }
 
         host.Quit();
@@ -67,27 +79,65 @@ public static class PlayCommand
         return 0;
     }
 
-    public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out string problem)
+    public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out bool greedy, out int minutesBetween, out string problem)
     {
         races = 0;
         seed = 0;
         dataDir = null;
-        return SimOptions.TryRead(args, ["--races", "--seed", "--data-dir"], out var options, out problem)
+        minutesBetween = 0;
+        var spend = "none";
+        var ok = SimOptions.TryRead(args, ["--races", "--seed", "--data-dir", "--spend", "--minutes-between"], out var options, out problem)
             && options.TryGetInt("--races", 1, MaxRaces, out races, out problem)
             && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
-            && options.TryGetFolder("--data-dir", out dataDir, out problem);
+            && options.TryGetFolder("--data-dir", out dataDir, out problem)
+            && options.TryGetChoice("--spend", ["none", "greedy"], out spend, out problem)
+            && options.TryGetOptionalInt("--minutes-between", 0, MaxMinutesBetween, 0, out minutesBetween, out problem);
+        greedy = spend == "greedy";
+        return ok;
+    }
+
+    /// <summary>The garage's state after a race: levels, the carried module and the body type.</summary>
+    private static void WriteGarage(HeadlessHost host, System.Text.Json.Utf8JsonWriter w)
+    {
+        var car = host.Find("PlayerCar")?.GetComponent<Car>();
+        var s = car?.carStats;
+        var m = car?.moduleStats;
+        w.WriteStartArray("engine");
+        foreach (var v in new[] { s?.powerGradeLvl ?? 0, s?.suspensionGradeLvl ?? 0, s?.clutchGradeLvl ?? 0, s?.ramGradeLvl ?? 0 })
+        {
+            w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("modules");
+        foreach (var v in new[] { m?.nitroGradeLvl ?? 0, m?.suspensionGradeLvl ?? 0, m?.tiresGradeLvl ?? 0, m?.ramGradeLvl ?? 0 })
+        {
+            w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+        w.WriteNumber("module", car?.currentModule ?? 0);
+        w.WriteNumber("body", (int)(car?.carType ?? Car.CarType.Standart));
     }
 
     /// <summary>
     /// One turn of the play loop, shared with the career command: from the menu, a race and all a
-    /// player does after it until the menu is ready for the next; null (with the reason) when a step never comes.
+    /// player does after it (the road-map box, the time until the next race, the garage for a greedy
+    /// player) until the menu is ready for the next; null (with the reason) when a step never comes.
     /// </summary>
-    public static RaceResult? PlayTurn(HeadlessHost host, int seed, out RoadBox? box, out string failure)
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, bool greedy, int minutesBetween, out RoadBox? box, out string failure)
     {
+        ArgumentNullException.ThrowIfNull(host);
         box = null;
         CollectKeptChest(host);
         var result = PlayOne(host, seed, out failure);
-        return result is not null && TryOpenWaitingBox(host, out box, out failure) ? result : null;
+        if (result is null || !TryOpenWaitingBox(host, out box, out failure))
+        {
+            return null;
+        }
+
+        host.Clock.Advance(TimeSpan.FromMinutes(minutesBetween));
+        return greedy && GreedySpender.Spend(host, out failure) < 0 ? null : result;
     }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>

@@ -2,7 +2,7 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]";
 
     public static int Main(string[] args) => Run(args ?? [], Console.Out, Console.Error);
 

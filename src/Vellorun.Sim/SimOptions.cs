@@ -67,31 +67,6 @@ public sealed class SimOptions
         return true;
     }
 
-    /// <summary>Whether the option was given.</summary>
-    public bool Has(string name) => values.ContainsKey(name);
-
-    /// <summary>A required value that must be one of <paramref name="choices"/>.</summary>
-    public bool TryGetChoice(string name, IReadOnlyList<string> choices, out string value, out string problem)
-    {
-        ArgumentNullException.ThrowIfNull(choices);
-        problem = string.Empty;
-        if (!values.TryGetValue(name, out var text))
-        {
-            value = string.Empty;
-            problem = $"{name} is required";
-            return false;
-        }
-
-        value = text;
-        if (!choices.Contains(text, StringComparer.Ordinal))
-        {
-            problem = $"{name} must be {string.Join(" or ", choices)}, not '{text}'";
-            return false;
-        }
-
-        return true;
-    }
-
     /// <summary>An optional folder; absent gives null, a blank value is a complaint.</summary>
     public bool TryGetFolder(string name, out string? folder, out string problem)
     {
@@ -109,5 +84,37 @@ public sealed class SimOptions
         }
 
         return true;
+    }
+
+    /// <summary>An optional whole number within [min, max]; absent gives the fallback.</summary>
+    public bool TryGetOptionalInt(string name, int min, int max, int fallback, out int value, out string problem)
+    {
+        value = fallback;
+        problem = string.Empty;
+        return !values.ContainsKey(name) || TryGetInt(name, min, max, out value, out problem);
+    }
+
+    /// <summary>An optional value out of a fixed list; absent gives the first entry.</summary>
+    public bool TryGetChoice(string name, IReadOnlyList<string> choices, out string value, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(choices);
+        problem = string.Empty;
+        value = choices[0];
+        if (!values.TryGetValue(name, out var text))
+        {
+            return true;
+        }
+
+        foreach (var c in choices)
+        {
+            if (string.Equals(c, text, StringComparison.Ordinal))
+            {
+                value = c;
+                return true;
+            }
+        }
+
+        problem = $"{name} must be one of {string.Join(", ", choices)}, not '{text}'";
+        return false;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, screenshot, measure, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, measure, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
@@ -34,7 +34,9 @@ public sealed class ScriptTests
     [InlineData("\n\nscreenshot a.jpg", "script.txt:3: screenshot needs a file name ending in .png, not 'a.jpg'.")]
     [InlineData("quit now", "script.txt:1: quit takes no argument.")]
     [InlineData("measure 36 italic GO", "script.txt:1: measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, screenshot, measure, quit).")]
+    [InlineData("drag 1 2 3", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
+    [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, measure, quit).")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
 

@@ -95,8 +95,47 @@ public sealed class PlayCommandTests
         Assert.Equal(Run("play", "--races", "2", "--seed", "8").Output, Run("play", "--races", "2", "--seed", "8").Output);
     }
 
+    [Fact]
+    public void A_greedy_player_spends_after_each_race_and_the_minutes_between_finish_the_waits()
+    {
+        var (code, output, errors) = Run("play", "--races", "5", "--seed", "3", "--spend", "greedy", "--minutes-between", "60");
+        Assert.Equal((0, string.Empty), (code, errors));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var engines = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("engine").EnumerateArray().Select(e => e.GetInt32()).ToArray()).ToArray();
+
+        // The first purchase is still waiting on the first line; an hour later it has landed.
+        Assert.Equal([0, 0, 0, 0], engines[0]);
+        Assert.True(engines[^1].Sum() >= 3, string.Join(" ", engines[^1]));
+        for (var i = 1; i < engines.Length; i++)
+        {
+            Assert.True(engines[i].Zip(engines[i - 1]).All(p => p.First >= p.Second));
+        }
+
+        var last = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(4, last.GetProperty("modules").GetArrayLength());
+        Assert.Equal(0, last.GetProperty("module").GetInt32());
+        Assert.Equal(0, last.GetProperty("body").GetInt32());
+        Assert.Equal(output, Run("play", "--races", "5", "--seed", "3", "--spend", "greedy", "--minutes-between", "60").Output);
+    }
+
+    [Fact]
+    public void Without_minutes_between_a_greedy_players_hour_long_waits_never_land()
+    {
+        var (code, output, _) = Run("play", "--races", "3", "--seed", "3", "--spend", "greedy");
+        Assert.Equal(0, code);
+        var last = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
+
+        // The menu's frames between races only finish the ten-second first levels.
+        Assert.All(last.GetProperty("engine").EnumerateArray(), e => Assert.InRange(e.GetInt32(), 0, 1));
+        var none = JsonDocument.Parse(Run("play", "--races", "1", "--seed", "3").Output).RootElement;
+        Assert.Equal([0, 0, 0, 0], none.GetProperty("engine").EnumerateArray().Select(e => e.GetInt32()));
+    }
+
     [Theory]
     [InlineData("play")]
+    [InlineData("play", "--races", "2", "--seed", "2", "--spend", "all")]
+    [InlineData("play", "--races", "2", "--seed", "2", "--minutes-between", "-1")]
+    [InlineData("play", "--races", "2", "--seed", "2", "--minutes-between", "ten")]
     [InlineData("play", "--races", "2")]
     [InlineData("play", "--seed", "2")]
     [InlineData("play", "--races", "0", "--seed", "2")]

@@ -13,6 +13,7 @@ internal sealed unsafe partial class Renderer
     private void DrawCanvases(GameRuntime runtime)
     {
         Canvas.InDrawOrder(runtime.Canvases, order);
+        CollectViewCameras(runtime);
         for (var i = 0; i < order.Count; i++)
         {
             var canvas = order[i];
@@ -66,6 +67,11 @@ internal sealed unsafe partial class Renderer
             {
                 DrawLabel(label, rect);
             }
+        }
+
+        if (rw is not null && viewCameras.Count > 0)
+        {
+            DrawCameraViews(rw, rect);
         }
 
         var clipped = rw is not null && o.GetComponent<ClipChildren>() is not null;
@@ -150,6 +156,16 @@ internal sealed unsafe partial class Renderer
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         UseBlend(BlendMode.AlphaPremultiply);
+        var q = image.Transform.LocalRotation;
+        if (q.Z != 0f && image.FillAmount >= 1f)
+        {
+            // A widget turned about z (a spinning decoration) turns its picture about the middle.
+            var centre = new Vector2(dst.X + (dst.Width / 2f), dst.Y + (dst.Height / 2f));
+            var turned = new Rectangle(centre.X, centre.Y, dst.Width, dst.Height);
+            Raylib.DrawTexturePro(texture, src, turned, new Vector2(dst.Width / 2f, dst.Height / 2f), WidgetAngle(new Vector4(q.X, q.Y, q.Z, q.W)), Premultiplied(image.Color));
+            return;
+        }
+
         Raylib.DrawTexturePro(texture, src, Cut(dst, image), Vector2.Zero, 0f, Premultiplied(image.Color));
     }
 

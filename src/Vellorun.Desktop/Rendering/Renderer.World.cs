@@ -35,10 +35,14 @@ internal sealed unsafe partial class Renderer
     private Matrix4x4 viewOnly;
     private uint lastColour;
     private Texture2D? particle;
+    private readonly List<ParticleEffect> effects = new(256);
     private float cullX;
     private float cullY;
     private float cullXNorm;
     private float cullYNorm;
+    private bool orthographic;
+    private float viewPixelsHigh = Letterbox.GameHeight;
+    private Matrix4x4 worldViewProjection;
 
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -78,13 +82,33 @@ internal sealed unsafe partial class Renderer
         return true;
     }
 
+    /// <summary>GL's parallel projection for row vectors, <paramref name="halfHeight"/> world units above and below the middle.</summary>
+    internal static Matrix4x4 OrthographicProjection(float halfHeight, float aspect)
+    {
+        var h = MathF.Max(halfHeight, 1e-4f);
+        return new Matrix4x4(
+            1f / (h * aspect), 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, -2f / (FarPlane - NearPlane), 0,
+            0, 0, -(FarPlane + NearPlane) / (FarPlane - NearPlane), 1);
+    }
+
     private void Draw3D(GameRuntime runtime, Camera camera)
     {
-        var view = View(camera);
-        var projection = Perspective(camera.FieldOfView, Letterbox.GameWidth / (float)Letterbox.GameHeight);
-        viewProjection = view * projection;
         hasView = true;
+        DrawWorld(runtime, camera, Letterbox.GameWidth / (float)Letterbox.GameHeight, Letterbox.GameHeight);
+        viewProjection = worldViewProjection;
+    }
+
+    /// <summary>Draws the world through a camera into the current viewport, <paramref name="pixelsHigh"/> tall.</summary>
+    private void DrawWorld(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh)
+    {
+        var view = View(camera);
+        var projection = camera.Orthographic ? OrthographicProjection(camera.OrthographicSize, aspect) : Perspective(camera.FieldOfView, aspect);
+        worldViewProjection = view * projection;
         viewOnly = view;
+        orthographic = camera.Orthographic;
+        viewPixelsHigh = pixelsHigh;
         cullX = projection.M11;
         cullY = projection.M22;
         cullXNorm = 1f / MathF.Sqrt((cullX * cullX) + 1f);
@@ -107,6 +131,18 @@ internal sealed unsafe partial class Renderer
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
         Rlgl.DrawRenderBatchActive();
+
+        // See-through effects go last: they do not write depth, so solid shapes drawn after them
+        // (the road pieces laid out after the cars) would paint over the dust they hang in front of.
+        // Their quads face the camera whichever way they wind, so face culling stays off for them.
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            DrawParticles(effects[i]);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        effects.Clear();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
     }
@@ -142,7 +178,7 @@ internal sealed unsafe partial class Renderer
             }
             else if (c is ParticleEffect effect && effect.AliveCount > 0)
             {
-                DrawParticles(effect);
+                effects.Add(effect);
             }
         }
 
@@ -160,6 +196,14 @@ internal sealed unsafe partial class Renderer
     {
         var v = Vector3.Transform(Mirror(world), viewOnly);
         distance = -v.Z;
+        if (orthographic)
+        {
+            return distance + radius >= NearPlane
+                && distance - radius <= FarPlane
+                && MathF.Abs(v.X * cullX) <= 1f + (radius * cullX)
+                && MathF.Abs(v.Y * cullY) <= 1f + (radius * cullY);
+        }
+
         return distance + radius >= NearPlane
             && distance - radius <= FarPlane
             && ((cullX * v.X) + v.Z) * cullXNorm <= radius
@@ -188,7 +232,7 @@ internal sealed unsafe partial class Renderer
         }
 
         // A far sphere or cylinder covers few pixels: a coarser mesh looks the same.
-        var pixels = radius * cullY * Letterbox.GameHeight / 2f / MathF.Max(distance, NearPlane);
+        var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;

@@ -63,6 +63,19 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
 
     public virtual void Quit() => runtime.Quit();
 
+    public void Drag(float x1, float y1, float x2, float y2)
+    {
+        var from = new System.Numerics.Vector2(x1, y1);
+        var to = new System.Numerics.Vector2(x2, y2);
+        runtime.Pointer.Down(from);
+        for (var i = 1; i <= 4; i++)
+        {
+            runtime.Pointer.Move(System.Numerics.Vector2.Lerp(from, to, i / 4f));
+        }
+
+        runtime.Pointer.Up(to);
+    }
+
     public void Measure(string sizeWeightText)
     {
         ArgumentNullException.ThrowIfNull(sizeWeightText);

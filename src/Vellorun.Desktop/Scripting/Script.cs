@@ -11,6 +11,7 @@ internal enum ScriptVerb
     Screenshot,
     Quit,
     Measure,
+    Drag,
 }
 
 /// <summary>One line of a script, already checked.</summary>
@@ -22,6 +23,7 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
 /// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>, and
+/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it. A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
@@ -78,12 +80,24 @@ internal sealed class Script
                 "key" => new ScriptCommand(n, ScriptVerb.Key, Key: ParseKey(name, n, arg)),
                 "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
                 "measure" => new ScriptCommand(n, ScriptVerb.Measure, Argument: ParseMeasure(name, n, arg)),
+                "drag" => new ScriptCommand(n, ScriptVerb.Drag, Argument: ParseDrag(name, n, arg)),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, screenshot, measure, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, measure, quit)."),
             });
         }
 
         return new Script(name, commands);
+    }
+
+    private static string ParseDrag(string name, int line, string arg)
+    {
+        var parts = arg.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4 || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)))
+        {
+            throw Fail(name, line, "drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.");
+        }
+
+        return string.Join(' ', parts);
     }
 
     private static string ParseMeasure(string name, int line, string arg)

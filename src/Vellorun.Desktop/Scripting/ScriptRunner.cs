@@ -24,6 +24,9 @@ internal interface IScriptTarget
 
     void Quit();
 
+    /// <summary>Presses at one canvas point, moves to another in a few steps and releases there.</summary>
+    void Drag(float x1, float y1, float x2, float y2);
+
     /// <summary>Prints a text's width: "measure SIZE WEIGHT WIDTH TEXT".</summary>
     void Measure(string sizeWeightText)
     {
@@ -98,6 +101,14 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
                 case ScriptVerb.Measure:
                     target.Measure(c.Argument);
                     break;
+                case ScriptVerb.Drag:
+                    var d = c.Argument.Split(' ');
+                    target.Drag(
+                        float.Parse(d[0], System.Globalization.CultureInfo.InvariantCulture),
+                        float.Parse(d[1], System.Globalization.CultureInfo.InvariantCulture),
+                        float.Parse(d[2], System.Globalization.CultureInfo.InvariantCulture),
+                        float.Parse(d[3], System.Globalization.CultureInfo.InvariantCulture));
+                    return State;
                 case ScriptVerb.Quit:
                     target.Quit();
                     State = ScriptState.Quit;

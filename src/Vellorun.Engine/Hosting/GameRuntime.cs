@@ -122,7 +122,7 @@ public sealed class GameRuntime
     /// <summary>Raised when the back key finds no panel to close: the app should ask before quitting.</summary>
     public event Action? QuitRequested;
 
-    /// <summary>The camera that drives the view: the most recently shown one.</summary>
+    /// <summary>The camera that drives the view: the most recently shown one of those that draw the whole screen.</summary>
     public Camera? ActiveCamera
     {
         get
@@ -130,7 +130,7 @@ public sealed class GameRuntime
             Camera? best = null;
             foreach (var c in Cameras)
             {
-                if (best is null || c.ShownAt > best.ShownAt)
+                if (c.ViewRect is null && (best is null || c.ShownAt > best.ShownAt))
                 {
                     best = c;
                 }

@@ -68,6 +68,27 @@ public static class PreferenceKeys
     /// <summary>Presence only: body type Ram bought.</summary>
     public const string BodyRam = "BR";
 
+    /// <summary>UTC stamp (text) at which the power block stored its pending wait.</summary>
+    public const string PowerOffTimer = "PowerOffTimer";
+
+    /// <summary>Seconds the power block's wait still had at that stamp (integer); present while a wait is pending.</summary>
+    public const string PowerOffTimeToGrade = "PowerOffTimeToGrade";
+
+    /// <summary>The same pair for the suspension block.</summary>
+    public const string SuspensionOffTimer = "SuspensionOffTimer";
+
+    public const string SuspensionOffTimeToGrade = "SuspensionOffTimeToGrade";
+
+    /// <summary>The same pair for the clutch block.</summary>
+    public const string ClutchOffTimer = "ClutchOffTimer";
+
+    public const string ClutchOffTimeToGrade = "ClutchOffTimeToGrade";
+
+    /// <summary>The same pair for the ram block.</summary>
+    public const string RamOffTimer = "RamOffTimer";
+
+    public const string RamOffTimeToGrade = "RamOffTimeToGrade";
+
     /// <summary>A finish chest earned and not yet collected, "BOX GOLD SPARE" (string); see <see cref="PendingChest"/>.</summary>
     public const string PendingChest = "PendingChest";
 

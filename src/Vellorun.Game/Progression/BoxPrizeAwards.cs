@@ -47,6 +47,9 @@ public sealed class BoxPrizeAwards : Component
     // control in that time must not credit it twice.
     private bool credited;
 
+    /// <summary>Whether the shown chest's content has gone to the wallet.</summary>
+    public bool Credited => credited;
+
     public void OpenPanel(int index, int gold, int spire)
     {
         foreach (var box in boxes)

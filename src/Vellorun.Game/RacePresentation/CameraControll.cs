@@ -85,6 +85,7 @@ public sealed class CameraControll : Component
             var cam = clone.GetRequiredComponent<VirtualCamera>();
             allCameras.Add(cam);
             cam.AimTarget = m_target;
+            pointsToCameras[i].Owner.GetComponent<CameraShot>()?.ApplyTo(cam);
         }
     }
 

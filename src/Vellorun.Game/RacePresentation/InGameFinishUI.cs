@@ -85,8 +85,26 @@ public sealed class InGameFinishUI : Component
     public static string CupsLine(int change, int cups) =>
         string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
 
-    /// <summary>Bound to the finish screen's menu button.</summary>
-    public void OpenUpgradeSceneBtn() => Runtime.Scenes.Load(GameScenes.Menu);
+    /// <summary>
+    /// Bound to the finish screen's menu button. A chest this race earned and the player has not
+    /// collected yet is credited first (once, through the chest's own closing step, which then loads
+    /// the menu), so leaving early never throws the reward away.
+    /// </summary>
+    public void OpenUpgradeSceneBtn()
+    {
+        if (Prize is { } prize && boxPrizeAwards is { } chest && !chest.Credited)
+        {
+            if (!chest.GameObject.ActiveSelf)
+            {
+                chest.OpenPanel(prize.Box, prize.Gold, prize.Spare);
+            }
+
+            chest.ClosePanel();
+            return;
+        }
+
+        Runtime.Scenes.Load(GameScenes.Menu);
+    }
 
     private int CheckPlace(int place)
     {

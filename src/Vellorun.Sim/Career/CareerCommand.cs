@@ -27,13 +27,6 @@ public static class CareerCommand
             return 2;
         }
 
-        if (settings.Spend == SpendPolicy.Greedy)
-        {
-            errors.WriteLine("--spend greedy needs the garage's buttons, which this build does not have yet");
-            errors.WriteLine(Program.Usage);
-            return 2;
-        }
-
         try
         {
             Directory.CreateDirectory(settings.OutDir);

@@ -33,17 +33,13 @@ public static class CareerRun
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)
         {
-            var result = PlayCommand.PlayTurn(host, seed, out _, out var failure);
+            var result = PlayCommand.PlayTurn(host, seed, settings.Spend == SpendPolicy.Greedy, settings.MinutesBetween, out _, out var failure);
             if (result is null)
             {
                 return new CareerOutcome(career, rows, $"career {career}, race {race}: {failure}", watch.Elapsed.TotalSeconds);
             }
 
-            rows.Add(Read(host, career, race, result, startUtc));
-            if (settings.MinutesBetween > 0)
-            {
-                host.Clock.Advance(TimeSpan.FromMinutes(settings.MinutesBetween));
-            }
+            rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween));
 
             raced();
         }
@@ -51,7 +47,7 @@ public static class CareerRun
         return new CareerOutcome(career, rows, null, watch.Elapsed.TotalSeconds);
     }
 
-    private static CareerRow Read(HeadlessHost host, int career, int race, RaceResult result, DateTime startUtc)
+    private static CareerRow Read(HeadlessHost host, int career, int race, RaceResult result, DateTime startUtc, int minutesBetween)
     {
         host.Enter();
 
@@ -63,7 +59,9 @@ public static class CareerRun
         var grades = modules is null ? default : new ModuleLevels(modules.nitroGradeLvl, modules.suspensionGradeLvl, modules.tiresGradeLvl, modules.ramGradeLvl);
         var body = (car?.carType ?? Car.CarType.Standart).ToString();
         var module = car is { currentModule: >= 0 and < 4 } c ? ModuleNames[c.currentModule] : ModuleNames[0];
-        var hours = (host.GameSeconds + (host.Clock.UtcNow - startUtc).TotalSeconds) / 3600d;
+        // The turn has already waited for the next race; the row tells the time this race ended.
+        var waited = (host.Clock.UtcNow - startUtc).TotalSeconds - (minutesBetween * 60d);
+        var hours = (host.GameSeconds + waited) / 3600d;
         return new CareerRow(career, race, result.Level, result.PlayerPlace, result.CupsBefore, Currency.Cup, Currency.Gold, Currency.Spare, Currency.Plan, engine, grades, body, module, hours);
     }
 }

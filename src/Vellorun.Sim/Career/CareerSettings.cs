@@ -17,9 +17,6 @@ public sealed record CareerSettings(int Careers, int Races, int Seed, SpendPolic
 {
     public const int MaxCareers = 1_000;
 
-    /// <summary>A week: longer waits change nothing more for timed upgrades.</summary>
-    public const int MaxMinutesBetween = 7 * 24 * 60;
-
     public const int MaxThreads = 512;
 
     private static readonly string[] Accepted = ["--careers", "--races", "--seed", "--spend", "--minutes-between", "--out", "--threads"];
@@ -43,9 +40,9 @@ public sealed record CareerSettings(int Careers, int Races, int Seed, SpendPolic
             && options.TryGetInt("--careers", 1, MaxCareers, out careers, out problem)
             && options.TryGetInt("--races", 1, PlayCommand.MaxRaces, out races, out problem)
             && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
-            && (!options.Has("--spend") || options.TryGetChoice("--spend", SpendNames, out spend, out problem))
-            && (!options.Has("--minutes-between") || options.TryGetInt("--minutes-between", 0, MaxMinutesBetween, out minutes, out problem))
-            && (!options.Has("--threads") || options.TryGetInt("--threads", 1, MaxThreads, out threads, out problem))
+            && options.TryGetChoice("--spend", SpendNames, out spend, out problem)
+            && options.TryGetOptionalInt("--minutes-between", 0, PlayCommand.MaxMinutesBetween, 0, out minutes, out problem)
+            && options.TryGetOptionalInt("--threads", 1, MaxThreads, defaultThreads, out threads, out problem)
             && options.TryGetFolder("--out", out outDir, out problem);
         if (!ok)
         {

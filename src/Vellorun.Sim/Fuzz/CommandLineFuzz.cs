@@ -64,7 +64,7 @@ public static class CommandLineFuzz
         return args[0] switch
         {
             "race" => RaceCommand.TryParse(rest, out _, out _, out _, out _),
-            "play" => PlayCommand.TryParse(rest, out _, out _, out _, out _),
+            "play" => PlayCommand.TryParse(rest, out _, out _, out _, out _, out _, out _),
             "fuzz" => FuzzCommand.TryParse(rest, out _, out _, out _),
             _ => false,
         };

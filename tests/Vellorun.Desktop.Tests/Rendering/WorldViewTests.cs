@@ -29,6 +29,17 @@ public sealed class WorldViewTests
         Assert.Equal(sideX, Side(screen.X, 360f));
         Assert.Equal(sideY, Side(screen.Y, 640f));
         Assert.False(Renderer.ProjectWith(vp, Vector3.Transform(-Vector3.UnitZ * 5f, camera.Transform.Rotation), out _));
+
+        // The game's own projection (used to place and check what sits over the picture) agrees with the renderer's.
+        var off = camera.Transform.Position + Vector3.Transform(new Vector3(2f, -1.5f, 8f), camera.Transform.Rotation);
+        foreach (var p in new[] { new Vector3(x, y, z), off })
+        {
+            Assert.True(Renderer.ProjectWith(vp, p, out var drawn));
+            Assert.True(camera.TryProject(p, 720f, 1280f, out var ours));
+            Assert.True(Vector2.Distance(drawn, ours) < 0.5f, $"{p}: drawn at {drawn}, projected at {ours}");
+        }
+
+        Assert.False(camera.TryProject(Vector3.Transform(-Vector3.UnitZ * 5f, camera.Transform.Rotation), 720f, 1280f, out _));
     }
 
     [Theory]

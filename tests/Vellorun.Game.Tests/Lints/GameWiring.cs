@@ -1,4 +1,5 @@
 using Vellorun.Engine.Objects;
+using Vellorun.Game.Garage;
 using Vellorun.Game.Menu;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
@@ -43,6 +44,22 @@ internal static class GameWiring
         new(typeof(Saver), nameof(Saver.module_saver), MayBeUnset: "the record last loaded or saved"),
         new(typeof(Saver), nameof(Saver.stats_saver), MayBeUnset: "the record last loaded or saved"),
         new(typeof(Saver), nameof(Saver.boxes), MayBeUnset: "the box list last loaded or saved"),
+
+        // The garage: four engine blocks, ten waits each, and the tuning screen's lists by module or body type.
+        new(typeof(GradeTimer), nameof(GradeTimer.gradeBlocks), Length: 4),
+        new(typeof(GradeBlock), nameof(GradeBlock.gradeSecToLvl), Length: CarStats.TopLevel),
+        new(typeof(GradeBlock), nameof(GradeBlock.gradeTimer), MayBeUnset: "handed over by its owner when the engine panel is first shown"),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.panelModules), Length: 4),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.moduleButtons), Length: 4),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.tuningButtons), Length: (int)Car.CarType.Ram + 1),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.tuningButtons_1), Length: (int)Car.CarType.Ram + 1),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.particles), Length: 8),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.upgradeButtons), Length: 8),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.topLevelViews), Length: 8),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.goldPrice), Length: ModuleStats.TopLevel),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.planPrice), Length: ModuleStats.TopLevel),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.sparePrice), Length: ModuleStats.TopLevel),
+        new(typeof(TuningAndModulsUI), nameof(TuningAndModulsUI.buyButtons), MayBeUnset: "Standart is never bought, so entry 0 is empty"),
 
         new(typeof(BoxPrizeAwards), nameof(BoxPrizeAwards.HomePanel), MayBeUnset: "a menu view; absent in level scenes"),
         new(typeof(BoxPrizeAwards), nameof(BoxPrizeAwards.RoadMap), MayBeUnset: "a menu view; absent in level scenes"),

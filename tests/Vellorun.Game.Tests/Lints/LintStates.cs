@@ -1,5 +1,6 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Garage;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
@@ -89,6 +90,42 @@ internal static class LintStates
             h.Click(MenuScene.HomePath + "/ShareButton");
             h.Step();
             Expect(h, "ShareSheet/Card");
+        };
+        states["menu engine panel, top prices, a twelve-hour countdown and a top level"] = h =>
+        {
+            SetWallet(h, SevenDigits);
+            h.LoadScene(GameScenes.Menu);
+            var timer = SceneWalk.Components<GradeTimer>(h.Scene)[0];
+            timer.carStats!.SetGradeLvl(9, 8, 9, 10);
+            Garage.GarageRun.Reveal(timer.GameObject);
+            h.Step();
+            h.Click(timer.gradeBlocks[0].openedButton!.Path);
+            h.Step();
+        };
+        states["menu tuning screen, top module prices, all bodies owned"] = h =>
+        {
+            SetWallet(h, SevenDigits);
+            foreach (var key in new[] { PreferenceKeys.BodySpeed, PreferenceKeys.BodyOffRoad, PreferenceKeys.BodyLift, PreferenceKeys.BodyRam })
+            {
+                h.Preferences.SetInt(key, 1);
+            }
+
+            h.LoadScene(GameScenes.Menu);
+            var ui = SceneWalk.Components<TuningAndModulsUI>(h.Scene)[0];
+            ui.stats!.SetGradeLvl(4, 4, 4, 5);
+            Garage.GarageRun.Reveal(SceneWalk.Components<CheckUpgBtn>(h.Scene)[0].GameObject);
+            h.Step();
+        };
+        states["menu module details open"] = h =>
+        {
+            SetWallet(h, SevenDigits);
+            h.LoadScene(GameScenes.Menu);
+            var ui = SceneWalk.Components<TuningAndModulsUI>(h.Scene)[0];
+            ui.stats!.SetGradeLvl(4, 0, 0, 0);
+            Garage.GarageRun.Reveal(SceneWalk.Components<CheckUpgBtn>(h.Scene)[0].GameObject);
+            h.Step();
+            ui.OpenModuleUpgradePanel(0);
+            h.Step();
         };
         states["menu tutorial, first step"] = h =>
         {

@@ -125,7 +125,7 @@ public sealed class RacePlayTests
         Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
     }
     [Fact]
-    public void The_opening_dolly_clears_the_grid_the_start_gantry_and_the_grandstand_and_is_behind_the_player_when_the_cars_go()
+    public void The_opening_dolly_clears_the_grid_the_start_gantry_and_the_grandstand_and_has_reached_its_end_when_the_cars_go()
     {
         using var host = RaceFixture.Level(1);
         var gc = host.Controller();

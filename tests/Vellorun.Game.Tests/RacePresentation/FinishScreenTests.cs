@@ -138,4 +138,24 @@ public sealed class FinishScreenTests
         Assert.True(f.Host.IsVisible(Screen));
         Assert.Equal(3, Currency.Cup);
     }
+
+    [Theory]
+    [InlineData(1, 9, 150, 15)]
+    [InlineData(2, 130, 491, 49)]
+    public void Menu_pressed_before_the_chest_has_opened_credits_the_chest_once_and_loads_the_menu(int place, int cups, int gold, int spare)
+    {
+        using var f = FinishFixture.WithPlayerAt(place, cups);
+        f.Finish();
+        f.Host.StepSeconds(0.5);
+        Assert.False(f.Host.IsVisible(Chest));
+
+        // A second press in the same frame, before the menu has loaded, must not pay out again.
+        Assert.True(f.Host.Click(Screen + "/Card/MenuButton"));
+        f.Host.Get(Screen).GetRequiredComponent<InGameFinishUI>().OpenUpgradeSceneBtn();
+        f.Host.Step();
+
+        Assert.Equal(GameScenes.Menu, f.Host.Scene.BuildIndex);
+        Assert.Equal(gold, Currency.Gold);
+        Assert.Equal(spare, Currency.Spare);
+    }
 }

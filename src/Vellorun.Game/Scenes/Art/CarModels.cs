@@ -5,6 +5,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes.Levels;
 
 namespace Vellorun.Game.Scenes.Art;
@@ -243,6 +244,15 @@ public static class CarModels
         foreach (var x in new[] { -0.8f, 0.8f })
         {
             car.normalParticles.Add(dust.AddTo(effects, x < 0f ? "DustLeft" : "DustRight", new Vector3(x, 0.15f, -1.9f), EffectPool));
+        }
+
+        // Off-road, a pale plume rises from both rear wheels: light against the brown dirt, big enough to read from the trackside cameras.
+        var plume = new EffectLook(14f, 0.8f, 2.2f, 0.5f, 0.6f, 1.9f, ColorRgba.Hex("#E3CFA88C"), ColorRgba.Hex("#F4EAD600")) { Direction = new Vector3(0f, 0.55f, -1f) };
+        var offRoad = effects.AddComponent<OffRoadDust>();
+        offRoad.car = car;
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            offRoad.plumes.Add(plume.AddTo(effects, x < 0f ? "OffRoadDustLeft" : "OffRoadDustRight", new Vector3(x, 0.2f, -2f), EffectPool));
         }
 
         var streak = new EffectLook(30f, 0.35f, 9f, 0.15f, 0.12f, 0.05f, ColorRgba.Hex("#E6F7FFDD"), ColorRgba.Hex("#9FE0FF00"));

@@ -3,10 +3,11 @@ using Vellorun.Engine.Maths;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Ui;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Scenes.Levels;
 
 namespace Vellorun.Game.Scenes.Art;
 
-/// <summary>The race panel's level pictures: a road into the hills, by day, at dusk, then by night.</summary>
+/// <summary>The race panel's level pictures: a road into the hills, in the light and land of the level's own look.</summary>
 public static class LevelArt
 {
     public const float Width = 540f;
@@ -31,36 +32,21 @@ public static class LevelArt
     private static Sprite Make(int level)
     {
         var s = new Sprite("Level" + level, Width, Height);
-        var band = (level - 1) / 5;
-        var (skyTop, skyLow, hill, ground) = band switch
-        {
-            0 => (ColorRgba.Hex("#3F7FD1"), ColorRgba.Hex("#A9DBF7"), ColorRgba.Hex("#5FA65A"), ColorRgba.Hex("#4C8F47")),
-            1 => (ColorRgba.Hex("#5A4E8C"), ColorRgba.Hex("#FFB36B"), ColorRgba.Hex("#8A5E6E"), ColorRgba.Hex("#6E5A3E")),
-            _ => (ColorRgba.Hex("#0F1530"), ColorRgba.Hex("#34407A"), ColorRgba.Hex("#263058"), ColorRgba.Hex("#1E2745")),
-        };
+        // Drawn from the same look as the race itself: its sky, hills, sun and ground.
+        var look = LevelLooks.For(level);
+        var skyTop = ColorRgba.Lerp(look.Sky, ColorRgba.Hex("#3F7FD1"), 0.45f);
         const int bands = 10;
         for (var i = 0; i < bands; i++)
         {
-            s.Rect(0f, i * 17f, Width, 18f, ColorRgba.Lerp(skyTop, skyLow, i / (float)(bands - 1)));
+            s.Rect(0f, i * 17f, Width, 18f, ColorRgba.Lerp(skyTop, look.Sky, i / (float)(bands - 1)));
         }
 
-        if (band == 2)
-        {
-            for (var i = 0; i < 14; i++)
-            {
-                s.Circle(20f + (((i * 137) + (level * 53)) % 500), 12f + ((i * 71) % 130), 2f, ColorRgba.White.WithAlpha(0.8f));
-            }
-
-            s.Circle(440f, 50f, 22f, ColorRgba.Hex("#F4F1DC"));
-        }
-        else
-        {
-            s.Circle(band == 0 ? 430f : 270f, band == 0 ? 50f : 160f, band == 0 ? 26f : 40f, ColorRgba.Hex("#FFE08A"));
-        }
-
+        s.Circle(430f, 55f, 28f, look.Sun);
+        var hill = look.Hills[0];
+        var ground = look.Grass;
         var shift = (level * 37) % 120;
         s.Polygon(hill, new Vector2(0f, 170f), new Vector2(90f + shift, 95f), new Vector2(230f + shift, 170f));
-        s.Polygon(hill, new Vector2(260f, 170f), new Vector2(420f - (shift / 2f), 85f + (shift / 4f)), new Vector2(540f, 130f), new Vector2(540f, 170f));
+        s.Polygon(look.Hills[1 % look.Hills.Count], new Vector2(260f, 170f), new Vector2(420f - (shift / 2f), 85f + (shift / 4f)), new Vector2(540f, 130f), new Vector2(540f, 170f));
         s.Rect(0f, 168f, Width, 132f, ground);
         s.Polygon(ColorRgba.Hex("#3A3D4A"), new Vector2(250f, 168f), new Vector2(290f, 168f), new Vector2(470f, 300f), new Vector2(70f, 300f));
         for (var i = 0; i < 4; i++)

@@ -38,13 +38,20 @@ public static class FinishScreenContent
         holder.inGameFinishUI = ui;
 
         Kit.FillBlock(screen, "Shade", Theme.Shade);
-        var card = Card.Create(screen, "Card", new Vector2(640f, 1000f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
+        var card = Card.Create(screen, "Card", new Vector2(640f, 1070f), "FINISH").At(Kit.Center, new Vector2(0f, -10f)).Root;
+        // On the canvas, which runs through the race, so it sees every car cross the line.
+        var look = canvas.AddComponent<ResultLook>();
+        look.screen = screen;
         for (var i = 0; i < Rows; i++)
         {
-            ui.blocks.Add(BuildRow(card, i));
+            ui.blocks.Add(BuildRow(card, i, look));
         }
 
         ui.cupsText = Kit.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Kit.Center, Vector2.Zero, new Vector2(600f, 60f), bold: true);
+        look.cups = ui.cupsText;
+        var hint = Kit.Text(card, "Hint", "UPGRADE IN THE GARAGE TO GO FASTER", 26f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(600f, 40f), bold: true);
+        hint.GameObject.SetActive(false);
+        look.hint = hint.GameObject;
         Kit.Button(card, "MenuButton", "MENU", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
 
         ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
@@ -53,16 +60,21 @@ public static class FinishScreenContent
     }
 
     /// <summary>A place row: white bar, the green highlight over it, the place badge and the racer's name.</summary>
-    private static PlaceBlock BuildRow(SceneObject card, int index)
+    private static PlaceBlock BuildRow(SceneObject card, int index, ResultLook look)
     {
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var row = Kit.Rect(card, "Place" + number, Kit.Center, Vector2.Zero, RowSize);
         var block = row.AddComponent<PlaceBlock>();
         block._whiteBar = Kit.Block(row, "WhiteBar", ColorRgba.White, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
-        block._greenBar = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        var highlight = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false);
+        block._greenBar = highlight.GameObject;
+        look.highlights.Add(highlight);
         Kit.Block(row, "Badge", PlaceColours[index], Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f, catchesTaps: false);
         Kit.Text(row, "Number", number, 44f, Theme.TextLight, Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
-        block._heroName.Add(Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(440f, 80f), TextAlign.Left, bold: true));
+        var name = Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(270f, 80f), TextAlign.Left, bold: true);
+        block._heroName.Add(name);
+        look.names.Add(name);
+        look.times.Add(Kit.Text(row, "Time", string.Empty, 36f, Theme.Text, Kit.Right, new Vector2(-24f, 0f), new Vector2(170f, 70f), TextAlign.Right, bold: true));
         return block;
     }
 }

@@ -3,6 +3,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
@@ -40,7 +41,7 @@ public static class LevelBuilder
         var finishPoints = scene.CreateObject("FinishPoints");
         player.speed = Racers.RollOutSpeed;
         player.finish = finishPoints.CreateChild(Racers.Player.Name, new Vector3(playerObject.Transform.Position.X, 0f, finishZ)).Transform;
-        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 3.2f, 0f));
+        var badgeAnchor = playerObject.CreateChild("BadgeAnchor", new Vector3(0f, 2.35f, 0f));
 
         var rivalGarage = scene.CreateObject("RivalGarage").AddComponent<ModuleStats>();
         PlayerCarData.SetModuleBases(rivalGarage);
@@ -72,6 +73,14 @@ public static class LevelBuilder
         controller.positionsSprite.AddRange(RaceSprites.Places);
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         controller.inGameFinishUI = FinishScreenContent.Build(scene);
+        hud.Title.intro = controller.findingPLayers.GameObject;
+        hud.Banner.race = controller;
+        controller.inGameFinishUI.GameObject.Transform.Parent!.Owner.GetRequiredComponent<ResultLook>().race = controller;
+        hud.Progress.startZ = Racers.GridZ;
+        hud.Progress.finishZ = finishZ;
+        hud.Progress.cars.AddRange(controller.enemyCars);
+        hud.Progress.cars.Add(player);
+        hud.Title.finish = controller.inGameFinishUI.GameObject;
     }
 
     /// <summary>Lays the level's piece templates out end to end (hidden) and lets the track builder copy them.</summary>

@@ -15,27 +15,41 @@ namespace Vellorun.Game.Scenes.Levels;
 public static class RaceCameras
 {
     /// <summary>
-    /// Waypoints of the opening dolly shot: low off a front corner of the grid, so the row of cars
-    /// runs down through the middle of the tall picture instead of sitting above a field of asphalt,
-    /// across the front, then over the start gantry's end and wide round the right side (clear of the
-    /// outer lane) to a chase view behind the player.
+    /// Waypoints of the opening dolly shot, all in front of the start gantry so the camera always looks
+    /// at the grid through the gantry's opening (never through its posts or beam): low off the front
+    /// left corner, across the front, then back down the road to a long head-on view of the player,
+    /// who drives at the camera when the lights go green.
     /// </summary>
     public static readonly Vector3[] DollyWaypoints =
     [
-        new(-12f, 4f, 11f),
-        new(9f, 6.5f, 19f),
-        new(16.5f, 9f, -3f),
-        new(1.5f, 5f, -10f),
+        new(-12.5f, 3.2f, 17f),
+        new(9f, 5.5f, 22f),
+        new(4f, 7f, 42f),
     ];
 
     /// <summary>The dolly glides over the 6 s countdown.</summary>
-    public const float DollySpeed = 11f;
+    public const float DollySpeed = 7.2f;
+
+    /// <summary>The dolly's picture at the player: the car and its neighbours, then the car alone head-on.</summary>
+    public const float DollyFrameHeight = 10f;
 
     public const float FirstTriggerZ = 28f;
     public const float TriggerSpacing = 45f;
     public const float CameraLead = 34f;
     public const float CameraSide = 16f;
     public const float CameraHeight = 7f;
+
+    /// <summary>
+    /// World height the trackside cameras keep in the picture at the player's car: they zoom as it
+    /// nears and leaves, so the car stays the clear subject (about two fifths of the picture's width).
+    /// </summary>
+    public const float ChaseFrameHeight = 15f;
+
+    /// <summary>The cameras aim just over the car's roof, so the car sits a little below the middle of the tall picture.</summary>
+    public static readonly Vector3 AimAtBody = new(0f, 1.5f, 0f);
+
+    /// <summary>Boards stand beyond the camera line, so no camera ever looks through one at the car.</summary>
+    public const float BoardSide = TrackPieces.HalfWidth + 9.5f;
 
     /// <summary>Trigger and camera positions after the dolly camera, in the order the car passes them.</summary>
     public static IReadOnlyList<(float TriggerZ, Vector3 Camera)> Chain(float finishZ)
@@ -84,12 +98,17 @@ public static class RaceCameras
 
         var points = scene.CreateObject("CameraPoints");
         var triggers = scene.CreateObject("CameraTriggers");
-        rig.pointsToCameras.Add(points.CreateChild("Point0", DollyWaypoints[0]).Transform);
+        var dollyPoint = points.CreateChild("Point0", DollyWaypoints[0]);
+        // The dolly keeps the player and its neighbours in view, then the car alone up to the first cut.
+        Shot(dollyPoint, DollyFrameHeight, 50f);
+        rig.pointsToCameras.Add(dollyPoint.Transform);
         var chain = Chain(finishZ);
         for (var i = 0; i < chain.Count; i++)
         {
             var n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            rig.pointsToCameras.Add(points.CreateChild("Point" + n, chain[i].Camera).Transform);
+            var point = points.CreateChild("Point" + n, chain[i].Camera);
+            Shot(point, ChaseFrameHeight, 58f);
+            rig.pointsToCameras.Add(point.Transform);
             var t = triggers.CreateChild("Trigger" + n, new Vector3(0f, TrackPieces.VolumeHeight / 2f, chain[i].TriggerZ));
             t.AddComponent<TriggerVolume>().Size = new Vector3(TrackPieces.Width + 2f, TrackPieces.VolumeHeight, 0.5f);
             t.AddComponent<CameraCollider>().camControll = rig;
@@ -108,6 +127,30 @@ public static class RaceCameras
         return rig;
     }
 
+    private static Vector3 Nearest(IReadOnlyList<(float TriggerZ, Vector3 Camera)> chain, float z)
+    {
+        var best = chain[0].Camera;
+        foreach (var (_, camera) in chain)
+        {
+            if (MathF.Abs(camera.Z - z) < MathF.Abs(best.Z - z))
+            {
+                best = camera;
+            }
+        }
+
+        return best;
+    }
+
+    private static void Shot(SceneObject point, float frameHeight, float widest)
+    {
+        var shot = point.AddComponent<CameraShot>();
+        shot.FieldOfView = 50f;
+        shot.FrameHeight = frameHeight;
+        shot.MinFieldOfView = 8f;
+        shot.MaxFieldOfView = widest;
+        shot.AimOffset = AimAtBody;
+    }
+
     /// <summary>Boards beside the track that turn to face whichever camera is live.</summary>
     public static IReadOnlyList<LookAtConstraint> Billboards(Scene scene, float finishZ, Transform initialSource)
     {
@@ -115,10 +158,12 @@ public static class RaceCameras
         var list = new List<LookAtConstraint>();
         var root = scene.CreateObject("Billboards");
         var i = 0;
+        var chain = Chain(finishZ);
         for (var z = 12f; z < finishZ; z += 70f)
         {
-            var side = i % 2 == 0 ? 1f : -1f;
-            var post = root.CreateChild("Board" + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side * (TrackPieces.HalfWidth + 4f), 0f, z));
+            // Across the track from the nearest camera: behind the car in its shot, never in front of it.
+            var side = -MathF.Sign(Nearest(chain, z).X);
+            var post = root.CreateChild("Board" + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side * BoardSide, 0f, z));
             MeshShape.Add(post, ShapeKind.Cylinder, new Vector3(0.25f, 3f, 0.25f), ColorRgba.Hex("#6B7185"), new Vector3(0f, 1.5f, 0f));
             var panel = post.CreateChild("Panel", new Vector3(0f, 3.6f, 0f));
             // The boards turn to the camera, so their faces are often away from the sun: self-lit, they keep

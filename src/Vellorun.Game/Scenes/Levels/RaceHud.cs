@@ -14,7 +14,7 @@ namespace Vellorun.Game.Scenes.Levels;
 public static class RaceHud
 {
     /// <summary>The race's own widgets, handed to the race controller.</summary>
-    public sealed record Hud(Image Place, Label Countdown, SceneObject SkipButton);
+    public sealed record Hud(Image Place, Label Countdown, SceneObject SkipButton, RaceTitleVisibility Title, ProgressStrip Progress, FinishBanner Banner);
 
     public static Hud Build(Scene scene, int level, Action onSkip)
     {
@@ -22,16 +22,66 @@ public static class RaceHud
         var place = Kit.Picture(canvas, "Place", RaceSprites.Places[0], Kit.TopLeft, new Vector2(24f, 24f));
         place.GameObject.SetActive(false);
 
-        var title = Kit.Text(canvas, "RaceTitle", "RACE " + level.ToString(CultureInfo.InvariantCulture), 34f, Theme.TextLight, Kit.TopRight, new Vector2(-28f, 34f), new Vector2(260f, 60f), TextAlign.Right, bold: true);
+        // On a dark pill, so it reads on a pale desert sky as well as on dusk.
+        var pill = Kit.Block(canvas, "RaceTitle", Theme.Ink.WithAlpha(0.6f), Kit.TopRight, new Vector2(-24f, 34f), new Vector2(210f, 64f), 32f);
+        pill.RaycastTarget = false;
+        var title = Kit.Text(pill.GameObject, "Text", "RACE " + level.ToString(CultureInfo.InvariantCulture), 34f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(200f, 60f), bold: true);
         title.Shadow = new ColorRgba(0f, 0f, 0f, 0.45f);
+        var shownTitle = canvas.AddComponent<RaceTitleVisibility>();
+        shownTitle.hud.Add(pill.GameObject);
 
-        var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -330f), new Vector2(400f, 300f), bold: true);
+        // High over the picture's centre, where the player's car and its badge sit in every shot.
+        var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -360f), new Vector2(260f, 300f), bold: true);
         countdown.Shadow = new ColorRgba(0f, 0f, 0f, 0.5f);
         countdown.GameObject.SetActive(false);
 
+        var progress = BuildProgress(canvas);
+        shownTitle.hud.Add(progress.GameObject);
+
+        var bannerRoot = Kit.Block(canvas, "FinishBanner", Theme.Ink.WithAlpha(0.85f), Kit.Center, new Vector2(0f, -380f), new Vector2(600f, 150f), 40f);
+        bannerRoot.RaycastTarget = false;
+        Kit.Block(bannerRoot.GameObject, "Stripe", Theme.Gold, Kit.Top, new Vector2(0f, 12f), new Vector2(520f, 8f), 4f).RaycastTarget = false;
+        var bannerText = Kit.Text(bannerRoot.GameObject, "Text", "1ST PLACE!", 68f, Theme.TextLight, Kit.Center, new Vector2(0f, 8f), new Vector2(580f, 100f), bold: true);
+        bannerText.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
+        bannerRoot.GameObject.SetActive(false);
+        var banner = canvas.AddComponent<FinishBanner>();
+        banner.banner = bannerRoot.GameObject;
+        banner.text = bannerText;
+
         var skip = Kit.Button(canvas, "SkipButton", "SKIP", Theme.Accent, Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f), onSkip, 44f);
         skip.GameObject.SetActive(false);
-        return new Hud(place, countdown, skip.GameObject);
+        return new Hud(place, countdown, skip.GameObject, shownTitle, progress, banner);
+    }
+
+    /// <summary>
+    /// The progress strip along the right edge: a rail from the start (bottom) to a chequered finish
+    /// (top) and one marker per car in its paint, the player's larger, ringed in white and drawn last.
+    /// </summary>
+    private static ProgressStrip BuildProgress(SceneObject canvas)
+    {
+        const float travel = 640f;
+        var rail = Kit.Block(canvas, "Progress", Theme.Ink.WithAlpha(0.55f), new Vector2(1f, 0.5f), new Vector2(-26f, 60f), new Vector2(14f, travel + 40f), 7f);
+        rail.RaycastTarget = false;
+        Kit.Block(rail.GameObject, "Finish", Theme.Panel, Kit.Top, new Vector2(0f, -14f), new Vector2(34f, 14f), 3f).RaycastTarget = false;
+        var strip = rail.GameObject.AddComponent<ProgressStrip>();
+        strip.travel = travel;
+        var racers = new List<Racer>(Racers.Rivals) { Racers.Player };
+        foreach (var racer in racers)
+        {
+            var player = racer.Name == Racers.Player.Name;
+            var size = player ? 40f : 26f;
+            var marker = Kit.Rect(rail.GameObject, "Marker" + racer.Name, Kit.Bottom, new Vector2(0f, 0f), new Vector2(size, size));
+            if (player)
+            {
+                Kit.Block(marker, "Ring", Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(size, size), size / 2f).RaycastTarget = false;
+            }
+
+            var inner = player ? size - 10f : size;
+            Kit.Block(marker, "Dot", racer.Paint, Kit.Center, Vector2.Zero, new Vector2(inner, inner), inner / 2f).RaycastTarget = false;
+            strip.markers.Add(marker.GetRequiredComponent<RectWidget>());
+        }
+
+        return strip;
     }
 
     /// <summary>The opponent-search overlay: title, counter and one row per car (row 0 the player's, shown at once).</summary>
@@ -68,7 +118,13 @@ public static class RaceHud
     {
         var row = Kit.Rect(card, "Row" + index.ToString(CultureInfo.InvariantCulture), Kit.Top, new Vector2(0f, 310f + (index * 122f)), new Vector2(580f, 108f));
         var plate = row.AddComponent<Image>();
-        plate.Color = index == 0 ? Theme.Accent : Theme.Panel;
+        // The player's row is deep blue in a gold rim, so its orange paint dot stands out at a glance.
+        plate.Color = index == 0 ? Theme.Gold : Theme.Panel;
+        if (index == 0)
+        {
+            Kit.Block(row, "Face", Theme.SkyDeep, Kit.Center, Vector2.Zero, new Vector2(568f, 96f), 22f).RaycastTarget = false;
+        }
+
         plate.CornerRadius = 26f;
         var block = row.AddComponent<FindPlayersBlock>();
 
@@ -100,22 +156,22 @@ public static class RaceHud
         var canvas = root.AddComponent<Canvas>();
         canvas.WorldAnchor = anchor;
         // Small enough to sit over the player's roof without hiding the cars in the next lanes.
-        canvas.Width = 144f;
-        canvas.Height = 52f;
+        canvas.Width = 204f;
+        canvas.Height = 68f;
         canvas.SortOrder = 0;
 
-        var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero, new Vector2(136f, 46f));
+        var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero, new Vector2(196f, 62f));
         var pips = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            pips[i] = Kit.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Kit.Center, new Vector2(8f + (i * 16f), 13f), new Vector2(12f, 6f));
+            pips[i] = Kit.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Kit.Center, new Vector2(14f + (i * 22f), 19f), new Vector2(16f, 7f));
         }
 
         var icons = new Image[4];
         for (var m = 0; m < 4; m++)
         {
-            icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, new Vector2(-44f, 0f), new Vector2(40f, 40f));
-            var name = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 17f, Car.BadgeTextDimmed, Kit.Center, new Vector2(68f, -5f), new Vector2(94f, 26f), bold: true);
+            icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, new Vector2(-66f, 0f), new Vector2(52f, 52f));
+            var name = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, new Vector2(102f, -6f), new Vector2(140f, 32f), bold: true);
             car.canvasTexts.Add(name);
             icons[m].GameObject.SetActive(false);
         }

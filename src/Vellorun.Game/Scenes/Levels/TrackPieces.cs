@@ -4,6 +4,7 @@ using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes.Art;
 
@@ -25,6 +26,7 @@ public static class TrackPieces
     private static readonly ColorRgba LaneYellow = ColorRgba.Hex("#FFC83D");
     private static readonly ColorRgba Dirt = ColorRgba.Hex("#9A7448");
     private static readonly ColorRgba DirtDark = ColorRgba.Hex("#7A5A36");
+    private static readonly ColorRgba DirtPale = ColorRgba.Hex("#B38D5E");
     private static readonly ColorRgba Rock = ColorRgba.Hex("#B3673F");
     private static readonly ColorRgba RockDark = ColorRgba.Hex("#8E4E2E");
     private static readonly ColorRgba Concrete = ColorRgba.Hex("#8C909C");
@@ -80,10 +82,38 @@ public static class TrackPieces
     {
         var piece = Piece(parent, "OffRoad", at, length, Dirt);
         Marker(piece, SectionKind.OffRoad, 0.5f);
+
+        // Broken wheel ruts and scattered patches of darker and paler earth: long even stripes across
+        // the whole width read as wooden planks.
+        var mud = new Hash(seed + 3);
         foreach (var x in LaneX)
         {
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x - 0.8f, 0.015f, length / 2f));
-            MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.35f, 0.015f, length), DirtDark, new Vector3(x + 0.8f, 0.015f, length / 2f));
+            foreach (var side in new[] { -0.8f, 0.8f })
+            {
+                for (var z = mud.Next() * 2f; z < length - 1f;)
+                {
+                    var dash = Math.Min(1.5f + (mud.Next() * 2.5f), length - z);
+                    var wobble = (mud.Next() - 0.5f) * 0.25f;
+                    MeshShape.Add(piece, ShapeKind.Box, new Vector3(0.32f, 0.015f, dash), DirtDark, new Vector3(x + side + wobble, 0.015f, z + (dash / 2f)));
+                    z += dash + 0.6f + (mud.Next() * 1.6f);
+                }
+            }
+        }
+
+        for (var z = 1f; z < length - 1f; z += 2.2f)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                var w = 0.8f + (mud.Next() * 2.2f);
+                var d = 0.6f + (mud.Next() * 1.4f);
+                var px = (mud.Next() - 0.5f) * (Width - w - 0.4f);
+                var c = mud.Next() > 0.5f ? DirtDark : DirtPale;
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(w, 0.012f, d), c, new Vector3(px, 0.012f + (k * 0.002f), z + (mud.Next() * 1.5f)));
+            }
+
+            // A few pebbles thrown up by the cars.
+            var pebble = 0.1f + (mud.Next() * 0.12f);
+            MeshShape.Add(piece, ShapeKind.Box, new Vector3(pebble, pebble * 0.6f, pebble), Stone, new Vector3((mud.Next() - 0.5f) * (Width - 1f), pebble * 0.3f, z + 1f));
         }
 
         var h = new Hash(seed);
@@ -117,16 +147,25 @@ public static class TrackPieces
             }
         }
 
-        // Low ledges by the road, the canyon walls out beyond the trackside cameras.
+        // Ledges by the road and canyon walls out beyond the trackside cameras both step up along the
+        // section, so the road reads as cutting up a hillside; pale strata lines mark each step.
         var h = new Hash(seed);
         for (var z = 0f; z < length; z += 9f)
         {
+            var rise = Math.Clamp(z / MathF.Max(length - 9f, 1f), 0f, 1f);
             foreach (var side in new[] { -1f, 1f })
             {
-                var ledge = 0.5f + (h.Next() * 0.5f);
+                var ledge = 0.4f + (rise * 0.8f) + (h.Next() * 0.2f);
                 MeshShape.Add(piece, ShapeKind.Box, new Vector3(1.6f, ledge, 8.5f), side < 0f ? RockDark : Rock, new Vector3(side * (HalfWidth + 1.2f), ledge / 2f, z + 4f));
-                var height = 2.5f + (h.Next() * 3f);
-                MeshShape.Add(piece, ShapeKind.Box, new Vector3(6f + (h.Next() * 4f), height, 9f), side < 0f ? Rock : RockDark, new Vector3(side * (HalfWidth + 16f + (h.Next() * 3f)), height / 2f, z + 4f));
+                var height = 3f + (rise * 7f) + (h.Next() * 2f);
+                // The wall's inner face stays at least 5.5 beyond the camera line, 16 out.
+                var wallWidth = 6f + (h.Next() * 4f);
+                var wallX = side * (HalfWidth + 12.5f + (wallWidth / 2f) + (h.Next() * 3f));
+                MeshShape.Add(piece, ShapeKind.Box, new Vector3(wallWidth, height, 9f), side < 0f ? Rock : RockDark, new Vector3(wallX, height / 2f, z + 4f));
+                for (var band = 1.4f; band < height - 0.4f; band += 1.8f)
+                {
+                    MeshShape.Add(piece, ShapeKind.Box, new Vector3(wallWidth + 0.06f, 0.18f, 9.06f), Stone, new Vector3(wallX, band, z + 4f));
+                }
             }
         }
 
@@ -284,13 +323,64 @@ public static class TrackPieces
 
         if (lamps)
         {
-            // A start light over every lane: a dark housing with two red lamps, seen from either side.
+            // A start light over every lane: a dark housing with two lamps, seen from either side; red
+            // through the countdown, green when the cars go.
+            var lights = o.AddComponent<StartLights>();
             foreach (var x in LaneX)
             {
                 MeshShape.Add(o, ShapeKind.Box, new Vector3(1.5f, 0.8f, 0.7f), HazardDark, new Vector3(x, 6.2f, 0f));
                 foreach (var lx in new[] { -0.36f, 0.36f })
                 {
-                    MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), KerbRed, new Vector3(x + lx, 6.2f, 0f)).Unlit = true;
+                    var lamp = MeshShape.Add(o, ShapeKind.Box, new Vector3(0.5f, 0.5f, 0.8f), StartLights.Red, new Vector3(x + lx, 6.2f, 0f));
+                    lamp.Unlit = true;
+                    lights.lamps.Add(lamp);
+                }
+            }
+        }
+        else
+        {
+            foreach (var face in new[] { -1f, 1f })
+            {
+                BlockWord(o, "FINISH", new Vector3(0f, 6.2f, face * 0.3f), face);
+            }
+        }
+    }
+
+    /// <summary>Five-row block letters for the gantry signs.</summary>
+    private static readonly Dictionary<char, string[]> Letters = new()
+    {
+        ['F'] = ["#####", "#....", "####.", "#....", "#...."],
+        ['I'] = ["#####", "..#..", "..#..", "..#..", "#####"],
+        ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#"],
+        ['S'] = [".####", "#....", ".###.", "....#", "####."],
+        ['H'] = ["#...#", "#...#", "#####", "#...#", "#...#"],
+    };
+
+    /// <summary>
+    /// A word in self-lit white blocks centred at <paramref name="at"/>, readable from the side
+    /// <paramref name="face"/> points to (the letters run the other way seen from behind, so each face gets its own).
+    /// </summary>
+    private static void BlockWord(SceneObject o, string word, Vector3 at, float face)
+    {
+        const float cell = 0.19f;
+        var width = ((word.Length * 6) - 1) * cell;
+        for (var i = 0; i < word.Length; i++)
+        {
+            var rows = Letters[word[i]];
+            for (var r = 0; r < rows.Length; r++)
+            {
+                for (var c = 0; c < rows[r].Length; c++)
+                {
+                    if (rows[r][c] != '#')
+                    {
+                        continue;
+                    }
+
+                    // Seen from -Z the world's +X is on the viewer's right; from +Z on the left.
+                    var across = (-width / 2f) + (((i * 6) + c + 0.5f) * cell);
+                    var x = face < 0f ? across : -across;
+                    var y = at.Y + ((2 - r) * cell);
+                    MeshShape.Add(o, ShapeKind.Box, new Vector3(cell, cell, 0.04f), Paint, new Vector3(at.X + x, y, at.Z)).Unlit = true;
                 }
             }
         }
@@ -305,8 +395,8 @@ public static class TrackPieces
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                // Clear of the trackside cameras, which stand some 16 units out.
-                var x = side * (HalfWidth + 11f + (h.Next() * 14f));
+                // Clear of the trackside cameras, which stand some 16 units out: the widest crown stays 5 beyond them.
+                var x = side * (HalfWidth + 14f + (h.Next() * 14f));
                 var height = 2f + (h.Next() * 2f);
                 var crown = 2.4f + (h.Next() * 1.4f);
                 var leaves = h.Next() > 0.5f ? look.Leaves : look.LeavesLight;

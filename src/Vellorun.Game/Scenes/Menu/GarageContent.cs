@@ -1,19 +1,107 @@
 using System.Numerics;
+using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Garage;
+using Vellorun.Game.Menu;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Race;
+using Vellorun.Game.Tuning;
 using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes.Menu;
 
-/// <summary>The garage's content in the menu's slots; for now, titles that say what comes where.</summary>
+/// <summary>
+/// Fills the menu's garage slots: the engine panel, the tuning screen, the two rows of speeds and
+/// the showroom car, all wired to the menu's player car "PlayerCar" and its grade records.
+/// </summary>
 public static class GarageContent
 {
+    public const string ServicesName = "GarageServices";
+
+    /// <summary>What the panels of the garage share while they are built.</summary>
+    internal sealed record Parts(Car Car, CarStats CarStats, ModuleStats ModuleStats, CarUpgradeUI UpgradeUI, IReadOnlyList<ParticleEffect> Effects);
+
     public static void AddTo(Scene scene, GarageSlots slots)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(slots);
-        Kit.Text(slots.GaragePanel, "Placeholder", "Engine upgrades", 40f, Theme.TextLight, Kit.Top, new Vector2(0f, 200f), new Vector2(600f, 60f));
-        Kit.Text(slots.TuningPanel, "Placeholder", "Modules and body types", 40f, Theme.TextLight, Kit.Top, new Vector2(0f, 200f), new Vector2(600f, 60f));
-        Kit.FillBlock(slots.Showroom, "PlaceholderBack", Theme.SkyDeep).RaycastTarget = false;
-        Kit.Picture(slots.Showroom, "Placeholder", Start.TitleArt.Car, Kit.Center, new Vector2(0f, 40f), Start.TitleArt.Car.NativeSize * 0.7f);
+        var car = scene.Find("PlayerCar")?.GetComponent<Car>()
+            ?? throw new InvalidOperationException("The menu has no player car \"PlayerCar\" for the garage.");
+        var stats = car.carStats ?? throw new InvalidOperationException("The player car has no engine grades.");
+        var modules = car.moduleStats ?? throw new InvalidOperationException("The player car has no module grades.");
+
+        var effects = ShowroomContent.Build(scene, slots.Showroom, car);
+
+        // The screens' logic sits on an object that is always on, so the car shows its body and module
+        // and the speeds are written from the first frame, whichever panel is open.
+        var services = scene.CreateObject(ServicesName);
+        services.AddComponent<ShowroomCar>().car = car;
+        var upgrade = services.AddComponent<CarUpgradeUI>();
+        upgrade.car = car;
+        upgrade.carStats = stats;
+        var home = SpeedsContent.Build(slots.HomeSpeeds);
+        (upgrade.highway, upgrade.off_road, upgrade.climb, upgrade.barrier) = (home[0], home[1], home[2], home[3]);
+        var race = SpeedsContent.Build(slots.RaceSpeeds);
+        (upgrade.highway_1, upgrade.off_road_1, upgrade.climb_1, upgrade.barrier_1) = (race[0], race[1], race[2], race[3]);
+
+        // The menu's navigation closes the panels where it exists; otherwise a panel simply hides.
+        var nav = scene.FindComponent<SwitchPanels>();
+        Action closeEngine = nav is null ? Hide(slots.GaragePanel) : nav.CloseGaragePanel;
+        Action closeTuning = nav is null ? Hide(slots.TuningPanel) : () => nav.CLosePanel(slots.TuningPanel);
+        // A slot that comes with its own back button keeps it as the one way out.
+        var hasBack = slots.GaragePanel.GetComponentInChildren<Button>() is not null;
+        var parts = new Parts(car, stats, modules, upgrade, effects);
+        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, hasBack ? null : WithClick(closeEngine));
+
+        var tuning = services.AddComponent<TuningAndModulsUI>();
+        tuning.car = car;
+        tuning.stats = modules;
+        tuning.goldPrice = [.. GarageTuning.ModuleGoldPrice];
+        tuning.planPrice = [.. GarageTuning.ModulePlanPrice];
+        tuning.sparePrice = [.. GarageTuning.ModuleSparePrice];
+        for (var i = 4; i < 12; i++)
+        {
+            tuning.particles.Add(effects[i]);
+        }
+
+        TuningPanelContent.Build(slots.TuningPanel, tuning, WithClick(closeTuning));
+        BodyChips(slots.Showroom, tuning);
+
+        if (scene.Find(RacePanelContent.PrizePanelPath)?.GetComponent<BoxPrizeAwards>() is { } prize)
+        {
+            prize.GradeTimer = timer.InitializeBlocks;
+        }
     }
+
+    /// <summary>The second row of body buttons: small chips under the showroom car.</summary>
+    private static void BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
+    {
+        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
+        for (var t = 0; t < 5; t++)
+        {
+            var type = t;
+            var slot = GarageLayout.Span(row, "Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), t / 5f, 0f, (t + 1) / 5f, 1f, 4f);
+            if (t > 0)
+            {
+                // Until the body is owned, its place shows a lock.
+                var locked = Kit.FillBlock(slot, "Locked", Theme.Ink.WithAlpha(0.6f));
+                locked.CornerRadius = 18f;
+                locked.RaycastTarget = false;
+                Kit.Picture(locked.GameObject, "Lock", Art.GarageSprites.Lock, Kit.Center, Vector2.Zero, new Vector2(34f, 34f));
+            }
+
+            var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 70f, 13f);
+            chip.SetActive(t == 0);
+            tuning.tuningButtons_1.Add(chip);
+        }
+    }
+
+    private static Action Hide(SceneObject panel) => () => panel.SetActive(false);
+
+    private static Action WithClick(Action close) => () =>
+    {
+        Services.SoundManager.instance?.Click();
+        close();
+    };
 }

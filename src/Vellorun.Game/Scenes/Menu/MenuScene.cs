@@ -33,7 +33,8 @@ public static class MenuScene
         panels.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight, bottom: MenuLayout.TabBarHeight);
 
         var tuning = Kit.Fill(panels, "Tuning");
-        Backdrop(tuning, "TUNING");
+        // The tuning screen's own card carries its title.
+        Backdrop(tuning, null);
         tuning.SetActive(false);
 
         var raceTab = Kit.Fill(panels, "Race");
@@ -70,9 +71,14 @@ public static class MenuScene
         GarageContent.AddTo(scene, new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom));
     }
 
-    private static void Backdrop(SceneObject panel, string title)
+    private static void Backdrop(SceneObject panel, string? title)
     {
         Kit.FillBlock(panel, "Background", Theme.Ink);
+        if (title is null)
+        {
+            return;
+        }
+
         Kit.Text(panel, "Title", title, 56f, Theme.TextLight, Kit.Top, new Vector2(0f, 24f), new Vector2(400f, 80f), bold: true);
     }
 }

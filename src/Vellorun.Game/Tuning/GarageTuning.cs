@@ -1,0 +1,67 @@
+namespace Vellorun.Game.Tuning;
+
+/// <summary>
+/// The garage's numbers: how long each engine level takes, what module levels and body types cost,
+/// and the preference keys under which a pending engine wait is kept.
+/// </summary>
+public static class GarageTuning
+{
+    /// <summary>
+    /// Seconds of the wait for buying the next engine level, by the current level (0 to 9). The
+    /// blocks' fixed labels (10 SEC, 1 MIN ... 12 HOUR) describe exactly these lengths.
+    /// </summary>
+    public static IReadOnlyList<int> GradeSecToLvl { get; } =
+    [
+        10,
+        60,
+        10 * 60,
+        60 * 60,
+        2 * 3600,
+        4 * 3600,
+        6 * 3600,
+        8 * 3600,
+        10 * 3600,
+        12 * 3600,
+    ];
+
+    // Module levels 0 to 4 each cost more than the last. A full road map of boxes brings in about
+    // 465 plans: enough for every module level (4 × 60) and every body type (4 × 50).
+
+    /// <summary>Gold for raising a module from level i to i + 1.</summary>
+    public static IReadOnlyList<int> ModuleGoldPrice { get; } = [250, 500, 800, 1200, 1800];
+
+    /// <summary>Plans for the same step.</summary>
+    public static IReadOnlyList<int> ModulePlanPrice { get; } = [4, 8, 12, 16, 20];
+
+    /// <summary>Spare parts for the same step.</summary>
+    public static IReadOnlyList<int> ModuleSparePrice { get; } = [15, 30, 50, 75, 100];
+
+    /// <summary>A special body type costs the same for all four.</summary>
+    public const int BodyGoldPrice = 2500;
+
+    public const int BodyPlanPrice = 50;
+
+    /// <summary>Key of the UTC stamp at which block i stored its wait, by block index.</summary>
+    public static IReadOnlyList<string> OffTimerKeys { get; } =
+    [
+        Persistence.PreferenceKeys.PowerOffTimer,
+        Persistence.PreferenceKeys.SuspensionOffTimer,
+        Persistence.PreferenceKeys.ClutchOffTimer,
+        Persistence.PreferenceKeys.RamOffTimer,
+    ];
+
+    /// <summary>Key of the seconds block i still had to wait at that stamp, by block index.</summary>
+    public static IReadOnlyList<string> OffTimeToGradeKeys { get; } =
+    [
+        Persistence.PreferenceKeys.PowerOffTimeToGrade,
+        Persistence.PreferenceKeys.SuspensionOffTimeToGrade,
+        Persistence.PreferenceKeys.ClutchOffTimeToGrade,
+        Persistence.PreferenceKeys.RamOffTimeToGrade,
+    ];
+
+    /// <summary>The showroom car turns this many degrees per world unit of horizontal drag.</summary>
+    public const float SpeedRotation = 40f;
+
+    /// <summary>The decoration star's spin in degrees per second.</summary>
+    public const float StarSpin = 40f;
+}
