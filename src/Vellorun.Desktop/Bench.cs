@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vellorun.Desktop.Rendering;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Desktop;
 
@@ -21,40 +23,87 @@ internal readonly record struct BenchResult(int Scene, int Frames, double P50Ms,
     }
 }
 
+/// <summary>A benchmark's figures: the game's frames, the bare frames drawn beside them, and what a game frame drew.</summary>
+internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start)
+{
+    public double RatioP50 => Bare.P50Ms > 0 ? Game.P50Ms / Bare.P50Ms : 0;
+
+    public double RatioP99 => Bare.P99Ms > 0 ? Game.P99Ms / Bare.P99Ms : 0;
+
+    public string ToJson()
+    {
+        var game = Game.ToJson();
+        var c = Counts;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
+            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},"
+            + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
+    }
+}
+
 /// <summary>
-/// Plays one scene in the window without vsync: a warm-up, then the measured frames. The game's
-/// time moves a fixed 1/60 s a frame whatever the drawing costs, and loads the scene asks for are
-/// dropped, so the figures are of that scene alone.
+/// Start-up figures of a bench run: seconds from the process's start to the bare window's first frame
+/// and to the scene's first frame, the time of a frame that loads the scene again, and the peak working set.
+/// </summary>
+internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb)
+{
+    public double Ratio => WindowShownSeconds > 0 ? FirstFrameSeconds / WindowShownSeconds : 0;
+}
+
+/// <summary>
+/// Plays one scene in the window without vsync: a warm-up, then the measured frames, each followed
+/// by a bare Raylib-cs frame that draws as much as it did. The game's time moves a fixed 1/60 s a
+/// frame whatever the drawing costs, and loads the scene asks for are dropped, so the figures are of
+/// that scene alone. A level is first played undrawn to the start, so its frames are of the cars racing.
 /// </summary>
 internal static class Bench
 {
     public const int WarmUpFrames = 120;
     public const float GameFrameTime = 1f / 60f;
 
-    public static BenchResult Run(DesktopApp app, int scene, int frames)
+    /// <summary>Game seconds a level may take to reach its start before the bench measures whatever it shows.</summary>
+    public const double MaxSecondsToStart = 60;
+
+    public static BenchReport Run(DesktopApp app, int scene, int frames)
     {
         ArgumentNullException.ThrowIfNull(app);
+        app.BenchFrame(GameFrameTime, scene);
+        var firstFrame = DesktopApp.SecondsSinceStart();
+        var racing = GameScenes.IsLevel(scene) && app.SkipToRaceStart(scene, GameFrameTime, MaxSecondsToStart);
+        using var bare = app.CreateBareFrame();
         for (var i = 0; i < WarmUpFrames; i++)
         {
             app.BenchFrame(GameFrameTime, scene);
+            bare.Draw(app.DrawnCounts);
         }
 
-        var times = new double[frames];
-        var ticks = new long[frames + 1];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ticks[0] = Stopwatch.GetTimestamp();
+        var gameMs = new double[frames];
+        var bareMs = new double[frames];
+        long allocated = 0;
+        var counts = app.DrawnCounts;
         for (var i = 0; i < frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
             app.BenchFrame(GameFrameTime, scene);
-            ticks[i + 1] = Stopwatch.GetTimestamp();
+            var t1 = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            counts = app.DrawnCounts;
+            bare.Draw(counts);
+            var t2 = Stopwatch.GetTimestamp();
+            gameMs[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            bareMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        for (var i = 0; i < frames; i++)
-        {
-            times[i] = (ticks[i + 1] - ticks[i]) * 1000.0 / Stopwatch.Frequency;
-        }
-
-        return BenchResult.From(scene, times, allocated);
+        // A scene change as a player meets it (the menu, or from the menu a race), timed over the frame that builds and first draws it.
+        var next = scene == GameScenes.Menu ? GameScenes.FirstLevel : GameScenes.Menu;
+        app.Runtime.Scenes.Load(next);
+        var c0 = Stopwatch.GetTimestamp();
+        app.BenchFrame(GameFrameTime, next);
+        var changeMs = (Stopwatch.GetTimestamp() - c0) * 1000.0 / Stopwatch.Frequency;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak);
+        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start);
     }
 }

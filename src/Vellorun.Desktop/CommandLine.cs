@@ -20,6 +20,12 @@ internal sealed record LaunchOptions
 
     public int? BenchScene { get; init; }
 
+    /// <summary>Game time moves 1/60 s a frame and frames do not wait for the display (scripts in tests).</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Only one frame in this many is drawn (a frame with a screenshot always is); with --fixed-step only.</summary>
+    public int DrawEvery { get; init; } = 1;
+
     public int BenchFrames { get; init; } = DefaultBenchFrames;
 
     public bool Help { get; init; }
@@ -40,6 +46,8 @@ internal static class CommandLine
           --fullscreen          start full screen
           --scene N             start in scene N (0 start, 1-15 levels, 16 menu)
           --script FILE         drive the game from a script (see README)
+          --fixed-step          game time moves 1/60 s a frame, without waiting for the display
+          --draw-every N        with --fixed-step, draw one frame in N (screenshots are always drawn)
           --bench SCENE         play SCENE for a number of frames and print timings as JSON
           --frames N            frames for --bench (default 600)
           --help                show this text
@@ -105,6 +113,12 @@ internal static class CommandLine
                     case "--script":
                         options = options with { ScriptFile = NotEmpty(Value(), "--script needs a file.") };
                         break;
+                    case "--fixed-step":
+                        options = options with { FixedStep = true };
+                        break;
+                    case "--draw-every":
+                        options = options with { DrawEvery = Int(arg, Value(), 1, 60) };
+                        break;
                     case "--bench":
                         options = options with { BenchScene = Int(arg, Value(), 0, lastScene) };
                         break;
@@ -116,7 +130,7 @@ internal static class CommandLine
                         throw new OptionException($"unknown option '{args[i]}'.");
                 }
 
-                if (inline is not null && arg is "--help" or "-h" or "--windowed" or "--fullscreen")
+                if (inline is not null && arg is "--help" or "-h" or "--windowed" or "--fullscreen" or "--fixed-step")
                 {
                     throw new OptionException($"{arg} takes no value.");
                 }
@@ -131,6 +145,12 @@ internal static class CommandLine
         if (framesGiven && options.BenchScene is null)
         {
             error = "--frames goes with --bench.";
+            return false;
+        }
+
+        if (options.DrawEvery > 1 && !options.FixedStep)
+        {
+            error = "--draw-every goes with --fixed-step.";
             return false;
         }
 

@@ -4,9 +4,11 @@ using Vellorun.Desktop.Input;
 using Vellorun.Desktop.Rendering;
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Media;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
+using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
 
@@ -24,9 +26,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly SettingsFile settings;
-    private readonly FilePreferenceStore preferences;
     private readonly InputReader input = new();
+    private readonly AudioLevels levels = new();
+    private FilePreferenceStore preferences;
     private readonly FocusPause focus = new();
+    private readonly ScreenshotFolder screenshots;
+    private readonly string dataDirectory;
     private FontSet? fonts;
     private Renderer? renderer;
     private RaylibAudioOutput? audio;
@@ -36,10 +41,12 @@ internal sealed class DesktopApp : IDisposable
     private int windowedWidth;
     private int windowedHeight;
 
-    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory)
+    public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
         this.options = options;
         this.log = log;
+        this.screenshots = screenshots;
+        this.dataDirectory = dataDirectory;
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
@@ -73,7 +80,17 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
+        if (options.BenchScene is not null)
+        {
+            // The bench's start-up anchor: the bare window's first frame, before anything of the game is loaded.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            WindowShownSeconds = SecondsSinceStart();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
         {
@@ -88,27 +105,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         fonts = new FontSet();
-        renderer = new Renderer(fonts);
-        audio = new RaylibAudioOutput(log, traceLevel);
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            Preferences = preferences,
-            Files = Files,
-            Clock = new SystemUtcClock(),
-            Log = log,
-            Audio = audio,
-            Clipboard = new RaylibClipboard(),
-            TextMeasurer = new RaylibTextMeasurer(fonts),
-            Seed = options.Seed,
-        });
-        VellorunGame.Configure(runtime);
-        QuitDialog.Attach(runtime, () => quitAsked = true);
-        using (runtime.Enter())
-        {
-            runtime.Scenes.Load(startScene);
-        }
-
+        renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
+        audio = new RaylibAudioOutput(log, traceLevel, levels);
+        StartRun(startScene);
         return true;
     }
 
@@ -116,8 +115,9 @@ internal sealed class DesktopApp : IDisposable
     public int Run(Script? script)
     {
         var rt = Runtime;
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this, rt));
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
         var exit = 0;
+        var frames = 0;
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -146,8 +146,23 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(Raylib.GetFrameTime());
-            EndFrame(box);
+            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            {
+                EndFrame(box);
+            }
+            else
+            {
+                // An undrawn frame still takes the window's events, which presenting would have done.
+                audio!.Update();
+                Raylib.PollInputEvents();
+            }
+
+            if (rt.RestartRequest is { } betweenRuns)
+            {
+                Restart(betweenRuns);
+                rt = Runtime;
+            }
         }
 
         return exit;
@@ -164,6 +179,41 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
+    public double WindowShownSeconds { get; private set; }
+
+    public static double SecondsSinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderCounts DrawnCounts => renderer!.Counts;
+
+    public BareFrame CreateBareFrame() => new(fonts!.Pick(false, 32f));
+
+    /// <summary>
+    /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
+    /// true when they did.
+    /// </summary>
+    public bool SkipToRaceStart(int holdScene, float gameDelta, double maxSeconds)
+    {
+        var rt = Runtime;
+        for (var t = 0.0; t < maxSeconds; t += gameDelta)
+        {
+            if (rt.Scenes.Active.FindComponent<GameController>()?.playerCars is { isStarting: true })
+            {
+                return true;
+            }
+
+            Raylib.PollInputEvents();
+            rt.Frame(gameDelta);
+            if (rt.Scenes.PendingLoad is { } p && p != holdScene)
+            {
+                rt.Scenes.CancelPendingLoad();
+            }
+        }
+
+        return false;
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -199,6 +249,46 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>A new run on the same window, sound and settings, loading its first scene in its first frame.</summary>
+    private void StartRun(int startScene)
+    {
+        var rt = new GameRuntime(new RuntimeOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            Preferences = preferences,
+            Files = Files,
+            Clock = new SystemUtcClock(),
+            Log = log,
+            Audio = audio,
+            AudioLevels = levels,
+            Clipboard = new RaylibClipboard(),
+            TextMeasurer = new RaylibTextMeasurer(fonts!),
+            Seed = options.Seed,
+        });
+
+        // One settings object for the window and the game, so neither saves over the other's changes.
+        rt.AddService(settings);
+        rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
+        VellorunGame.Configure(rt);
+        QuitDialog.Attach(rt, () => quitAsked = true);
+        using (rt.Enter())
+        {
+            rt.Scenes.Load(startScene);
+        }
+
+        runtime = rt;
+    }
+
+    /// <summary>Quits the run (everything is written), does what must happen between the runs, and starts afresh.</summary>
+    private void Restart(Action betweenRuns)
+    {
+        Runtime.Quit();
+        audio?.StopAll();
+        betweenRuns();
+        preferences = new FilePreferenceStore(Files, log);
+        StartRun(GameScenes.Start);
+    }
+
     private Letterbox BeginFrame()
     {
         var rt = Runtime;
@@ -215,15 +305,20 @@ internal sealed class DesktopApp : IDisposable
             ToggleFullscreen();
         }
 
+        if (input.ScreenshotPressed)
+        {
+            screenshots.RemoveNativeCopy();
+            RequestScreenshot(screenshots.NextPath());
+        }
+
         return box;
     }
 
     private void EndFrame(Letterbox box)
     {
         audio!.Update();
-        renderer!.Draw(Runtime);
         Raylib.BeginDrawing();
-        renderer.Present(box);
+        renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
         Raylib.EndDrawing();
         if (screenshotPath is { } path)
         {
@@ -277,8 +372,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The full-screen switch of the settings panel.</summary>
+    private sealed class WindowDisplayMode(DesktopApp app) : IDisplayMode
+    {
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void SetFullscreen(bool on)
+        {
+            if (on != IsFullscreen)
+            {
+                app.ToggleFullscreen();
+            }
+        }
+    }
+
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
-    private sealed class WindowScriptTarget(DesktopApp app, GameRuntime runtime) : RuntimeScriptTarget(runtime)
+    private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)
         {

@@ -1,3 +1,4 @@
+using Vellorun.Desktop.Logging;
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Shared;
@@ -56,8 +57,6 @@ internal static class Program
             return ExitNoDisplay;
         }
 
-        // Logs go to standard error, so the benchmark's standard output is its JSON alone.
-        var log = new TextLog(Console.Error);
         var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
         try
         {
@@ -69,9 +68,32 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var app = new DesktopApp(options, log, dataDirectory);
+        var clock = new SystemUtcClock();
+        using var fileLog = OpenLogFile(dataDirectory, clock);
+
+        // Logs go to standard error, so the benchmark's standard output is its JSON alone, and to the log file.
+        ILog log = fileLog is null ? new TextLog(Console.Error) : new TeeLog(new TextLog(Console.Error), fileLog);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            log.Error("Vellorun stopped on an unexpected error: " + e.ExceptionObject);
+            fileLog?.Dispose();
+        };
+
+        // Every relative path (script, screenshots, data folder) is resolved by now; the native F12 copy lands here.
+        var screenshots = new ScreenshotFolder(dataDirectory, clock);
+        try
+        {
+            screenshots.MakeWorkingFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot use its screenshot folder {screenshots.FullPath}: {e.Message}");
+            return ExitFailed;
+        }
+
+        using var app = new DesktopApp(options, log, dataDirectory, screenshots);
         var bench = options.BenchScene;
-        var opened = app.Open(vsync: bench is null, startScene: bench ?? options.Scene ?? GameScenes.Start);
+        var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
         if (!opened)
         {
@@ -85,5 +107,18 @@ internal static class Program
         }
 
         return app.Run(script);
+    }
+
+    private static FileLog? OpenLogFile(string dataDirectory, IUtcClock clock)
+    {
+        try
+        {
+            return FileLog.Open(dataDirectory, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: no log file in {Path.Combine(dataDirectory, FileLog.FolderName)}: {e.Message}");
+            return null;
+        }
     }
 }

@@ -13,7 +13,7 @@ public static class VellorunGame
 {
     /// <summary>
     /// Adds the game's services to a run before its first scene loads: the deployment settings, the
-    /// analytics service (events appended to "analytics.jsonl") and the social-network service (the
+    /// player's settings (applied at once), the analytics service (events appended to "analytics.jsonl") and the social-network service (the
     /// in-game share sheet). A host that has set one of them already keeps its own. Every scene
     /// gets the objects kept for the whole run if none exist yet.
     /// </summary>
@@ -36,6 +36,9 @@ public static class VellorunGame
             settings = new ServiceSettings(settingsFile);
             runtime.AddService(settings);
         }
+
+        // The player's volumes and full-screen choice apply from the first frame.
+        _ = PlayerSettings.For(runtime);
 
         if (runtime.FindService<IAnalyticsSdk>() is null)
         {

@@ -6,18 +6,21 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         Assert.True(CommandLine.TryParse(
-            ["--data-dir", "/tmp/v", "--seed", "-7", "--size", "800x600", "--fullscreen", "--scene=16", "--script", "s.txt"], 16, out var o, out _));
+            ["--data-dir", "/tmp/v", "--seed", "-7", "--size", "800x600", "--fullscreen", "--scene=16", "--script", "s.txt", "--fixed-step", "--draw-every", "3"], 16, out var o, out _));
         Assert.Equal("/tmp/v", o.DataDirectory);
         Assert.Equal(-7, o.Seed);
         Assert.Equal((800, 600), o.Size);
         Assert.True(o.Fullscreen);
         Assert.Equal(16, o.Scene);
         Assert.Equal("s.txt", o.ScriptFile);
+        Assert.True(o.FixedStep);
+        Assert.Equal(3, o.DrawEvery);
 
         Assert.True(CommandLine.TryParse(["--bench", "0", "--frames", "30"], 16, out var b, out _));
         Assert.Equal((0, 30), (b.BenchScene!.Value, b.BenchFrames));
         Assert.True(CommandLine.TryParse([], 16, out var none, out _));
         Assert.Null(none.Fullscreen);
+        Assert.False(none.FixedStep);
     }
 
     [Theory]
@@ -33,6 +36,9 @@ public sealed class CommandLineTests
     [InlineData("--frames must be from 1 to 1000000, not 0.", "--bench", "0", "--frames", "0")]
     [InlineData("--bench and --script cannot be used together.", "--bench", "0", "--script", "a.txt")]
     [InlineData("--windowed takes no value.", "--windowed=yes")]
+    [InlineData("--fixed-step takes no value.", "--fixed-step=2")]
+    [InlineData("--draw-every goes with --fixed-step.", "--draw-every", "2")]
+    [InlineData("--draw-every must be from 1 to 60, not 0.", "--fixed-step", "--draw-every", "0")]
     public void A_bad_option_is_refused_with_a_readable_reason(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, 16, out _, out var error));

@@ -1,5 +1,6 @@
 using Vellorun.Desktop.Scripting;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Ui;
 using Vellorun.Game;
 using Vellorun.Game.Shared;
 
@@ -23,20 +24,21 @@ public sealed class ScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, measure, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
     [InlineData("wait NaN", "script.txt:1: wait needs a number of seconds, 0 or more, not 'NaN'.")]
     [InlineData("click", "script.txt:1: click needs an object path, e.g. Canvas/Panel/Button.")]
-    [InlineData("key 3", "script.txt:1: unknown key '3' (known: Escape, Enter, Space, Left, Right, Up, Down, F11).")]
-    [InlineData("key Tab", "script.txt:1: unknown key 'Tab' (known: Escape, Enter, Space, Left, Right, Up, Down, F11).")]
+    [InlineData("key 3", "script.txt:1: unknown key '3' (known: Escape, Enter, Space, Left, Right, Up, Down, Tab, F11).")]
+    [InlineData("key F12", "script.txt:1: unknown key 'F12' (known: Escape, Enter, Space, Left, Right, Up, Down, Tab, F11).")]
+    [InlineData("paths Canvas", "script.txt:1: paths takes no argument.")]
     [InlineData("\n\nscreenshot a.jpg", "script.txt:3: screenshot needs a file name ending in .png, not 'a.jpg'.")]
     [InlineData("quit now", "script.txt:1: quit takes no argument.")]
     [InlineData("measure 36 italic GO", "script.txt:1: measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.")]
     [InlineData("drag 1 2 3", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
     [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, measure, quit).")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, quit).")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
 
@@ -105,6 +107,48 @@ public sealed class ScriptTests
         Assert.Equal(0f, Assert.Single(target.Shots).TimeScale);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.InRange(frames, 120, 125);
+    }
+
+    [Fact]
+    public void Paths_prints_the_buttons_a_tap_can_press_now_and_lets_no_frame_pass()
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.LoadScene(GameScenes.Menu);
+        var output = new StringWriter();
+        var runner = new ScriptRunner(Script.Parse("s.txt", "paths\nquit"), new RecordingTarget(host.Runtime), output);
+        Assert.Equal(ScriptState.Quit, runner.Step());
+        var menu = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("Canvas/TabBar/Home", menu);
+        foreach (var path in menu)
+        {
+            Assert.True(host.Click(path), path);
+            host.LoadScene(GameScenes.Menu);
+        }
+
+        // Under the quit question's shade only its own two buttons can be pressed.
+        var dialog = new QuitDialog(() => { });
+        dialog.Show(host.Runtime);
+        host.Step();
+        output.GetStringBuilder().Clear();
+        new ScriptRunner(Script.Parse("s.txt", "paths"), new RecordingTarget(host.Runtime), output).Step();
+        Assert.Equal("QuitDialog/Panel/Yes\nQuitDialog/Panel/No\n", output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void A_loaded_script_holds_its_screenshots_as_full_paths_from_the_working_folder()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vellorun-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "screenshot shots/a.png\nclick Canvas/TabBar/Home\n");
+        try
+        {
+            var s = Script.Load(file);
+            Assert.Equal(Path.GetFullPath("shots/a.png"), s.Commands[0].Argument);
+            Assert.Equal("Canvas/TabBar/Home", s.Commands[1].Argument);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     private sealed class RecordingTarget(Engine.Hosting.GameRuntime runtime) : RuntimeScriptTarget(runtime)

@@ -51,4 +51,17 @@ public sealed class RaceCommandTests
         Assert.Equal(string.Empty, output);
         Assert.Contains("usage:", errors, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("race", "--level", "3", "--help")]
+    public void Help_prints_every_command_to_standard_output_and_succeeds(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+
+        Assert.Equal((0, string.Empty), (code, errors));
+        Assert.Contains("race --level N --seed S [--data-dir DIR]", output, StringComparison.Ordinal);
+        Assert.Contains("play --races N --seed S [--data-dir DIR]", output, StringComparison.Ordinal);
+    }
 }

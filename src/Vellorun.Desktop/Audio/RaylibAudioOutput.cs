@@ -17,12 +17,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices> clips = [];
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
     private readonly List<AudioSource> ended = [];
+    private readonly AudioLevels levels;
+    private int levelsSeen;
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">The native log level to return to once the device is open.</param>
-    public RaylibAudioOutput(ILog log, TraceLogLevel traceLevel)
+    /// <param name="levels">The player's volumes, applied to every voice.</param>
+    public RaylibAudioOutput(ILog log, TraceLogLevel traceLevel, AudioLevels levels)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(levels);
+        this.levels = levels;
+        levelsSeen = levels.Version;
 
         // The native layers would print their own warnings; ours is the one line.
         NativeAudioQuiet.Apply();
@@ -51,14 +57,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (oneShot)
         {
             var v = voices.Free();
-            Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: true));
             Raylib.PlaySound(v);
             return;
         }
 
         Stop(source);
         var voice = voices.Free();
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
         Raylib.PlaySound(voice);
         own[source] = (voice, source.Loop);
     }
@@ -71,14 +77,34 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Silences every source's own voice (a run that ended leaves none behind).</summary>
+    public void StopAll()
+    {
+        foreach (var v in own.Values)
+        {
+            Raylib.StopSound(v.Voice);
+        }
+
+        own.Clear();
+    }
+
     public bool IsPlaying(AudioSource source) => IsReady && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Voice);
 
-    /// <summary>Restarts looping voices that ran out; called once a frame.</summary>
+    /// <summary>Restarts looping voices that ran out and applies changed volumes to sounding ones; called once a frame.</summary>
     public void Update()
     {
         if (!IsReady || own.Count == 0)
         {
             return;
+        }
+
+        if (levels.Version != levelsSeen)
+        {
+            levelsSeen = levels.Version;
+            foreach (var (source, v) in own)
+            {
+                Raylib.SetSoundVolume(v.Voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
+            }
         }
 
         foreach (var (source, v) in own)

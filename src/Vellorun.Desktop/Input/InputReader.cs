@@ -23,6 +23,7 @@ internal sealed class InputReader
         (KeyboardKey.Right, EngineKey.Right),
         (KeyboardKey.Up, EngineKey.Up),
         (KeyboardKey.Down, EngineKey.Down),
+        (KeyboardKey.Tab, EngineKey.Tab),
     ];
 
     private bool held;
@@ -30,6 +31,9 @@ internal sealed class InputReader
 
     /// <summary>True when F11 was pressed this frame (the app toggles full screen; the game never sees it).</summary>
     public bool FullscreenToggled { get; private set; }
+
+    /// <summary>True when F12 was pressed this frame (the app saves a screenshot; the game never sees it).</summary>
+    public bool ScreenshotPressed { get; private set; }
 
     public void Read(GameRuntime runtime, Letterbox box)
     {
@@ -68,5 +72,6 @@ internal sealed class InputReader
         }
 
         FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+        ScreenshotPressed = Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 }

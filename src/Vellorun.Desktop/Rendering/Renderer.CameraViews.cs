@@ -43,10 +43,8 @@ internal sealed unsafe partial class Renderer
 
     private void DrawCameraView(GameRuntime runtime, Camera camera, UiRect rect)
     {
-        var x = (int)MathF.Floor(rect.X);
-        var y = (int)MathF.Floor(rect.Y);
-        var w = (int)MathF.Ceiling(rect.X + rect.W) - x;
-        var h = (int)MathF.Ceiling(rect.Y + rect.H) - y;
+        // The rectangle in the drawing surface's pixels (the window's when drawn straight to it).
+        var (x, glY, w, h) = ToSurface(rect);
         if (w <= 0 || h <= 0)
         {
             return;
@@ -56,8 +54,7 @@ internal sealed unsafe partial class Renderer
         var saved = (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh);
         Rlgl.DrawRenderBatchActive();
 
-        // GL counts rows from the bottom of the image. Only depth is cleared, and only in the rectangle.
-        var glY = Letterbox.GameHeight - (y + h);
+        // Only depth is cleared, and only in the rectangle.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
         Rlgl.ColorMask(false, false, false, false);
@@ -65,7 +62,7 @@ internal sealed unsafe partial class Renderer
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.Viewport(x, glY, w, h);
         DrawWorld(runtime, camera, w / (float)h, h);
-        Rlgl.Viewport(0, 0, Letterbox.GameWidth, Letterbox.GameHeight);
+        RestoreGameViewport();
         if (clipDepth > 0)
         {
             ApplyClip(clips[Math.Min(clipDepth, clips.Length) - 1]);

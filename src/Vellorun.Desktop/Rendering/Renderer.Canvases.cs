@@ -32,7 +32,7 @@ internal sealed unsafe partial class Renderer
             DrawWidget(canvas.GameObject, offset);
             if (clipDepth > 0)
             {
-                Raylib.EndScissorMode();
+                EndClip();
                 clipDepth = 0;
             }
         }
@@ -109,17 +109,8 @@ internal sealed unsafe partial class Renderer
         }
         else
         {
-            Raylib.EndScissorMode();
+            EndClip();
         }
-    }
-
-    private static void ApplyClip(UiRect r)
-    {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.W);
-        var y1 = (int)MathF.Ceiling(r.Y + r.H);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawImage(Image image, UiRect rect)
@@ -149,24 +140,32 @@ internal sealed unsafe partial class Renderer
         }
         else
         {
-            UseBlend(BlendMode.CustomSeparate);
-            Raylib.DrawRectangleRec(Cut(dst, image), ToColor(image.Color));
+            // Premultiplied like the pictures, so a plain block between two pictures costs no blend switch.
+            UseBlend(BlendMode.AlphaPremultiply);
+            counts.Rects++;
+            var cut = Cut(dst, image);
+            counts.PicturePixels += Area(cut);
+            Raylib.DrawRectangleRec(cut, Premultiplied(image.Color));
             return;
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         UseBlend(BlendMode.AlphaPremultiply);
+        counts.Pictures++;
         var q = image.Transform.LocalRotation;
         if (q.Z != 0f && image.FillAmount >= 1f)
         {
             // A widget turned about z (a spinning decoration) turns its picture about the middle.
+            counts.PicturePixels += Area(dst);
             var centre = new Vector2(dst.X + (dst.Width / 2f), dst.Y + (dst.Height / 2f));
             var turned = new Rectangle(centre.X, centre.Y, dst.Width, dst.Height);
             Raylib.DrawTexturePro(texture, src, turned, new Vector2(dst.Width / 2f, dst.Height / 2f), WidgetAngle(new Vector4(q.X, q.Y, q.Z, q.W)), Premultiplied(image.Color));
             return;
         }
 
-        Raylib.DrawTexturePro(texture, src, Cut(dst, image), Vector2.Zero, 0f, Premultiplied(image.Color));
+        var shown = Cut(dst, image);
+        counts.PicturePixels += Area(shown);
+        Raylib.DrawTexturePro(texture, src, shown, Vector2.Zero, 0f, Premultiplied(image.Color));
     }
 
     /// <summary>A rounded block as a nine-patch of one cached corner picture; a partial fill cuts it like a mask.</summary>
@@ -182,6 +181,8 @@ internal sealed unsafe partial class Renderer
         }
 
         UseBlend(BlendMode.AlphaPremultiply);
+        counts.Blocks++;
+        counts.PicturePixels += Area(dst);
         if (radius <= 0)
         {
             Raylib.DrawRectangleRec(dst, Premultiplied(image.Color));
@@ -206,6 +207,9 @@ internal sealed unsafe partial class Renderer
             PopClip();
         }
     }
+
+    /// <summary>Pixels on screen a game rectangle covers.</summary>
+    private long Area(Rectangle r) => (long)(r.Width * r.Height * ScreenScale * ScreenScale);
 
     /// <summary>Cuts a rectangle to the image's fill: from the left, the bottom or the top.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
@@ -255,6 +259,7 @@ internal sealed unsafe partial class Renderer
         // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
+        counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
         var shadowOffset = new Vector2(MathF.Max(1f, fontSize * 0.03f), MathF.Max(2f, fontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {
@@ -269,39 +274,12 @@ internal sealed unsafe partial class Renderer
             if (shadow)
             {
                 layout.DrawLine(i, at + shadowOffset, ToColor(label.Shadow));
+                counts.TextLines++;
             }
 
+            counts.TextLines++;
             layout.DrawLine(i, at, ToColor(label.Color));
         }
-    }
-
-    private Texture2D SpriteTexture(Sprite sprite)
-    {
-        if (sprites.TryGetValue(sprite, out var t))
-        {
-            return t;
-        }
-
-        // Small pictures are drawn at twice their size so they stay sharp when shown larger.
-        var scale = MathF.Max(sprite.Width, sprite.Height) < 256f ? 2f : 1f;
-        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
-        var image = Raylib.GenImageColor(w, h, Color.Blank);
-        SpriteRasterizer.Draw(sprite, scale, new Span<byte>(image.Data, w * h * 4), ref rasterScratch);
-        var shapes = sprite.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i] is TextShape text)
-            {
-                var font = fonts.Pick(true, text.Size * scale);
-                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
-                var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
-            }
-        }
-
-        t = ToTexture(image);
-        sprites[sprite] = t;
-        return t;
     }
 
     private Texture2D CornerTexture(int radius)

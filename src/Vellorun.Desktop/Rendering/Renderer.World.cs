@@ -30,12 +30,12 @@ internal sealed unsafe partial class Renderer
     /// <summary>Where the sunlight comes from, in the game's world.</summary>
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
+    private readonly DrawQueue queue = new();
     private Vector3 viewRight;
     private Vector3 viewUp;
     private Matrix4x4 viewOnly;
     private uint lastColour;
     private Texture2D? particle;
-    private readonly List<ParticleEffect> effects = new(256);
     private float cullX;
     private float cullY;
     private float cullXNorm;
@@ -128,21 +128,11 @@ internal sealed unsafe partial class Renderer
 
         // Mirroring turns every triangle over, so what GL sees as front faces are the backs.
         Rlgl.SetCullFace(GlCullFront);
+        queue.Clear();
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
+        DrawQueued();
         Rlgl.DrawRenderBatchActive();
-
-        // See-through effects go last: they do not write depth, so solid shapes drawn after them
-        // (the road pieces laid out after the cars) would paint over the dust they hang in front of.
-        // Their quads face the camera whichever way they wind, so face culling stays off for them.
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < effects.Count; i++)
-        {
-            DrawParticles(effects[i]);
-        }
-
-        Rlgl.EnableBackfaceCulling();
-        effects.Clear();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
     }
@@ -174,11 +164,11 @@ internal sealed unsafe partial class Renderer
 
             if (c is MeshShape shape)
             {
-                DrawShape(shape);
+                QueueShape(shape);
             }
             else if (c is ParticleEffect effect && effect.AliveCount > 0)
             {
-                effects.Add(effect);
+                queue.Effects.Add(effect);
             }
         }
 
@@ -212,7 +202,8 @@ internal sealed unsafe partial class Renderer
             && ((-cullY * v.Y) + v.Z) * cullYNorm <= radius;
     }
 
-    private void DrawShape(MeshShape shape)
+    /// <summary>Culls a shape and queues it with its distance, to be drawn in depth order.</summary>
+    private void QueueShape(MeshShape shape)
     {
         if (shape.Color.A <= 0f)
         {
@@ -222,14 +213,62 @@ internal sealed unsafe partial class Renderer
         var t = shape.Transform;
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
         var lossy = t.LossyScale;
+        var radius = 0.5f * (scale * lossy).Length();
+        if (InView(t.Position + Vector3.Transform(shape.Offset * lossy, t.Rotation), radius, out var distance))
+        {
+            queue.Add(shape, distance, radius);
+        }
+    }
+
+    /// <summary>
+    /// Opaque shapes nearest first, so what they hide fails the depth test before it is shaded; then
+    /// see-through shapes farthest first, so they blend over what is behind them; then every particle
+    /// in one blend state.
+    /// </summary>
+    private void DrawQueued()
+    {
+        queue.Sort();
+        for (var i = 0; i < queue.OpaqueCount; i++)
+        {
+            DrawShape(queue.Opaque[i], queue.OpaqueDistance[i], queue.OpaqueRadius[i]);
+        }
+
+        for (var i = queue.SeeThroughCount - 1; i >= 0; i--)
+        {
+            DrawShape(queue.SeeThrough[i], queue.SeeThroughDistance[i], queue.SeeThroughRadius[i]);
+        }
+
+        // See-through effects go last: they do not write depth, so solid shapes drawn after them would
+        // paint over the dust they hang in front of. Their quads face the camera whichever way they
+        // wind, so face culling is off for them.
+        if (queue.Effects.Count > 0)
+        {
+            UseBlend(BlendMode.AlphaPremultiply);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < queue.Effects.Count; i++)
+            {
+                DrawParticles(queue.Effects[i]);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            UseBlend(BlendMode.CustomSeparate);
+        }
+
+        queue.Clear();
+    }
+
+    private void DrawShape(MeshShape shape, float distance, float radius)
+    {
+        var t = shape.Transform;
+        var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
+        var lossy = t.LossyScale;
         var rotation = t.Rotation;
         var position = t.Position;
         var offset = shape.Offset;
-        var radius = 0.5f * (scale * lossy).Length();
-        if (!InView(position + Vector3.Transform(offset * lossy, rotation), radius, out var distance))
-        {
-            return;
-        }
 
         // A far sphere or cylinder covers few pixels: a coarser mesh looks the same.
         var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
@@ -237,6 +276,8 @@ internal sealed unsafe partial class Renderer
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
+        counts.Shapes++;
+        counts.Vertices += mesh.VertexCount;
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
@@ -272,9 +313,8 @@ internal sealed unsafe partial class Renderer
     {
         // Soft discs facing the camera. See-through, they test depth but do not write it, so they never hide each other.
         particle ??= ToTexture(ToImage(SpriteRasterizer.SoftDisc(64)), mipmaps: true);
-        UseBlend(BlendMode.AlphaPremultiply);
-        Rlgl.DisableDepthMask();
         var alive = effect.Alive;
+        counts.Particles += alive.Length;
         Rlgl.CheckRenderBatchLimit(alive.Length * 4);
         Rlgl.SetTexture(particle.Value.Id);
         Rlgl.Begin(GlQuads);
@@ -301,9 +341,6 @@ internal sealed unsafe partial class Renderer
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        UseBlend(BlendMode.CustomSeparate);
     }
 
     private static void Corner(Vector3 v, float s, float t)

@@ -23,88 +23,32 @@ internal sealed unsafe partial class Renderer : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly FontSet fonts;
+    private readonly PictureCache? pictureCache;
     private readonly Dictionary<Sprite, Texture2D> sprites = [];
+    private readonly Dictionary<string, Texture2D> spritesByContent = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Texture2D> blocks = [];
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private readonly List<Canvas> order = [];
     private readonly UiRect[] clips = new UiRect[32];
-    private Vector4[] rasterScratch = [];
     private int clipDepth;
+    private RenderCounts counts;
     private BlendMode blend;
-    private RenderTexture2D target;
-    private bool mipmapped;
+    private RenderTexture2D? gameImage;
     private Matrix4x4 viewProjection;
     private Scene? preparedScene;
     private bool hasView;
 
-    public Renderer(FontSet fonts)
+    /// <param name="pictureCache">Where rasterised pictures are kept between runs; null rasterises every run.</param>
+    public Renderer(FontSet fonts, PictureCache? pictureCache = null)
     {
         this.fonts = fonts;
-        target = Raylib.LoadRenderTexture(Letterbox.GameWidth, Letterbox.GameHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        this.pictureCache = pictureCache;
     }
 
-    public RenderTexture2D Target => target;
-
-    /// <summary>Draws the run into the game image.</summary>
-    public void Draw(GameRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (!ReferenceEquals(runtime.Scenes.Active, preparedScene))
-        {
-            preparedScene = runtime.Scenes.Active;
-            Prepare(preparedScene);
-        }
-
-        Raylib.BeginTextureMode(Target);
-
-        // Colours blend as usual but the image's alpha stays opaque, so it can be shown and saved as it is.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        blend = (BlendMode)(-1);
-        UseBlend(BlendMode.CustomSeparate);
-        var camera = runtime.ActiveCamera;
-        Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.Background));
-        hasView = false;
-        if (camera is not null)
-        {
-            Draw3D(runtime, camera);
-        }
-
-        DrawCanvases(runtime);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Shows the game image in the window, letterboxed on black.</summary>
-    public void Present(Letterbox box)
-    {
-        // Shown much smaller than drawn, the image is averaged down through mipmaps so text stays clean.
-        var shrink = box.Scale < 0.7f;
-        if (shrink)
-        {
-            Raylib.GenTextureMipmaps(ref target.Texture);
-        }
-
-        if (shrink != mipmapped)
-        {
-            Raylib.SetTextureFilter(target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            mipmapped = shrink;
-        }
-
-        Raylib.ClearBackground(Color.Black);
-        var src = new Rectangle(0, 0, Letterbox.GameWidth, -Letterbox.GameHeight);
-        var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(Target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Saves the game image (720x1280, without the letterbox) as a PNG.</summary>
+    /// <summary>Saves the game image (720x1280, without the letterbox) drawn by the last frame that asked for it, as a PNG.</summary>
     public void SaveGameImage(string path)
     {
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        var image = Raylib.LoadImageFromTexture(GameImage.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image);
@@ -153,7 +97,7 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in sprites.Values)
+        foreach (var t in spritesByContent.Values)
         {
             Raylib.UnloadTexture(t);
         }
@@ -168,35 +112,9 @@ internal sealed unsafe partial class Renderer : IDisposable
             Raylib.UnloadTexture(p);
         }
 
-        Raylib.UnloadRenderTexture(Target);
-    }
-
-    /// <summary>
-    /// Rasterises every picture a newly loaded scene holds, shown or hidden, so that a panel opening
-    /// later in the scene does not stall its first frame.
-    /// </summary>
-    private void Prepare(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        if (gameImage is { } target)
         {
-            Prepare(roots[i]);
-        }
-    }
-
-    private void Prepare(SceneObject o)
-    {
-        foreach (var c in o.Components)
-        {
-            if (c is Image { Sprite: { } sprite })
-            {
-                _ = SpriteTexture(sprite);
-            }
-        }
-
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            Prepare(o.Transform.GetChild(i).Owner);
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
@@ -214,6 +132,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         {
             Raylib.BeginBlendMode(mode);
             blend = mode;
+            counts.BlendSwitches++;
         }
     }
 }

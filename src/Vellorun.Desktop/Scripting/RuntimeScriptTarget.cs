@@ -7,18 +7,33 @@ namespace Vellorun.Desktop.Scripting;
 /// Script actions on a game run: a click taps the object as a player's tap right on it would,
 /// and fails when there is nothing at the path, it is hidden, or its button is not interactable.
 /// </summary>
-internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
+internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
 {
     private double waited;
     private double lastGame;
     private double lastReal;
+    private GameRuntime? measured;
 
-    public double GameSeconds => runtime.Time.Now;
+    public RuntimeScriptTarget(GameRuntime runtime)
+        : this(() => runtime)
+    {
+    }
+
+    public double GameSeconds => Runtime.Time.Now;
 
     public double WaitSeconds
     {
         get
         {
+            var runtime = Runtime;
+            if (!ReferenceEquals(runtime, measured))
+            {
+                // A fresh run (after a progress reset) starts its clocks at zero.
+                measured = runtime;
+                lastGame = runtime.Time.Now;
+                lastReal = runtime.Time.UnscaledNow;
+            }
+
             var time = runtime.Time;
             var game = time.Now - lastGame;
             var real = time.UnscaledNow - lastReal;
@@ -29,10 +44,12 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
         }
     }
 
-    public GameRuntime Runtime => runtime;
+    /// <summary>The run the script acts on now.</summary>
+    public GameRuntime Runtime => runtimeOf();
 
     public string? Click(string path)
     {
+        var runtime = Runtime;
         using var scope = runtime.Enter();
         var o = runtime.Scenes.Find(path);
         if (o is null)
@@ -51,22 +68,40 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
             return $"'{path}' is not interactable.";
         }
 
+        // A tap hides the keyboard focus, as a real press does.
+        runtime.Focus.Clear();
         runtime.Pointer.Tap(o);
         return null;
     }
 
-    public virtual void Key(Key key) => runtime.Keys.Press(key);
+    public virtual void Key(Key key) => Runtime.Keys.Press(key);
+
+    public IReadOnlyList<string> PressablePaths()
+    {
+        var runtime = Runtime;
+        using var scope = runtime.Enter();
+        var buttons = new List<Button>();
+        PressableButtons.Collect(runtime, buttons);
+        var paths = new string[buttons.Count];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            paths[i] = buttons[i].GameObject.Path;
+        }
+
+        return paths;
+    }
 
     public virtual void Screenshot(string path)
     {
     }
 
-    public virtual void Quit() => runtime.Quit();
+    public virtual void Quit() => Runtime.Quit();
 
     public void Drag(float x1, float y1, float x2, float y2)
     {
         var from = new System.Numerics.Vector2(x1, y1);
         var to = new System.Numerics.Vector2(x2, y2);
+        var runtime = Runtime;
         runtime.Pointer.Down(from);
         for (var i = 1; i <= 4; i++)
         {
@@ -81,7 +116,7 @@ internal class RuntimeScriptTarget(GameRuntime runtime) : IScriptTarget
         ArgumentNullException.ThrowIfNull(sizeWeightText);
         var parts = sizeWeightText.Split(' ', 3);
         var size = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        var width = runtime.TextMeasurer.Width(parts[2], size, parts[1] == "bold");
+        var width = Runtime.TextMeasurer.Width(parts[2], size, parts[1] == "bold");
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"measure {parts[0]} {parts[1]} {width:R} {parts[2]}"));
     }
 }

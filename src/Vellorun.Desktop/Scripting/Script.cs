@@ -9,6 +9,7 @@ internal enum ScriptVerb
     Click,
     Key,
     Screenshot,
+    Paths,
     Quit,
     Measure,
     Drag,
@@ -22,7 +23,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
-/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>quit</c>, and
+/// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
+/// the buttons that can be pressed now), <c>quit</c>,
 /// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it. A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
@@ -53,7 +55,15 @@ internal sealed class Script
             throw new ScriptException($"{path}: cannot read the script ({e.Message}).");
         }
 
-        return Parse(path, text);
+        // The app changes its working folder once the window opens, so screenshots are placed now.
+        var script = Parse(path, text);
+        var commands = new List<ScriptCommand>(script.Commands.Count);
+        foreach (var c in script.Commands)
+        {
+            commands.Add(c.Verb == ScriptVerb.Screenshot ? c with { Argument = Path.GetFullPath(c.Argument) } : c);
+        }
+
+        return new Script(path, commands);
     }
 
     public static Script Parse(string name, string text)
@@ -79,10 +89,11 @@ internal sealed class Script
                 "click" => new ScriptCommand(n, ScriptVerb.Click, Argument: Required(name, n, verb, arg, "an object path, e.g. Canvas/Panel/Button")),
                 "key" => new ScriptCommand(n, ScriptVerb.Key, Key: ParseKey(name, n, arg)),
                 "screenshot" => new ScriptCommand(n, ScriptVerb.Screenshot, Argument: ParsePng(name, n, arg)),
+                "paths" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Paths) : throw Fail(name, n, "paths takes no argument."),
                 "measure" => new ScriptCommand(n, ScriptVerb.Measure, Argument: ParseMeasure(name, n, arg)),
                 "drag" => new ScriptCommand(n, ScriptVerb.Drag, Argument: ParseDrag(name, n, arg)),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, measure, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, quit)."),
             });
         }
 

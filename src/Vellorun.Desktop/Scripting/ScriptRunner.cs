@@ -22,6 +22,9 @@ internal interface IScriptTarget
     /// <summary>Saves the next drawn game image to a file.</summary>
     void Screenshot(string path);
 
+    /// <summary>The paths of the buttons that can be pressed now, in reading order.</summary>
+    IReadOnlyList<string> PressablePaths();
+
     void Quit();
 
     /// <summary>Presses at one canvas point, moves to another in a few steps and releases there.</summary>
@@ -46,8 +49,10 @@ internal enum ScriptState
 /// A wait waits game seconds (real ones while game time stands still); a click, a key or a screenshot lets one frame run before the next
 /// command, so what they cause (a panel opening, a load) has happened by then.
 /// </summary>
-internal sealed class ScriptRunner(Script script, IScriptTarget target)
+internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWriter? output = null)
 {
+    private readonly TextWriter output = output ?? Console.Out;
+
     private int next;
     private double waitUntil = double.NegativeInfinity;
 
@@ -98,6 +103,14 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target)
                     // Taken after this frame is drawn.
                     target.Screenshot(c.Argument);
                     return State;
+                case ScriptVerb.Paths:
+                    foreach (var p in target.PressablePaths())
+                    {
+                        output.WriteLine(p);
+                    }
+
+                    output.Flush();
+                    break;
                 case ScriptVerb.Measure:
                     target.Measure(c.Argument);
                     break;

@@ -16,7 +16,7 @@ namespace Vellorun.Engine.Hosting;
 /// <para>
 /// One frame, written once (<see cref="OnFrame"/>):
 /// 1. apply a scene load asked for in an earlier frame;
-/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key;
+/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key, then focus keys (<see cref="Focus"/>);
 /// 3. first-frame hooks of components enabled since the last frame;
 /// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
 ///    <see cref="GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
@@ -48,6 +48,7 @@ public sealed class GameRuntime
         Log = options.Log;
         RethrowComponentErrors = options.RethrowComponentErrors;
         Audio = options.Audio ?? new SilentAudioOutput();
+        AudioLevels = options.AudioLevels ?? new AudioLevels();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
         TextMeasurer = options.TextMeasurer ?? NotoSansMeasurer.Instance;
         Random = new GameRandom(options.Seed);
@@ -57,6 +58,7 @@ public sealed class GameRuntime
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        Focus = new FocusNavigator(this);
         Layout = new LayoutPass();
         using (Enter())
         {
@@ -92,6 +94,12 @@ public sealed class GameRuntime
 
     public KeyInput Keys { get; } = new();
 
+    /// <summary>The keyboard focus among the buttons that can be pressed now.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The fade after a scene load, read by the renderer.</summary>
+    public ScreenFade Fade { get; } = new();
+
     public IPreferenceStore Preferences { get; }
 
     public IFileStore Files { get; }
@@ -101,6 +109,15 @@ public sealed class GameRuntime
     public ILog Log { get; }
 
     public IAudioOutput Audio { get; set; }
+
+    /// <summary>The player's volumes, applied by the audio output.</summary>
+    public AudioLevels AudioLevels { get; }
+
+    /// <summary>
+    /// Set when the game asked for a fresh run: the host quits this run, then calls it (between the
+    /// runs, with every file written), then starts a new run at the start scene.
+    /// </summary>
+    public Action? RestartRequest { get; private set; }
 
     public IClipboard Clipboard { get; }
 
@@ -181,7 +198,11 @@ public sealed class GameRuntime
 
         using var scope = Enter();
         Time.BeginFrame(realDelta);
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending())
+        {
+            Fade.Start(Time.UnscaledNow);
+        }
+
         Keys.BeginFrame();
         Layout.EnsureCurrent();
         Pointer.Dispatch();
@@ -189,6 +210,8 @@ public sealed class GameRuntime
         {
             Back();
         }
+
+        Focus.Handle(Keys);
 
         Lifecycle.RunFirstFrames();
 
@@ -216,7 +239,10 @@ public sealed class GameRuntime
         Preferences.Commit();
     }
 
-    /// <summary>The back key: closes the most recently shown closable panel, or asks to quit.</summary>
+    /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
+    public void RequestQuit() => QuitRequested?.Invoke();
+
+    /// <summary>The back key: closes the most recently shown closable panel, or lets the scene's <see cref="BackKeyAction"/> act, or asks to quit.</summary>
     public void Back()
     {
         using var scope = Enter();
@@ -233,7 +259,10 @@ public sealed class GameRuntime
 
         if (top is null)
         {
-            QuitRequested?.Invoke();
+            if (!BackKeyActionHandles())
+            {
+                QuitRequested?.Invoke();
+            }
         }
         else if (top.Close is { } close)
         {
@@ -244,6 +273,9 @@ public sealed class GameRuntime
             top.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>Asks the host for a fresh run, with <paramref name="betweenRuns"/> done once this one has quit.</summary>
+    public void RequestRestart(Action betweenRuns) => RestartRequest = betweenRuns ?? throw new ArgumentNullException(nameof(betweenRuns));
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void Pause(bool paused)
@@ -276,6 +308,20 @@ public sealed class GameRuntime
     }
 
     internal long NextOrdinal() => ++ordinal;
+
+    private bool BackKeyActionHandles()
+    {
+        foreach (var root in Scenes.Active.Roots)
+        {
+            var a = root.ActiveInHierarchy ? root.GetComponentInChildren<BackKeyAction>(includeHidden: false) : null;
+            if (a is { IsActiveAndEnabled: true, Handle: { } handle } && handle())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static void FindTopClosable(SceneObject o, ref ClosesOnBack? top)
     {

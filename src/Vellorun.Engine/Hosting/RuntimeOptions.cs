@@ -22,6 +22,9 @@ public sealed class RuntimeOptions
 
     public IClipboard? Clipboard { get; init; }
 
+    /// <summary>The volumes, when the host keeps them beyond one run.</summary>
+    public AudioLevels? AudioLevels { get; init; }
+
     /// <summary>How texts measure; the bundled font's table when not given.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
 

@@ -15,6 +15,12 @@ public sealed class Lifecycle
 
     private readonly GameRuntime runtime;
     private readonly List<Component> live = [];
+
+    // The live components that have each per-frame hook, in the order they were created: a pass walks
+    // only these, never the many shapes and widgets that have no hook.
+    private readonly List<Component> withFixed = [];
+    private readonly List<Component> withFrame = [];
+    private readonly List<Component> withLate = [];
     private readonly List<Component> pass = [];
     private readonly List<Component> toStart = [];
     private readonly List<SceneObject> toDestroy = [];
@@ -63,6 +69,22 @@ public sealed class Lifecycle
         {
             c.IsCreated = true;
             live.Add(c);
+            var hooks = HooksOf(c);
+            if ((hooks & Hooks.Fixed) != 0)
+            {
+                withFixed.Add(c);
+            }
+
+            if ((hooks & Hooks.Frame) != 0)
+            {
+                withFrame.Add(c);
+            }
+
+            if ((hooks & Hooks.Late) != 0)
+            {
+                withLate.Add(c);
+            }
+
             Guard(c, static x => x.RunCreated());
         }
 
@@ -96,11 +118,11 @@ public sealed class Lifecycle
         scratch.Clear();
     }
 
-    internal void RunFixedSteps() => RunPass(Hooks.Fixed);
+    internal void RunFixedSteps() => RunPass(Hooks.Fixed, withFixed);
 
-    internal void RunFrames() => RunPass(Hooks.Frame);
+    internal void RunFrames() => RunPass(Hooks.Frame, withFrame);
 
-    internal void RunLateFrames() => RunPass(Hooks.Late);
+    internal void RunLateFrames() => RunPass(Hooks.Late, withLate);
 
     internal void SendPause(bool paused)
     {
@@ -185,7 +207,9 @@ public sealed class Lifecycle
         }
     }
 
-    private static bool Has(Component c, Hooks h) => (HookCache.GetOrAdd(c.GetType(), Discover) & h) != 0;
+    private static bool Has(Component c, Hooks h) => (HooksOf(c) & h) != 0;
+
+    private static Hooks HooksOf(Component c) => HookCache.GetOrAdd(c.GetType(), Discover);
 
     private static Hooks Discover(Type t)
     {
@@ -282,7 +306,25 @@ public sealed class Lifecycle
                 Guard(c, static x => x.RunDestroyed());
             }
 
-            live.Remove(c);
+            if (live.Remove(c))
+            {
+                var hooks = HooksOf(c);
+                if ((hooks & Hooks.Fixed) != 0)
+                {
+                    withFixed.Remove(c);
+                }
+
+                if ((hooks & Hooks.Frame) != 0)
+                {
+                    withFrame.Remove(c);
+                }
+
+                if ((hooks & Hooks.Late) != 0)
+                {
+                    withLate.Remove(c);
+                }
+            }
+
             toStart.Remove(c);
         }
 
@@ -320,12 +362,13 @@ public sealed class Lifecycle
         pass.AddRange(live);
     }
 
-    private void RunPass(Hooks hook)
+    private void RunPass(Hooks hook, List<Component> withHook)
     {
-        Snapshot();
+        pass.Clear();
+        pass.AddRange(withHook);
         foreach (var c in pass)
         {
-            if (!c.IsActiveAndEnabled || !c.IsStarted || !Has(c, hook))
+            if (!c.IsActiveAndEnabled || !c.IsStarted)
             {
                 continue;
             }

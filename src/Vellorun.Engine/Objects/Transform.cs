@@ -4,23 +4,58 @@ using Vellorun.Engine.Maths;
 namespace Vellorun.Engine.Objects;
 
 /// <summary>
-/// Position, rotation and scale of a scene object, local to its parent. World values are
-/// derived on each read, so a moved parent moves its children without bookkeeping.
+/// Position, rotation and scale of a scene object, local to its parent. World values are derived
+/// from the parent's when first read and kept until this transform or an ancestor changes, so a
+/// moved parent moves its children and a still one costs nothing to read again.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    // Kept world values. A kept child implies a kept parent, so an ancestor that is already stale
+    // has only stale descendants and invalidation can stop there.
+    private bool worldKept;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Invalidate();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            Invalidate();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Invalidate();
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -32,17 +67,34 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get
+        {
+            KeepWorld();
+            return worldPosition;
+        }
+
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get
+        {
+            KeepWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
-    public Vector3 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            KeepWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -94,6 +146,7 @@ public sealed class Transform
         }
 
         parent = newParent;
+        Invalidate();
         if (parent is null)
         {
             Owner.AttachToRoot();
@@ -114,6 +167,45 @@ public sealed class Transform
     }
 
     internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+
+    /// <summary>Works the world values out from the parent's, exactly as reading them through the chain would.</summary>
+    private void KeepWorld()
+    {
+        if (worldKept)
+        {
+            return;
+        }
+
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.KeepWorld();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+        }
+
+        worldKept = true;
+    }
+
+    private void Invalidate()
+    {
+        if (!worldKept)
+        {
+            return;
+        }
+
+        worldKept = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
+        }
+    }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 }

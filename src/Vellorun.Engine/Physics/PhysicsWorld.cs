@@ -15,6 +15,9 @@ public sealed class PhysicsWorld
     private readonly List<TriggerVolume> volumes = [];
     private readonly List<(TriggerBody Body, TriggerVolume Volume, bool Entered)> events = [];
 
+    // Each volume's world box, worked out once per check rather than once per body.
+    private Box[] volumeBoxes = [];
+
     internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
     internal void Register(Collider c)
@@ -62,17 +65,47 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A body is inside a handful of volumes at most: a plain reference scan beats the list's equality lookup.</summary>
+    private static bool IsInside(List<TriggerVolume> inside, TriggerVolume v)
+    {
+        for (var i = 0; i < inside.Count; i++)
+        {
+            if (ReferenceEquals(inside[i], v))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Check()
     {
+        if (bodies.Count == 0)
+        {
+            return;
+        }
+
+        if (volumeBoxes.Length < volumes.Count)
+        {
+            volumeBoxes = new Box[volumes.Count * 2];
+        }
+
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            volumeBoxes[i] = volumes[i].WorldBox;
+        }
+
         foreach (var body in bodies)
         {
             var now = body.WorldBox;
             var swept = body.LastBox is { } last ? last.Union(now) : now;
             body.LastBox = now;
-            foreach (var v in volumes)
+            for (var i = 0; i < volumes.Count; i++)
             {
-                var overlapping = swept.Intersects(v.WorldBox);
-                var wasInside = body.Inside.Contains(v);
+                var v = volumes[i];
+                var overlapping = swept.Intersects(volumeBoxes[i]);
+                var wasInside = IsInside(body.Inside, v);
                 if (overlapping && !wasInside)
                 {
                     body.Inside.Add(v);

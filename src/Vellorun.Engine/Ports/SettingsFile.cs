@@ -123,6 +123,26 @@ public sealed class SettingsFile
         return WrongKind(key, "a whole number", fallback);
     }
 
+    /// <summary>A number; <paramref name="fallback"/> when absent, and also (see <see cref="WrongKind"/>) when of another kind or not finite.</summary>
+    public double GetDouble(string key, double fallback)
+    {
+        if (values[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d))
+        {
+            return d;
+        }
+
+        return WrongKind(key, "a number", fallback);
+    }
+
+    public void SetDouble(string key, double value)
+    {
+        if (values[key] is not JsonValue v || !v.TryGetValue<double>(out var d) || d != value)
+        {
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
     public bool GetBool(string key, bool fallback)
     {
         if (values[key] is JsonValue v && v.TryGetValue<bool>(out var b))

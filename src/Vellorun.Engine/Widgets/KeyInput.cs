@@ -10,6 +10,7 @@ public enum Key
     Right,
     Up,
     Down,
+    Tab,
     F11,
 }
 

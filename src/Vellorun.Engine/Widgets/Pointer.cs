@@ -33,6 +33,12 @@ public interface IDragHandler
 }
 
 /// <summary>Receives the mouse wheel turned over the widget or one of its children.</summary>
+/// <summary>Told when a drag it received ends with the release.</summary>
+public interface IDragEndHandler
+{
+    void DragEnded(PointerEvent e);
+}
+
 public interface IScrollHandler
 {
     void Scroll(PointerEvent e);

@@ -76,6 +76,7 @@ public sealed class PointerInput
             switch (kind)
             {
                 case Kind.Down:
+                    runtime.Focus.Clear();
                     evt.PressPosition = pos;
                     evt.Delta = Vector2.Zero;
                     var hit = HitTest(pos);
@@ -131,6 +132,11 @@ public sealed class PointerInput
                         {
                             Send<IPointerClickHandler>(pressed, static (h, e) => h.PointerClick(e));
                         }
+                    }
+
+                    if (dragging && dragTarget is { ActiveInHierarchy: true })
+                    {
+                        Send<IDragEndHandler>(dragTarget, static (h, e) => h.DragEnded(e));
                     }
 
                     pressed = null;

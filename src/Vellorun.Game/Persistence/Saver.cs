@@ -13,10 +13,10 @@ namespace Vellorun.Game.Persistence;
 /// </summary>
 public sealed class Saver : Component
 {
-    private const string carSaverPath = "carSaver";
-    private const string modulesSaverPath = "moduleSaver";
-    private const string statssSaverPath = "StatsSaver";
-    private const string boxesSaverPath = "boxesSaver";
+    internal const string carSaverPath = "carSaver";
+    internal const string modulesSaverPath = "moduleSaver";
+    internal const string statssSaverPath = "StatsSaver";
+    internal const string boxesSaverPath = "boxesSaver";
     private const string LvlPath = PreferenceKeys.LvlSave;
     private const string CupSave = PreferenceKeys.CupSave;
     private const string SpareSave = PreferenceKeys.SpareSave;

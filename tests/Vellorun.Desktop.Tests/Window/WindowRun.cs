@@ -30,7 +30,11 @@ public static class WindowRun
         ArgumentNullException.ThrowIfNull(scriptLines);
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
-        return Start(folder, ["--script", "script.txt", .. extraArgs], needsDisplay: true, environment: environment);
+        // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in four is drawn (every
+        // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
+        // (screenshots are the 720x1280 game image whatever its size).
+        string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
+        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: environment);
     }
 
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>

@@ -52,7 +52,8 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void Esc_asks_before_quitting_and_Yes_quits_after_storing_the_window()
     {
-        var run = WindowRun.Run(["wait 0.2", "key Escape", "screenshot asked.png", "click QuitDialog/Panel/Yes", "wait 5", "screenshot later.png"]);
+        // By 0.4 s the start scene's fade from black is over, so the panel shows its own colour.
+        var run = WindowRun.Run(["wait 0.4", "key Escape", "screenshot asked.png", "click QuitDialog/Panel/Yes", "wait 5", "screenshot later.png"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         // The question's light panel sits in the middle of the shaded game.
         var panel = Png.Read(run.Shot("asked.png")).At(360, 640);

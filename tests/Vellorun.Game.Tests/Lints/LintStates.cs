@@ -91,6 +91,28 @@ internal static class LintStates
             h.Step();
             Expect(h, "ShareSheet/Card");
         };
+        states["menu settings panel"] = h =>
+        {
+            h.LoadScene(GameScenes.Menu);
+            h.Click("Canvas/CurrencyBar/SettingsButton");
+            h.Step();
+            Expect(h, "SettingsPanel/Card");
+        };
+        states["menu reset question"] = h =>
+        {
+            h.LoadScene(GameScenes.Menu);
+            h.Click("Canvas/CurrencyBar/SettingsButton");
+            h.Click("SettingsPanel/Card/ResetProgress");
+            h.Step();
+            Expect(h, "ResetConfirm/Card/Buttons/Reset");
+        };
+        states["race paused"] = h =>
+        {
+            h.LoadScene(15);
+            h.StepSeconds(2);
+            h.Press(Key.Escape);
+            Expect(h, "PausePanel/Card");
+        };
         states["menu engine panel, top prices, a twelve-hour countdown and a top level"] = h =>
         {
             SetWallet(h, SevenDigits);
@@ -194,6 +216,8 @@ internal static class LintStates
             QuitDialog.Attach(h.Runtime, () => { });
             h.LoadScene(1);
             h.Press(Key.Escape);
+            h.Click("PausePanel/Card/QuitGame");
+            h.Step();
             Expect(h, QuitDialog.RootName + "/Panel");
         };
         return states;

@@ -13,8 +13,11 @@ internal static class Framing
     public const float ImageWidth = 720f;
     public const float ImageHeight = 1280f;
 
-    public readonly record struct Box(Vector3 Min, Vector3 Max, string Owner)
+    /// <summary>A shape's world box; the shape's path is only spelled out when a fault names it.</summary>
+    public readonly record struct Box(Vector3 Min, Vector3 Max, SceneObject Shape)
     {
+        public string Owner => Shape.Path;
+
         public float DistanceTo(Vector3 p) => Vector3.Distance(p, Vector3.Clamp(p, Min, Max));
     }
 
@@ -100,7 +103,7 @@ internal static class Framing
             max = Vector3.Max(max, w);
         }
 
-        return new Box(min, max, s.GameObject.Path);
+        return new Box(min, max, s.GameObject);
     }
 
     /// <summary>Whether the segment from a to b passes through the box (slab test).</summary>

@@ -81,6 +81,7 @@ public static class LevelBuilder
         hud.Progress.cars.AddRange(controller.enemyCars);
         hud.Progress.cars.Add(player);
         hud.Title.finish = controller.inGameFinishUI.GameObject;
+        PauseContent.AddTo(scene, level, controller);
     }
 
     /// <summary>Lays the level's piece templates out end to end (hidden) and lets the track builder copy them.</summary>

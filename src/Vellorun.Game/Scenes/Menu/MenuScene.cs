@@ -67,6 +67,7 @@ public static class MenuScene
         nav.Mainpanel = home.Home.GameObject;
 
         MenuServices.AddTo(scene, canvas);
+        SettingsContent.AddTo(scene, canvas);
         TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
         GarageContent.AddTo(scene, new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom));
     }

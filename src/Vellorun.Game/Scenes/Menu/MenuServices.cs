@@ -18,6 +18,9 @@ public static class MenuServices
     /// <summary>A wallet chip of the bar; the menu's own panels use the same size.</summary>
     public static readonly Vector2 ChipSize = new(160f, 68f);
 
+    /// <summary>The bar's chips are a little narrower, so the settings button fits at the row's end.</summary>
+    public static readonly Vector2 BarChipSize = new(146f, 68f);
+
     public static void AddTo(Scene scene, SceneObject menuCanvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -38,7 +41,7 @@ public static class MenuServices
         row.Axis = LayoutAxis.Horizontal;
         row.MainAlign = LayoutAlign.Center;
         row.CrossAlign = LayoutAlign.Center;
-        row.Spacing = 10f;
+        row.Spacing = 8f;
         var display = bar.AddComponent<DisplayCurrency>();
         display.gold = Chip(bar, "Gold", Icons.Gold, Theme.Gold);
         display.spare = Chip(bar, "Spare", Icons.Spare, Theme.Spare);
@@ -47,5 +50,5 @@ public static class MenuServices
     }
 
     private static Label Chip(SceneObject bar, string name, Sprite icon, ColorRgba color) =>
-        CurrencyChip.Create(bar, name, icon, color, ChipSize, amountName: "Value").Amount;
+        CurrencyChip.Create(bar, name, icon, color, BarChipSize, amountName: "Value").Amount;
 }

@@ -125,6 +125,7 @@ public static class ChestContent
         area.AddComponent<Image>().Color = ColorRgba.Clear;
         var button = area.AddComponent<Button>();
         button.AddListener(taps.Tap);
+        area.AddComponent<KeyShortcut>().Key = Key.Space;
         taps.button = button;
 
         var bodyRect = body.GameObject.GetRequiredComponent<RectWidget>();

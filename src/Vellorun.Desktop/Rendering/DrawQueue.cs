@@ -1,0 +1,152 @@
+using Vellorun.Engine.Drawing;
+using Vellorun.Engine.Media;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// The 3D shapes of a frame that passed culling, opaque and see-through apart, with their
+/// distances, and the particle effects to draw after them. Its arrays only grow, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class DrawQueue
+{
+    public MeshShape[] Opaque { get; private set; } = new MeshShape[256];
+
+    public float[] OpaqueDistance { get; private set; } = new float[256];
+
+    public float[] OpaqueRadius { get; private set; } = new float[256];
+
+    public int OpaqueCount { get; private set; }
+
+    public MeshShape[] SeeThrough { get; private set; } = new MeshShape[32];
+
+    public float[] SeeThroughDistance { get; private set; } = new float[32];
+
+    public float[] SeeThroughRadius { get; private set; } = new float[32];
+
+    public int SeeThroughCount { get; private set; }
+
+    public List<ParticleEffect> Effects { get; } = [];
+
+    private readonly ByDistance byDistance = new();
+    private readonly Comparison<int> compare;
+    private int[] order = new int[256];
+
+    public DrawQueue() => compare = byDistance.Compare;
+
+    public void Add(MeshShape shape, float distance, float radius)
+    {
+        if (shape.Color.A >= 1f)
+        {
+            OpaqueCount = Append(Opaque, OpaqueDistance, OpaqueRadius, OpaqueCount, shape, distance, radius, out var s, out var d, out var r);
+            (Opaque, OpaqueDistance, OpaqueRadius) = (s, d, r);
+        }
+        else
+        {
+            SeeThroughCount = Append(SeeThrough, SeeThroughDistance, SeeThroughRadius, SeeThroughCount, shape, distance, radius, out var s, out var d, out var r);
+            (SeeThrough, SeeThroughDistance, SeeThroughRadius) = (s, d, r);
+        }
+    }
+
+    /// <summary>Both lists nearest first; shapes at one distance keep the order they were queued in.</summary>
+    public void Sort()
+    {
+        SortByDistance(Opaque, OpaqueDistance, OpaqueRadius, OpaqueCount);
+        SortByDistance(SeeThrough, SeeThroughDistance, SeeThroughRadius, SeeThroughCount);
+    }
+
+    public void Clear()
+    {
+        Array.Clear(Opaque, 0, OpaqueCount);
+        Array.Clear(SeeThrough, 0, SeeThroughCount);
+        OpaqueCount = 0;
+        SeeThroughCount = 0;
+        Effects.Clear();
+    }
+
+    private static int Append(MeshShape[] shapes, float[] distances, float[] radii, int count, MeshShape shape, float distance, float radius, out MeshShape[] s, out float[] d, out float[] r)
+    {
+        if (count == shapes.Length)
+        {
+            Array.Resize(ref shapes, count * 2);
+            Array.Resize(ref distances, count * 2);
+            Array.Resize(ref radii, count * 2);
+        }
+
+        shapes[count] = shape;
+        distances[count] = distance;
+        radii[count] = radius;
+        (s, d, r) = (shapes, distances, radii);
+        return count + 1;
+    }
+
+    private void SortByDistance(MeshShape[] shapes, float[] distances, float[] radii, int count)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+
+        if (order.Length < count)
+        {
+            order = new int[count * 2];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        byDistance.Distances = distances;
+        // A span sort with a cached comparison: Array.Sort with a comparer makes a delegate on every call.
+        order.AsSpan(0, count).Sort(compare);
+        byDistance.Distances = [];
+        Permute(shapes, count);
+        Permute(distances, count);
+        Permute(radii, count);
+    }
+
+    private void Permute<T>(T[] values, int count)
+    {
+        // In place by cycles, so no scratch array of T is needed.
+        for (var i = 0; i < count; i++)
+        {
+            if (order[i] < 0)
+            {
+                continue;
+            }
+
+            var j = i;
+            var first = values[i];
+            while (true)
+            {
+                var from = order[j];
+                order[j] = ~from;
+                if (from == i)
+                {
+                    values[j] = first;
+                    break;
+                }
+
+                values[j] = values[from];
+                j = from;
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = ~order[i];
+        }
+    }
+
+    /// <summary>Queue positions by distance; equal distances keep their queue order (Array.Sort alone is not stable).</summary>
+    private sealed class ByDistance : IComparer<int>
+    {
+        public float[] Distances { get; set; } = [];
+
+        public int Compare(int x, int y)
+        {
+            var c = Distances[x].CompareTo(Distances[y]);
+            return c != 0 ? c : x.CompareTo(y);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using Vellorun.Engine.Ports;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// Rasterised pictures kept on disk between runs, one file a picture named by the hash of what it
+/// depends on, so a start or a scene change reads pixels instead of drawing them again. A file
+/// that is missing, short or of another size is ignored and written anew; writes go to a
+/// temporary file that is then renamed, so a crash never leaves half of one.
+/// </summary>
+internal sealed class PictureCache(string folder, ILog log)
+{
+    // Files of another build of the rasteriser are never read: its module's build id is part of every name.
+    private static readonly string BuildId = typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    private const int HeaderBytes = 12;
+    private static readonly byte[] Magic = "VPC1"u8.ToArray();
+    private bool failed;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The pixels stored for this content at this size, or null.</summary>
+    public byte[]? TryRead(string contentKey, int width, int height)
+    {
+        var path = PathOf(contentKey);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var expected = HeaderBytes + ((long)width * height * 4);
+            if (file.Length != expected)
+            {
+                return null;
+            }
+
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
+            {
+                return null;
+            }
+
+            var pixels = new byte[width * height * 4];
+            file.ReadExactly(pixels);
+            return pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(string contentKey, int width, int height, byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (failed)
+        {
+            return;
+        }
+
+        var path = PathOf(contentKey);
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+                file.Write(header);
+                file.Write(pixels);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk only costs speed: the game draws its pictures each run.
+            failed = true;
+            log.Warning($"Pictures cannot be kept in {Folder}: {e.Message}");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>The file of a content key: a hash, so any text makes a safe file name inside the folder.</summary>
+    public string PathOf(string contentKey)
+    {
+        ArgumentNullException.ThrowIfNull(contentKey);
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(BuildId + "\n" + contentKey));
+        return Path.Combine(Folder, Convert.ToHexStringLower(hash) + ".rgba");
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Image = Vellorun.Engine.Widgets.Image;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// Pictures: each sprite is rasterised once per content (a scene built again, or two sprites drawn
+/// alike, reuse the texture). A newly loaded scene's pictures are rasterised together across the
+/// machine's cores, then uploaded, so a scene's first frame does not wait on one core.
+/// </summary>
+internal sealed unsafe partial class Renderer
+{
+    private readonly List<Sprite> toRasterise = [];
+    private readonly HashSet<Sprite> seen = [];
+    private Vector4[] rasterScratch = [];
+
+    /// <summary>The texture of a sprite, rasterised now if no sprite of its content has been.</summary>
+    private Texture2D SpriteTexture(Sprite sprite)
+    {
+        if (sprites.TryGetValue(sprite, out var t))
+        {
+            return t;
+        }
+
+        var key = ContentKey(sprite);
+        if (!spritesByContent.TryGetValue(key, out t))
+        {
+            t = Upload(sprite, RasterScale(sprite), Rasterise(sprite, key));
+            spritesByContent[key] = t;
+        }
+
+        sprites[sprite] = t;
+        return t;
+    }
+
+    /// <summary>
+    /// Rasterises every picture a newly loaded scene holds, shown or hidden, so that a panel opening
+    /// later in the scene does not stall its first frame.
+    /// </summary>
+    private void Prepare(Scene scene)
+    {
+        // Sprites of the scene left behind are let go; their textures stay, keyed by content.
+        sprites.Clear();
+        toRasterise.Clear();
+        seen.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+
+        var keys = new string[toRasterise.Count];
+        var pending = new List<int>();
+        var queued = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < toRasterise.Count; i++)
+        {
+            keys[i] = ContentKey(toRasterise[i]);
+            if (spritesByContent.TryGetValue(keys[i], out var t))
+            {
+                sprites[toRasterise[i]] = t;
+            }
+            else if (queued.Add(keys[i]))
+            {
+                pending.Add(i);
+            }
+        }
+
+        for (var j = 0; j < pending.Count; j++)
+        {
+            var sprite = toRasterise[pending[j]];
+            spritesByContent[keys[pending[j]]] = Upload(sprite, RasterScale(sprite), Rasterise(sprite, keys[pending[j]]));
+        }
+
+        for (var i = 0; i < toRasterise.Count; i++)
+        {
+            sprites[toRasterise[i]] = spritesByContent[keys[i]];
+        }
+
+        toRasterise.Clear();
+        seen.Clear();
+    }
+
+    private void Collect(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Image { Sprite: { } sprite } && seen.Add(sprite))
+            {
+                toRasterise.Add(sprite);
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Collect(o.Transform.GetChild(i).Owner);
+        }
+    }
+
+    /// <summary>The sprite's pixels (before its texts): from the picture cache when it holds them, else rasterised and stored there.</summary>
+    private byte[] Rasterise(Sprite sprite, string key)
+    {
+        var scale = RasterScale(sprite);
+        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
+        if (pictureCache?.TryRead(key, w, h) is { } cached)
+        {
+            return cached;
+        }
+
+        var pixels = new byte[w * h * 4];
+        SpriteRasterizer.Draw(sprite, scale, pixels, ref rasterScratch);
+        pictureCache?.Write(key, w, h, pixels);
+        return pixels;
+    }
+
+    /// <summary>Small pictures are drawn at twice their size so they stay sharp when shown larger.</summary>
+    private static float RasterScale(Sprite sprite) => MathF.Max(sprite.Width, sprite.Height) < 256f ? 2f : 1f;
+
+    /// <summary>Everything a sprite's picture depends on, as text: two sprites with one key look the same.</summary>
+    internal static string ContentKey(Sprite sprite)
+    {
+        var b = new StringBuilder();
+        b.Append(sprite.Width.ToString("R", CultureInfo.InvariantCulture)).Append('x').Append(sprite.Height.ToString("R", CultureInfo.InvariantCulture));
+        foreach (var shape in sprite.Shapes)
+        {
+            b.Append(';');
+            if (shape is PolygonShape polygon)
+            {
+                // A record prints a list as its type name: the points are written out.
+                b.Append("Polygon").Append(polygon.Color);
+                foreach (var p in polygon.Points)
+                {
+                    b.Append(' ').Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(',').Append(p.Y.ToString("R", CultureInfo.InvariantCulture));
+                }
+            }
+            else
+            {
+                b.Append(shape);
+            }
+        }
+
+        return b.ToString();
+    }
+
+    /// <summary>A rasterised sprite with its texts drawn over (the font is the window's), as a mipmapped texture.</summary>
+    private Texture2D Upload(Sprite sprite, float scale, byte[] pixels)
+    {
+        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
+        var image = Raylib.GenImageColor(w, h, Color.Blank);
+        new ReadOnlySpan<byte>(pixels).CopyTo(new Span<byte>(image.Data, w * h * 4));
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is TextShape text)
+            {
+                var font = fonts.Pick(true, text.Size * scale);
+                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
+                var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
+                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+            }
+        }
+
+        return ToTexture(image);
+    }
+}

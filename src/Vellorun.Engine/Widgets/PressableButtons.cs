@@ -1,0 +1,85 @@
+using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
+
+namespace Vellorun.Engine.Widgets;
+
+/// <summary>
+/// The buttons a player can press right now: shown, interactable, and reached by a tap on their
+/// centre (so a button under a panel's shade, or scrolled out of its clip, is not one). Listed in
+/// reading order: rows from the top, each row left to right.
+/// </summary>
+public static class PressableButtons
+{
+    /// <summary>Centres closer than this in height count as one row.</summary>
+    public const float RowTolerance = 12f;
+
+    public static void Collect(GameRuntime runtime, List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        // Runs on a key press, not every frame, so a list of its own is fine.
+        var order = new List<Canvas>(runtime.Canvases.Count);
+        Canvas.InDrawOrder(runtime.Canvases, order);
+        foreach (var c in order)
+        {
+            if (c.WorldAnchor is null)
+            {
+                Walk(runtime, c.GameObject, into);
+            }
+        }
+
+        // Insertion sort keeps equal places in tree order.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            var j = i - 1;
+            while (j >= 0 && Before(x, into[j]))
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = x;
+        }
+    }
+
+    /// <summary>True when a tap on the button's centre would press it now.</summary>
+    public static bool IsPressable(GameRuntime runtime, Button button)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.Interactable || !button.IsActiveAndEnabled || button.GameObject.GetComponent<RectWidget>() is not { } rw)
+        {
+            return false;
+        }
+
+        var hit = runtime.Pointer.HitTest(rw.ComputeRect().Center);
+        return PointerInput.Handler<IPointerClickHandler>(hit) == button.GameObject;
+    }
+
+    private static void Walk(GameRuntime runtime, SceneObject o, List<Button> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (o.GetComponent<Button>() is { } b && IsPressable(runtime, b))
+        {
+            into.Add(b);
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Walk(runtime, o.Transform.GetChild(i).Owner, into);
+        }
+    }
+
+    private static bool Before(Button a, Button b)
+    {
+        var pa = a.GameObject.GetRequiredComponent<RectWidget>().ComputeRect().Center;
+        var pb = b.GameObject.GetRequiredComponent<RectWidget>().ComputeRect().Center;
+        return MathF.Abs(pa.Y - pb.Y) > RowTolerance ? pa.Y < pb.Y : pa.X < pb.X - 0.5f;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Vellorun.Desktop.Rendering;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Ports;
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Desktop.Tests.Rendering;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "vellorun-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Pixels_come_back_for_the_same_content_and_size_and_anything_else_is_a_miss()
+    {
+        var log = new MemoryLog();
+        var cache = new PictureCache(folder, log);
+        byte[] pixels = [1, 2, 3, 4, 5, 6, 7, 8];
+        cache.Write("disc red", 2, 1, pixels);
+
+        Assert.Equal(pixels, new PictureCache(folder, log).TryRead("disc red", 2, 1));
+        Assert.Null(cache.TryRead("disc blue", 2, 1));
+        Assert.Null(cache.TryRead("disc red", 1, 2));
+
+        // A file cut short (a full disk, a crash elsewhere) is not read as a picture.
+        var path = cache.PathOf("disc red");
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..^1]);
+        Assert.Null(cache.TryRead("disc red", 2, 1));
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.StartsWith(folder, cache.PathOf("../../etc/passwd"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_only_warns_once()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        var log = new MemoryLog();
+        var cache = new PictureCache(Path.Combine(folder, "pictures"), log);
+        cache.Write("a", 1, 1, [0, 0, 0, 0]);
+        cache.Write("b", 1, 1, [0, 0, 0, 0]);
+        Assert.Null(cache.TryRead("a", 1, 1));
+        Assert.Single(log.Lines);
+        File.Delete(folder);
+    }
+
+    [Fact]
+    public void Sprites_drawn_alike_share_a_key_and_any_difference_parts_them()
+    {
+        static Sprite Arrow(float tip) => new Sprite("arrow", 40, 40)
+            .Rect(0, 0, 40, 40, ColorRgba.White, 6)
+            .Polygon(ColorRgba.Black, new Vector2(5, 5), new Vector2(tip, 20), new Vector2(5, 35));
+
+        Assert.Equal(Renderer.ContentKey(Arrow(35)), Renderer.ContentKey(Arrow(35)));
+        Assert.NotEqual(Renderer.ContentKey(Arrow(35)), Renderer.ContentKey(Arrow(36)));
+        Assert.NotEqual(Renderer.ContentKey(new Sprite("a", 40, 40)), Renderer.ContentKey(new Sprite("a", 40, 41)));
+    }
+}
