@@ -89,6 +89,27 @@ public sealed class CareerCommandTests
         Assert.Contains("- [ ] 150 cups reached in 0 of 2 careers", report, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_greedy_career_spends_in_the_garage_and_its_rows_show_the_levels_it_bought()
+    {
+        using var greedy = new TempFolder();
+        using var thrifty = new TempFolder();
+        string[] args = ["career", "--careers", "1", "--races", "6", "--seed", "4", "--minutes-between", "60"];
+        Assert.Equal(0, Run([.. args, "--spend", "greedy", "--out", greedy.Path]).Code);
+        Assert.Equal(0, Run([.. args, "--out", thrifty.Path]).Code);
+
+        var spent = File.ReadAllLines(Path.Combine(greedy.Path, "races.csv"))[1..].Select(l => l.Split(',')).ToList();
+        var kept = File.ReadAllLines(Path.Combine(thrifty.Path, "races.csv"))[1..].Select(l => l.Split(',')).ToList();
+
+        // The first race is the same; after it the greedy player has bought engine levels (an hour
+        // finishes the first waits) and holds less gold than the one who kept it.
+        Assert.Equal(kept[0][..5], spent[0][..5]);
+        var engine = spent[^1][8..12].Sum(v => int.Parse(v, CultureInfo.InvariantCulture));
+        Assert.True(engine >= 4, $"engine levels {string.Join(' ', spent[^1][8..12])}");
+        Assert.True(int.Parse(spent[0][5], CultureInfo.InvariantCulture) < int.Parse(kept[0][5], CultureInfo.InvariantCulture));
+        Assert.All(kept, row => Assert.All(row[8..16], level => Assert.Equal("0", level)));
+    }
+
     [Theory]
     [InlineData("career")]
     [InlineData("career", "--careers", "2", "--races", "3", "--seed", "1")]
