@@ -56,7 +56,7 @@ public static class CareerReport
     private static void WriteCost(StringBuilder md, int races, double wallSeconds, double coreSeconds, int threads)
     {
         md.AppendLine("## Cost").AppendLine();
-        md.Append(Inv, $"{races} races in {wallSeconds:0.0} s on up to {threads} threads: **{PerSecond(races, wallSeconds):0.0} races per second**; ");
+        md.Append(Inv, $"{Races(races)} in {wallSeconds:0.0} s on up to {threads} {(threads == 1 ? "thread" : "threads")}: **{PerSecond(races, wallSeconds):0.0} races per second**; ");
         md.Append(Inv, $"one core plays {PerSecond(races, coreSeconds):0.00} races per second ({coreSeconds:0.0} s of careers on their own threads).").AppendLine().AppendLine();
     }
 
@@ -97,7 +97,7 @@ public static class CareerReport
         var runs = careers.Select(CareerStats.LongestWithoutGain).ToList();
         var worst = runs.Count == 0 ? 0 : runs.Max();
         var who = runs.Count == 0 || careers[runs.IndexOf(worst)].Count == 0 ? 0 : careers[runs.IndexOf(worst)][0].Career;
-        md.Append(Inv, $"Median {CareerStats.Percentile(runs.Select(x => (double)x).ToList(), 50):0.#} races; the longest, {worst} races, in career {who}.").AppendLine().AppendLine();
+        md.Append(Inv, $"Each career's longest run: median {CareerStats.Percentile(runs.Select(x => (double)x).ToList(), 50):0.#}; the longest of all, {Races(worst)}, in career {who}.").AppendLine().AppendLine();
     }
 
     /// <summary>The three marks of a balanced career, each with its figure and whether it holds.</summary>
@@ -107,7 +107,7 @@ public static class CareerReport
         var reached = careers.Count(c => CareerStats.Reach(c, TopCups) is not null);
         md.Append(Inv, $"- {Mark(reached == careers.Count)} {TopCups} cups reached in {reached} of {careers.Count} careers").AppendLine();
         var longest = careers.Count == 0 ? 0 : careers.Max(CareerStats.LongestWithoutGain);
-        md.Append(Inv, $"- {Mark(longest < MaxRunWithoutGain)} longest run without a cup gain: {longest} races (a balanced career stays under {MaxRunWithoutGain})").AppendLine();
+        md.Append(Inv, $"- {Mark(longest < MaxRunWithoutGain)} longest run without a cup gain: {Races(longest)} (a balanced career stays under {MaxRunWithoutGain})").AppendLine();
         var counts = CareerStats.PlacesPerLevel(careers.Select(c => CareerStats.Climb(c, TopCups)), GameScenes.LastLevel);
         double low = double.MaxValue, high = double.MinValue;
         int lowLevel = 0, highLevel = 0, unplayed = 0;
@@ -138,6 +138,8 @@ public static class CareerReport
     }
 
     private static string Mark(bool holds) => holds ? "[x]" : "[ ]";
+
+    private static string Races(int count) => string.Create(Inv, $"{count} {(count == 1 ? "race" : "races")}");
 
     private static void WritePlaces(StringBuilder md, string heading, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
