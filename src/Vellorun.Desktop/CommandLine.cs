@@ -28,6 +28,12 @@ internal sealed record LaunchOptions
 
     public int BenchFrames { get; init; } = DefaultBenchFrames;
 
+    /// <summary>A file that gets time-stamped marks of what the game does (log lines, sounds, script taps).</summary>
+    public string? TimelineFile { get; init; }
+
+    /// <summary>A folder to write every clip and loop into as WAV files, instead of playing.</summary>
+    public string? ExportSoundsFolder { get; init; }
+
     public bool Help { get; init; }
 
     public const int DefaultBenchFrames = 600;
@@ -50,6 +56,8 @@ internal static class CommandLine
           --draw-every N        with --fixed-step, draw one frame in N (screenshots are always drawn)
           --bench SCENE         play SCENE for a number of frames and print timings as JSON
           --frames N            frames for --bench (default 600)
+          --timeline FILE       write time-stamped marks of scene loads, sounds and script taps
+          --export-sounds DIR   write every sound and music loop as a WAV file into DIR and exit
           --help                show this text
         """;
 
@@ -125,6 +133,12 @@ internal static class CommandLine
                     case "--frames":
                         options = options with { BenchFrames = Int(arg, Value(), 1, 1_000_000) };
                         framesGiven = true;
+                        break;
+                    case "--timeline":
+                        options = options with { TimelineFile = NotEmpty(Value(), "--timeline needs a file.") };
+                        break;
+                    case "--export-sounds":
+                        options = options with { ExportSoundsFolder = NotEmpty(Value(), "--export-sounds needs a folder.") };
                         break;
                     default:
                         throw new OptionException($"unknown option '{args[i]}'.");

@@ -56,6 +56,9 @@ internal sealed class DesktopApp : IDisposable
 
     public DiskFileStore Files { get; }
 
+    /// <summary>Where the run marks its sounds and script taps, when asked for (--timeline).</summary>
+    public Timeline.Timeline? Timeline { get; init; }
+
     public GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The window is not open.");
 
     /// <summary>Opens the window and sets the run up; false (after a message) when no window could be had.</summary>
@@ -118,12 +121,14 @@ internal sealed class DesktopApp : IDisposable
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
         var exit = 0;
         var frames = 0;
+        var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
             {
                 // Minimised: paused, nothing runs or is drawn; wait for the window to come back.
                 rt.Pause(true);
+                audio?.Hold(true);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
                 continue;
@@ -147,6 +152,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            watch?.Check(rt);
             if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
             {
                 EndFrame(box);
@@ -154,7 +160,8 @@ internal sealed class DesktopApp : IDisposable
             else
             {
                 // An undrawn frame still takes the window's events, which presenting would have done.
-                audio!.Update();
+                audio!.Hold(rt.IsPaused || levels.Held);
+                audio.Update();
                 Raylib.PollInputEvents();
             }
 
@@ -259,7 +266,7 @@ internal sealed class DesktopApp : IDisposable
             Files = Files,
             Clock = new SystemUtcClock(),
             Log = log,
-            Audio = audio,
+            Audio = Timeline is null ? audio : new Timeline.TimelineAudioOutput(audio!, Timeline),
             AudioLevels = levels,
             Clipboard = new RaylibClipboard(),
             TextMeasurer = new RaylibTextMeasurer(fonts!),
@@ -316,7 +323,8 @@ internal sealed class DesktopApp : IDisposable
 
     private void EndFrame(Letterbox box)
     {
-        audio!.Update();
+        audio!.Hold(Runtime.IsPaused || levels.Held);
+        audio.Update();
         Raylib.BeginDrawing();
         renderer!.Draw(Runtime, box, keepImage: screenshotPath is not null);
         Raylib.EndDrawing();
@@ -391,6 +399,7 @@ internal sealed class DesktopApp : IDisposable
     {
         public override void Key(Key key)
         {
+            app.Timeline?.Mark("key " + key);
             if (key == Engine.Widgets.Key.F11)
             {
                 app.ToggleFullscreen();
@@ -399,6 +408,12 @@ internal sealed class DesktopApp : IDisposable
             {
                 base.Key(key);
             }
+        }
+
+        public override string? Click(string path)
+        {
+            app.Timeline?.Mark("click " + path);
+            return base.Click(path);
         }
 
         public override void Screenshot(string path) => app.RequestScreenshot(path);

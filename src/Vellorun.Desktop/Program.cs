@@ -30,6 +30,11 @@ internal static class Program
             return 0;
         }
 
+        if (options.ExportSoundsFolder is { } folder)
+        {
+            return ExportSounds(folder);
+        }
+
         // Scripts are checked whole before the window opens, so a typo fails at once.
         Script? script = null;
         if (options.ScriptFile is { } file)
@@ -57,6 +62,22 @@ internal static class Program
             return ExitNoDisplay;
         }
 
+        // The timeline opens before the working folder changes, so a relative path means the folder the game was started from.
+        Timeline.Timeline? timeline = null;
+        if (options.TimelineFile is { } timelineFile)
+        {
+            try
+            {
+                timeline = Timeline.Timeline.Open(timelineFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Vellorun cannot write its timeline to {timelineFile}: {e.Message}");
+                return ExitFailed;
+            }
+        }
+
+        using var timelineScope = timeline;
         var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
         try
         {
@@ -73,6 +94,10 @@ internal static class Program
 
         // Logs go to standard error, so the benchmark's standard output is its JSON alone, and to the log file.
         ILog log = fileLog is null ? new TextLog(Console.Error) : new TeeLog(new TextLog(Console.Error), fileLog);
+        if (timeline is not null)
+        {
+            log = new TeeLog(log, new Timeline.TimelineLog(timeline));
+        }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             log.Error("Vellorun stopped on an unexpected error: " + e.ExceptionObject);
@@ -91,7 +116,7 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var app = new DesktopApp(options, log, dataDirectory, screenshots);
+        using var app = new DesktopApp(options, log, dataDirectory, screenshots) { Timeline = timeline };
         var bench = options.BenchScene;
         var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
@@ -107,6 +132,25 @@ internal static class Program
         }
 
         return app.Run(script);
+    }
+
+    /// <summary>Writes the sounds; needs no window or sound device.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            foreach (var path in Audio.SoundExport.Write(folder))
+            {
+                Console.WriteLine(path);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot write the sounds to {folder}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static FileLog? OpenLogFile(string dataDirectory, IUtcClock clock)

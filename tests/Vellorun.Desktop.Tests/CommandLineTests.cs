@@ -18,6 +18,8 @@ public sealed class CommandLineTests
 
         Assert.True(CommandLine.TryParse(["--bench", "0", "--frames", "30"], 16, out var b, out _));
         Assert.Equal((0, 30), (b.BenchScene!.Value, b.BenchFrames));
+        Assert.True(CommandLine.TryParse(["--timeline", "t.txt", "--export-sounds=wav"], 16, out var sound, out _));
+        Assert.Equal(("t.txt", "wav"), (sound.TimelineFile, sound.ExportSoundsFolder));
         Assert.True(CommandLine.TryParse([], 16, out var none, out _));
         Assert.Null(none.Fullscreen);
         Assert.False(none.FixedStep);
@@ -36,6 +38,8 @@ public sealed class CommandLineTests
     [InlineData("--frames must be from 1 to 1000000, not 0.", "--bench", "0", "--frames", "0")]
     [InlineData("--bench and --script cannot be used together.", "--bench", "0", "--script", "a.txt")]
     [InlineData("--windowed takes no value.", "--windowed=yes")]
+    [InlineData("--export-sounds needs a value.", "--export-sounds")]
+    [InlineData("--timeline needs a file.", "--timeline=")]
     [InlineData("--fixed-step takes no value.", "--fixed-step=2")]
     [InlineData("--draw-every goes with --fixed-step.", "--draw-every", "2")]
     [InlineData("--draw-every must be from 1 to 60, not 0.", "--fixed-step", "--draw-every", "0")]

@@ -8,7 +8,9 @@ namespace Vellorun.Desktop.Audio;
 /// <summary>
 /// Plays the game's synthesized clips on the sound device. Each clip becomes one sound, made the
 /// first time it plays; voices are aliases of it, so one clip can sound several times at once.
-/// A source has one voice of its own for Play, and one-shots take free voices from the clip's pool.
+/// A source has one voice of its own for Play, and one-shots take free voices from the clip's pool;
+/// a looping source plays as a stream instead (<see cref="LoopVoices"/>). While the game is held
+/// (paused) every sounding voice pauses, and resumes where it was.
 /// With no device every call is a no-op, and that is said once in the log.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
@@ -17,6 +19,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices> clips = [];
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
     private readonly List<AudioSource> ended = [];
+    private readonly List<Sound> heldVoices = [];
+    private readonly LoopVoices loops;
+    private bool held;
+    private long frame;
     private readonly AudioLevels levels;
     private int levelsSeen;
 
@@ -29,6 +35,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ArgumentNullException.ThrowIfNull(levels);
         this.levels = levels;
         levelsSeen = levels.Version;
+        loops = new LoopVoices(levels);
 
         // The native layers would print their own warnings; ours is the one line.
         NativeAudioQuiet.Apply();
@@ -53,9 +60,24 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
+        if (!oneShot && source.Loop)
+        {
+            Stop(source);
+            loops.Play(source, clip);
+            return;
+        }
+
         var voices = VoicesOf(clip);
         if (oneShot)
         {
+            // The same clip asked for twice in one frame (a button's click and its action's) would
+            // only sound twice as loud, up to clipping: it sounds once.
+            if (voices.StartedInFrame == frame)
+            {
+                return;
+            }
+
+            voices.StartedInFrame = frame;
             var v = voices.Free();
             Raylib.SetSoundVolume(v, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: true));
             Raylib.PlaySound(v);
@@ -71,13 +93,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        loops.Stop(source);
         if (own.Remove(source, out var v))
         {
             Raylib.StopSound(v.Voice);
         }
     }
 
-    /// <summary>Silences every source's own voice (a run that ended leaves none behind).</summary>
+    /// <summary>Silences every source's own voice and every loop (a run that ended leaves none behind).</summary>
     public void StopAll()
     {
         foreach (var v in own.Values)
@@ -86,14 +109,51 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         own.Clear();
+        loops.StopAll();
     }
 
-    public bool IsPlaying(AudioSource source) => IsReady && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Voice);
+    public bool IsPlaying(AudioSource source) =>
+        IsReady && (loops.IsPlaying(source) || (own.TryGetValue(source, out var v) && (held || Raylib.IsSoundPlaying(v.Voice))));
 
-    /// <summary>Restarts looping voices that ran out and applies changed volumes to sounding ones; called once a frame.</summary>
+    /// <summary>Pauses every sounding voice while the game is paused and resumes them after; called once a frame.</summary>
+    public void Hold(bool paused)
+    {
+        if (!IsReady || paused == held)
+        {
+            return;
+        }
+
+        held = paused;
+        loops.Hold(paused);
+        if (paused)
+        {
+            foreach (var c in clips.Values)
+            {
+                c.PauseSounding(heldVoices);
+            }
+
+            return;
+        }
+
+        foreach (var v in heldVoices)
+        {
+            Raylib.ResumeSound(v);
+        }
+
+        heldVoices.Clear();
+    }
+
+    /// <summary>Feeds the loops, applies changed volumes and restarts voices whose source was set to loop after they started; called once a frame.</summary>
     public void Update()
     {
-        if (!IsReady || own.Count == 0)
+        frame++;
+        if (!IsReady || held)
+        {
+            return;
+        }
+
+        loops.Update();
+        if (own.Count == 0)
         {
             return;
         }
@@ -143,6 +203,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         clips.Clear();
+        loops.Dispose();
         Raylib.CloseAudioDevice();
     }
 
@@ -163,6 +224,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         private readonly Sound sound;
         private readonly List<Sound> aliases = [];
         private int next;
+
+        /// <summary>The output's frame in which a one-shot of this clip last started.</summary>
+        public long StartedInFrame { get; set; } = -1;
 
         public ClipVoices(AudioClip clip)
         {
@@ -190,6 +254,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             finally
             {
                 handle.Free();
+            }
+        }
+
+        /// <summary>Pauses the voices that are sounding and adds them to <paramref name="paused"/>.</summary>
+        public void PauseSounding(List<Sound> paused)
+        {
+            foreach (var a in aliases)
+            {
+                if (Raylib.IsSoundPlaying(a))
+                {
+                    Raylib.PauseSound(a);
+                    paused.Add(a);
+                }
             }
         }
 

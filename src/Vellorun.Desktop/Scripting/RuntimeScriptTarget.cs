@@ -47,7 +47,7 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     /// <summary>The run the script acts on now.</summary>
     public GameRuntime Runtime => runtimeOf();
 
-    public string? Click(string path)
+    public virtual string? Click(string path)
     {
         var runtime = Runtime;
         using var scope = runtime.Enter();

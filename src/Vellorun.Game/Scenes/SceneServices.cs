@@ -5,6 +5,7 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Scenes;
 
@@ -39,12 +40,23 @@ public static class SceneServices
     {
         ArgumentNullException.ThrowIfNull(scene);
         var o = scene.CreateObject("RaceSounds");
-        o.AddComponent<AudioSource>();
+        o.AddComponent<AudioSource>().Volume = SoundMixTuning.EngineVolume;
         var sounds = o.AddComponent<InGameSounds>();
         var clips = SoundClips.Get();
         sounds.startRaceCar = clips.StartRaceCar;
         sounds.maxGasLoop = clips.MaxGasLoop;
         return sounds;
+    }
+
+    /// <summary>Adds a scene's music loop on its own object.</summary>
+    public static MusicPlayer AddMusic(Scene scene, AudioClip music)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var o = scene.CreateObject("Music");
+        o.AddComponent<AudioSource>();
+        var player = o.AddComponent<MusicPlayer>();
+        player.music = music;
+        return player;
     }
 
     /// <summary>Adds what the start scene carries besides its panel: the session event and the kept objects.</summary>

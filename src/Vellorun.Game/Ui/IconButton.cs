@@ -49,6 +49,7 @@ public sealed class IconButton : UiPart
         var background = Kit.Block(parent, name, color, Kit.Center, Vector2.Zero, size, Math.Min(size.X, size.Y) * 0.3f);
         var root = background.GameObject;
         var button = root.AddComponent<Button>();
+        ButtonSound.Attach(button);
         if (onClick is not null)
         {
             button.AddListener(onClick);

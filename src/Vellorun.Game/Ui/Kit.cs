@@ -92,6 +92,7 @@ public static class Kit
         img.Color = color;
         img.CornerRadius = Math.Min(size.X, size.Y) * 0.3f;
         var b = o.AddComponent<Engine.Widgets.Button>();
+        ButtonSound.Attach(b);
         if (onClick is not null)
         {
             b.AddListener(onClick);

@@ -97,6 +97,7 @@ public sealed class TabBar : UiPart
             var tab = back.GameObject;
             var index = i;
             buttons[i] = tab.AddComponent<Button>();
+            ButtonSound.Attach(buttons[i]);
             buttons[i].AddListener(() => bar?.Select(index));
             var stack = tab.AddComponent<StackLayout>();
             stack.MainAlign = LayoutAlign.Center;

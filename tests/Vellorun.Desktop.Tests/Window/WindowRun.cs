@@ -37,6 +37,16 @@ public static class WindowRun
         return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: environment);
     }
 
+    /// <summary>Runs a script with game time following the clock, frame by frame as a player sees it (sound is recorded in real time).</summary>
+    public static WindowRunResult RunInRealTime(IEnumerable<string> scriptLines, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
+    {
+        ArgumentNullException.ThrowIfNull(scriptLines);
+        var folder = NewFolder();
+        File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
+        string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
+        return Start(folder, ["--script", "script.txt", .. size, .. extraArgs], needsDisplay: true, environment: environment);
+    }
+
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
     public static WindowRunResult RunWithDisplay(params string[] args) => Start(NewFolder(), args, needsDisplay: true);
 

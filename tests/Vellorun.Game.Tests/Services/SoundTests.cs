@@ -27,6 +27,7 @@ public sealed class SoundTests
     public void Each_operation_plays_its_own_clip_once_over_what_sounds(string operation, string clip)
     {
         using var host = Runs.Menu();
+        host.Audio.Clear();
         var player = SoundManager.instance!;
         typeof(SoundManager).GetMethod(operation)!.Invoke(player, null);
         var played = Assert.Single(host.Sounds);
@@ -80,7 +81,7 @@ public sealed class SoundTests
         using var host = Runs.Menu();
         var sounds = SceneServices.AddRaceSounds(SceneOf(host));
         host.Step();
-        Assert.Empty(host.Sounds);
+        host.Audio.Clear();
 
         sounds.PlaySounds();
         Assert.True(sounds.source!.IsPlaying);

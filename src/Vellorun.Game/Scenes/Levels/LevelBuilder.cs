@@ -4,6 +4,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
+using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
@@ -27,6 +28,7 @@ public static class LevelBuilder
         var player = CarModels.Build(playerObject, Racers.Player.Paint, PlayerCarData.AddPlayerCar).Car;
         SceneServices.AddTo(scene, player, playerObject.GetRequiredComponent<CarStats>(), playerObject.GetRequiredComponent<ModuleStats>());
         var sounds = SceneServices.AddRaceSounds(scene);
+        SceneServices.AddMusic(scene, MusicClips.Get().Race);
         var raceSound = sounds.GameObject.GetComponent<AudioSource>() ?? sounds.GameObject.AddComponent<AudioSource>();
 
         // The controller sets the race up on its first frame, once every object exists.

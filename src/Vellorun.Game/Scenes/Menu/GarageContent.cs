@@ -52,7 +52,7 @@ public static class GarageContent
         // A slot that comes with its own back button keeps it as the one way out.
         var hasBack = slots.GaragePanel.GetComponentInChildren<Button>() is not null;
         var parts = new Parts(car, stats, modules, upgrade, effects);
-        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, hasBack ? null : WithClick(closeEngine));
+        var timer = EnginePanelContent.Build(slots.GaragePanel, parts, hasBack ? null : closeEngine);
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
@@ -65,7 +65,7 @@ public static class GarageContent
             tuning.particles.Add(effects[i]);
         }
 
-        TuningPanelContent.Build(slots.TuningPanel, tuning, WithClick(closeTuning));
+        TuningPanelContent.Build(slots.TuningPanel, tuning, closeTuning);
         BodyChips(slots.Showroom, tuning);
 
         if (scene.Find(RacePanelContent.PrizePanelPath)?.GetComponent<BoxPrizeAwards>() is { } prize)
@@ -98,10 +98,4 @@ public static class GarageContent
     }
 
     private static Action Hide(SceneObject panel) => () => panel.SetActive(false);
-
-    private static Action WithClick(Action close) => () =>
-    {
-        Services.SoundManager.instance?.Click();
-        close();
-    };
 }

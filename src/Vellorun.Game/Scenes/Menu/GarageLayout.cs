@@ -108,6 +108,7 @@ internal static class GarageLayout
         catcher.Color = ColorRgba.Clear;
         Kit.Picture(hit, "Picture", picture, Kit.Center, Vector2.Zero, new Vector2(side, side));
         var b = hit.AddComponent<Button>();
+        ButtonSound.Attach(b);
         b.AddListener(onClick);
         return b;
     }

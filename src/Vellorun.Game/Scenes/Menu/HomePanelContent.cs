@@ -42,7 +42,6 @@ public static class HomePanelContent
         home.text_cupCount = cups.Amount;
 
         var road = Kit.Button(panel, "RoadMapButton", "ROAD", Theme.SkyDeep, Kit.TopRight, new Vector2(-24f, 16f), new Vector2(220f, 80f), home.OpenRoadMap, 34f);
-        road.AddListener(nav.PlayClickSound);
         var caption = road.GameObject.Find("Text")!.GetRequiredComponent<RectWidget>();
         caption.Stretch(left: 70f);
         Kit.Picture(road.GameObject, "Icon", MenuArt.Road, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(50f, 50f));

@@ -42,7 +42,7 @@ public static class MenuScene
         var race = RacePanelContent.AddTo(scene, raceTab, nav);
         var garage = Kit.Fill(raceTab, "GaragePanel");
         Backdrop(garage, "GARAGE");
-        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f).AddListener(nav.PlayClickSound);
+        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f);
         garage.SetActive(false);
         raceTab.SetActive(false);
 

@@ -29,6 +29,7 @@ public static class MenuServices
         // The car comes before the save coordinator, so it has computed its speeds before the saved ones land on it.
         var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
         SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
+        SceneServices.AddMusic(scene, MusicClips.Get().Menu);
         AddCurrencyBar(menuCanvas);
     }
 

@@ -43,9 +43,7 @@ public static class RacePanelContent
 
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, 440f), SpeedsSize);
         var start = Kit.Button(panel, "StartButton", "START", Theme.Accent, Kit.Top, new Vector2(0f, 620f), new Vector2(440f, 140f), selection.StartGameScene, 60f);
-        start.AddListener(nav.PlayClickSound);
         var garage = Kit.Button(panel, "GarageButton", "GARAGE", Theme.SkyDeep, Kit.Top, new Vector2(0f, 800f), new Vector2(340f, 110f), nav.OpenGraragePanel, 44f);
-        garage.AddListener(nav.PlayClickSound);
         return new Parts(panel, speeds);
     }
 

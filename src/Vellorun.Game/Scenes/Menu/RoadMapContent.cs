@@ -165,7 +165,6 @@ public static class RoadMapContent
         close.AddListener(home.CloseRoadMap);
         var panel = map.GameObject;
         close.AddListener(() => nav.CLosePanel(panel));
-        close.AddListener(nav.PlayClickSound);
         return close;
     }
 }

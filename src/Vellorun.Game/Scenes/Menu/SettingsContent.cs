@@ -12,7 +12,7 @@ namespace Vellorun.Game.Scenes.Menu;
 
 /// <summary>
 /// The menu's settings: a gear button at the right end of the top bar opens a panel with the master
-/// and effects volume (sliders; a test sound when one is let go), mute, full screen, and "Reset
+/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, and "Reset
 /// progress" behind a question. A reset asks the host for a fresh run that starts at the start
 /// scene, once the current saves are in a backup folder.
 /// </summary>
@@ -25,8 +25,8 @@ public static class SettingsContent
 
     private const float CardWidth = 640f;
 
-    // The header, the seven rows and their gaps, and the margin under the last.
-    private const float CardHeight = 150f + 140f + 140f + 88f + 88f + 3f + 80f + 96f + (7 * 22f) + 40f;
+    // The header, the eight rows and their gaps, and the margin under the last.
+    private const float CardHeight = 150f + 140f + 140f + 140f + 88f + 88f + 3f + 80f + 96f + (8 * 22f) + 40f;
     private const float RowWidth = 560f;
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
@@ -52,6 +52,8 @@ public static class SettingsContent
         private readonly AudioSource sound;
         private readonly SliderRow master;
         private readonly SliderRow effects;
+        private readonly SliderRow music;
+        private readonly MusicSettings musicSettings;
         private readonly Switch mute;
         private readonly Switch fullscreen;
 
@@ -68,6 +70,9 @@ public static class SettingsContent
 
             master = new SliderRow(c, "MasterVolume", "Master volume", v => settings.MasterVolume = v, Released);
             effects = new SliderRow(c, "EffectsVolume", "Effects volume", v => settings.EffectsVolume = v, Released);
+            var musicVolume = MusicSettings.For(scene.Runtime);
+            musicSettings = musicVolume;
+            music = new SliderRow(c, "MusicVolume", "Music volume", v => musicVolume.Volume = v, Released);
             mute = new Switch(c, "Mute", "Mute", on => settings.Muted = on);
             fullscreen = new Switch(c, "Fullscreen", "Full screen", on => settings.Fullscreen = on);
 
@@ -84,9 +89,9 @@ public static class SettingsContent
 
         public void Open()
         {
-            SoundManager.instance?.Click();
             master.Show(settings.MasterVolume);
             effects.Show(settings.EffectsVolume);
+            music.Show(musicSettings.Volume);
             mute.Show(settings.Muted);
             fullscreen.Show(settings.Fullscreen);
             panel.SetActive(true);

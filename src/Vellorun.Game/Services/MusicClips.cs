@@ -1,0 +1,207 @@
+using Vellorun.Engine.Media;
+
+namespace Vellorun.Game.Services;
+
+/// <summary>
+/// The game's two music loops, synthesized in code like the effects (22050 Hz mono): a light theme
+/// for the menu and a quicker one for races, four bars each. Every note is written into the loop
+/// modulo its length, so a tail that runs past the end sounds at the start and the loop has no seam.
+/// Made once per process on first use and never changed after that.
+/// </summary>
+public sealed class MusicClips
+{
+    public const int SampleRate = SoundClips.SampleRate;
+
+    /// <summary>Peak of each loop: music sits under the effects and the engine.</summary>
+    public const float Peak = 0.2f;
+
+    private static readonly Lazy<MusicClips> Shared = new(() => new MusicClips());
+
+    private MusicClips()
+    {
+        // 120 and 140 beats a minute give whole numbers of samples a beat (11025 and 9450).
+        Menu = MakeLoop("menuLoop", 120, MenuTheme);
+        Race = MakeLoop("raceLoop", 140, RaceTheme);
+    }
+
+    /// <summary>C, G, A minor, F at 120 beats a minute: a bouncing bass, off-beat chords and a whistled tune.</summary>
+    public AudioClip Menu { get; }
+
+    /// <summary>A minor, F, C, G at 140 beats a minute: driving eighths under a bright hook.</summary>
+    public AudioClip Race { get; }
+
+    public IReadOnlyList<AudioClip> All => [Menu, Race];
+
+    public static MusicClips Get() => Shared.Value;
+
+    private static AudioClip MakeLoop(string name, int bpm, Action<Loop> compose)
+    {
+        var beat = SampleRate * 60 / bpm;
+        var loop = new Loop(new float[beat * 16], beat);
+        compose(loop);
+        var max = 0f;
+        foreach (var v in loop.Buffer)
+        {
+            max = Math.Max(max, Math.Abs(v));
+        }
+
+        var scale = max > 0f ? Peak / max : 0f;
+        for (var i = 0; i < loop.Buffer.Length; i++)
+        {
+            loop.Buffer[i] *= scale;
+        }
+
+        return new AudioClip(name, SampleRate, loop.Buffer);
+    }
+
+    private static void MenuTheme(Loop l)
+    {
+        // Roots of C, G, Am, F (in semitones from A 220) and their triads.
+        int[] roots = [3, -2, 0, -4];
+        int[][] triads = [[3, 7, 10], [-2, 2, 5], [0, 3, 7], [-4, 0, 3]];
+        for (var bar = 0; bar < 4; bar++)
+        {
+            for (var e = 0; e < 8; e++)
+            {
+                var beat = (bar * 4) + (e * 0.5);
+                l.Note(beat, 0.4, Hz(roots[bar] - 12 + (e % 2 == 1 ? 12 : 0)), 0.55, 0.004, 0.12, Bass);
+                l.Hat(beat + 0.5 * (e % 2), 0.12 * (e % 2 == 1 ? 1 : 0.6));
+            }
+
+            l.Kick(bar * 4, 0.7);
+            l.Kick((bar * 4) + 2, 0.6);
+            for (var b = 0; b < 4; b++)
+            {
+                foreach (var n in triads[bar])
+                {
+                    l.Note((bar * 4) + b + 0.5, 0.3, Hz(n + 12), 0.12, 0.006, 0.09, Pluck);
+                }
+            }
+        }
+
+        // The tune: (beat, length in beats, semitones from A 440).
+        double[] tune =
+        [
+            0, 1, -2, 1, 0.5, 2, 1.5, 0.5, 3, 2, 1.5, 7,
+            4, 1, 5, 5, 0.5, 3, 5.5, 0.5, 2, 6, 2, -2,
+            8, 1, 7, 9, 0.5, 12, 9.5, 0.5, 7, 10, 1.5, 3,
+            12, 1, -4, 13, 0.5, 0, 13.5, 0.5, 3, 14, 2, 5,
+        ];
+        for (var i = 0; i < tune.Length; i += 3)
+        {
+            l.Note(tune[i], tune[i + 1] * 0.9, Hz(tune[i + 2] + 12), 0.32, 0.01, 0.18, Whistle);
+        }
+    }
+
+    private static void RaceTheme(Loop l)
+    {
+        // Am, F, C, G.
+        int[] roots = [0, -4, 3, -2];
+        int[][] triads = [[0, 3, 7], [-4, 0, 3], [3, 7, 10], [-2, 2, 5]];
+        for (var bar = 0; bar < 4; bar++)
+        {
+            for (var e = 0; e < 8; e++)
+            {
+                var beat = (bar * 4) + (e * 0.5);
+                l.Note(beat, 0.42, Hz(roots[bar] - 12 + (e % 4 == 3 ? 7 : 0)), 0.6, 0.003, 0.1, Bass);
+                l.Hat(beat + 0.25, 0.1);
+                l.Hat(beat, 0.06);
+            }
+
+            for (var b = 0; b < 4; b++)
+            {
+                l.Kick((bar * 4) + b, b % 2 == 0 ? 0.75 : 0.5);
+                foreach (var n in triads[bar])
+                {
+                    l.Note((bar * 4) + b + 0.5, 0.25, Hz(n + 12), 0.1, 0.004, 0.07, Pluck);
+                }
+            }
+        }
+
+        double[] hook =
+        [
+            0, 0.5, 7, 0.5, 0.5, 12, 1, 0.5, 10, 1.5, 1.5, 7, 3, 1, 3,
+            4, 0.5, 3, 4.5, 0.5, 8, 5, 0.5, 7, 5.5, 1.5, 3, 7, 1, 0,
+            8, 0.5, 7, 8.5, 0.5, 10, 9, 0.5, 12, 9.5, 1.5, 15, 11, 1, 12,
+            12, 0.5, 10, 12.5, 0.5, 7, 13, 1, 5, 14, 2, 2,
+        ];
+        for (var i = 0; i < hook.Length; i += 3)
+        {
+            l.Note(hook[i], hook[i + 1] * 0.85, Hz(hook[i + 2] + 12), 0.3, 0.006, 0.12, Square);
+        }
+    }
+
+    private static readonly float[] Bass = [1f, 0.45f, 0.2f, 0.08f];
+    private static readonly float[] Pluck = [1f, 0.5f, 0.3f, 0.15f, 0.08f];
+    private static readonly float[] Whistle = [1f, 0.08f];
+    private static readonly float[] Square = [1f, 0f, 0.33f, 0f, 0.2f, 0f, 0.14f];
+
+    private static double Hz(double semitonesFromA220) => 220 * Math.Pow(2, semitonesFromA220 / 12);
+
+    /// <summary>A loop being written: every sample index wraps at its length.</summary>
+    private sealed class Loop(float[] buffer, int beatSamples)
+    {
+        private uint noise = 0x9E3779B9u;
+
+        public float[] Buffer { get; } = buffer;
+
+        /// <summary>A note: rises in <paramref name="attack"/> s, holds, and dies away over <paramref name="release"/> s after its length.</summary>
+        public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics)
+        {
+            var start = (int)Math.Round(beat * beatSamples);
+            var hold = beats * beatSamples / SampleRate;
+            var n = (int)((hold + (release * 5)) * SampleRate);
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (double)SampleRate;
+                var env = t < attack ? t / attack : t < hold ? 1 : Math.Exp(-(t - hold) / release);
+                var v = 0.0;
+                for (var h = 0; h < harmonics.Length; h++)
+                {
+                    v += harmonics[h] * Math.Sin(2 * Math.PI * hz * (h + 1) * t);
+                }
+
+                Add(start + i, v * env * level);
+            }
+        }
+
+        /// <summary>A soft kick: a falling sine thump.</summary>
+        public void Kick(double beat, double level)
+        {
+            var start = (int)Math.Round(beat * beatSamples);
+            var phase = 0.0;
+            for (var i = 0; i < SampleRate / 4; i++)
+            {
+                var t = i / (double)SampleRate;
+                phase += 2 * Math.PI * (50 + (90 * Math.Exp(-t / 0.03))) / SampleRate;
+                var env = t < 0.002 ? t / 0.002 : Math.Exp(-t / 0.07);
+                Add(start + i, Math.Sin(phase) * env * level);
+            }
+        }
+
+        /// <summary>A closed hat: a short burst of bright noise.</summary>
+        public void Hat(double beat, double level)
+        {
+            var start = (int)Math.Round(beat * beatSamples);
+            var last = 0.0;
+            for (var i = 0; i < SampleRate / 20; i++)
+            {
+                noise ^= noise << 13;
+                noise ^= noise >> 17;
+                noise ^= noise << 5;
+                var white = (noise / (double)uint.MaxValue * 2) - 1;
+                var bright = white - last;
+                last = white;
+                var t = i / (double)SampleRate;
+                var env = t < 0.001 ? t / 0.001 : Math.Exp(-t / 0.012);
+                Add(start + i, bright * env * level * 0.5);
+            }
+        }
+
+        private void Add(int index, double value)
+        {
+            var n = Buffer.Length;
+            Buffer[((index % n) + n) % n] += (float)value;
+        }
+    }
+}

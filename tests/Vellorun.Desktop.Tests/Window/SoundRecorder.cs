@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Vellorun.Desktop.Tests.Window;
+
+/// <summary>
+/// A null sink of its own on the sound server, recorded (parecord on its monitor) into a WAV file
+/// as 22050 Hz mono 16-bit for as long as it is open. An app started with <see cref="Environment"/>
+/// plays into it, so other window tests running at the same time are not heard.
+/// </summary>
+public sealed class SoundRecorder : IDisposable
+{
+    public const int Rate = 22050;
+    private readonly Process process;
+    private readonly string module;
+    private bool stopped;
+
+    private SoundRecorder(Process process, string path, string sink, string module)
+    {
+        this.process = process;
+        this.module = module;
+        Path = path;
+        Environment = new Dictionary<string, string> { ["PULSE_SINK"] = sink };
+    }
+
+    /// <summary>What an app needs in its environment to play into this recorder's sink.</summary>
+    public IReadOnlyDictionary<string, string> Environment { get; }
+
+    /// <summary>Why sound cannot be recorded here, or null when it can.</summary>
+    public static string? SkipReason { get; } = FindSkipReason();
+
+    public string Path { get; }
+
+    public static SoundRecorder Start(string path)
+    {
+        var sink = "vellorun_test_" + Guid.NewGuid().ToString("N")[..12];
+        var module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "rate=44100").Trim();
+        var info = new ProcessStartInfo("parecord") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in (string[])["-d", sink + ".monitor", "--rate=22050", "--channels=1", "--format=s16le", "--file-format=wav", "--latency-msec=20", path])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var p = Process.Start(info) ?? throw new InvalidOperationException("parecord did not start.");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        return new SoundRecorder(p, path, sink, module);
+    }
+
+    /// <summary>Stops the recording (SIGINT lets parecord finish its file) and reads its samples, −1 to 1.</summary>
+    public float[] Stop()
+    {
+        Dispose();
+        return ReadWav(File.ReadAllBytes(Path));
+    }
+
+    public void Dispose()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        if (!process.HasExited)
+        {
+            _ = SendSignal(process.Id, 2);
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+        }
+
+        process.Dispose();
+        _ = Pactl("unload-module", module);
+    }
+
+    private static string Pactl(params string[] args)
+    {
+        var info = new ProcessStartInfo("pactl") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("pactl did not start.");
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 ? output : throw new InvalidOperationException($"pactl {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+    }
+
+    /// <summary>The samples of a 16-bit mono WAV file; a header whose data size was never filled in reads to the end.</summary>
+    public static float[] ReadWav(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var at = 12;
+        while (at + 8 <= bytes.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 4));
+            if (id == "data")
+            {
+                var start = at + 8;
+                var n = (size <= 0 || start + size > bytes.Length ? bytes.Length - start : size) / 2;
+                var samples = new float[n];
+                for (var i = 0; i < n; i++)
+                {
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(start + (i * 2))) / 32768f;
+                }
+
+                return samples;
+            }
+
+            at += 8 + size + (size & 1);
+        }
+
+        throw new InvalidDataException("no data chunk in the recording");
+    }
+
+    private static string? FindSkipReason()
+    {
+        if (WindowRun.SkipReason is { } reason)
+        {
+            return reason;
+        }
+
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("pactl", "info") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true });
+            if (p is null || !p.WaitForExit(5000) || p.ExitCode != 0)
+            {
+                return "no sound server answers (pactl info failed): start PulseAudio with a null sink, as .ci/run does, to record the game's sound";
+            }
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "no PulseAudio tools (pactl, parecord): install pulseaudio and pulseaudio-utils, as .ci/run does, to record the game's sound";
+        }
+
+        return null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+}
+
+/// <summary>A test that records the game's sound; skipped with the reason where there is no window or sound server.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class SoundWindowFactAttribute : FactAttribute
+{
+    public SoundWindowFactAttribute()
+    {
+        if (SoundRecorder.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
