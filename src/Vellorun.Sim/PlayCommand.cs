@@ -59,21 +59,11 @@ public static class PlayCommand
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
-            CollectKeptChest(host);
-            var result = PlayOne(host, seed, out var failure);
-            RoadBox? box = null;
-            var boxed = result is not null && TryOpenWaitingBox(host, out box, out failure);
+            var result = PlayTurn(host, seed, greedy, minutes, out var box, out var failure);
             folder.Watch(host);
-            if (result is null || !boxed)
+            if (result is null)
             {
                 errors.WriteLine($"race {i + 1}: {failure}");
-                return 1;
-            }
-
-            host.Clock.Advance(TimeSpan.FromMinutes(minutes));
-            if (greedy && GreedySpender.Spend(host, out var why) < 0)
-            {
-                errors.WriteLine($"race {i + 1}: {why}");
                 return 1;
             }
 
@@ -128,6 +118,26 @@ public static class PlayCommand
         w.WriteEndArray();
         w.WriteNumber("module", car?.currentModule ?? 0);
         w.WriteNumber("body", (int)(car?.carType ?? Car.CarType.Standart));
+    }
+
+    /// <summary>
+    /// One turn of the play loop, shared with the career command: from the menu, a race and all a
+    /// player does after it (the road-map box, the time until the next race, the garage for a greedy
+    /// player) until the menu is ready for the next; null (with the reason) when a step never comes.
+    /// </summary>
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, bool greedy, int minutesBetween, out RoadBox? box, out string failure)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        box = null;
+        CollectKeptChest(host);
+        var result = PlayOne(host, seed, out failure);
+        if (result is null || !TryOpenWaitingBox(host, out box, out failure))
+        {
+            return null;
+        }
+
+        host.Clock.Advance(TimeSpan.FromMinutes(minutesBetween));
+        return greedy && GreedySpender.Spend(host, out failure) < 0 ? null : result;
     }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>

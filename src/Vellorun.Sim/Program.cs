@@ -2,7 +2,7 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim --help";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]\n       Vellorun.Sim --help";
 
     public static readonly string Help = $"""
         Vellorun.Sim plays races headless, on the game's own engine, for balance checks, and tries
@@ -16,6 +16,12 @@ public static class Program
               plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
               chest's closing control, and prints one such line per race; with --spend greedy it
               spends in the garage after each race, and --minutes-between moves the clock on.
+          career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR
+                 [--threads T]
+              plays N careers of R races side by side, each from a fresh data folder, and writes
+              races.csv, plots and report.md (the balance marks, races and hours to 50, 100 and 150
+              cups, places per level, what is left unspent, races per second) into DIR; --threads
+              caps the careers run at once, which changes no figure.
           fuzz --cases N --seed S
               loads N (1-{Fuzz.FuzzCommand.MaxCases}) hostile save files, preferences and settings and checks
               each loads clean or is kept aside with defaults; prints one JSON summary.
@@ -55,6 +61,8 @@ public static class Program
                 return RaceCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "play":
                 return PlayCommand.Run(args.Skip(1).ToArray(), output, errors);
+            case "career":
+                return Career.CareerCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "fuzz":
                 return Fuzz.FuzzCommand.Run(args.Skip(1).ToArray(), output, errors);
             default:

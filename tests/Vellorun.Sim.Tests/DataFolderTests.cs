@@ -64,8 +64,12 @@ public sealed class DataFolderTests
         using var last = System.Text.Json.JsonDocument.Parse(lines);
         var reward = last.RootElement.GetProperty("reward");
         var third = reward.ValueKind == System.Text.Json.JsonValueKind.Null ? 0 : reward.GetProperty("gold").GetInt32();
+
+        // Ten cups or more open the first road-map box in the menu, whose gold is banked too.
+        var box = last.RootElement.GetProperty("box");
+        var boxGold = box.ValueKind == System.Text.Json.JsonValueKind.Null ? 0 : box.GetProperty("gold").GetInt32();
         var after = File.ReadAllText(Path.Combine(folder.Path, "preferences.json")).Replace("\r", "", StringComparison.Ordinal);
-        Assert.Contains($"\"GoldSave\": {{\n    \"int\": {rewards[0] + rewards[1] + third}\n", after, StringComparison.Ordinal);
+        Assert.Contains($"\"GoldSave\": {{\n    \"int\": {rewards[0] + rewards[1] + third + boxGold}\n", after, StringComparison.Ordinal);
         Assert.DoesNotContain("PendingChest", after, StringComparison.Ordinal);
     }
 }

@@ -26,7 +26,7 @@ public sealed class RaceCommandTests
         // Nobody skipped, so every car crossed the line, in the order of its time.
         var times = order.Select(e => e.GetProperty("finishSeconds").GetDouble()).ToList();
         Assert.Equal(times.Order(), times);
-        Assert.InRange(times[^1], 25, 70);
+        Assert.InRange(times[^1], 8, 70);
         Assert.True(root.GetProperty("gameSeconds").GetDouble() > times[^1]);
         Assert.NotEqual(output, Run("race", "--level", "4", "--seed", "10").Output);
     }

@@ -24,11 +24,13 @@ public static class GarageTuning
         12 * 3600,
     ];
 
-    // Module levels 0 to 4 each cost more than the last. A full road map of boxes brings in about
-    // 465 plans: enough for every module level (4 × 60) and every body type (4 × 50).
+    // Module gold rises over the first levels and then holds: the carried module's top levels are
+    // what keeps the last levels of the road a contest, so they must come within reach as the cups
+    // grow (found with the career simulator's balance report). A full road map of boxes brings in
+    // about 465 plans: enough for every module level (4 × 60) and every body type (4 × 50).
 
     /// <summary>Gold for raising a module from level i to i + 1.</summary>
-    public static IReadOnlyList<int> ModuleGoldPrice { get; } = [250, 500, 800, 1200, 1800];
+    public static IReadOnlyList<int> ModuleGoldPrice { get; } = [750, 1150, 1500, 1500, 1500];
 
     /// <summary>Plans for the same step.</summary>
     public static IReadOnlyList<int> ModulePlanPrice { get; } = [4, 8, 12, 16, 20];

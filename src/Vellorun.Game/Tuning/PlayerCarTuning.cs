@@ -11,17 +11,20 @@ public readonly record struct ModuleGradeBases(int Nitro, int Suspension, int Ti
 
 /// <summary>
 /// The player's car as every scene sets it up before any save is applied. The opponents' speeds are
-/// drawn around these base speeds, so they set the pace of every race.
+/// drawn around these base speeds, so they set the pace of every race. The opponents gain a fixed 3
+/// per level; base speeds in the two hundreds make that step small beside the opponents' own spread,
+/// so a level is a contest rather than a wall, and the grade bases give the player a car that keeps
+/// up with the road when spent greedily (figures in the README's career report).
 /// </summary>
 public static class PlayerCarTuning
 {
-    public static readonly SectionSpeeds BaseSpeeds = new(Highway: 100f, OffRoad: 80f, Climb: 70f, Barrier: 60f);
+    public static readonly SectionSpeeds BaseSpeeds = new(Highway: 262f, OffRoad: 269f, Climb: 259f, Barrier: 237f);
 
     /// <summary>Seconds a car takes to reach a new section's speed (opponents too).</summary>
     public const float TimeToChangeSpeed = 1.5f;
 
-    public static readonly EngineGradeBases EngineGrades = new(Power: 4, Clutch: 3, Suspension: 3, Ram: 3);
+    public static readonly EngineGradeBases EngineGrades = new(Power: 11, Clutch: 8, Suspension: 9, Ram: 13);
 
     /// <summary>The module grade bases; the opponents' shared module record uses them too.</summary>
-    public static readonly ModuleGradeBases ModuleGrades = new(Nitro: 4, Suspension: 3, Tires: 3, Ram: 3, RamReducingBraking: 3);
+    public static readonly ModuleGradeBases ModuleGrades = new(Nitro: 40, Suspension: 18, Tires: 14, Ram: 14, RamReducingBraking: 3);
 }

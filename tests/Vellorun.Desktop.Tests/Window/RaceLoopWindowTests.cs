@@ -10,12 +10,12 @@ public sealed class RaceLoopWindowTests
     [WindowFact]
     public void A_race_from_the_menu_ends_on_the_finish_screen_and_its_chest_opens_and_banks_its_reward()
     {
-        // A player with high engine grades (and the speeds they give) crosses level 1 about 30 s
-        // after the load, the others about 15 s later, so a skip at 34 s closes the race with the player first.
+        // A player with high engine grades (and the speeds they give) crosses level 1 about 15 s
+        // after the load, the others about 9 s later, so a skip at 19 s closes the race with the player first.
         var dir = Path.Combine(Path.GetTempPath(), "vellorun-loop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":30,\"clutchGradeLvl\":30,\"suspensionGradeLvl\":30,\"ramGradeLvl\":30}");
-        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":164,\"offRoadSpeed\":143,\"liftSpeed\":133,\"barrierSpeed\":123,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":1000,\"offRoadSpeed\":1000,\"liftSpeed\":1000,\"barrierSpeed\":1000,\"currentModule\":0,\"carType\":0}");
         const string chest = "FinishCanvas/ChestPanel";
         var run = WindowRun.Run(
             [
@@ -23,7 +23,7 @@ public sealed class RaceLoopWindowTests
                 "screenshot menu.png",
                 "click Canvas/TabBar/Race",
                 "click Canvas/Panels/Race/RacePanel/StartButton",
-                "wait 34",
+                "wait 19",
                 "click HUD/SkipButton",
                 "wait 2",
                 "screenshot finish.png",

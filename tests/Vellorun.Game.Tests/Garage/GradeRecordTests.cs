@@ -22,16 +22,21 @@ public sealed class GradeRecordTests
             new[] { m.nitroGrade, m.suspensionGrade, m.clutchGrade, m.ramGrade });
     }
 
-    // stat, calls, then the levels (power, clutch, suspension, ram) and the bonus that stat drives.
+    // The bases in garage numbering: power, suspension, clutch, ram.
+    private static readonly float[] EngineBases = [PlayerCarTuning.EngineGrades.Power, PlayerCarTuning.EngineGrades.Suspension, PlayerCarTuning.EngineGrades.Clutch, PlayerCarTuning.EngineGrades.Ram];
+
+    private static readonly float[] ModuleBases = [PlayerCarTuning.ModuleGrades.Nitro, PlayerCarTuning.ModuleGrades.Suspension, PlayerCarTuning.ModuleGrades.Tires, PlayerCarTuning.ModuleGrades.Ram];
+
+    // stat, calls, then the levels (power, clutch, suspension, ram) and what that stat's bonus has above its base.
     [Theory]
-    [InlineData(0, 10, new[] { 10, 0, 0, 0 }, 24f)]
-    [InlineData(0, 11, new[] { 10, 0, 0, 0 }, 24f)]
-    [InlineData(1, 3, new[] { 0, 0, 3, 0 }, 9f)]
-    [InlineData(2, 2, new[] { 0, 2, 0, 0 }, 7f)]
-    [InlineData(3, 12, new[] { 0, 0, 0, 10 }, 23f)]
+    [InlineData(0, 10, new[] { 10, 0, 0, 0 }, 20f)]
+    [InlineData(0, 11, new[] { 10, 0, 0, 0 }, 20f)]
+    [InlineData(1, 3, new[] { 0, 0, 3, 0 }, 6f)]
+    [InlineData(2, 2, new[] { 0, 2, 0, 0 }, 4f)]
+    [InlineData(3, 12, new[] { 0, 0, 0, 10 }, 20f)]
     [InlineData(4, 1, new[] { 0, 0, 0, 0 }, 0f)]
     [InlineData(-1, 1, new[] { 0, 0, 0, 0 }, 0f)]
-    public void Engine_grades_rise_by_two_per_level_and_stop_at_ten(int stat, int calls, int[] levels, float bonus)
+    public void Engine_grades_rise_by_two_per_level_and_stop_at_ten(int stat, int calls, int[] levels, float aboveBase)
     {
         using var host = Runs.Menu();
         var s = host.PlayerCar().carStats!;
@@ -45,23 +50,23 @@ public sealed class GradeRecordTests
         float[] bonuses = [s.powerGrade, s.suspensionGrade, s.clutchGrade, s.ramGrade];
         if (stat is >= 0 and <= 3)
         {
-            Assert.Equal(bonus, bonuses[stat]);
+            Assert.Equal(EngineBases[stat] + aboveBase, bonuses[stat]);
         }
         else
         {
-            Assert.Equal([4f, 3f, 3f, 3f], bonuses);
+            Assert.Equal(EngineBases, bonuses);
         }
     }
 
-    // stat, calls, then the levels (nitro, suspension, tires, ram) and the bonus that stat drives.
+    // stat, calls, then the levels (nitro, suspension, tires, ram) and how many times its base that stat's bonus is.
     [Theory]
-    [InlineData(0, 5, new[] { 5, 0, 0, 0 }, 24f)]
-    [InlineData(1, 1, new[] { 0, 1, 0, 0 }, 6f)]
-    [InlineData(2, 2, new[] { 0, 0, 2, 0 }, 9f)]
-    [InlineData(3, 6, new[] { 0, 0, 0, 5 }, 18f)]
+    [InlineData(0, 5, new[] { 5, 0, 0, 0 }, 6f)]
+    [InlineData(1, 1, new[] { 0, 1, 0, 0 }, 2f)]
+    [InlineData(2, 2, new[] { 0, 0, 2, 0 }, 3f)]
+    [InlineData(3, 6, new[] { 0, 0, 0, 5 }, 6f)]
     [InlineData(4, 1, new[] { 0, 0, 0, 0 }, 0f)]
     [InlineData(-1, 1, new[] { 0, 0, 0, 0 }, 0f)]
-    public void Module_grades_multiply_their_base_and_stop_at_five(int stat, int calls, int[] levels, float bonus)
+    public void Module_grades_multiply_their_base_and_stop_at_five(int stat, int calls, int[] levels, float timesBase)
     {
         using var host = Runs.Menu();
         var m = host.PlayerCar().moduleStats!;
@@ -75,11 +80,11 @@ public sealed class GradeRecordTests
         float[] bonuses = [m.nitroGrade, m.suspensionGrade, m.clutchGrade, m.ramGrade];
         if (stat is >= 0 and <= 3)
         {
-            Assert.Equal(bonus, bonuses[stat]);
+            Assert.Equal(ModuleBases[stat] * timesBase, bonuses[stat]);
         }
         else
         {
-            Assert.Equal([4f, 3f, 3f, 3f], bonuses);
+            Assert.Equal(ModuleBases, bonuses);
         }
     }
 
@@ -91,10 +96,11 @@ public sealed class GradeRecordTests
         s.SetGradeLvl(1, 2, 3, 4);
         s.GetAllGradeLvl(out var p, out var c, out var su, out var r);
         Assert.Equal((1, 2, 3, 4), (p, c, su, r));
-        Assert.Equal((6f, 7f, 9f, 11f), (s.powerGrade, s.clutchGrade, s.suspensionGrade, s.ramGrade));
+        var g = PlayerCarTuning.EngineGrades;
+        Assert.Equal((g.Power + 2f, g.Clutch + 4f, g.Suspension + 6f, g.Ram + 8f), (s.powerGrade, s.clutchGrade, s.suspensionGrade, s.ramGrade));
 
         s.SetGradeLvl(12, -1, 0, 0);
-        Assert.Equal((28f, 1f), (s.powerGrade, s.clutchGrade));
+        Assert.Equal((g.Power + 24f, g.Clutch - 2f), (s.powerGrade, s.clutchGrade));
 
         var m = host.PlayerCar().moduleStats!;
         m.SetGradeLvl(0, 0, 0, 2);

@@ -174,7 +174,7 @@ public sealed class TuningScreenTests
         using var run = GarageRun.Start(prepare: h =>
         {
             h.Preferences.SetInt(PreferenceKeys.BodyLift, 1);
-            h.WriteSave("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":83,\"liftSpeed\":73,\"barrierSpeed\":63,\"currentModule\":2,\"carType\":3}");
+            h.WriteSave("carSaver", Persistence.TunedCar.Json(Persistence.TunedCar.Fresh, 2, 3));
         });
         run.ShowTuning();
         var ui = run.Tuning;

@@ -59,26 +59,28 @@ public sealed class DamagedDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData("carSaver", "{\"highSpeed\":0,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":0,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":-5,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":0,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":1.5,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":0,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":90,\"liftSpeed\":3.4e38,\"barrierSpeed\":70,\"currentModule\":0,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":1e39,\"currentModule\":0,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":4,\"carType\":0}")]
-    [InlineData("carSaver", "{\"highSpeed\":104,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":0,\"carType\":5}")]
+    [InlineData("carSaver", "{\"highSpeed\":0,\"offRoadSpeed\":%O%,\"liftSpeed\":%C%,\"barrierSpeed\":%B%,\"currentModule\":0,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":-5,\"offRoadSpeed\":%O%,\"liftSpeed\":%C%,\"barrierSpeed\":%B%,\"currentModule\":0,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":%H%,\"offRoadSpeed\":1.5,\"liftSpeed\":%C%,\"barrierSpeed\":%B%,\"currentModule\":0,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":%H%,\"offRoadSpeed\":%O%,\"liftSpeed\":3.4e38,\"barrierSpeed\":%B%,\"currentModule\":0,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":%H%,\"offRoadSpeed\":%O%,\"liftSpeed\":%C%,\"barrierSpeed\":1e39,\"currentModule\":0,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":%H%,\"offRoadSpeed\":%O%,\"liftSpeed\":%C%,\"barrierSpeed\":%B%,\"currentModule\":4,\"carType\":0}")]
+    [InlineData("carSaver", "{\"highSpeed\":%H%,\"offRoadSpeed\":%O%,\"liftSpeed\":%C%,\"barrierSpeed\":%B%,\"currentModule\":0,\"carType\":5}")]
     [InlineData("StatsSaver", "{\"powerGradeLvl\":-2147483648,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":0,\"ramGradeLvl\":0}")]
     [InlineData("StatsSaver", "{\"powerGradeLvl\":0,\"clutchGradeLvl\":21,\"suspensionGradeLvl\":0,\"ramGradeLvl\":0}")]
     [InlineData("moduleSaver", "{\"nitroGradeLvl\":0,\"suspensionGradeLvl\":0,\"tiresGradeLvl\":11,\"ramGradeLvl\":0}")]
     [InlineData("boxesSaver", "{\"Items\":[{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true},{\"box\":true}]}")]
-    public void A_save_record_out_of_range_is_kept_aside_and_the_car_keeps_its_scene_values(string name, string text)
+    public void A_save_record_out_of_range_is_kept_aside_and_the_car_keeps_its_scene_values(string name, string pattern)
     {
+        // Every other member holds a speed the game writes, so the one bad value is what sets the file aside.
+        var text = TunedCar.Fill(pattern);
         WriteFile(name, text);
 
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
 
         var car = host.PlayerCar();
-        Assert.Equal((104f, 83f, 73f, 63f, 0), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed, car.currentModule));
+        Assert.Equal((TunedCar.Fresh, 0), ((car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed), car.currentModule));
         Assert.Equal((0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.moduleStats!.tiresGradeLvl));
         Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
         Assert.Equal(text, File.ReadAllText(Aside(name)));
@@ -102,14 +104,15 @@ public sealed class DamagedDataTests : IDisposable
     [Fact]
     public void The_widest_values_a_save_may_hold_still_load()
     {
-        WriteFile("carSaver", "{\"highSpeed\":496,\"offRoadSpeed\":30,\"liftSpeed\":80,\"barrierSpeed\":70,\"currentModule\":3,\"carType\":4}");
+        var (max, min) = (SavedValueRules.MaxSpeed, SavedValueRules.MinSpeed);
+        WriteFile("carSaver", TunedCar.Json((max, min, TunedCar.Fresh.Lift, TunedCar.Fresh.Barrier), 3, 4));
         WriteFile("StatsSaver", "{\"powerGradeLvl\":20,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":0,\"ramGradeLvl\":0}");
         WriteFile(FilePreferenceStore.FileName, "{\"CupSave\": {\"int\": -1000000000}, \"LvlSave\": {\"int\": 15}, \"PendingChest\": {\"string\": \"2 -4350 -435\"}}");
 
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
 
-        Assert.Equal((496f, 30f), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
+        Assert.Equal((max, min), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
         Assert.Equal(20, host.PlayerCar().carStats!.powerGradeLvl);
         Assert.Equal((-1_000_000_000, 15), (Currency.Cup, host.Preferences.GetInt("LvlSave")));
         Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".bad-", StringComparison.Ordinal));
@@ -133,7 +136,7 @@ public sealed class DamagedDataTests : IDisposable
         host.Step(3);
 
         Assert.Equal((0, 12), (Currency.Gold, Currency.Cup));
-        Assert.Equal(104f, host.PlayerCar().highSpeed);
+        Assert.Equal(TunedCar.Fresh.High, host.PlayerCar().highSpeed);
         Assert.Equal(3, host.Log.Lines.Count(l => l.Text.Contains("could not be", StringComparison.Ordinal)));
     }
 

@@ -18,7 +18,7 @@ public sealed class SaverTests
         Assert.Equal((0, 0, 0, 0), (Currency.Gold, Currency.Spare, Currency.Plan, Currency.Cup));
         Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
         Assert.Equal(0, Saver._instance!.LoadLvl());
-        Assert.Equal((104f, 83f, 73f, 63f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal(TunedCar.Fresh, (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
         Assert.Equal((0, Car.CarType.Standart), (car.currentModule, car.carType));
         Assert.Equal(PlayerCarTuning.EngineGrades.Power, car.carStats!.powerGrade);
         Assert.DoesNotContain(host.FilesIn(), f => f is "carSaver" or "moduleSaver" or "StatsSaver" or "boxesSaver");
@@ -37,7 +37,8 @@ public sealed class SaverTests
 
         Saver._instance!.FullSave();
 
-        Assert.Equal("{\"highSpeed\":106,\"offRoadSpeed\":89,\"liftSpeed\":77,\"barrierSpeed\":71,\"currentModule\":2,\"carType\":3}", host.ReadSave("carSaver"));
+        // Levels power 1, clutch 2, suspension 3, ram 4 add 2, 4, 6 and 8 to the fresh speeds.
+        Assert.Equal(TunedCar.Json(TunedCar.Plus(2, 6, 4, 8), 2, 3), host.ReadSave("carSaver"));
         Assert.Equal("{\"nitroGradeLvl\":5,\"suspensionGradeLvl\":0,\"tiresGradeLvl\":2,\"ramGradeLvl\":1}", host.ReadSave("moduleSaver"));
         Assert.Equal("{\"powerGradeLvl\":1,\"clutchGradeLvl\":2,\"suspensionGradeLvl\":3,\"ramGradeLvl\":4}", host.ReadSave("StatsSaver"));
         Assert.Null(host.ReadSave("boxesSaver"));
@@ -48,7 +49,7 @@ public sealed class SaverTests
     {
         using var host = Runs.Menu(h =>
         {
-            h.WriteSave("carSaver", "{\"highSpeed\":150.5,\"offRoadSpeed\":90,\"liftSpeed\":80,\"barrierSpeed\":70.25,\"currentModule\":3,\"carType\":4}");
+            h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(46.5f, 7, 7, 7.25f), 3, 4));
             h.WriteSave("moduleSaver", "{\"nitroGradeLvl\":1,\"suspensionGradeLvl\":2,\"tiresGradeLvl\":3,\"ramGradeLvl\":5}");
             h.WriteSave("StatsSaver", "{\"powerGradeLvl\":10,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":4,\"ramGradeLvl\":2}");
             h.WriteSave("boxesSaver", "{\"Items\":[{\"box\":true},{\"box\":false},{\"box\":false}]}");
@@ -63,7 +64,7 @@ public sealed class SaverTests
         });
         var car = host.PlayerCar();
 
-        Assert.Equal((150.5f, 90f, 80f, 70.25f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal(TunedCar.Plus(46.5f, 7, 7, 7.25f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
         Assert.Equal((3, Car.CarType.Ram), (car.currentModule, car.carType));
         Assert.Equal((10, 0, 4, 2), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
         Assert.Equal(PlayerCarTuning.EngineGrades.Power + 20f, car.carStats.powerGrade);
@@ -124,26 +125,26 @@ public sealed class SaverTests
     {
         using var host = Runs.Menu(h => h.WriteSave(name, "\u0000\u0001garbage"));
         var car = host.PlayerCar();
-        Assert.Equal(104f, car.highSpeed);
+        Assert.Equal(TunedCar.Fresh.High, car.highSpeed);
         Assert.Equal((0, 0), (car.carStats!.powerGradeLvl, car.moduleStats!.nitroGradeLvl));
         Assert.Equal(Enumerable.Repeat(false, 15), Currency.boxLvl);
         Assert.Contains(name + ".bad-20260101T120000Z", host.FilesIn());
         Assert.DoesNotContain(name, host.FilesIn());
 
         Saver._instance!.FullSave();
-        Assert.Equal(104f, FileHandler.ReadFromJSON<CarSaver>("carSaver")!.highSpeed);
+        Assert.Equal(TunedCar.Fresh.High, FileHandler.ReadFromJSON<CarSaver>("carSaver")!.highSpeed);
     }
 
     [Fact]
     public void Missing_grade_files_leave_the_records_as_the_scene_made_them()
     {
-        using var host = Runs.Menu(h => h.WriteSave("carSaver", "{\"highSpeed\":101,\"offRoadSpeed\":82,\"liftSpeed\":71.5,\"barrierSpeed\":64,\"currentModule\":1,\"carType\":2}"));
+        using var host = Runs.Menu(h => h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(-3, -1, -1.5f, 1), 1, 2)));
         var car = host.PlayerCar();
         Assert.Equal((0, 0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
         Assert.Equal(PlayerCarTuning.ModuleGrades.Nitro, car.moduleStats!.nitroGrade);
 
         // The saved speeds are applied as they stand, not recomputed from the grades.
-        Assert.Equal((101f, 82f, 71.5f, 64f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal(TunedCar.Plus(-3, -1, -1.5f, 1), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
     }
 
     [Fact]

@@ -5,8 +5,9 @@ namespace Vellorun.Game.Tests.Race;
 
 public sealed class CarSpeedTests
 {
-    // Grade levels power 1, clutch 2, suspension 3, ram 4 give engine bonuses 6, 7, 9, 11, so the
-    // speeds are highway 106, off-road 89 (suspension), climb 77 (clutch), barrier 71.
+    // With the fixture's own bases (speeds 100, 80, 70, 60; engine grades 4, 3, 3, 3), grade levels
+    // power 1, clutch 2, suspension 3, ram 4 give engine bonuses 6, 7, 9, 11, so the speeds are
+    // highway 106, off-road 89 (suspension), climb 77 (clutch), barrier 71.
     // Module bonuses at level 0: nitro 4, suspension 3, tires 3, ram 3; ram braking 3 × (level + 1).
     [Theory]
     [InlineData(Car.CarType.Speed, 0, 0, (106f + 4f) * 1.25f)]
@@ -21,6 +22,7 @@ public sealed class CarSpeedTests
     {
         Car car = null!;
         using var host = RaceFixture.Bare(s => car = RaceFixture.AddPlayer(s));
+        UseFixtureBases(car);
         car.carStats!.SetGradeLvl(1, 2, 3, 4);
         car.carType = body;
         car.currentModule = module;
@@ -35,6 +37,17 @@ public sealed class CarSpeedTests
         // The speed shown in the intro follows the same rule.
         float[] shown = [car.playerHighSpeed, car.playerOffRoadSpeed, car.playerLiftSpeed, car.playerBarrierSpeed];
         Assert.Equal(expected, shown[section]);
+    }
+
+    /// <summary>Bases of the rule's own, so the figures above do not move when the game is tuned.</summary>
+    private static void UseFixtureBases(Car car)
+    {
+        (car.baseHighSpeed, car.baseOffRoadSpeed, car.baseLiftSpeed, car.baseBarrierSpeed) = (100f, 80f, 70f, 60f);
+        var s = car.carStats!;
+        (s.basePowerGradeSpeed, s.baseClutchGradeSpeed, s.baseSuspensionGradeSpeed, s.baseRamGradeSpeed) = (4, 3, 3, 3);
+        var m = car.moduleStats!;
+        (m.baseNitroSpeedGrade, m.baseSuspensionSpeedGrade, m.baseTiresSpeedGrade, m.baseRamSpeedGrade, m.baseRamReducingBraking) = (4, 3, 3, 3, 3);
+        m.Initialize();
     }
 
     [Fact]

@@ -246,9 +246,12 @@ public sealed class GameControllerTests
             Assert.Equal(Car.CarType.Speed, p.carType);
             Assert.Equal(1, p.typeModuleSwitch!.typeIndex);
 
-            // Highway (100 + 4 + 2 × 2 + nitro 4 × 2) × 1.25 = 145, then 83 + 73 + 63.
-            Assert.Equal(145f, p.playerHighSpeed);
-            Assert.Equal("364", host.Text("IntroCanvas/Intro/Card/Row0/Speed"));
+            // Highway (fresh speed + 2 × 2 + nitro base × 2) × 1.25, then the three other fresh speeds.
+            var fresh = Persistence.TunedCar.Fresh;
+            var high = (fresh.High + 4f + (2f * Game.Tuning.PlayerCarTuning.ModuleGrades.Nitro)) * 1.25f;
+            Assert.Equal(high, p.playerHighSpeed);
+            var rated = (int)(high + fresh.OffRoad + fresh.Lift + fresh.Barrier);
+            Assert.Equal(rated.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("IntroCanvas/Intro/Card/Row0/Speed"));
             Assert.True(host.Get("IntroCanvas/Intro/Card/Row0/Module0").ActiveSelf);
         }
         finally

@@ -139,7 +139,7 @@ public sealed class RaceHudTests
 
     [Theory]
     [InlineData(1, true)]
-    [InlineData(6, false)]
+    [InlineData(10, false)]
     public void The_finish_screen_shows_times_and_gaps_and_reads_as_a_win_or_a_loss(int level, bool win)
     {
         using var host = RaceFixture.Level(level, seed: 1);

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Vellorun.Sim.Career;
+
+/// <summary>How the player spends in the garage between races.</summary>
+public enum SpendPolicy
+{
+    /// <summary>Never spends: the car stays as it came.</summary>
+    None,
+
+    /// <summary>After each race buys everything it can afford, cheapest first.</summary>
+    Greedy,
+}
+
+/// <summary>What the career command was asked to play, read from its options.</summary>
+public sealed record CareerSettings(int Careers, int Races, int Seed, SpendPolicy Spend, int MinutesBetween, string OutDir, int Threads)
+{
+    public const int MaxCareers = 1_000;
+
+    public const int MaxThreads = 512;
+
+    private static readonly string[] Accepted = ["--careers", "--races", "--seed", "--spend", "--minutes-between", "--out", "--threads"];
+
+    private static readonly string[] SpendNames = ["none", "greedy"];
+
+    public string SpendName => Spend == SpendPolicy.Greedy ? "greedy" : "none";
+
+    /// <summary>The command line that plays these careers again (the thread count changes no figure, so it is left out).</summary>
+    public string CommandLine => string.Create(
+        CultureInfo.InvariantCulture,
+        $"career --careers {Careers} --races {Races} --seed {Seed} --spend {SpendName} --minutes-between {MinutesBetween} --out {OutDir}");
+
+    public static bool TryParse(IReadOnlyList<string> args, int defaultThreads, out CareerSettings? settings, out string problem)
+    {
+        settings = null;
+        int careers = 0, races = 0, seed = 0, minutes = 0, threads = defaultThreads;
+        string spend = "none";
+        string? outDir = null;
+        var ok = SimOptions.TryRead(args, Accepted, out var options, out problem)
+            && options.TryGetInt("--careers", 1, MaxCareers, out careers, out problem)
+            && options.TryGetInt("--races", 1, PlayCommand.MaxRaces, out races, out problem)
+            && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
+            && options.TryGetChoice("--spend", SpendNames, out spend, out problem)
+            && options.TryGetOptionalInt("--minutes-between", 0, PlayCommand.MaxMinutesBetween, 0, out minutes, out problem)
+            && options.TryGetOptionalInt("--threads", 1, MaxThreads, defaultThreads, out threads, out problem)
+            && options.TryGetFolder("--out", out outDir, out problem);
+        if (!ok)
+        {
+            return false;
+        }
+
+        if (outDir is null)
+        {
+            problem = "--out is required";
+            return false;
+        }
+
+        settings = new CareerSettings(careers, races, seed, spend == "greedy" ? SpendPolicy.Greedy : SpendPolicy.None, minutes, outDir, threads);
+        return true;
+    }
+
+    /// <summary>
+    /// The seed of one career: the command's seed and the career's index mixed (SplitMix64's
+    /// finaliser), so neighbouring careers and neighbouring seeds play unrelated races.
+    /// </summary>
+    public int CareerSeed(int career)
+    {
+        var z = unchecked(((ulong)(uint)Seed << 32) | (uint)career);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        z ^= z >> 31;
+        return unchecked((int)z);
+    }
+}
