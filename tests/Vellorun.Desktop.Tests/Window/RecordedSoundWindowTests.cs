@@ -33,12 +33,14 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
     [SoundWindowFact]
     public void A_race_and_its_chest_sound_as_the_game_reports_them_and_nowhere_else()
     {
-        // Music off, so what is left is effects and the engine; a strong car crosses level 1 about
-        // 30 s after the load, so the skip at 32 s closes the race with the player first.
+        // Music off, so what is left is effects and the engine. With seed 1 the cars go about 11 s
+        // after the load; this strong car crosses level 1 about 6.5 s later and the last rival some 6 s
+        // after it, so the pause falls while the engine loop runs and the skip closes the race with
+        // the player first.
         var dir = Path.Combine(Path.GetTempPath(), "vellorun-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
-        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":164,\"offRoadSpeed\":143,\"liftSpeed\":133,\"barrierSpeed\":123,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":500,\"offRoadSpeed\":500,\"liftSpeed\":500,\"barrierSpeed\":500,\"currentModule\":0,\"carType\":0}");
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
         float[] samples;
@@ -51,11 +53,11 @@ public sealed class RecordedSoundWindowTests(ITestOutputHelper output)
                     "click Canvas/TabBar/Race",
                     $"click {Start}",
                     // A second's pause in the race (its waits count real time while game time stands still).
-                    "wait 20",
+                    "wait 14.5",
                     "key Escape",
                     "wait 1",
                     $"click {Resume}",
-                    "wait 12",
+                    "wait 5.5",
                     "click HUD/SkipButton",
                     "wait 4",
                     $"click {Chest}",

@@ -1,3 +1,5 @@
+using Vellorun.Game.Tests.Support;
+
 namespace Vellorun.Game.Tests.Menu;
 
 public sealed class MenuFrameTests
@@ -13,9 +15,7 @@ public sealed class MenuFrameTests
         Assert.Equal(!afterRace, m.Host.IsVisible(MenuRun.LargeBox + "/Ready"));
         m.Host.StepSeconds(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        m.Host.Step(300);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        var perFrame = FrameAllocations.SteadyBytesPerFrame(n => m.Host.Step(n));
         Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
     }
 }

@@ -3,6 +3,7 @@ using Vellorun.Engine.Cameras;
 using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.Tests.Support;
 
 namespace Vellorun.Game.Tests.Race;
 
@@ -117,9 +118,7 @@ public sealed class RacePlayTests
         host.StepSeconds(8);
         Assert.True(host.Player().isStarting);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        var perFrame = FrameAllocations.SteadyBytesPerFrame(n => host.Step(n));
 
         // A camera cut may allocate once (an object shown); anything per frame would be far above this.
         Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
