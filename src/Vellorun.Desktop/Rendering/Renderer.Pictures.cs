@@ -83,6 +83,10 @@ internal sealed unsafe partial class Renderer
 
         toRasterise.Clear();
         seen.Clear();
+        if (pending.Count > 0)
+        {
+            NativeHeap.Release();
+        }
     }
 
     private void Collect(SceneObject o)
@@ -146,7 +150,7 @@ internal sealed unsafe partial class Renderer
         return b.ToString();
     }
 
-    /// <summary>A rasterised sprite with its texts drawn over (the font is the window's), as a mipmapped texture.</summary>
+    /// <summary>A rasterised sprite with its texts drawn over (the font is the window's), as a texture.</summary>
     private Texture2D Upload(Sprite sprite, float scale, byte[] pixels)
     {
         var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
@@ -164,6 +168,9 @@ internal sealed unsafe partial class Renderer
             }
         }
 
-        return ToTexture(image);
+        // Only pictures drawn at twice their size are shown below half their pixels (at 540x960), where
+        // sampling without mipmaps shimmers; the rest are shown near their native size and skip the
+        // mipmaps' upload time and memory.
+        return ToTexture(image, mipmaps: scale > 1f);
     }
 }

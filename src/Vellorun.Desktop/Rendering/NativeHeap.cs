@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Vellorun.Desktop.Rendering;
+
+/// <summary>
+/// Hands memory freed after a scene's pictures are uploaded back to the system. Loading a scene
+/// passes many megabytes of pixels through short-lived buffers; without this the C library keeps
+/// them as free heap and the process's working set stays at its loading peak.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private static bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Collects the managed garbage of a load and trims the native heap where the C library can.</summary>
+    public static void Release()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not glibc (musl, say): its heap returns large blocks by itself.
+            unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
