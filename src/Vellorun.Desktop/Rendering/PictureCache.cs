@@ -22,39 +22,46 @@ internal sealed class PictureCache(string folder, ILog log)
 
     public string Folder { get; } = folder;
 
-    /// <summary>The pixels stored for this content at this size, or null.</summary>
-    public byte[]? TryRead(string contentKey, int width, int height)
+    /// <summary>
+    /// Fills <paramref name="pixels"/> (width x height x 4 bytes) with what is stored for this content at
+    /// this size and says whether it did; read straight into the caller's buffer, so a scene's pictures
+    /// pass through no second copy.
+    /// </summary>
+    public bool TryRead(string contentKey, int width, int height, Span<byte> pixels)
     {
+        var expected = (long)width * height * 4;
+        if (pixels.Length != expected)
+        {
+            throw new ArgumentException($"A {width}x{height} picture takes {expected} bytes, not {pixels.Length}.", nameof(pixels));
+        }
+
         var path = PathOf(contentKey);
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var expected = HeaderBytes + ((long)width * height * 4);
-            if (file.Length != expected)
+            if (file.Length != HeaderBytes + expected)
             {
-                return null;
+                return false;
             }
 
             Span<byte> header = stackalloc byte[HeaderBytes];
             file.ReadExactly(header);
             if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
             {
-                return null;
+                return false;
             }
 
-            var pixels = new byte[width * height * 4];
             file.ReadExactly(pixels);
-            return pixels;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return false;
         }
     }
 
-    public void Write(string contentKey, int width, int height, byte[] pixels)
+    public void Write(string contentKey, int width, int height, ReadOnlySpan<byte> pixels)
     {
-        ArgumentNullException.ThrowIfNull(pixels);
         if (failed)
         {
             return;

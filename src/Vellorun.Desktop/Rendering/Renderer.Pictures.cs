@@ -30,7 +30,7 @@ internal sealed unsafe partial class Renderer
         var key = ContentKey(sprite);
         if (!spritesByContent.TryGetValue(key, out t))
         {
-            t = Upload(sprite, RasterScale(sprite), Rasterise(sprite, key));
+            t = Upload(sprite, RasterScale(sprite), key);
             spritesByContent[key] = t;
         }
 
@@ -39,8 +39,8 @@ internal sealed unsafe partial class Renderer
     }
 
     /// <summary>
-    /// Rasterises every picture a newly loaded scene holds, shown or hidden, so that a panel opening
-    /// later in the scene does not stall its first frame.
+    /// Rasterises every picture a newly loaded scene holds, shown or hidden, and bakes the font atlases
+    /// its labels use, so that a panel opening later in the scene does not stall its first frame.
     /// </summary>
     private void Prepare(Scene scene)
     {
@@ -69,11 +69,10 @@ internal sealed unsafe partial class Renderer
                 pending.Add(i);
             }
         }
-
         for (var j = 0; j < pending.Count; j++)
         {
             var sprite = toRasterise[pending[j]];
-            spritesByContent[keys[pending[j]]] = Upload(sprite, RasterScale(sprite), Rasterise(sprite, keys[pending[j]]));
+            spritesByContent[keys[pending[j]]] = Upload(sprite, RasterScale(sprite), keys[pending[j]]);
         }
 
         for (var i = 0; i < toRasterise.Count; i++)
@@ -97,6 +96,12 @@ internal sealed unsafe partial class Renderer
             {
                 toRasterise.Add(sprite);
             }
+            else if (c is Label label)
+            {
+                // The atlas a label starts at is baked with the scene, so a panel opening later does
+                // not stall on it; a size reached only by a tween is baked when first drawn.
+                _ = fonts.Pick(label.Bold, label.EffectiveFontSize);
+            }
         }
 
         for (var i = 0; i < o.Transform.ChildCount; i++)
@@ -105,20 +110,21 @@ internal sealed unsafe partial class Renderer
         }
     }
 
-    /// <summary>The sprite's pixels (before its texts): from the picture cache when it holds them, else rasterised and stored there.</summary>
-    private byte[] Rasterise(Sprite sprite, string key)
+    /// <summary>
+    /// Fills the sprite's pixels (before its texts): from the picture cache when it holds them, else
+    /// rasterised and stored there. They go straight into the image that is uploaded: no managed copy.
+    /// </summary>
+    private void Rasterise(Sprite sprite, string key, float scale, Span<byte> pixels)
     {
-        var scale = RasterScale(sprite);
         var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
-        if (pictureCache?.TryRead(key, w, h) is { } cached)
+        if (pictureCache is not null && pictureCache.TryRead(key, w, h, pixels))
         {
-            return cached;
+            return;
         }
 
-        var pixels = new byte[w * h * 4];
+        pixels.Clear();
         SpriteRasterizer.Draw(sprite, scale, pixels, ref rasterScratch);
         pictureCache?.Write(key, w, h, pixels);
-        return pixels;
     }
 
     /// <summary>Small pictures are drawn at twice their size so they stay sharp when shown larger.</summary>
@@ -151,11 +157,11 @@ internal sealed unsafe partial class Renderer
     }
 
     /// <summary>A rasterised sprite with its texts drawn over (the font is the window's), as a texture.</summary>
-    private Texture2D Upload(Sprite sprite, float scale, byte[] pixels)
+    private Texture2D Upload(Sprite sprite, float scale, string key)
     {
         var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
         var image = Raylib.GenImageColor(w, h, Color.Blank);
-        new ReadOnlySpan<byte>(pixels).CopyTo(new Span<byte>(image.Data, w * h * 4));
+        Rasterise(sprite, key, scale, new Span<byte>(image.Data, w * h * 4));
         var shapes = sprite.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {

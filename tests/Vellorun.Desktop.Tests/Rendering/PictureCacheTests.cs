@@ -18,6 +18,12 @@ public sealed class PictureCacheTests : IDisposable
         }
     }
 
+    private static byte[]? Read(PictureCache cache, string key, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        return cache.TryRead(key, width, height, pixels) ? pixels : null;
+    }
+
     [Fact]
     public void Pixels_come_back_for_the_same_content_and_size_and_anything_else_is_a_miss()
     {
@@ -26,16 +32,19 @@ public sealed class PictureCacheTests : IDisposable
         byte[] pixels = [1, 2, 3, 4, 5, 6, 7, 8];
         cache.Write("disc red", 2, 1, pixels);
 
-        Assert.Equal(pixels, new PictureCache(folder, log).TryRead("disc red", 2, 1));
-        Assert.Null(cache.TryRead("disc blue", 2, 1));
-        Assert.Null(cache.TryRead("disc red", 1, 2));
+        Assert.Equal(pixels, Read(new PictureCache(folder, log), "disc red", 2, 1));
+        Assert.Null(Read(cache, "disc blue", 2, 1));
+        Assert.Null(Read(cache, "disc red", 1, 2));
 
         // A file cut short (a full disk, a crash elsewhere) is not read as a picture.
         var path = cache.PathOf("disc red");
         File.WriteAllBytes(path, File.ReadAllBytes(path)[..^1]);
-        Assert.Null(cache.TryRead("disc red", 2, 1));
+        Assert.Null(Read(cache, "disc red", 2, 1));
         Assert.Equal([path], Directory.GetFiles(folder));
         Assert.StartsWith(folder, cache.PathOf("../../etc/passwd"), StringComparison.Ordinal);
+
+        // A buffer of the wrong length is the caller's fault, not a miss that would be drawn over.
+        Assert.Throws<ArgumentException>(() => cache.TryRead("disc red", 2, 1, new byte[4]));
     }
 
     [Fact]
@@ -46,7 +55,7 @@ public sealed class PictureCacheTests : IDisposable
         var cache = new PictureCache(Path.Combine(folder, "pictures"), log);
         cache.Write("a", 1, 1, [0, 0, 0, 0]);
         cache.Write("b", 1, 1, [0, 0, 0, 0]);
-        Assert.Null(cache.TryRead("a", 1, 1));
+        Assert.Null(Read(cache, "a", 1, 1));
         Assert.Single(log.Lines);
         File.Delete(folder);
     }
