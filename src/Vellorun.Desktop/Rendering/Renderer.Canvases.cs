@@ -304,12 +304,15 @@ internal sealed unsafe partial class Renderer
 
     private static Texture2D ToTexture(Raylib_cs.Image image, bool mipmaps = true)
     {
-        var t = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref t);
+            // Built on the CPU and uploaded with the picture: a software GL makes each level on the
+            // GPU side far slower than this halving.
+            Raylib.ImageMipmaps(ref image);
         }
+
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
 
         Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return t;
