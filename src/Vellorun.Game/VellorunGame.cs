@@ -54,13 +54,14 @@ public static class VellorunGame
         runtime.Scenes.Built += SceneServices.AddKeptObjects;
     }
 
-    /// <summary>A headless run of the game (tests, the simulator, benchmarks).</summary>
-    public static HeadlessHost CreateHeadless(int seed = 1, string? dataDirectory = null, bool rethrow = true) =>
+    /// <summary>A headless run of the game (tests, the simulator, benchmarks); <paramref name="presented"/> false skips work that is only seen.</summary>
+    public static HeadlessHost CreateHeadless(int seed = 1, string? dataDirectory = null, bool rethrow = true, bool presented = true) =>
         new(GameScenes.CreateCatalog(), new HeadlessOptions
         {
             Seed = seed,
             DataDirectory = dataDirectory,
             RethrowComponentErrors = rethrow,
+            Presented = presented,
             Configure = Configure,
         });
 }

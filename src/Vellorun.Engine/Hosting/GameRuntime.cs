@@ -47,6 +47,7 @@ public sealed class GameRuntime
         Clock = options.Clock;
         Log = options.Log;
         RethrowComponentErrors = options.RethrowComponentErrors;
+        Presented = options.Presented;
         Audio = options.Audio ?? new SilentAudioOutput();
         AudioLevels = options.AudioLevels ?? new AudioLevels();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
@@ -125,6 +126,12 @@ public sealed class GameRuntime
     public ITextMeasurer TextMeasurer { get; }
 
     public bool RethrowComponentErrors { get; }
+
+    /// <summary>
+    /// Whether anyone sees the frames. When false, components may skip work that changes only what
+    /// is drawn (particles, spinning wheels); nothing a rule reads may depend on it.
+    /// </summary>
+    public bool Presented { get; }
 
     public bool IsPaused { get; private set; }
 

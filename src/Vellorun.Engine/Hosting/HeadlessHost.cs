@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
 
     public bool RethrowComponentErrors { get; init; } = true;
 
+    /// <summary>False for a run whose frames nobody looks at, such as a simulated career (<see cref="GameRuntime.Presented"/>).</summary>
+    public bool Presented { get; init; } = true;
+
     /// <summary>Extra set-up of the run before the first scene loads (services of the game).</summary>
     public Action<GameRuntime>? Configure { get; init; }
 }
@@ -57,6 +60,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = Audio,
             Seed = options.Seed,
             RethrowComponentErrors = options.RethrowComponentErrors,
+            Presented = options.Presented,
         });
         Runtime = rt;
         Enter();

@@ -30,6 +30,9 @@ public sealed class RuntimeOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>False when nobody ever sees the frames (a simulation): see <see cref="GameRuntime.Presented"/>.</summary>
+    public bool Presented { get; init; } = true;
+
     /// <summary>Tests want a faulty component to fail loudly; the desktop logs it and plays on.</summary>
     public bool RethrowComponentErrors { get; init; }
 }

@@ -152,7 +152,8 @@ public sealed class ParticleEffect : Component
 
     private void Emit()
     {
-        if (alive >= pool.Length)
+        // Unseen particles are never born; playing and stopping still run, so the effect's state reads the same.
+        if (alive >= pool.Length || !Runtime.Presented)
         {
             return;
         }

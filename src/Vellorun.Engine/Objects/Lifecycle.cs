@@ -12,6 +12,7 @@ namespace Vellorun.Engine.Objects;
 public sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, Hooks> HookCache = new();
+    private static readonly Predicate<Component> IsDestroyed = static c => c.IsDestroyed;
 
     private readonly GameRuntime runtime;
     private readonly List<Component> live = [];
@@ -29,6 +30,7 @@ public sealed class Lifecycle
     private readonly Action<Component> triggerEntered;
     private readonly Action<Component> triggerLeft;
     private Collider? triggerOther;
+    private bool hasDestroyed;
 
     internal Lifecycle(GameRuntime runtime)
     {
@@ -275,6 +277,23 @@ public sealed class Lifecycle
         {
             FinishDestroy(o);
         }
+
+        RemoveDestroyed();
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (!hasDestroyed)
+        {
+            return;
+        }
+
+        hasDestroyed = false;
+        live.RemoveAll(IsDestroyed);
+        withFixed.RemoveAll(IsDestroyed);
+        withFrame.RemoveAll(IsDestroyed);
+        withLate.RemoveAll(IsDestroyed);
+        toStart.RemoveAll(IsDestroyed);
     }
 
     private void DisableAll(SceneObject o)
@@ -306,26 +325,9 @@ public sealed class Lifecycle
                 Guard(c, static x => x.RunDestroyed());
             }
 
-            if (live.Remove(c))
-            {
-                var hooks = HooksOf(c);
-                if ((hooks & Hooks.Fixed) != 0)
-                {
-                    withFixed.Remove(c);
-                }
-
-                if ((hooks & Hooks.Frame) != 0)
-                {
-                    withFrame.Remove(c);
-                }
-
-                if ((hooks & Hooks.Late) != 0)
-                {
-                    withLate.Remove(c);
-                }
-            }
-
-            toStart.Remove(c);
+            // Taken out of the lists in one sweep once the whole batch is destroyed: removing one
+            // at a time costs a search and a shift per component, which made a scene unload quadratic.
+            hasDestroyed = true;
         }
 
         o.IsDestroyed = true;

@@ -29,6 +29,13 @@ public sealed class DiskFileStore : IFileStore
 
     public string DataDirectory { get; }
 
+    /// <summary>
+    /// Whether a write waits for the disk before the rename (the default). A throwaway folder that no
+    /// one reads after a crash, such as a simulated career's, may turn it off: the rename still makes
+    /// every write whole for the process that reads it.
+    /// </summary>
+    public bool FlushToDisk { get; set; } = true;
+
     /// <summary>For fault tests: runs after the temporary file is written and before the rename.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
@@ -98,7 +105,7 @@ public sealed class DiskFileStore : IFileStore
             {
                 var bytes = Utf8NoBom.GetBytes(content);
                 stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: FlushToDisk);
             }
 
             BeforeReplace?.Invoke(path);

@@ -19,7 +19,14 @@ public sealed class WheelRotation : Component
         LWheel1 = Radius * 6.2831855f;
     }
 
-    protected override void OnFrame() => RotateWheels();
+    protected override void OnFrame()
+    {
+        // The wheels' turn is only seen, never read by a rule.
+        if (Runtime.Presented)
+        {
+            RotateWheels();
+        }
+    }
 
     public void RotateWheels()
     {

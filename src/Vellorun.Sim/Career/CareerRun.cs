@@ -28,7 +28,11 @@ public static class CareerRun
         var watch = Stopwatch.StartNew();
         var seed = settings.CareerSeed(career);
         var rows = new List<CareerRow>(settings.Races);
-        using var host = VellorunGame.CreateHeadless(seed, dataDirectory: null, rethrow: true);
+        using var host = VellorunGame.CreateHeadless(seed, dataDirectory: null, rethrow: true, presented: false);
+
+        // The career's folder is deleted at its end and never read after a crash, so its many saves
+        // need not wait for the disk; what the game reads back is the same.
+        host.Files.FlushToDisk = false;
         var startUtc = host.Clock.UtcNow;
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)

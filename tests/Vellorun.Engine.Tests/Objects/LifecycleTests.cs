@@ -170,6 +170,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void After_a_destroy_the_rest_keep_their_frame_order_and_one_made_by_a_destroy_hook_runs()
+    {
+        var journal = new List<string>();
+        using var host = TestWorld.Host(s =>
+        {
+            foreach (var name in new[] { "A", "B", "C", "D" })
+            {
+                var probe = s.CreateObject(name).AddComponent<Probe>();
+                probe.Journal = journal;
+                probe.Verbose = true;
+            }
+
+            s.CreateObject("Spawner").AddComponent<SpawnsOnDestroy>().Journal = journal;
+        });
+        host.LoadScene(0);
+        host.Get("B").Destroy();
+        host.Get("Spawner").Destroy();
+        host.Get("D").Destroy();
+        host.Step();
+        journal.Clear();
+
+        host.Step();
+
+        // Fixed steps depend on the frame time; the frame hooks show the order plainly.
+        Assert.Equal(["Heir: first-frame", "A: frame", "C: frame", "Heir: frame", "A: late-frame", "C: late-frame", "Heir: late-frame"], journal.FindAll(e => e.EndsWith("frame", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Quitting_pauses_then_disables_every_object_in_order()
     {
         var journal = new List<string>();
@@ -215,6 +243,19 @@ public sealed class LifecycleTests
         Assert.Same(p.Target, p.Items[0]);
         Assert.Equal(60f, copy.Transform.GetChild(1).Position.Z);
         Assert.True(p.IsCreated);
+    }
+
+    /// <summary>Leaves a verbose probe behind when it is destroyed.</summary>
+    private sealed class SpawnsOnDestroy : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnDestroyed()
+        {
+            var heir = GameObject.Scene.CreateObject("Heir").AddComponent<Probe>();
+            heir.Journal = Journal;
+            heir.Verbose = true;
+        }
     }
 
     private sealed class DestroysOnFourthFrame : Component

@@ -1,0 +1,31 @@
+using Vellorun.Game;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Shared;
+
+namespace Vellorun.Sim.Tests;
+
+public sealed class UnseenFramesTests
+{
+    [Fact]
+    public void A_career_whose_frames_nobody_sees_plays_the_same_races_wallet_and_garage()
+    {
+        Assert.Equal(Turns(presented: true), Turns(presented: false));
+    }
+
+    /// <summary>Every turn's race, box and garage line, with the wallet and the game clock after it.</summary>
+    private static List<string> Turns(bool presented)
+    {
+        using var host = VellorunGame.CreateHeadless(seed: 9, presented: presented);
+        host.LoadScene(GameScenes.Menu);
+        var lines = new List<string>();
+        for (var turn = 0; turn < 6; turn++)
+        {
+            var result = PlayCommand.PlayTurn(host, 9, greedy: true, minutesBetween: 30, out var box, out var failure);
+            Assert.True(result is not null, failure);
+            host.Enter();
+            lines.Add($"{RaceCommand.ToJson(result)} {box} {Currency.Cup} {Currency.Gold} {Currency.Spare} {Currency.Plan} {host.GameSeconds:R}");
+        }
+
+        return lines;
+    }
+}
