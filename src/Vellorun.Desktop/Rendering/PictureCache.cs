@@ -9,18 +9,28 @@ namespace Vellorun.Desktop.Rendering;
 /// Rasterised pictures kept on disk between runs, one file a picture named by the hash of what it
 /// depends on, so a start or a scene change reads pixels instead of drawing them again. A file
 /// that is missing, short or of another size is ignored and written anew; writes go to a
-/// temporary file that is then renamed, so a crash never leaves half of one.
+/// temporary file that is then renamed, so a crash never leaves half of one. Each build of the
+/// rasteriser keeps its files in a folder of its own, and the first write of a run removes the
+/// folders of other builds, so the cache does not grow with every build.
 /// </summary>
-internal sealed class PictureCache(string folder, ILog log)
+internal sealed class PictureCache(string folder, ILog log, string buildId)
 {
-    // Files of another build of the rasteriser are never read: its module's build id is part of every name.
-    private static readonly string BuildId = typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-
     private const int HeaderBytes = 12;
     private static readonly byte[] Magic = "VPC1"u8.ToArray();
     private bool failed;
+    private bool pruned;
+
+    public PictureCache(string folder, ILog log)
+        : this(folder, log, CurrentBuild)
+    {
+    }
+
+    // Files of another build of the rasteriser are never read: they may draw the same content differently.
+    private static string CurrentBuild => typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     public string Folder { get; } = folder;
+
+    private string BuildFolder { get; } = Path.Combine(folder, buildId);
 
     /// <summary>
     /// Fills <paramref name="pixels"/> (width x height x 4 bytes) with what is stored for this content at
@@ -71,7 +81,8 @@ internal sealed class PictureCache(string folder, ILog log)
         var temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(BuildFolder);
+            PruneOtherBuilds();
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
@@ -103,7 +114,43 @@ internal sealed class PictureCache(string folder, ILog log)
     public string PathOf(string contentKey)
     {
         ArgumentNullException.ThrowIfNull(contentKey);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(BuildId + "\n" + contentKey));
-        return Path.Combine(Folder, Convert.ToHexStringLower(hash) + ".rgba");
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(contentKey));
+        return Path.Combine(BuildFolder, Convert.ToHexStringLower(hash) + ".rgba");
+    }
+
+    // Everything else in the cache folder is an older build's pictures (or loose files of the flat
+    // layout before builds had folders); nothing there is read again.
+    private void PruneOtherBuilds()
+    {
+        if (pruned)
+        {
+            return;
+        }
+
+        pruned = true;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Folder))
+        {
+            if (string.Equals(entry, BuildFolder, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (Directory.Exists(entry))
+                {
+                    Directory.Delete(entry, recursive: true);
+                }
+                else
+                {
+                    File.Delete(entry);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another run of an older build may still be using its folder; the next run tries again.
+                log.Info($"Old pictures in {entry} stay for now: {e.Message}");
+            }
+        }
     }
 }

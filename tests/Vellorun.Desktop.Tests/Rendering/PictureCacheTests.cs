@@ -40,11 +40,27 @@ public sealed class PictureCacheTests : IDisposable
         var path = cache.PathOf("disc red");
         File.WriteAllBytes(path, File.ReadAllBytes(path)[..^1]);
         Assert.Null(Read(cache, "disc red", 2, 1));
-        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
         Assert.StartsWith(folder, cache.PathOf("../../etc/passwd"), StringComparison.Ordinal);
 
         // A buffer of the wrong length is the caller's fault, not a miss that would be drawn over.
         Assert.Throws<ArgumentException>(() => cache.TryRead("disc red", 2, 1, new byte[4]));
+    }
+
+    [Fact]
+    public void A_new_build_reads_none_of_an_old_builds_pictures_and_clears_them_at_its_first_write()
+    {
+        var log = new MemoryLog();
+        var old = new PictureCache(folder, log, "build-a");
+        old.Write("disc red", 1, 1, [1, 2, 3, 4]);
+        File.WriteAllBytes(Path.Combine(folder, "loose.rgba"), [0]);
+
+        var current = new PictureCache(folder, log, "build-b");
+        Assert.Null(Read(current, "disc red", 1, 1));
+        current.Write("disc blue", 1, 1, [5, 6, 7, 8]);
+
+        Assert.Equal([Path.Combine(folder, "build-b")], Directory.GetFileSystemEntries(folder));
+        Assert.Equal([5, 6, 7, 8], Read(current, "disc blue", 1, 1));
     }
 
     [Fact]
