@@ -6,7 +6,7 @@ using Vellorun.Engine.Widgets;
 namespace Vellorun.Game.Ui;
 
 /// <summary>One tab: its object name (what scripts click), its caption and an optional icon.</summary>
-public readonly record struct TabSpec(string Name, string Caption, Sprite? Icon = null);
+public readonly record struct TabEntry(string Name, string Caption, Sprite? Icon = null);
 
 /// <summary>
 /// A row of equal tabs on a grid, one selected. A tap selects its tab and calls the owner's
@@ -67,7 +67,7 @@ public sealed class TabBar : UiPart
         SceneObject parent,
         string name,
         Vector2 size,
-        IReadOnlyList<TabSpec> tabs,
+        IReadOnlyList<TabEntry> tabs,
         Action<int>? onSelect = null,
         int selected = 0,
         float spacing = 8f,
@@ -92,8 +92,8 @@ public sealed class TabBar : UiPart
         TabBar? bar = null;
         for (var i = 0; i < tabs.Count; i++)
         {
-            var spec = tabs[i];
-            var back = Kit.Block(root, spec.Name, Theme.InkSoft, Kit.Center, Vector2.Zero, cell, Math.Min(cell.X, cell.Y) * 0.25f);
+            var entry = tabs[i];
+            var back = Kit.Block(root, entry.Name, Theme.InkSoft, Kit.Center, Vector2.Zero, cell, Math.Min(cell.X, cell.Y) * 0.25f);
             var tab = back.GameObject;
             var index = i;
             buttons[i] = tab.AddComponent<Button>();
@@ -103,13 +103,13 @@ public sealed class TabBar : UiPart
             stack.MainAlign = LayoutAlign.Center;
             stack.CrossAlign = LayoutAlign.Center;
             stack.Spacing = 2f;
-            if (spec.Icon is { } icon)
+            if (entry.Icon is { } icon)
             {
                 var side = cell.Y * 0.45f;
                 Kit.Picture(tab, "Icon", icon, Kit.Center, Vector2.Zero, new Vector2(side, side));
             }
 
-            captions[i] = Kit.Text(tab, "Text", spec.Caption, fontSize, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(cell.X - 8f, fontSize * 1.3f), bold: true);
+            captions[i] = Kit.Text(tab, "Text", entry.Caption, fontSize, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(cell.X - 8f, fontSize * 1.3f), bold: true);
             backs[i] = back;
         }
 
