@@ -117,7 +117,7 @@ internal static class Program
         }
 
         // Opening the window takes a few tenths of a second the warm-up can already use.
-        _ = WarmUp.Start();
+        WarmUp.Start();
         using var app = new DesktopApp(options, log, dataDirectory, screenshots) { Timeline = timeline };
         var bench = options.BenchScene;
         var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);

@@ -1,3 +1,4 @@
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
 
 namespace Vellorun.Desktop;
@@ -10,14 +11,16 @@ namespace Vellorun.Desktop;
 /// </summary>
 internal static class WarmUp
 {
-    /// <summary>Starts the warm-up; the task ends when everything is made.</summary>
-    public static Task Start() => Task.Run(static () =>
+    /// <summary>Starts the warm-up on the thread pool and returns at once.</summary>
+    public static void Start() => _ = Task.Run(static () =>
     {
-        // The synthesized music loops and effects: about 0.4 s of one core, most of the menu's first build.
+        // The synthesized music loops and effects: about 0.4 s of one core, most of the menu's first build;
+        // then the serializer of the save files, which the menu's first frame loads and writes.
         try
         {
             _ = MusicClips.Get();
             _ = SoundClips.Get();
+            JsonHelper.Prepare();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -31,6 +31,22 @@ public static class JsonHelper
         return JsonSerializer.Serialize(wrapper, prettyPrint ? Pretty : Compact);
     }
 
+    /// <summary>
+    /// Passes a blank record of each save file once through the serializer, which builds and keeps
+    /// what it needs for their types (about 70 ms the first time in a process), so the first load and
+    /// save, in the menu's first frame, does not pay for it. Reads and writes no file; safe on any thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var type in (ReadOnlySpan<Type>)[typeof(CarSaver), typeof(ModuleSaver), typeof(StatsSaver)])
+        {
+            var json = JsonSerializer.Serialize(RuntimeHelpers.GetUninitializedObject(type), type, Compact);
+            _ = JsonSerializer.Deserialize(json, type, Compact);
+        }
+
+        _ = FromJson<BoxSaver>(ToJson(Array.Empty<BoxSaver>(), prettyPrint: true));
+    }
+
     internal static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Compact);
 
     internal static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Compact);

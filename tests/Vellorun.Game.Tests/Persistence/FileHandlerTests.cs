@@ -29,6 +29,15 @@ public sealed class FileHandlerTests
     }
 
     [Fact]
+    public void Preparing_the_serializer_takes_every_save_record_through_it_and_touches_no_file()
+    {
+        // The window warms it on a background thread and drops a failure, which would only cost speed unseen.
+        using var host = Runs.New(out _);
+        JsonHelper.Prepare();
+        Assert.Empty(host.FilesIn());
+    }
+
+    [Fact]
     public void A_list_reads_back_in_order_and_an_empty_list_as_empty()
     {
         using var host = Runs.New(out _);
