@@ -4,27 +4,35 @@ using Vellorun.Game.Services;
 namespace Vellorun.Desktop;
 
 /// <summary>
-/// Work that the first menu (or race) would otherwise do in its first frame, begun on a background
-/// thread as the window opens: the start scene shows for about two seconds and needs none of it.
+/// Work that the first menu (or race) would otherwise do in its first frame, begun on background
+/// threads as the window opens: the start scene shows for about two seconds and needs none of it.
 /// Only what is made once per process and never changed afterwards is made here, so the game does
 /// the same things at the same game times; a scene that gets there first waits for the same value.
 /// </summary>
 internal static class WarmUp
 {
     /// <summary>Starts the warm-up on the thread pool and returns at once.</summary>
-    public static void Start() => _ = Task.Run(static () =>
+    public static void Start()
     {
-        // The synthesized music loops and effects: about 0.4 s of one core, most of the menu's first build;
-        // then the serializer of the save files, which the menu's first frame loads and writes.
+        // One task each, so a run that starts in the menu or a race waits for the longest alone: the
+        // synthesized music loops (about 0.15 s of a core each) and effects, and the serializer of the
+        // save files, which the first menu or race loads and writes (about 70 ms the first time).
+        Run(static () => _ = MusicClips.Get().Menu);
+        Run(static () => _ = MusicClips.Get().Race);
+        Run(static () => _ = SoundClips.Get());
+        Run(JsonHelper.Prepare);
+    }
+
+    private static void Run(Action work) => _ = Task.Run(() =>
+    {
         try
         {
-            _ = MusicClips.Get();
-            _ = SoundClips.Get();
-            JsonHelper.Prepare();
+            work();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The lazy value keeps the failure: the scene that asks for it raises it on the game's thread.
+            // A lazy value keeps the failure, and the scene that asks for it raises it on the game's thread;
+            // a failed serializer warm-up only costs the time it would have saved.
         }
     });
 }
