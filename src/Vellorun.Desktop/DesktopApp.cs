@@ -72,6 +72,8 @@ internal sealed class DesktopApp : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // The icon is rasterised while the window opens (about 15 ms of a core), then handed to it.
+        var icon = Task.Run(WindowIcon.Pixels);
         Raylib.SetConfigFlags(flags);
         // The benchmark's standard output is its JSON alone, and the native layer prints there.
         var traceLevel = options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None;
@@ -93,7 +95,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
         {

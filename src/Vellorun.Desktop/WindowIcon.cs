@@ -9,9 +9,9 @@ internal static unsafe class WindowIcon
 {
     public const int Side = 256;
 
-    public static void Apply()
+    public static void Apply(IconPixels raster)
     {
-        var raster = Pixels();
+        ArgumentNullException.ThrowIfNull(raster);
         var image = Raylib.GenImageColor(raster.Width, raster.Height, Color.Blank);
         try
         {
