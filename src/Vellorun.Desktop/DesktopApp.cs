@@ -112,6 +112,11 @@ internal sealed class DesktopApp : IDisposable
         fonts = new FontSet();
         renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
         audio = new RaylibAudioOutput(log, traceLevel, levels);
+        if (audio.IsReady)
+        {
+            WarmUp.Samples();
+        }
+
         StartRun(startScene);
         return true;
     }

@@ -1,3 +1,4 @@
+using Vellorun.Engine.Media;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
 
@@ -15,12 +16,30 @@ internal static class WarmUp
     public static void Start()
     {
         // One task each, so a run that starts in the menu or a race waits for the longest alone: the
-        // synthesized music loops (about 0.15 s of a core each) and effects, and the serializer of the
-        // save files, which the first menu or race loads and writes (about 70 ms the first time).
-        Run(static () => _ = MusicClips.Get().Menu);
-        Run(static () => _ = MusicClips.Get().Race);
+        // synthesized music (about 0.3 s of a core) and effects, and the serializer of the save files,
+        // which the first menu or race loads and writes (about 70 ms the first time).
+        Run(static () => _ = MusicClips.Get());
         Run(static () => _ = SoundClips.Get());
         Run(JsonHelper.Prepare);
+    }
+
+    /// <summary>
+    /// For a run that plays its sound out loud: reads the samples of every clip, a task for each
+    /// music loop, so that clips whose samples are made on first read are not made by the scene
+    /// that first plays them. A silent run never needs them.
+    /// </summary>
+    public static void Samples()
+    {
+        Run(static () => _ = MusicClips.Get().Menu.Samples);
+        Run(static () => _ = MusicClips.Get().Race.Samples);
+        Run(static () =>
+        {
+            var clips = SoundClips.Get();
+            foreach (var clip in (ReadOnlySpan<AudioClip>)[.. clips.Interface, clips.StartRaceCar, clips.MaxGasLoop])
+            {
+                _ = clip.Samples;
+            }
+        });
     }
 
     private static void Run(Action work) => _ = Task.Run(() =>

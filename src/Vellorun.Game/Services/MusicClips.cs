@@ -6,7 +6,7 @@ namespace Vellorun.Game.Services;
 /// The game's two music loops, synthesized in code like the effects (22050 Hz mono): a light theme
 /// for the menu and a quicker one for races, four bars each. Every note is written into the loop
 /// modulo its length, so a tail that runs past the end sounds at the start and the loop has no seam.
-/// Each is made once per process, when first asked for, and never changed after that.
+/// Made once per process on first use and never changed after that.
 /// </summary>
 public sealed class MusicClips
 {
@@ -17,20 +17,18 @@ public sealed class MusicClips
 
     private static readonly Lazy<MusicClips> Shared = new(() => new MusicClips());
 
-    // Each loop is made when first asked for, on its own: a scene needs one, and two threads can make both at once.
-    // 120 and 140 beats a minute give whole numbers of samples a beat (11025 and 9450).
-    private readonly Lazy<AudioClip> menu = new(() => MakeLoop("menuLoop", 120, MenuTheme));
-    private readonly Lazy<AudioClip> race = new(() => MakeLoop("raceLoop", 140, RaceTheme));
-
     private MusicClips()
     {
+        // 120 and 140 beats a minute give whole numbers of samples a beat (11025 and 9450).
+        Menu = MakeLoop("menuLoop", 120, MenuTheme);
+        Race = MakeLoop("raceLoop", 140, RaceTheme);
     }
 
     /// <summary>C, G, A minor, F at 120 beats a minute: a bouncing bass, off-beat chords and a whistled tune.</summary>
-    public AudioClip Menu => menu.Value;
+    public AudioClip Menu { get; }
 
     /// <summary>A minor, F, C, G at 140 beats a minute: driving eighths under a bright hook.</summary>
-    public AudioClip Race => race.Value;
+    public AudioClip Race { get; }
 
     public IReadOnlyList<AudioClip> All => [Menu, Race];
 
