@@ -96,25 +96,32 @@ public sealed class PhysicsWorld
             volumeBoxes[i] = volumes[i].WorldBox;
         }
 
-        foreach (var body in bodies)
+        for (var b = 0; b < bodies.Count; b++)
         {
+            var body = bodies[b];
             var now = body.WorldBox;
             var swept = body.LastBox is { } last ? last.Union(now) : now;
             body.LastBox = now;
+            var inside = body.Inside;
             for (var i = 0; i < volumes.Count; i++)
             {
-                var v = volumes[i];
-                var overlapping = swept.Intersects(volumeBoxes[i]);
-                var wasInside = IsInside(body.Inside, v);
-                if (overlapping && !wasInside)
+                if (Box.Overlap(in swept, in volumeBoxes[i]))
                 {
-                    body.Inside.Add(v);
-                    events.Add((body, v, true));
+                    var v = volumes[i];
+                    if (!IsInside(inside, v))
+                    {
+                        inside.Add(v);
+                        events.Add((body, v, true));
+                    }
                 }
-                else if (!overlapping && wasInside)
+                else if (inside.Count > 0)
                 {
-                    body.Inside.Remove(v);
-                    events.Add((body, v, false));
+                    var v = volumes[i];
+                    if (IsInside(inside, v))
+                    {
+                        inside.Remove(v);
+                        events.Add((body, v, false));
+                    }
                 }
             }
         }
