@@ -26,13 +26,16 @@ namespace Vellorun.Engine.Objects;
 public abstract class Component
 {
     private SceneObject? owner;
+
+    // An object changes scenes only within its run, so the run is kept from the moment of attaching.
+    private GameRuntime? runtime;
     private bool enabledSelf = true;
 
     public SceneObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     public Transform Transform => GameObject.Transform;
 
-    public GameRuntime Runtime => GameObject.Scene.Runtime;
+    public GameRuntime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     public GameTime Time => Runtime.Time;
 
@@ -153,12 +156,14 @@ public abstract class Component
         }
 
         owner = o;
+        runtime = o.Scene.Runtime;
     }
 
     internal Component CloneUnbound()
     {
         var copy = (Component)MemberwiseClone();
         copy.owner = null;
+        copy.runtime = null;
         copy.IsCreated = false;
         copy.IsStarted = false;
         copy.IsDestroyed = false;

@@ -375,22 +375,46 @@ public sealed class Lifecycle
                 continue;
             }
 
-            switch (hook)
+            // The hook is called straight, not through Guard's delegate: these passes run for every
+            // component with the hook in every frame.
+            if (runtime.RethrowComponentErrors)
             {
-                case Hooks.Fixed:
-                    Guard(c, static x => x.RunFixedStep());
-                    break;
-                case Hooks.Frame:
-                    Guard(c, static x => x.RunFrame());
-                    break;
-                case Hooks.Late:
-                    Guard(c, static x => x.RunLateFrame());
-                    break;
+                Call(hook, c);
+                continue;
+            }
+
+            try
+            {
+                Call(hook, c);
+            }
+#pragma warning disable CA1031 // As in Guard: a faulty component is reported and the game goes on.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Report(c, e);
             }
         }
 
         pass.Clear();
     }
+
+    private static void Call(Hooks hook, Component c)
+    {
+        switch (hook)
+        {
+            case Hooks.Fixed:
+                c.RunFixedStep();
+                break;
+            case Hooks.Frame:
+                c.RunFrame();
+                break;
+            case Hooks.Late:
+                c.RunLateFrame();
+                break;
+        }
+    }
+
+    private void Report(Component c, Exception e) => runtime.Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}': {e}");
 
     private void Guard(Component c, Action<Component> hook)
     {
@@ -408,7 +432,7 @@ public sealed class Lifecycle
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            runtime.Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}': {e}");
+            Report(c, e);
         }
     }
 }
