@@ -6,8 +6,9 @@ using Vellorun.Engine.Physics;
 namespace Vellorun.Engine.Objects;
 
 /// <summary>
-/// Calls the component hooks in the order documented on <see cref="Component"/>. Per-frame passes
-/// walk a reused snapshot, so components added or destroyed during a pass do not disturb it.
+/// Calls the component hooks in the order documented on <see cref="Component"/>. A per-frame pass
+/// walks the components that had the hook when it began, so components added or destroyed during
+/// a pass do not disturb it.
 /// </summary>
 public sealed class Lifecycle
 {
@@ -366,10 +367,12 @@ public sealed class Lifecycle
 
     private void RunPass(Hooks hook, List<Component> withHook)
     {
-        pass.Clear();
-        pass.AddRange(withHook);
-        foreach (var c in pass)
+        // During a pass the list only grows (components woken by a hook are appended; removals wait
+        // for the frame's destroys or a load), so its first entries are the pass's snapshot as they stand.
+        var count = withHook.Count;
+        for (var i = 0; i < count; i++)
         {
+            var c = withHook[i];
             if (!c.IsActiveAndEnabled || !c.IsStarted)
             {
                 continue;
@@ -394,8 +397,6 @@ public sealed class Lifecycle
                 Report(c, e);
             }
         }
-
-        pass.Clear();
     }
 
     private static void Call(Hooks hook, Component c)
