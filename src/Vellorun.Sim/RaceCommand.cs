@@ -73,13 +73,24 @@ public static class RaceCommand
     /// <summary>Plays the level; null when it never hands on its order.</summary>
     public static RaceResult? Play(int level, int seed, string? dataDir, DataFolder? folder = null)
     {
-        using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        using var host = Unseen(seed, dataDir);
         var loadedAt = host.GameSeconds;
         host.LoadScene(level);
         var result = Observe(host, seed, loadedAt);
         host.Quit();
         folder?.Watch(host);
         return result;
+    }
+
+    /// <summary>
+    /// A run for the simulator, whose frames nobody sees (<see cref="GameRuntime.Presented"/>); without
+    /// a data folder of the caller's, its throwaway folder keeps its files in memory.
+    /// </summary>
+    public static HeadlessHost Unseen(int seed, string? dataDir)
+    {
+        var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true, presented: false);
+        host.Files.KeepInMemory = dataDir is null;
+        return host;
     }
 
     /// <summary>
