@@ -31,11 +31,12 @@ public abstract class Component
     private GameRuntime? runtime;
     private bool enabledSelf = true;
 
-    public SceneObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    // The throws live in a helper of their own, so these reads, made many times a frame, stay small enough to inline.
+    public SceneObject GameObject => owner ?? NotAttached<SceneObject>();
 
     public Transform Transform => GameObject.Transform;
 
-    public GameRuntime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public GameRuntime Runtime => runtime ?? NotAttached<GameRuntime>();
 
     public GameTime Time => Runtime.Time;
 
@@ -147,6 +148,9 @@ public abstract class Component
     internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
 
     internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private T NotAttached<T>() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     internal void Bind(SceneObject o)
     {

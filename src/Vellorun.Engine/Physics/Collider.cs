@@ -62,6 +62,8 @@ public abstract class Collider : Component
 /// <summary>A still trigger volume that reports bodies entering and leaving it.</summary>
 public sealed class TriggerVolume : Collider
 {
+    /// <summary>Its place among the run's registered volumes, or -1 while not registered.</summary>
+    internal int Slot { get; set; } = -1;
 }
 
 /// <summary>

@@ -18,6 +18,9 @@ public sealed class PhysicsWorld
     // Each volume's world box, worked out once per check rather than once per body.
     private Box[] volumeBoxes = [];
 
+    // During one body's check: which volumes (by slot) the body was inside when it began.
+    private bool[] wasInside = [];
+
     internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
     internal void Register(Collider c)
@@ -30,6 +33,7 @@ public sealed class PhysicsWorld
                 bodies.Add(b);
                 break;
             case TriggerVolume v when !volumes.Contains(v):
+                v.Slot = volumes.Count;
                 volumes.Add(v);
                 break;
         }
@@ -44,7 +48,16 @@ public sealed class PhysicsWorld
                 b.Inside.Clear();
                 break;
             case TriggerVolume v:
-                volumes.Remove(v);
+                if (v.Slot >= 0 && v.Slot < volumes.Count && ReferenceEquals(volumes[v.Slot], v))
+                {
+                    volumes.RemoveAt(v.Slot);
+                    for (var i = v.Slot; i < volumes.Count; i++)
+                    {
+                        volumes[i].Slot = i;
+                    }
+                }
+
+                v.Slot = -1;
                 foreach (var b in bodies)
                 {
                     b.Inside.Remove(v);
@@ -65,20 +78,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>A body is inside a handful of volumes at most: a plain reference scan beats the list's equality lookup.</summary>
-    private static bool IsInside(List<TriggerVolume> inside, TriggerVolume v)
-    {
-        for (var i = 0; i < inside.Count; i++)
-        {
-            if (ReferenceEquals(inside[i], v))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     internal void Check()
     {
         if (bodies.Count == 0)
@@ -89,6 +88,7 @@ public sealed class PhysicsWorld
         if (volumeBoxes.Length < volumes.Count)
         {
             volumeBoxes = new Box[volumes.Count * 2];
+            wasInside = new bool[volumes.Count * 2];
         }
 
         for (var i = 0; i < volumes.Count; i++)
@@ -103,27 +103,32 @@ public sealed class PhysicsWorld
             var swept = body.LastBox is { } last ? last.Union(now) : now;
             body.LastBox = now;
             var inside = body.Inside;
+            for (var k = 0; k < inside.Count; k++)
+            {
+                wasInside[inside[k].Slot] = true;
+            }
+
+            // Each volume is visited once, so what the body was inside at the start is all a volume needs.
             for (var i = 0; i < volumes.Count; i++)
             {
                 if (Box.Overlap(in swept, in volumeBoxes[i]))
                 {
-                    var v = volumes[i];
-                    if (!IsInside(inside, v))
+                    if (!wasInside[i])
                     {
+                        var v = volumes[i];
                         inside.Add(v);
                         events.Add((body, v, true));
                     }
                 }
-                else if (inside.Count > 0)
+                else if (wasInside[i])
                 {
                     var v = volumes[i];
-                    if (IsInside(inside, v))
-                    {
-                        inside.Remove(v);
-                        events.Add((body, v, false));
-                    }
+                    inside.Remove(v);
+                    events.Add((body, v, false));
                 }
             }
+
+            Array.Clear(wasInside, 0, volumes.Count);
         }
 
         if (events.Count == 0)
