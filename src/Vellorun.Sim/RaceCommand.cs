@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Ports;
 using Vellorun.Game;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
@@ -83,13 +84,19 @@ public static class RaceCommand
     }
 
     /// <summary>
-    /// A run for the simulator, whose frames nobody sees (<see cref="GameRuntime.Presented"/>); without
-    /// a data folder of the caller's, its throwaway folder keeps its files in memory.
+    /// A run for the simulator, whose frames nobody sees (<see cref="GameRuntime.Presented"/>). Without
+    /// a data folder of the caller's, its throwaway folder keeps its files in memory and its analytics
+    /// events, which the game never reads back, are dropped.
     /// </summary>
     public static HeadlessHost Unseen(int seed, string? dataDir)
     {
         var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true, presented: false);
-        host.Files.KeepInMemory = dataDir is null;
+        if (dataDir is null)
+        {
+            host.Files.KeepInMemory = true;
+            host.Runtime.AddService<IAnalyticsSdk>(new DroppedAnalytics());
+        }
+
         return host;
     }
 
@@ -211,5 +218,13 @@ public static class RaceCommand
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
+
+/// <summary>The analytics of a throwaway run: nothing reads them, so they are not written.</summary>
+internal sealed class DroppedAnalytics : IAnalyticsSdk
+{
+    public void SendEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
+    {
     }
 }
