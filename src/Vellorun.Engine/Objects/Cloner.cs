@@ -49,7 +49,7 @@ public static class Cloner
         o.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = o;
         map[src.Transform] = o.Transform;
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed)
             {

@@ -299,7 +299,7 @@ public sealed class Lifecycle
 
     private void DisableAll(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c.IsActiveAndEnabled)
             {
@@ -312,7 +312,7 @@ public sealed class Lifecycle
 
     private void FinishDestroy(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c.IsDestroyed)
             {

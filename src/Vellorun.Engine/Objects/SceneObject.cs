@@ -36,6 +36,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The list itself, for the engine's own loops: walking it through the interface allocates an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     internal int RootIndex => Scene.IndexOfRoot(this);
 
     public void SetActive(bool value)

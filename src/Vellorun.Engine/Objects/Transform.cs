@@ -40,6 +40,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The stamp while the world values are kept, else 0: a read that costs no call.</summary>
+    internal long KeptStamp => worldKept ? worldStamp : 0;
+
     public SceneObject Owner { get; }
 
     public Vector3 LocalPosition

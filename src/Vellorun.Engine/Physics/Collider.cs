@@ -40,7 +40,12 @@ public abstract class Collider : Component
         get
         {
             var t = Transform;
-            var stamp = t.WorldStamp;
+            var stamp = t.KeptStamp;
+            if (stamp == 0 || stamp != boxStamp)
+            {
+                stamp = t.WorldStamp;
+            }
+
             if (stamp != boxStamp)
             {
                 var scale = Vector3.Abs(t.LossyScale);

@@ -69,7 +69,7 @@ public sealed class PhysicsWorld
 
     internal void Forget(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Collider col)
             {
