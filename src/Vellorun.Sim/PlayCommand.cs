@@ -55,7 +55,7 @@ public static class PlayCommand
         }
 
         var folder = new DataFolder(errors);
-        using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        using var host = RaceCommand.Unseen(seed, dataDir);
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Ports;
 using Vellorun.Game;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
@@ -73,13 +74,30 @@ public static class RaceCommand
     /// <summary>Plays the level; null when it never hands on its order.</summary>
     public static RaceResult? Play(int level, int seed, string? dataDir, DataFolder? folder = null)
     {
-        using var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true);
+        using var host = Unseen(seed, dataDir);
         var loadedAt = host.GameSeconds;
         host.LoadScene(level);
         var result = Observe(host, seed, loadedAt);
         host.Quit();
         folder?.Watch(host);
         return result;
+    }
+
+    /// <summary>
+    /// A run for the simulator, whose frames nobody sees (<see cref="GameRuntime.Presented"/>). Without
+    /// a data folder of the caller's, its throwaway folder keeps its files in memory and its analytics
+    /// events, which the game never reads back, are dropped.
+    /// </summary>
+    public static HeadlessHost Unseen(int seed, string? dataDir)
+    {
+        var host = VellorunGame.CreateHeadless(seed, dataDir, rethrow: true, presented: false);
+        if (dataDir is null)
+        {
+            host.Files.KeepInMemory = true;
+            host.Runtime.AddService<IAnalyticsSdk>(new DroppedAnalytics());
+        }
+
+        return host;
     }
 
     /// <summary>
@@ -200,5 +218,13 @@ public static class RaceCommand
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
+
+/// <summary>The analytics of a throwaway run: nothing reads them, so they are not written.</summary>
+internal sealed class DroppedAnalytics : IAnalyticsSdk
+{
+    public void SendEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
+    {
     }
 }

@@ -14,6 +14,12 @@ public sealed class LookAtConstraint : Component
 
     public int SourceCount => sources.Count;
 
+    /// <summary>
+    /// Set when the turn only changes what is drawn (a board that faces the camera) and nothing reads
+    /// the object's rotation: a run whose frames nobody sees then skips it.
+    /// </summary>
+    public bool OnlyForLooks { get; set; }
+
     public ConstraintSource GetSource(int index) => sources[index];
 
     public void AddSource(ConstraintSource source) => sources.Add(source);
@@ -28,6 +34,11 @@ public sealed class LookAtConstraint : Component
 
     protected override void OnLateFrame()
     {
+        if (OnlyForLooks && !Runtime.Presented)
+        {
+            return;
+        }
+
         var sum = Vector3.Zero;
         var w = 0f;
         foreach (var s in sources)

@@ -26,7 +26,14 @@ public sealed class VirtualCamera : Camera
 
     public float MaxFieldOfView { get; set; } = 60f;
 
-    protected override void OnLateFrame() => Aim();
+    /// <summary>Unseen, the camera aims only when it is cut to: its pose and zoom change nothing but the picture.</summary>
+    protected override void OnLateFrame()
+    {
+        if (Runtime.Presented)
+        {
+            Aim();
+        }
+    }
 
     /// <summary>A camera cut to mid-frame aims at once, so its first picture is not taken at its old pose.</summary>
     protected override void OnEnabled()

@@ -38,6 +38,7 @@ public sealed class GameRuntime
     private readonly Dictionary<Type, object> services = [];
     private double fixedAccumulator;
     private long ordinal;
+    private long worldStamp;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -315,6 +316,8 @@ public sealed class GameRuntime
     }
 
     internal long NextOrdinal() => ++ordinal;
+
+    internal long NextWorldStamp() => ++worldStamp;
 
     private bool BackKeyActionHandles()
     {

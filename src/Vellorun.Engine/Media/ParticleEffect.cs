@@ -106,6 +106,21 @@ public sealed class ParticleEffect : Component
             return;
         }
 
+        if (!Runtime.Presented)
+        {
+            // No particle is ever born unseen: only the end of a timed effect remains, at the same frame as when seen.
+            if (IsPlaying && !Looping)
+            {
+                playedFor += dt;
+                if (playedFor >= Duration)
+                {
+                    IsPlaying = false;
+                }
+            }
+
+            return;
+        }
+
         for (var i = 0; i < alive;)
         {
             ref var p = ref pool[i];

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -12,6 +13,8 @@ namespace Vellorun.Engine.Objects;
 /// </summary>
 public static class Cloner
 {
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RemappedFields = new();
+
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -46,7 +49,7 @@ public static class Cloner
         o.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = o;
         map[src.Transform] = o.Transform;
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed)
             {
@@ -70,28 +73,44 @@ public static class Cloner
 
     private static void Remap(Component copy, Dictionary<object, object> map)
     {
-        for (var t = copy.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        foreach (var f in RemappedFields.GetOrAdd(copy.GetType(), FieldsToRemap))
+        {
+            var v = f.GetValue(copy);
+            if (v is null)
+            {
+                continue;
+            }
+
+            var mapped = MapValue(v, map);
+            if (!ReferenceEquals(mapped, v))
+            {
+                f.SetValue(copy, mapped);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The fields of a component type below <see cref="Component"/> that can hold a reference into the
+    /// template: not read-only (lists and arrays are copied even then), and neither a value nor a
+    /// string, which map to themselves.
+    /// </summary>
+    private static FieldInfo[] FieldsToRemap(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && !f.FieldType.IsArray && !IsList(f.FieldType))
+                if ((f.IsInitOnly && !f.FieldType.IsArray && !IsList(f.FieldType)) || f.FieldType.IsValueType || f.FieldType == typeof(string))
                 {
                     continue;
                 }
 
-                var v = f.GetValue(copy);
-                if (v is null)
-                {
-                    continue;
-                }
-
-                var mapped = MapValue(v, map);
-                if (!ReferenceEquals(mapped, v))
-                {
-                    f.SetValue(copy, mapped);
-                }
+                fields.Add(f);
             }
         }
+
+        return [.. fields];
     }
 
     private static object MapValue(object v, Dictionary<object, object> map)

@@ -26,13 +26,17 @@ namespace Vellorun.Engine.Objects;
 public abstract class Component
 {
     private SceneObject? owner;
+
+    // An object changes scenes only within its run, so the run is kept from the moment of attaching.
+    private GameRuntime? runtime;
     private bool enabledSelf = true;
 
-    public SceneObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    // The throws live in a helper of their own, so these reads, made many times a frame, stay small enough to inline.
+    public SceneObject GameObject => owner ?? NotAttached<SceneObject>();
 
     public Transform Transform => GameObject.Transform;
 
-    public GameRuntime Runtime => GameObject.Scene.Runtime;
+    public GameRuntime Runtime => runtime ?? NotAttached<GameRuntime>();
 
     public GameTime Time => Runtime.Time;
 
@@ -145,6 +149,9 @@ public abstract class Component
 
     internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
 
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private T NotAttached<T>() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
+
     internal void Bind(SceneObject o)
     {
         if (owner is not null)
@@ -153,12 +160,14 @@ public abstract class Component
         }
 
         owner = o;
+        runtime = o.Scene.Runtime;
     }
 
     internal Component CloneUnbound()
     {
         var copy = (Component)MemberwiseClone();
         copy.owner = null;
+        copy.runtime = null;
         copy.IsCreated = false;
         copy.IsStarted = false;
         copy.IsDestroyed = false;

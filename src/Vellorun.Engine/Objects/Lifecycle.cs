@@ -6,8 +6,9 @@ using Vellorun.Engine.Physics;
 namespace Vellorun.Engine.Objects;
 
 /// <summary>
-/// Calls the component hooks in the order documented on <see cref="Component"/>. Per-frame passes
-/// walk a reused snapshot, so components added or destroyed during a pass do not disturb it.
+/// Calls the component hooks in the order documented on <see cref="Component"/>. A per-frame pass
+/// walks the components that had the hook when it began, so components added or destroyed during
+/// a pass do not disturb it.
 /// </summary>
 public sealed class Lifecycle
 {
@@ -298,7 +299,7 @@ public sealed class Lifecycle
 
     private void DisableAll(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c.IsActiveAndEnabled)
             {
@@ -311,7 +312,7 @@ public sealed class Lifecycle
 
     private void FinishDestroy(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c.IsDestroyed)
             {
@@ -366,31 +367,55 @@ public sealed class Lifecycle
 
     private void RunPass(Hooks hook, List<Component> withHook)
     {
-        pass.Clear();
-        pass.AddRange(withHook);
-        foreach (var c in pass)
+        // During a pass the list only grows (components woken by a hook are appended; removals wait
+        // for the frame's destroys or a load), so its first entries are the pass's snapshot as they stand.
+        var count = withHook.Count;
+        for (var i = 0; i < count; i++)
         {
+            var c = withHook[i];
             if (!c.IsActiveAndEnabled || !c.IsStarted)
             {
                 continue;
             }
 
-            switch (hook)
+            // The hook is called straight, not through Guard's delegate: these passes run for every
+            // component with the hook in every frame.
+            if (runtime.RethrowComponentErrors)
             {
-                case Hooks.Fixed:
-                    Guard(c, static x => x.RunFixedStep());
-                    break;
-                case Hooks.Frame:
-                    Guard(c, static x => x.RunFrame());
-                    break;
-                case Hooks.Late:
-                    Guard(c, static x => x.RunLateFrame());
-                    break;
+                Call(hook, c);
+                continue;
+            }
+
+            try
+            {
+                Call(hook, c);
+            }
+#pragma warning disable CA1031 // As in Guard: a faulty component is reported and the game goes on.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Report(c, e);
             }
         }
-
-        pass.Clear();
     }
+
+    private static void Call(Hooks hook, Component c)
+    {
+        switch (hook)
+        {
+            case Hooks.Fixed:
+                c.RunFixedStep();
+                break;
+            case Hooks.Frame:
+                c.RunFrame();
+                break;
+            case Hooks.Late:
+                c.RunLateFrame();
+                break;
+        }
+    }
+
+    private void Report(Component c, Exception e) => runtime.Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}': {e}");
 
     private void Guard(Component c, Action<Component> hook)
     {
@@ -408,7 +433,7 @@ public sealed class Lifecycle
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            runtime.Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}': {e}");
+            Report(c, e);
         }
     }
 }

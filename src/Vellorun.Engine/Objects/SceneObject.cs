@@ -36,6 +36,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The list itself, for the engine's own loops: walking it through the interface allocates an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     internal int RootIndex => Scene.IndexOfRoot(this);
 
     public void SetActive(bool value)
@@ -182,8 +185,6 @@ public sealed class SceneObject
         Scene.Runtime.Lifecycle.ComponentAdded(c);
     }
 
-    internal void RemoveDestroyedComponents() => components.RemoveAll(c => c.IsDestroyed);
-
     internal void AttachToRoot() => Scene.AddRoot(this);
 
     internal void DetachFromRoot() => Scene.RemoveRoot(this);
@@ -199,12 +200,15 @@ public sealed class SceneObject
 
         activeInHierarchy = now;
         var lifecycle = Scene.Runtime.Lifecycle;
+        // Components are only ever appended, and one added by a hook below is seen to by its own
+        // adding, so the ones there when a loop starts are its whole pass: no copy of the list is needed.
         if (now)
         {
             // Parent first, then children: a child may rely on its parent being set up.
-            foreach (var c in components.ToArray())
+            var count = components.Count;
+            for (var i = 0; i < count; i++)
             {
-                lifecycle.ObjectActivated(c);
+                lifecycle.ObjectActivated(components[i]);
             }
 
             for (var i = 0; i < Transform.ChildCount; i++)
@@ -219,9 +223,10 @@ public sealed class SceneObject
                 Transform.GetChild(i).Owner.RefreshHierarchyActive();
             }
 
-            foreach (var c in components.ToArray())
+            var count = components.Count;
+            for (var i = 0; i < count; i++)
             {
-                lifecycle.ObjectDeactivated(c);
+                lifecycle.ObjectDeactivated(components[i]);
             }
         }
     }

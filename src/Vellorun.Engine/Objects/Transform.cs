@@ -19,11 +19,29 @@ public sealed class Transform
     // Kept world values. A kept child implies a kept parent, so an ancestor that is already stale
     // has only stale descendants and invalidation can stop there.
     private bool worldKept;
+    private long worldStamp;
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private Vector3 worldScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
+
+    /// <summary>
+    /// Changes each time the world values are worked out anew, so a reader may keep what it derived
+    /// from them (a collider's box) for as long as the stamp it read stays the same. Stamps are
+    /// unique in the run, so a copied component's kept value never matches its new transform.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            KeepWorld();
+            return worldStamp;
+        }
+    }
+
+    /// <summary>The stamp while the world values are kept, else 0: a read that costs no call.</summary>
+    internal long KeptStamp => worldKept ? worldStamp : 0;
 
     public SceneObject Owner { get; }
 
@@ -191,6 +209,7 @@ public sealed class Transform
         }
 
         worldKept = true;
+        worldStamp = Owner.Scene.Runtime.NextWorldStamp();
     }
 
     private void Invalidate()

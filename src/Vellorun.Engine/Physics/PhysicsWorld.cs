@@ -18,6 +18,9 @@ public sealed class PhysicsWorld
     // Each volume's world box, worked out once per check rather than once per body.
     private Box[] volumeBoxes = [];
 
+    // During one body's check: which volumes (by slot) the body was inside when it began.
+    private bool[] wasInside = [];
+
     internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
     internal void Register(Collider c)
@@ -30,6 +33,7 @@ public sealed class PhysicsWorld
                 bodies.Add(b);
                 break;
             case TriggerVolume v when !volumes.Contains(v):
+                v.Slot = volumes.Count;
                 volumes.Add(v);
                 break;
         }
@@ -44,7 +48,16 @@ public sealed class PhysicsWorld
                 b.Inside.Clear();
                 break;
             case TriggerVolume v:
-                volumes.Remove(v);
+                if (v.Slot >= 0 && v.Slot < volumes.Count && ReferenceEquals(volumes[v.Slot], v))
+                {
+                    volumes.RemoveAt(v.Slot);
+                    for (var i = v.Slot; i < volumes.Count; i++)
+                    {
+                        volumes[i].Slot = i;
+                    }
+                }
+
+                v.Slot = -1;
                 foreach (var b in bodies)
                 {
                     b.Inside.Remove(v);
@@ -56,27 +69,13 @@ public sealed class PhysicsWorld
 
     internal void Forget(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Collider col)
             {
                 Unregister(col);
             }
         }
-    }
-
-    /// <summary>A body is inside a handful of volumes at most: a plain reference scan beats the list's equality lookup.</summary>
-    private static bool IsInside(List<TriggerVolume> inside, TriggerVolume v)
-    {
-        for (var i = 0; i < inside.Count; i++)
-        {
-            if (ReferenceEquals(inside[i], v))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     internal void Check()
@@ -89,6 +88,7 @@ public sealed class PhysicsWorld
         if (volumeBoxes.Length < volumes.Count)
         {
             volumeBoxes = new Box[volumes.Count * 2];
+            wasInside = new bool[volumes.Count * 2];
         }
 
         for (var i = 0; i < volumes.Count; i++)
@@ -96,27 +96,39 @@ public sealed class PhysicsWorld
             volumeBoxes[i] = volumes[i].WorldBox;
         }
 
-        foreach (var body in bodies)
+        for (var b = 0; b < bodies.Count; b++)
         {
+            var body = bodies[b];
             var now = body.WorldBox;
             var swept = body.LastBox is { } last ? last.Union(now) : now;
             body.LastBox = now;
+            var inside = body.Inside;
+            for (var k = 0; k < inside.Count; k++)
+            {
+                wasInside[inside[k].Slot] = true;
+            }
+
+            // Each volume is visited once, so what the body was inside at the start is all a volume needs.
             for (var i = 0; i < volumes.Count; i++)
             {
-                var v = volumes[i];
-                var overlapping = swept.Intersects(volumeBoxes[i]);
-                var wasInside = IsInside(body.Inside, v);
-                if (overlapping && !wasInside)
+                if (Box.Overlap(in swept, in volumeBoxes[i]))
                 {
-                    body.Inside.Add(v);
-                    events.Add((body, v, true));
+                    if (!wasInside[i])
+                    {
+                        var v = volumes[i];
+                        inside.Add(v);
+                        events.Add((body, v, true));
+                    }
                 }
-                else if (!overlapping && wasInside)
+                else if (wasInside[i])
                 {
-                    body.Inside.Remove(v);
+                    var v = volumes[i];
+                    inside.Remove(v);
                     events.Add((body, v, false));
                 }
             }
+
+            Array.Clear(wasInside, 0, volumes.Count);
         }
 
         if (events.Count == 0)

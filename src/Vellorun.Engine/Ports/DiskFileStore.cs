@@ -20,6 +20,9 @@ public sealed class DiskFileStore : IFileStore
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private readonly IUtcClock clock;
 
+    // Files written while kept in memory, as the bytes the disk would hold.
+    private readonly Dictionary<string, byte[]> kept = new(StringComparer.Ordinal);
+
     public DiskFileStore(string dataDirectory, IUtcClock clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -36,6 +39,14 @@ public sealed class DiskFileStore : IFileStore
     /// </summary>
     public bool FlushToDisk { get; set; } = true;
 
+    /// <summary>
+    /// Whether writes stay in this process instead of going to the disk (off by default). A throwaway
+    /// folder that nothing reads after the run, such as a simulated career's, may turn it on: a file
+    /// written since then reads back, is found and is moved aside exactly as on disk, from the same
+    /// bytes, without a system call; files it has not written are still read from the disk.
+    /// </summary>
+    public bool KeepInMemory { get; set; }
+
     /// <summary>For fault tests: runs after the temporary file is written and before the rename.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
@@ -46,11 +57,16 @@ public sealed class DiskFileStore : IFileStore
 
     public string GetPath(string name) => DataDirectory + "/" + CheckName(name);
 
-    public bool Exists(string name) => File.Exists(GetPath(name));
+    public bool Exists(string name) => (KeepInMemory && kept.ContainsKey(CheckName(name))) || File.Exists(GetPath(name));
 
     public string ReadAllText(string name)
     {
         var path = GetPath(name);
+        if (KeepInMemory && kept.TryGetValue(name, out var keptBytes))
+        {
+            return Decode(name, keptBytes, keptBytes.Length);
+        }
+
         var target = FinalTarget(path);
         if (target is null || !target.Exists)
         {
@@ -86,14 +102,20 @@ public sealed class DiskFileStore : IFileStore
             throw new IOException($"'{name}' grew while it was read.");
         }
 
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        return Decode(name, buffer, read);
     }
 
     public void WriteAllText(string name, string content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var path = GetPath(name);
+        if (KeepInMemory)
+        {
+            kept[name] = Utf8NoBom.GetBytes(content);
+            Health.Succeeded(name);
+            return;
+        }
+
         var temp = path + ".tmp";
         try
         {
@@ -125,6 +147,11 @@ public sealed class DiskFileStore : IFileStore
     public string? MoveAside(string name)
     {
         var path = GetPath(name);
+        if (KeepInMemory && kept.ContainsKey(name))
+        {
+            return MoveAsideInMemory(name);
+        }
+
         if (!File.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             return null;
@@ -148,6 +175,38 @@ public sealed class DiskFileStore : IFileStore
         }
 
         return System.IO.Path.GetFileName(aside);
+    }
+
+    /// <summary>The text of a file's bytes as a read from the disk gives it; an empty file reads as empty.</summary>
+    private static string Decode(string name, byte[] bytes, int count)
+    {
+        if (count == 0)
+        {
+            return string.Empty;
+        }
+
+        if (count > MaxFileBytes)
+        {
+            throw new IOException($"'{name}' is {count} bytes, more than a save file can be ({MaxFileBytes}).");
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, count), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private string MoveAsideInMemory(string name)
+    {
+        kept.Remove(name, out var bytes);
+
+        var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{name}.bad-{stamp}";
+        for (var n = 2; kept.ContainsKey(aside); n++)
+        {
+            aside = $"{name}.bad-{stamp}-{n}";
+        }
+
+        kept[aside] = bytes!;
+        return aside;
     }
 
     /// <summary>The file a path finally names, following links; null when a link cannot be followed.</summary>

@@ -6,7 +6,7 @@ namespace Vellorun.Game.Services;
 /// The game's two music loops, synthesized in code like the effects (22050 Hz mono): a light theme
 /// for the menu and a quicker one for races, four bars each. Every note is written into the loop
 /// modulo its length, so a tail that runs past the end sounds at the start and the loop has no seam.
-/// Made once per process on first use and never changed after that.
+/// Made once per process on first play and never changed after that.
 /// </summary>
 public sealed class MusicClips
 {
@@ -37,6 +37,11 @@ public sealed class MusicClips
     private static AudioClip MakeLoop(string name, int bpm, Action<Loop> compose)
     {
         var beat = SampleRate * 60 / bpm;
+        return new AudioClip(name, SampleRate, beat * 16, () => Compose(beat, compose));
+    }
+
+    private static float[] Compose(int beat, Action<Loop> compose)
+    {
         var loop = new Loop(new float[beat * 16], beat);
         compose(loop);
         var max = 0f;
@@ -51,7 +56,7 @@ public sealed class MusicClips
             loop.Buffer[i] *= scale;
         }
 
-        return new AudioClip(name, SampleRate, loop.Buffer);
+        return loop.Buffer;
     }
 
     private static void MenuTheme(Loop l)

@@ -4,8 +4,8 @@ namespace Vellorun.Game.Services;
 
 /// <summary>
 /// The game's sounds, synthesized in code (22050 Hz mono): nine interface and race clips for the
-/// sound player and the two engine clips of a race. Made once per process on first use; clips are
-/// never changed after that, so every run and scene shares them.
+/// sound player and the two engine clips of a race. Made once per process, each clip's samples on
+/// its first play; clips are never changed after that, so every run and scene shares them.
 /// </summary>
 public sealed class SoundClips
 {
@@ -66,12 +66,17 @@ public sealed class SoundClips
 
     public static SoundClips Get() => Shared.Value;
 
+    /// <summary>A clip synthesized on its first play, so a run that never plays sound out loud never makes it.</summary>
     private static AudioClip Make(string name, double seconds, Action<float[]> synth, bool loops = false)
     {
-        var buf = new float[(int)(seconds * SampleRate)];
-        synth(buf);
-        Normalize(buf, loops ? 0.5f : 0.6f, fadeEdges: !loops);
-        return new AudioClip(name, SampleRate, buf);
+        var count = (int)(seconds * SampleRate);
+        return new AudioClip(name, SampleRate, count, () =>
+        {
+            var buf = new float[count];
+            synth(buf);
+            Normalize(buf, loops ? 0.5f : 0.6f, fadeEdges: !loops);
+            return buf;
+        });
     }
 
     private static void SynthClick(float[] b)

@@ -28,11 +28,9 @@ public static class CareerRun
         var watch = Stopwatch.StartNew();
         var seed = settings.CareerSeed(career);
         var rows = new List<CareerRow>(settings.Races);
-        using var host = VellorunGame.CreateHeadless(seed, dataDirectory: null, rethrow: true, presented: false);
-
         // The career's folder is deleted at its end and never read after a crash, so its many saves
-        // need not wait for the disk; what the game reads back is the same.
-        host.Files.FlushToDisk = false;
+        // need not reach the disk at all; what the game reads back is the same.
+        using var host = RaceCommand.Unseen(seed, dataDir: null);
         var startUtc = host.Clock.UtcNow;
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)

@@ -49,6 +49,47 @@ public sealed class TriggerTests
         Assert.Equal(["Car: entered Zone"], journal.Where(IsTrigger));
     }
 
+    /// <summary>A volume's box is kept between checks; whatever moves or reshapes it must still be seen.</summary>
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("resized")]
+    [InlineData("copied")]
+    public void A_still_body_meets_a_volume_that_came_to_it_after_earlier_checks(string change)
+    {
+        var journal = new List<string>();
+        SceneObject? holder = null;
+        SceneObject? zone = null;
+        using var host = TestWorld.Host(s =>
+        {
+            holder = s.CreateObject("Holder", new Vector3(0, 0, 10));
+            zone = holder.CreateChild("Zone");
+            zone.AddComponent<TriggerVolume>().Size = new Vector3(2, 2, 2);
+            var car = s.CreateObject("Car");
+            car.AddComponent<TriggerBody>();
+            car.AddComponent<Probe>().Journal = journal;
+        });
+        host.LoadScene(0);
+        host.StepSeconds(0.2);
+        Assert.DoesNotContain(journal, IsTrigger);
+
+        switch (change)
+        {
+            case "parent moved":
+                holder!.Transform.Position = Vector3.Zero;
+                break;
+            case "resized":
+                zone!.GetRequiredComponent<TriggerVolume>().Size = new Vector3(2, 2, 30);
+                break;
+            default:
+                Cloner.Instantiate(zone!, Vector3.Zero, Quaternion.Identity);
+                break;
+        }
+
+        host.StepSeconds(0.1);
+
+        Assert.Equal(["Car: entered Zone"], journal.Where(IsTrigger));
+    }
+
     private static bool IsTrigger(string line) => line.Contains("entered", StringComparison.Ordinal) || line.Contains("left", StringComparison.Ordinal);
 
     private sealed class Mover : Component

@@ -173,6 +173,7 @@ public static class RaceCameras
             MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.8f, 0.8f, 0.17f), i % 2 == 0 ? ColorRgba.Hex("#FF8A1F") : ColorRgba.Hex("#3F7FD1"), new Vector3(0f, 0.3f, 0f)).Unlit = true;
             MeshShape.Add(panel, ShapeKind.Box, new Vector3(3.0f, 0.3f, 0.17f), ColorRgba.Hex("#383A48"), new Vector3(0f, -0.5f, 0f)).Unlit = true;
             var look = panel.AddComponent<LookAtConstraint>();
+            look.OnlyForLooks = true;
             look.AddSource(new ConstraintSource(initialSource, 1f));
             list.Add(look);
         }
