@@ -54,6 +54,8 @@ internal sealed unsafe partial class Renderer
             Collect(roots[i]);
         }
 
+        fonts.BakeWanted();
+
         var keys = new string[toRasterise.Count];
         var pending = new List<int>();
         var queued = new HashSet<string>(StringComparer.Ordinal);
@@ -95,18 +97,33 @@ internal sealed unsafe partial class Renderer
             if (c is Image { Sprite: { } sprite } && seen.Add(sprite))
             {
                 toRasterise.Add(sprite);
+                WantTexts(sprite);
             }
             else if (c is Label label)
             {
-                // The atlas a label starts at is baked with the scene, so a panel opening later does
-                // not stall on it; a size reached only by a tween is baked when first drawn.
-                _ = fonts.Pick(label.Bold, label.EffectiveFontSize);
+                // The glyphs a label starts with are baked with the scene, so a panel opening later
+                // does not stall on them; a size reached only by a tween is baked when first drawn.
+                fonts.Atlas(label.Bold, label.EffectiveFontSize).Want(Glyphs.Substitute(label.Text));
             }
         }
 
         for (var i = 0; i < o.Transform.ChildCount; i++)
         {
             Collect(o.Transform.GetChild(i).Owner);
+        }
+    }
+
+    // The glyphs a picture's texts are drawn with, asked for before the scene's atlases are baked together.
+    private void WantTexts(Sprite sprite)
+    {
+        var scale = RasterScale(sprite);
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is TextShape text)
+            {
+                fonts.Atlas(true, text.Size * scale).Want(Glyphs.Substitute(text.Text));
+            }
         }
     }
 
@@ -167,10 +184,11 @@ internal sealed unsafe partial class Renderer
         {
             if (shapes[i] is TextShape text)
             {
-                var font = fonts.Pick(true, text.Size * scale);
-                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
+                var shown = Glyphs.Substitute(text.Text);
+                var font = fonts.Pick(true, text.Size * scale, shown);
+                var size = Raylib.MeasureTextEx(font, shown, text.Size * scale, 0f);
                 var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+                Raylib.ImageDrawTextEx(ref image, font, shown, at, (int)(text.Size * scale), 0f, ToColor(text.Color));
             }
         }
 
