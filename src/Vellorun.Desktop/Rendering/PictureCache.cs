@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Vellorun.Engine.Ports;
 
@@ -110,11 +110,15 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
         }
     }
 
-    /// <summary>The file of a content key: a hash, so any text makes a safe file name inside the folder.</summary>
+    /// <summary>
+    /// The file of a content key: a hash, so any text makes a safe file name inside the folder. Not a
+    /// cryptographic one: nobody chooses the keys, and that would load the system's crypto library
+    /// (some 5 MB of memory) for file names alone.
+    /// </summary>
     public string PathOf(string contentKey)
     {
         ArgumentNullException.ThrowIfNull(contentKey);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(contentKey));
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(contentKey));
         return Path.Combine(BuildFolder, Convert.ToHexStringLower(hash) + ".rgba");
     }
 
