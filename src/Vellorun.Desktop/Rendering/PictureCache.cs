@@ -30,6 +30,9 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
 
     public string Folder { get; } = folder;
 
+    /// <summary>False once a write has failed (a full or read-only disk): nothing more is stored this run.</summary>
+    public bool Writable => !failed;
+
     private string BuildFolder { get; } = Path.Combine(folder, buildId);
 
     /// <summary>
@@ -63,6 +66,20 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
 
             file.ReadExactly(pixels);
             return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether a file of the right size is stored for this content; its pixels are not read.</summary>
+    public bool Holds(string contentKey, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(contentKey));
+            return file.Exists && file.Length == HeaderBytes + ((long)width * height * 4);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
