@@ -8,22 +8,18 @@ namespace Vellorun.Desktop.Rendering;
 /// The bundled font, regular and bold, as glyph atlases at a few sizes. A text is drawn from the
 /// smallest atlas at least as large as it, so glyphs are only ever scaled down a little: crisp at every size.
 /// An atlas is baked the first time a text needs it, so a run holds only the sizes and weights its
-/// screens use. Small atlases hold every glyph of the set; a large one holds only the glyphs asked
-/// of it (a full 144 px atlas is 16 MB of texture, where a screen's few big texts need a few dozen).
+/// screens use, and it holds only the glyphs asked of it (the whole set at 144 px is 16 MB of
+/// texture, where a screen's few big texts need a few dozen).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     // One list of atlas sizes, shared with the headless measurer so both answer alike.
     private static readonly int[] AtlasSizes = NotoSansMeasurer.AtlasSizes;
 
-    private readonly int[] codePoints = Glyphs.CodePoints();
     private readonly FontAtlas?[] regular = new FontAtlas?[AtlasSizes.Length];
     private readonly FontAtlas?[] bold = new FontAtlas?[AtlasSizes.Length];
     private byte[]? regularData;
     private byte[]? boldData;
-
-    /// <summary>Atlases up to this size hold the whole glyph set: each is a megabyte or two, and never needs baking again.</summary>
-    public const int WholeSetUpTo = 32;
 
     /// <summary>The atlases baked so far (a large one again each time it grows), for the benchmark and tests.</summary>
     public int BakedCount { get; internal set; }
@@ -33,7 +29,7 @@ internal sealed class FontSet : IDisposable
     {
         var i = Array.IndexOf(AtlasSizes, NotoSansMeasurer.AtlasFor(size));
         var set = isBold ? bold : regular;
-        return set[i] ??= new FontAtlas(this, isBold, AtlasSizes[i], AtlasSizes[i] <= WholeSetUpTo ? codePoints : null);
+        return set[i] ??= new FontAtlas(this, isBold, AtlasSizes[i]);
     }
 
     /// <summary>A font that holds every glyph of <paramref name="text"/> (already substituted), at the atlas for this size.</summary>
@@ -78,10 +74,10 @@ internal sealed class FontSet : IDisposable
 }
 
 /// <summary>
-/// One weight at one size. A glyph's metrics and pixels do not depend on which other glyphs share
-/// its atlas, so a text measures and draws the same from a partial atlas as from a full one. A
-/// partial one grows (is baked again) only when a text brings a glyph it lacks; a character outside
-/// the set is never added, and falls back to "?" as with the full atlas.
+/// One weight at one size, holding the glyphs asked of it. A glyph's metrics and pixels do not depend
+/// on which other glyphs share its atlas, so a text measures and draws the same as from an atlas of
+/// the whole set. It grows (is baked again) only when a text brings a glyph it lacks; a character
+/// outside the set is never added, and falls back to "?" as it would in the whole set.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -99,26 +95,17 @@ internal sealed class FontAtlas : IDisposable
     private readonly FontSet owner;
     private readonly bool isBold;
     private readonly int size;
-    private readonly bool[]? held;
-    private int[] wanted;
+    private readonly bool[] held = new bool[InSet.Length];
+    private int[] wanted = [];
     private bool dirty = true;
     private bool baked;
     private Font font;
 
-    /// <param name="wholeSet">Every glyph at once, never grown; null for an atlas of the glyphs asked for.</param>
-    public FontAtlas(FontSet owner, bool isBold, int size, int[]? wholeSet)
+    public FontAtlas(FontSet owner, bool isBold, int size)
     {
         this.owner = owner;
         this.isBold = isBold;
         this.size = size;
-        if (wholeSet is not null)
-        {
-            wanted = wholeSet;
-            return;
-        }
-
-        held = new bool[InSet.Length];
-        wanted = [];
         Want(" ");
     }
 
@@ -139,11 +126,6 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Asks for the glyphs of a text; nothing is baked until the font is read.</summary>
     public void Want(ReadOnlySpan<char> text)
     {
-        if (held is null)
-        {
-            return;
-        }
-
         var grown = false;
         foreach (var c in text)
         {
@@ -212,14 +194,14 @@ internal sealed class FontAtlas : IDisposable
             {
                 for (var b = from; b <= to; b++)
                 {
-                    held![b] = InSet[b];
+                    held[b] = InSet[b];
                 }
 
                 return;
             }
         }
 
-        held![c] = true;
+        held[c] = true;
     }
 
     private static bool[] SetOf(int[] codePoints)
