@@ -14,14 +14,17 @@ internal sealed unsafe class BareFrame : IDisposable
 {
     private const int GlTriangles = 0x0004;
     private const int GlQuads = 0x0007;
-    private readonly Font font;
+    private readonly FontAtlas font;
     private readonly Texture2D picture;
     private readonly Texture2D disc;
     private readonly byte[] line = new byte[256];
     private int lineLength = -1;
 
-    public BareFrame(Font font)
+    /// <param name="font">Shared with the game's texts, so its font is read at each frame: the atlas is baked anew when the game's texts grow it.</param>
+    public BareFrame(FontAtlas font)
     {
+        ArgumentNullException.ThrowIfNull(font);
+        font.Want("ABCDEFGHIJKLMNOPQRSTUVWXYZ");
         this.font = font;
         var checker = Raylib.GenImageChecked(128, 128, 16, 16, Color.Orange, Color.SkyBlue);
         picture = Raylib.LoadTextureFromImage(checker);
@@ -175,12 +178,13 @@ internal sealed unsafe class BareFrame : IDisposable
             lineLength = length;
         }
 
+        var atlas = font.Font;
         fixed (byte* text = line)
         {
             for (var i = 0; i < lines; i++)
             {
                 var at = new Vector2((i * 61) % Math.Max(1, w - 300), (i * 89) % Math.Max(1, h - 40));
-                Raylib.DrawTextEx(font, (sbyte*)text, at, 32f, 0f, Color.White);
+                Raylib.DrawTextEx(atlas, (sbyte*)text, at, 32f, 0f, Color.White);
             }
         }
     }

@@ -203,7 +203,7 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderCounts DrawnCounts => renderer!.Counts;
 
-    public BareFrame CreateBareFrame() => new(fonts!.Pick(false, 32f));
+    public BareFrame CreateBareFrame() => new(fonts!.Atlas(false, 32f));
 
     /// <summary>
     /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;

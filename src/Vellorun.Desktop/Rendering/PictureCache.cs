@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Vellorun.Engine.Ports;
 
@@ -29,6 +29,9 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
     private static string CurrentBuild => typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     public string Folder { get; } = folder;
+
+    /// <summary>False once a write has failed (a full or read-only disk): nothing more is stored this run.</summary>
+    public bool Writable => !failed;
 
     private string BuildFolder { get; } = Path.Combine(folder, buildId);
 
@@ -63,6 +66,20 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
 
             file.ReadExactly(pixels);
             return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether a file of the right size is stored for this content; its pixels are not read.</summary>
+    public bool Holds(string contentKey, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(contentKey));
+            return file.Exists && file.Length == HeaderBytes + ((long)width * height * 4);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,11 +127,15 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
         }
     }
 
-    /// <summary>The file of a content key: a hash, so any text makes a safe file name inside the folder.</summary>
+    /// <summary>
+    /// The file of a content key: a hash, so any text makes a safe file name inside the folder. Not a
+    /// cryptographic one: nobody chooses the keys, and that would load the system's crypto library
+    /// (some 5 MB of memory) for file names alone.
+    /// </summary>
     public string PathOf(string contentKey)
     {
         ArgumentNullException.ThrowIfNull(contentKey);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(contentKey));
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(contentKey));
         return Path.Combine(BuildFolder, Convert.ToHexStringLower(hash) + ".rgba");
     }
 

@@ -14,7 +14,7 @@ internal sealed class RaylibTextMeasurer(FontSet fonts) : ITextMeasurer
         }
 
         var s = Glyphs.Substitute(new string(text).Replace("\r", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
-        return Raylib.MeasureTextEx(fonts.Pick(bold, size), s, size, 0f).X;
+        return Raylib.MeasureTextEx(fonts.Pick(bold, size, s), s, size, 0f).X;
     }
 
     public float LineHeight(float size, bool bold) => size * TextLayout.LineSpacing;

@@ -9,14 +9,16 @@ using Image = Vellorun.Engine.Widgets.Image;
 namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
-/// Pictures: each sprite is rasterised once per content (a scene built again, or two sprites drawn
-/// alike, reuse the texture). A newly loaded scene's pictures are rasterised together across the
-/// machine's cores, then uploaded, so a scene's first frame does not wait on one core.
+/// Pictures: each sprite is rasterised once per content (two sprites drawn alike share the texture,
+/// and a scene keeps those of the scene before that it uses too). A newly loaded scene's pictures
+/// are rasterised together across the machine's cores, then uploaded, so a scene's first frame does
+/// not wait on one core.
 /// </summary>
 internal sealed unsafe partial class Renderer
 {
     private readonly List<Sprite> toRasterise = [];
     private readonly HashSet<Sprite> seen = [];
+    private readonly HashSet<Sprite> shown = [];
     private Vector4[] rasterScratch = [];
 
     /// <summary>The texture of a sprite, rasterised now if no sprite of its content has been.</summary>
@@ -39,74 +41,157 @@ internal sealed unsafe partial class Renderer
     }
 
     /// <summary>
-    /// Rasterises every picture a newly loaded scene holds, shown or hidden, and bakes the font atlases
-    /// its labels use, so that a panel opening later in the scene does not stall its first frame.
+    /// Makes the textures of the pictures a newly loaded scene shows, stores the pixels of those it
+    /// holds hidden in the picture cache, and bakes the font atlases its labels use, so that a panel
+    /// opening later in the scene reads its pictures instead of drawing them, and does not stall on
+    /// an atlas. Hidden pictures take no memory until shown: the menu holds some 60 pictures in tabs
+    /// and panels, and a level picture for each level of which it shows one.
     /// </summary>
     private void Prepare(Scene scene)
     {
-        // Sprites of the scene left behind are let go; their textures stay, keyed by content.
         sprites.Clear();
         toRasterise.Clear();
         seen.Clear();
+        shown.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             Collect(roots[i]);
         }
 
+        fonts.BakeWanted();
+
         var keys = new string[toRasterise.Count];
-        var pending = new List<int>();
-        var queued = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < toRasterise.Count; i++)
         {
             keys[i] = ContentKey(toRasterise[i]);
+        }
+
+        var changed = ReleaseUnused(keys);
+        var queued = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < toRasterise.Count; i++)
+        {
+            var sprite = toRasterise[i];
             if (spritesByContent.TryGetValue(keys[i], out var t))
             {
-                sprites[toRasterise[i]] = t;
+                sprites[sprite] = t;
+            }
+            else if (shown.Contains(sprite) || pictureCache is not { Writable: true })
+            {
+                spritesByContent[keys[i]] = sprites[sprite] = Upload(sprite, RasterScale(sprite), keys[i]);
+                changed = true;
             }
             else if (queued.Add(keys[i]))
             {
-                pending.Add(i);
+                changed |= Store(sprite, keys[i], RasterScale(sprite));
             }
         }
-        for (var j = 0; j < pending.Count; j++)
-        {
-            var sprite = toRasterise[pending[j]];
-            spritesByContent[keys[pending[j]]] = Upload(sprite, RasterScale(sprite), keys[pending[j]]);
-        }
 
-        for (var i = 0; i < toRasterise.Count; i++)
-        {
-            sprites[toRasterise[i]] = spritesByContent[keys[i]];
-        }
-
+        // The raster buffer grows to the largest picture drawn (a full-screen one is 15 MB); what the
+        // scene draws while it plays is small.
+        rasterScratch = [];
         toRasterise.Clear();
         seen.Clear();
-        if (pending.Count > 0)
+        shown.Clear();
+        if (changed)
         {
             NativeHeap.Release();
         }
+    }
+
+    /// <summary>Puts a hidden picture's pixels in the picture cache unless they are there; says whether it drew them.</summary>
+    private bool Store(Sprite sprite, string key, float scale)
+    {
+        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
+        if (pictureCache!.Holds(key, w, h))
+        {
+            return false;
+        }
+
+        var image = Raylib.GenImageColor(w, h, Color.Blank);
+        try
+        {
+            var pixels = new Span<byte>(image.Data, w * h * 4);
+            pixels.Clear();
+            SpriteRasterizer.Draw(sprite, scale, pixels, ref rasterScratch);
+            pictureCache.Write(key, w, h, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Lets go of the textures of the scene left behind that the new one does not use, before the new
+    /// one's are made, so two scenes' pictures never sit in memory together (the menu's alone are some
+    /// 20 MB). Going back reads them from the picture cache again.
+    /// </summary>
+    private bool ReleaseUnused(string[] keys)
+    {
+        var used = new HashSet<string>(keys, StringComparer.Ordinal);
+        var unused = new List<string>();
+        foreach (var key in spritesByContent.Keys)
+        {
+            if (!used.Contains(key))
+            {
+                unused.Add(key);
+            }
+        }
+
+        foreach (var key in unused)
+        {
+            Raylib.UnloadTexture(spritesByContent[key]);
+            spritesByContent.Remove(key);
+        }
+
+        return unused.Count > 0;
     }
 
     private void Collect(SceneObject o)
     {
         foreach (var c in o.Components)
         {
-            if (c is Image { Sprite: { } sprite } && seen.Add(sprite))
+            if (c is Image { Sprite: { } sprite } image)
             {
-                toRasterise.Add(sprite);
+                if (seen.Add(sprite))
+                {
+                    toRasterise.Add(sprite);
+                    WantTexts(sprite);
+                }
+
+                if (image.IsActiveAndEnabled)
+                {
+                    shown.Add(sprite);
+                }
             }
             else if (c is Label label)
             {
-                // The atlas a label starts at is baked with the scene, so a panel opening later does
-                // not stall on it; a size reached only by a tween is baked when first drawn.
-                _ = fonts.Pick(label.Bold, label.EffectiveFontSize);
+                // The glyphs a label starts with are baked with the scene, so a panel opening later
+                // does not stall on them; a size reached only by a tween is baked when first drawn.
+                fonts.Atlas(label.Bold, label.EffectiveFontSize).Want(Glyphs.Substitute(label.Text));
             }
         }
 
         for (var i = 0; i < o.Transform.ChildCount; i++)
         {
             Collect(o.Transform.GetChild(i).Owner);
+        }
+    }
+
+    // The glyphs a picture's texts are drawn with, asked for before the scene's atlases are baked together.
+    private void WantTexts(Sprite sprite)
+    {
+        var scale = RasterScale(sprite);
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is TextShape text)
+            {
+                fonts.Atlas(true, text.Size * scale).Want(Glyphs.Substitute(text.Text));
+            }
         }
     }
 
@@ -167,10 +252,11 @@ internal sealed unsafe partial class Renderer
         {
             if (shapes[i] is TextShape text)
             {
-                var font = fonts.Pick(true, text.Size * scale);
-                var size = Raylib.MeasureTextEx(font, Glyphs.Substitute(text.Text), text.Size * scale, 0f);
+                var shown = Glyphs.Substitute(text.Text);
+                var font = fonts.Pick(true, text.Size * scale, shown);
+                var size = Raylib.MeasureTextEx(font, shown, text.Size * scale, 0f);
                 var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, Glyphs.Substitute(text.Text), at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+                Raylib.ImageDrawTextEx(ref image, font, shown, at, (int)(text.Size * scale), 0f, ToColor(text.Color));
             }
         }
 

@@ -21,10 +21,12 @@ internal sealed class TextLayout
     private float boxWidth = -1f;
     private float naturalWidth;
     private bool wrapped;
+    private FontAtlas? atlas;
 
     public int LineCount { get; private set; }
 
-    public Font Font { get; private set; }
+    /// <summary>The atlas's current font: read at each use, since a partial atlas is baked anew when it grows.</summary>
+    public Font Font => atlas!.Font;
 
     public float Size => size;
 
@@ -43,8 +45,9 @@ internal sealed class TextLayout
         size = fontSize;
         bold = label.Bold;
         boxWidth = width;
-        Font = fonts.Pick(bold, size);
         var text = Glyphs.Substitute(label.Text);
+        atlas = fonts.Atlas(bold, size);
+        atlas.Want(text);
         var lines = Wrap(text, width, s => Measure(s));
         LineCount = lines.Count;
         naturalWidth = 0f;

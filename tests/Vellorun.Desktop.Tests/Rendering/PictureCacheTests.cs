@@ -35,11 +35,14 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(pixels, Read(new PictureCache(folder, log), "disc red", 2, 1));
         Assert.Null(Read(cache, "disc blue", 2, 1));
         Assert.Null(Read(cache, "disc red", 1, 2));
+        Assert.True(cache.Holds("disc red", 2, 1));
+        Assert.False(cache.Holds("disc blue", 2, 1));
 
         // A file cut short (a full disk, a crash elsewhere) is not read as a picture.
         var path = cache.PathOf("disc red");
         File.WriteAllBytes(path, File.ReadAllBytes(path)[..^1]);
         Assert.Null(Read(cache, "disc red", 2, 1));
+        Assert.False(cache.Holds("disc red", 2, 1));
         Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
         Assert.StartsWith(folder, cache.PathOf("../../etc/passwd"), StringComparison.Ordinal);
 
@@ -73,6 +76,7 @@ public sealed class PictureCacheTests : IDisposable
         cache.Write("b", 1, 1, [0, 0, 0, 0]);
         Assert.Null(Read(cache, "a", 1, 1));
         Assert.Single(log.Lines);
+        Assert.False(cache.Writable);
         File.Delete(folder);
     }
 

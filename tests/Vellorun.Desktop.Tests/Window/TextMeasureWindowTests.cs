@@ -12,6 +12,14 @@ public sealed class TextMeasureWindowTests
         (44f, "bold", "CHAMPIONSHIP 1 250"),
         (20f, "regular", "Gänseblümchen € 5 \u2212 Привет"),
         (60f, "bold", "x2 REWARD!"),
+
+        // Large atlases hold only the glyphs asked of them: the first text bakes one, the next ones
+        // grow it (Cyrillic, Latin-1, a dash, a sign outside the set drawn as "?"), and the first
+        // text measures the same from the grown atlas.
+        (130f, "bold", "RACE 1"),
+        (120f, "bold", "Привет Ёж – Gänse 7 漢"),
+        (130f, "bold", "RACE 1"),
+        (100f, "regular", "№5 «Ωμέγα» 1 250 €"),
     ];
 
     [WindowFact]
