@@ -38,6 +38,7 @@ internal sealed class DesktopApp : IDisposable
     private GameRuntime? runtime;
     private string? screenshotPath;
     private bool quitAsked;
+    private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
 
@@ -151,9 +152,11 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            var fixedStep = options.FixedStep && !followsClock;
+            rt.Frame(fixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
             watch?.Check(rt);
-            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            // Following the clock, every frame is drawn: the frame time is measured as a frame is presented.
+            if (!fixedStep || ++frames % options.DrawEvery == 0 || screenshotPath is not null)
             {
                 EndFrame(box);
             }
@@ -226,6 +229,12 @@ internal sealed class DesktopApp : IDisposable
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void RequestQuit() => quitAsked = true;
+
+    /// <summary>
+    /// From the next frame on, game time follows the clock as in a run without --fixed-step: a script
+    /// gets through what it need not see in real time quickly, then plays the rest as a player would.
+    /// </summary>
+    public void FollowClock() => followsClock = true;
 
     public void ToggleFullscreen()
     {
@@ -419,5 +428,11 @@ internal sealed class DesktopApp : IDisposable
         public override void Screenshot(string path) => app.RequestScreenshot(path);
 
         public override void Quit() => app.RequestQuit();
+
+        public override void FollowClock()
+        {
+            app.Timeline?.Mark("realtime");
+            app.FollowClock();
+        }
     }
 }
