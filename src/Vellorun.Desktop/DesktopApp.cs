@@ -94,6 +94,11 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (vsync)
+        {
+            LimitFrameRate();
+        }
+
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -234,7 +239,22 @@ internal sealed class DesktopApp : IDisposable
     /// From the next frame on, game time follows the clock as in a run without --fixed-step: a script
     /// gets through what it need not see in real time quickly, then plays the rest as a player would.
     /// </summary>
-    public void FollowClock() => followsClock = true;
+    public void FollowClock()
+    {
+        followsClock = true;
+        LimitFrameRate();
+    }
+
+    /// <summary>
+    /// Frames following the clock wait for the monitor's rate as well as for vsync: a display that
+    /// ignores the vsync hint (a virtual X server, some remote desktops) would have them drawn as fast
+    /// as the CPU allows, several cores' worth for nothing a player sees.
+    /// </summary>
+    private static void LimitFrameRate()
+    {
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(hz is > 0 and <= 500 ? hz : 60);
+    }
 
     public void ToggleFullscreen()
     {

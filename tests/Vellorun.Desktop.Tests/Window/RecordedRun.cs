@@ -60,7 +60,8 @@ internal sealed class RecordedRun
         File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":900,\"offRoadSpeed\":900,\"liftSpeed\":900,\"barrierSpeed\":900,\"currentModule\":0,\"carType\":0}");
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
-        string[] pace = fixedStepFirst ? ["--fixed-step", "--draw-every", "4"] : [];
+        // Nobody looks at the fixed steps: one frame a game second is drawn.
+        string[] pace = fixedStepFirst ? ["--fixed-step", "--draw-every", "60"] : [];
         float[] samples;
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))

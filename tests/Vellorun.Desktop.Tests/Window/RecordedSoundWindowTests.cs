@@ -17,10 +17,11 @@ public sealed class RecordedCountdownWindowTests
     [SoundWindowFact]
     public void The_menu_and_the_intro_are_silent_and_the_countdown_beeps_with_each_digit()
     {
-        // Game time follows the clock from the start. With seed 1 the cars go about 11.2 s after START; the run ends as they go.
+        // Game time follows the clock from the start. With seed 1 the cars go about 11.2 s after START,
+        // with the start beep; the run ends soon after it.
         var heard = RecordedRun.Play(
             "countdown",
-            ["wait 1", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 12", "quit"],
+            ["wait 0.5", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 11.6", "quit"],
             fixedStepFirst: false);
 
         var menuLoaded = heard.Marks.At("log Scene 16 ");
