@@ -123,7 +123,7 @@ public sealed class RecordedChestWindowTests
                 "wait 1",
                 "click Canvas/TabBar/Race",
                 $"click {RecordedRun.Start}",
-                "wait 15.4",
+                "wait 15.6",
                 "realtime",
                 "wait 3.7",
                 "click HUD/SkipButton",
