@@ -21,7 +21,7 @@ public sealed class RecordedCountdownWindowTests
         // with the start beep; the run ends soon after it.
         var heard = RecordedRun.Play(
             "countdown",
-            ["wait 0.5", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 11.6", "quit"],
+            ["wait 1", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 11.6", "quit"],
             fixedStepFirst: false);
 
         var menuLoaded = heard.Marks.At("log Scene 16 ");
