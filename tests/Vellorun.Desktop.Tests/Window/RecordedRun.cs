@@ -84,6 +84,10 @@ internal sealed class RecordedRun
         Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= Tolerance, $"{what}: expected at {T(mark):0.00} s, heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
     }
 
+    /// <summary>Where the sound of a mark is heard to start, within half a second of it; fails when none starts there.</summary>
+    public double OnsetNear(string what, double mark) =>
+        Sound.NearestOnset(T(mark), OnsetDb, 0.5) ?? throw new Xunit.Sdk.XunitException($"{what} was not heard: {Around(mark)}");
+
     /// <summary>A sound that starts while another fades (the finish over the engine) has no clear onset: only its level is checked.</summary>
     public void HeardFrom(string what, double mark, double loudest, double from = -Tolerance, double to = 0.3)
     {

@@ -86,7 +86,9 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         var finish = marks.At("oneshot finish", after: engineLoop);
         var skip = marks.At("click HUD/SkipButton", after: finish);
         Assert.True(marks.At("realtime") < countdown - 0.3, "the clock took over after the countdown had begun");
-        var beep = heard.Sound.Median(heard.T(countdown) + 0.03, heard.T(countdown) + 0.15);
+        // The beeps' timing is the countdown run's to check; here their level is read from where the first is heard.
+        var beepAt = heard.OnsetNear("the countdown's first beep", countdown);
+        var beep = heard.Sound.Median(beepAt + 0.03, beepAt + 0.15);
 
         // The engine sounds without a gap from its start to the player's finish, a few dB under the beeps.
         // The pause silences the race until Resume (whose click is the first sound after it); then the engine goes on.
