@@ -4,8 +4,8 @@ namespace Vellorun.Desktop.Tests.Window;
 
 /// <summary>
 /// One window run of a race from the menu (seed 1, music off, a strong car) recorded through a sink
-/// of its own, with the game's timeline, the recording lined up on the run's first sound (the race
-/// tab's click), and the checks the sound tests make on it.
+/// of its own, with the game's timeline, the recording lined up on one of its sounds, and the checks
+/// the sound tests make on it.
 /// </summary>
 internal sealed class RecordedRun
 {
@@ -28,13 +28,20 @@ internal sealed class RecordedRun
 
     private const double SilenceDb = -60;
 
-    private RecordedRun(Timeline marks, Loudness sound)
+    private RecordedRun(Timeline marks, Loudness sound, string? lineUpOn)
     {
         Marks = marks;
         Sound = sound;
         FirstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
         Offset = heardClick - FirstClick;
+        if (lineUpOn is not null)
+        {
+            // The first click came while the run was young, where a slow frame may send a sound out a
+            // little late: it places the recording roughly, and the named sound after the clock took over lines it up.
+            var mark = marks.At(lineUpOn, after: marks.At("realtime"));
+            Offset = OnsetNear(lineUpOn, mark) - mark;
+        }
     }
 
     public Timeline Marks { get; }
@@ -48,10 +55,11 @@ internal sealed class RecordedRun
     public double Offset { get; }
 
     /// <summary>
-    /// Plays the script with the recorder on. With <paramref name="fixedStepFirst"/> the run starts in
-    /// fixed steps and its `realtime` line hands over to the clock; otherwise the clock runs it from the start.
+    /// Plays the script with the recorder on. With <paramref name="lineUpOn"/> (the start of a mark) the
+    /// run starts in fixed steps, its `realtime` line hands over to the clock, and the recording is lined
+    /// up on the first such sound after it; otherwise the clock runs it from the start and the race tab's click lines it up.
     /// </summary>
-    public static RecordedRun Play(string name, IEnumerable<string> script, bool fixedStepFirst)
+    public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null)
     {
         // A strong car crosses level 1 soon, yet late enough that its engine loop runs a second before the pause.
         var dir = Path.Combine(Path.GetTempPath(), $"vellorun-sound-{name}-" + Guid.NewGuid().ToString("N"));
@@ -61,7 +69,7 @@ internal sealed class RecordedRun
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
         // Nobody looks at the fixed steps: one frame a game second is drawn.
-        string[] pace = fixedStepFirst ? ["--fixed-step", "--draw-every", "60"] : [];
+        string[] pace = lineUpOn is not null ? ["--fixed-step", "--draw-every", "60"] : [];
         float[] samples;
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
@@ -71,7 +79,7 @@ internal sealed class RecordedRun
         }
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        return new RecordedRun(Timeline.Read(timelinePath), new Loudness(samples));
+        return new RecordedRun(Timeline.Read(timelinePath), new Loudness(samples), lineUpOn);
     }
 
     /// <summary>A timeline mark as a time in the recording.</summary>

@@ -8,9 +8,10 @@ namespace Vellorun.Desktop.Tests.Window;
 /// timeline the game wrote (--timeline), in three runs that play side by side, each into a sink of
 /// its own: the menu, the intro and the countdown in real time from the start; then the race, and the
 /// finish screen with its chest, each reached quickly in fixed steps (a `realtime` line hands over to
-/// the clock) and heard in real time from there. Each recording is lined up on the run's first sound (the
-/// race tab's click, which sounds as it is tapped in either mode); after that every sound must start
-/// within <see cref="RecordedRun.Tolerance"/> of its mark. Loudness is read in 20 ms windows (RMS, dB of full scale).
+/// the clock) and heard in real time from there. The first run's recording is lined up on its first
+/// sound (the race tab's click); the others on their first sound once the clock has taken over (the
+/// countdown's first beep, the skip's click); after that every sound must start within
+/// <see cref="RecordedRun.Tolerance"/> of its mark. Loudness is read in 20 ms windows (RMS, dB of full scale).
 /// </summary>
 public sealed class RecordedCountdownWindowTests
 {
@@ -21,8 +22,7 @@ public sealed class RecordedCountdownWindowTests
         // with the start beep; the run ends soon after it.
         var heard = RecordedRun.Play(
             "countdown",
-            ["wait 1", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 11.6", "quit"],
-            fixedStepFirst: false);
+            ["wait 1", "click Canvas/TabBar/Race", $"click {RecordedRun.Start}", "wait 11.6", "quit"]);
 
         var menuLoaded = heard.Marks.At("log Scene 16 ");
         var levelLoaded = heard.Marks.At("log Scene 1 ", after: menuLoaded);
@@ -76,7 +76,7 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
                 "wait 0.5",
                 "quit",
             ],
-            fixedStepFirst: true);
+            lineUpOn: "oneshot startRace");
 
         var marks = heard.Marks;
         var countdown = marks.At("oneshot startRace", after: marks.At("log Scene 1 "));
@@ -138,7 +138,7 @@ public sealed class RecordedChestWindowTests
                 "wait 3.5",
                 "quit",
             ],
-            fixedStepFirst: true);
+            lineUpOn: "oneshot click_btn");
 
         var marks = heard.Marks;
         var countdown = marks.At("oneshot startRace");
