@@ -38,6 +38,7 @@ internal sealed class DesktopApp : IDisposable
     private GameRuntime? runtime;
     private string? screenshotPath;
     private bool quitAsked;
+    private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
 
@@ -95,6 +96,11 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (vsync)
+        {
+            LimitFrameRate();
+        }
+
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -158,9 +164,11 @@ internal sealed class DesktopApp : IDisposable
                 }
             }
 
-            rt.Frame(options.FixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            var fixedStep = options.FixedStep && !followsClock;
+            rt.Frame(fixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
             watch?.Check(rt);
-            if (++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            // Following the clock, every frame is drawn: the frame time is measured as a frame is presented.
+            if (!fixedStep || ++frames % options.DrawEvery == 0 || screenshotPath is not null)
             {
                 EndFrame(box);
             }
@@ -233,6 +241,27 @@ internal sealed class DesktopApp : IDisposable
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void RequestQuit() => quitAsked = true;
+
+    /// <summary>
+    /// From the next frame on, game time follows the clock as in a run without --fixed-step: a script
+    /// gets through what it need not see in real time quickly, then plays the rest as a player would.
+    /// </summary>
+    public void FollowClock()
+    {
+        followsClock = true;
+        LimitFrameRate();
+    }
+
+    /// <summary>
+    /// Frames following the clock wait for the monitor's rate as well as for vsync: a display that
+    /// ignores the vsync hint (a virtual X server, some remote desktops) would have them drawn as fast
+    /// as the CPU allows, several cores' worth for nothing a player sees.
+    /// </summary>
+    private static void LimitFrameRate()
+    {
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(hz is > 0 and <= 500 ? hz : 60);
+    }
 
     public void ToggleFullscreen()
     {
@@ -426,5 +455,11 @@ internal sealed class DesktopApp : IDisposable
         public override void Screenshot(string path) => app.RequestScreenshot(path);
 
         public override void Quit() => app.RequestQuit();
+
+        public override void FollowClock()
+        {
+            app.Timeline?.Mark("realtime");
+            app.FollowClock();
+        }
     }
 }

@@ -11,20 +11,21 @@ public sealed class ScriptTests
     [Fact]
     public void Commands_comments_and_blank_lines_are_read_with_their_line_numbers()
     {
-        var s = Script.Parse("s.txt", "# intro\n\nwait 2.5   # seconds\r\n  click Canvas/Panel/Start Button \nkey escape\nscreenshot shots/a#1.PNG\nquit\n");
+        var s = Script.Parse("s.txt", "# intro\n\nwait 2.5   # seconds\r\n  click Canvas/Panel/Start Button \nkey escape\nscreenshot shots/a#1.PNG\nrealtime\nquit\n");
         Assert.Equal(
             [
                 new ScriptCommand(3, ScriptVerb.Wait, Seconds: 2.5),
                 new ScriptCommand(4, ScriptVerb.Click, Argument: "Canvas/Panel/Start Button"),
                 new ScriptCommand(5, ScriptVerb.Key, Key: Key.Escape),
                 new ScriptCommand(6, ScriptVerb.Screenshot, Argument: "shots/a#1.PNG"),
-                new ScriptCommand(7, ScriptVerb.Quit),
+                new ScriptCommand(7, ScriptVerb.RealTime),
+                new ScriptCommand(8, ScriptVerb.Quit),
             ],
             s.Commands);
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
@@ -35,10 +36,11 @@ public sealed class ScriptTests
     [InlineData("paths Canvas", "script.txt:1: paths takes no argument.")]
     [InlineData("\n\nscreenshot a.jpg", "script.txt:3: screenshot needs a file name ending in .png, not 'a.jpg'.")]
     [InlineData("quit now", "script.txt:1: quit takes no argument.")]
+    [InlineData("realtime 2", "script.txt:1: realtime takes no argument.")]
     [InlineData("measure 36 italic GO", "script.txt:1: measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.")]
     [InlineData("drag 1 2 3", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
     [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, quit).")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit).")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
 

@@ -90,13 +90,15 @@ public sealed class CareerCommandTests
     }
 
     [Fact]
-    public void A_greedy_career_spends_in_the_garage_and_its_rows_show_the_levels_it_bought()
+    public async Task A_greedy_career_spends_in_the_garage_and_its_rows_show_the_levels_it_bought()
     {
         using var greedy = new TempFolder();
         using var thrifty = new TempFolder();
         string[] args = ["career", "--careers", "1", "--races", "6", "--seed", "4", "--minutes-between", "60"];
-        Assert.Equal(0, Run([.. args, "--spend", "greedy", "--out", greedy.Path]).Code);
+        // The two careers play side by side, each on its own threads' runs.
+        var spending = Task.Run(() => Run([.. args, "--spend", "greedy", "--out", greedy.Path]).Code);
         Assert.Equal(0, Run([.. args, "--out", thrifty.Path]).Code);
+        Assert.Equal(0, await spending);
 
         var spent = File.ReadAllLines(Path.Combine(greedy.Path, "races.csv"))[1..].Select(l => l.Split(',')).ToList();
         var kept = File.ReadAllLines(Path.Combine(thrifty.Path, "races.csv"))[1..].Select(l => l.Split(',')).ToList();

@@ -17,24 +17,19 @@ public sealed class FuzzTests
     public void Every_hostile_save_file_loads_clean_or_is_kept_aside_with_defaults_and_the_game_heals_it()
     {
         var root = Path.Combine(Path.GetTempPath(), "vellorun-fuzz-" + Guid.NewGuid().ToString("N"));
-        var ends = new Dictionary<FuzzEnd, int>();
-        var failures = new List<string>();
+        // Each case plays its own headless runs in a folder of its own, so the cases run side by side.
+        var results = new (FuzzEnd End, string Detail)[Cases];
         try
         {
-            for (var i = 0; i < Cases; i++)
-            {
-                var (end, detail) = SaveFuzz.Run(Seed, i, root);
-                ends[end] = ends.GetValueOrDefault(end) + 1;
-                if (end == FuzzEnd.Failed)
-                {
-                    failures.Add($"case {i}: {detail}");
-                }
-            }
+            Parallel.For(0, Cases, i => results[i] = SaveFuzz.Run(Seed, i, root));
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+
+        var ends = results.CountBy(r => r.End).ToDictionary();
+        var failures = results.Select((r, i) => (r, i)).Where(c => c.r.End == FuzzEnd.Failed).Select(c => $"case {c.i}: {c.r.Detail}").ToList();
 
         Assert.Empty(failures);
         Assert.True(ends.GetValueOrDefault(FuzzEnd.Clean) > 0 && ends.GetValueOrDefault(FuzzEnd.KeptAside) > 0, "the generator must give both clean and damaged files");

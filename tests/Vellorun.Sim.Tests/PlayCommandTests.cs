@@ -96,8 +96,10 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
-    public void A_greedy_player_spends_after_each_race_and_the_minutes_between_finish_the_waits()
+    public async Task A_greedy_player_spends_after_each_race_and_the_minutes_between_finish_the_waits()
     {
+        // The same player again, side by side, for the check that it plays the same.
+        var again = Task.Run(() => Run("play", "--races", "5", "--seed", "3", "--spend", "greedy", "--minutes-between", "60").Output);
         var (code, output, errors) = Run("play", "--races", "5", "--seed", "3", "--spend", "greedy", "--minutes-between", "60");
         Assert.Equal((0, string.Empty), (code, errors));
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -115,19 +117,20 @@ public sealed class PlayCommandTests
         Assert.Equal(4, last.GetProperty("modules").GetArrayLength());
         Assert.Equal(0, last.GetProperty("module").GetInt32());
         Assert.Equal(0, last.GetProperty("body").GetInt32());
-        Assert.Equal(output, Run("play", "--races", "5", "--seed", "3", "--spend", "greedy", "--minutes-between", "60").Output);
+        Assert.Equal(output, await again);
     }
 
     [Fact]
-    public void Without_minutes_between_a_greedy_players_hour_long_waits_never_land()
+    public async Task Without_minutes_between_a_greedy_players_hour_long_waits_never_land()
     {
+        var thrifty = Task.Run(() => Run("play", "--races", "1", "--seed", "3").Output);
         var (code, output, _) = Run("play", "--races", "3", "--seed", "3", "--spend", "greedy");
         Assert.Equal(0, code);
         var last = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
 
         // The menu's frames between races only finish the ten-second first levels.
         Assert.All(last.GetProperty("engine").EnumerateArray(), e => Assert.InRange(e.GetInt32(), 0, 1));
-        var none = JsonDocument.Parse(Run("play", "--races", "1", "--seed", "3").Output).RootElement;
+        var none = JsonDocument.Parse(await thrifty).RootElement;
         Assert.Equal([0, 0, 0, 0], none.GetProperty("engine").EnumerateArray().Select(e => e.GetInt32()));
     }
 

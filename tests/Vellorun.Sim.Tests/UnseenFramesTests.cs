@@ -7,9 +7,12 @@ namespace Vellorun.Sim.Tests;
 public sealed class UnseenFramesTests
 {
     [Fact]
-    public void A_career_whose_frames_nobody_sees_plays_the_same_races_wallet_and_garage()
+    public async Task A_career_whose_frames_nobody_sees_plays_the_same_races_wallet_and_garage()
     {
-        Assert.Equal(Turns(presented: true), Turns(presented: false));
+        // Each career plays on a run of its own thread, so the two play side by side.
+        var seen = Task.Run(() => Turns(presented: true));
+        var unseen = Turns(presented: false);
+        Assert.Equal(await seen, unseen);
     }
 
     /// <summary>Every turn's race, box and garage line, with the wallet and the game clock after it.</summary>

@@ -97,6 +97,11 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
 
     public virtual void Quit() => Runtime.Quit();
 
+    /// <summary>A run without a window has no clock to follow: it keeps its fixed step.</summary>
+    public virtual void FollowClock()
+    {
+    }
+
     public void Drag(float x1, float y1, float x2, float y2)
     {
         var from = new System.Numerics.Vector2(x1, y1);

@@ -13,6 +13,7 @@ internal enum ScriptVerb
     Quit,
     Measure,
     Drag,
+    RealTime,
 }
 
 /// <summary>One line of a script, already checked.</summary>
@@ -26,7 +27,8 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
 /// the buttons that can be pressed now), <c>quit</c>,
 /// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
-/// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it. A '#' at a line's
+/// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it,
+/// <c>realtime</c> (from there on game time follows the clock, in a window run started with --fixed-step). A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
 internal sealed class Script
@@ -92,8 +94,9 @@ internal sealed class Script
                 "paths" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Paths) : throw Fail(name, n, "paths takes no argument."),
                 "measure" => new ScriptCommand(n, ScriptVerb.Measure, Argument: ParseMeasure(name, n, arg)),
                 "drag" => new ScriptCommand(n, ScriptVerb.Drag, Argument: ParseDrag(name, n, arg)),
+                "realtime" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.RealTime) : throw Fail(name, n, "realtime takes no argument."),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, quit)."),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit)."),
             });
         }
 

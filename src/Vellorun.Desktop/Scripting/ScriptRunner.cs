@@ -34,6 +34,9 @@ internal interface IScriptTarget
     void Measure(string sizeWeightText)
     {
     }
+
+    /// <summary>From now on game time follows the clock (a window run started with --fixed-step).</summary>
+    void FollowClock();
 }
 
 internal enum ScriptState
@@ -113,6 +116,9 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
                     break;
                 case ScriptVerb.Measure:
                     target.Measure(c.Argument);
+                    break;
+                case ScriptVerb.RealTime:
+                    target.FollowClock();
                     break;
                 case ScriptVerb.Drag:
                     var d = c.Argument.Split(' ');

@@ -12,10 +12,15 @@ public sealed class RaceWindowTests
     private const int Seed = 1;
 
     [WindowFact]
-    public void A_level_shows_its_intro_then_the_countdown_then_the_cars_racing_with_the_place()
+    public void A_level_shows_its_intro_then_the_countdown_then_the_cars_racing_with_the_place_and_plays_on_a_sound_device()
     {
         // The intro's reveal waits come from the seeded generator, so a headless run tells when the countdown starts.
         var handOver = HandOverSeconds();
+
+        // ALSA's null device stands in for a sound card: it takes samples and plays them nowhere. Where
+        // the sound library has no ALSA backend to stand in with, the run is silent and draws the same.
+        var config = Path.Combine(Path.GetTempPath(), $"vellorun-null-audio-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var run = WindowRun.Run(
             [
                 "wait 1.5",
@@ -26,6 +31,7 @@ public sealed class RaceWindowTests
                 "screenshot race.png",
                 "quit",
             ],
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
             "--scene", Level.ToString(CultureInfo.InvariantCulture),
             "--seed", Seed.ToString(CultureInfo.InvariantCulture));
 

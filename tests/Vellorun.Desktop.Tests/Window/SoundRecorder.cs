@@ -44,7 +44,56 @@ public sealed class SoundRecorder : IDisposable
         var p = Process.Start(info) ?? throw new InvalidOperationException("parecord did not start.");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        return new SoundRecorder(p, path, sink, module);
+        var recorder = new SoundRecorder(p, path, sink, module);
+        try
+        {
+            WaitUntilRecording(sink, path);
+        }
+        catch
+        {
+            recorder.Dispose();
+            throw;
+        }
+
+        return recorder;
+    }
+
+    /// <summary>
+    /// A fresh null sink hands its monitor nothing until something plays into it, and then runs on.
+    /// A tenth of a second of silence wakes it, and the recording is under way once the file grows past
+    /// its header, so an app started next is heard from its first sound, however busy the machine.
+    /// </summary>
+    private static void WaitUntilRecording(string sink, string path)
+    {
+        var info = new ProcessStartInfo("pacat") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["-d", sink, "--raw", "--rate=22050", "--channels=1", "--format=s16le"])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using (var silence = Process.Start(info) ?? throw new InvalidOperationException("pacat did not start."))
+        {
+            silence.ErrorDataReceived += (_, _) => { };
+            silence.BeginErrorReadLine();
+            silence.StandardInput.BaseStream.Write(new byte[Rate / 10 * 2]);
+            silence.StandardInput.Close();
+            if (!silence.WaitForExit(10_000))
+            {
+                silence.Kill();
+                throw new InvalidOperationException("pacat did not finish playing a tenth of a second.");
+            }
+        }
+
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(path) || new FileInfo(path).Length <= 44)
+        {
+            if (deadline.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new InvalidOperationException("parecord wrote nothing within 10 s of the sink playing.");
+            }
+
+            Thread.Sleep(10);
+        }
     }
 
     /// <summary>Stops the recording (SIGINT lets parecord finish its file) and reads its samples, −1 to 1.</summary>

@@ -30,26 +30,6 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
-    public void A_race_plays_its_sounds_on_a_sound_device()
-    {
-        // ALSA's null device stands in for a sound card: it takes samples and plays them nowhere.
-        var config = Path.Combine(Path.GetTempPath(), $"vellorun-null-audio-{Guid.NewGuid():N}.conf");
-        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var run = WindowRun.Run(
-            ["wait 11", "screenshot race.png", "quit"],
-            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
-            "--scene", "1");
-
-        Assert.True(run.ExitCode == 0, run.Errors);
-        if (run.Errors.Contains("No audio device", StringComparison.Ordinal))
-        {
-            return; // this machine's sound library has no ALSA backend to stand in with
-        }
-
-        Assert.True(Png.Read(run.Shot("race.png")).DistinctColours > 200);
-    }
-
-    [WindowFact]
     public void Esc_asks_before_quitting_and_Yes_quits_after_storing_the_window()
     {
         // By 0.4 s the start scene's fade from black is over, so the panel shows its own colour.
@@ -70,6 +50,11 @@ public sealed class WindowSmokeTests
         Assert.Contains("script.txt:3: nothing at 'Canvas/NoSuchButton' in scene 0 \"Start\".", run.Errors, StringComparison.Ordinal);
     }
 
+}
+
+/// <summary>The bench, in a class of its own so that it runs beside the other window tests.</summary>
+public sealed class BenchWindowTests
+{
     [WindowFact]
     public void The_bench_prints_one_json_object_and_an_idle_scene_allocates_nothing()
     {

@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Vellorun.Desktop.Tests.Window;
+
+/// <summary>
+/// One window run of a race from the menu (seed 1, music off, a strong car) recorded through a sink
+/// of its own, with the game's timeline, the recording lined up on one of its sounds, and the checks
+/// the sound tests make on it.
+/// </summary>
+internal sealed class RecordedRun
+{
+    public const string Start = "Canvas/Panels/Race/RacePanel/StartButton";
+    public const string Resume = "PausePanel/Card/Resume";
+    public const string Chest = "FinishCanvas/ChestPanel/Chest1/TapArea";
+
+    /// <summary>How far a sound's onset may lie from its mark, once lined up: a frame or two of output latency.</summary>
+    public const double Tolerance = 0.08;
+
+    /// <summary>
+    /// Dropped 20 ms windows a steady sound may have: a machine loaded by the other window tests can
+    /// starve the sound server once or twice, while a loop that restarts between frames would gap at
+    /// every wrap.
+    /// </summary>
+    public const int DropoutsAllowed = 2;
+
+    /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
+    private const double OnsetDb = -35;
+
+    private const double SilenceDb = -60;
+
+    private RecordedRun(Timeline marks, Loudness sound, string? lineUpOn)
+    {
+        Marks = marks;
+        Sound = sound;
+        FirstClick = marks.At("oneshot click_btn");
+        var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
+        Offset = heardClick - FirstClick;
+        if (lineUpOn is not null)
+        {
+            // The first click came while the run was young, where a slow frame may send a sound out a
+            // little late: it places the recording roughly, and the named sound after the clock took over lines it up.
+            var mark = marks.At(lineUpOn, after: marks.At("realtime"));
+            Offset = OnsetNear(lineUpOn, mark) - mark;
+        }
+    }
+
+    public Timeline Marks { get; }
+
+    public Loudness Sound { get; }
+
+    /// <summary>The mark of the first sound, the race tab's click.</summary>
+    public double FirstClick { get; }
+
+    /// <summary>Recording seconds minus timeline seconds.</summary>
+    public double Offset { get; }
+
+    /// <summary>
+    /// Plays the script with the recorder on. With <paramref name="lineUpOn"/> (the start of a mark) the
+    /// run starts in fixed steps, its `realtime` line hands over to the clock, and the recording is lined
+    /// up on the first such sound after it; otherwise the clock runs it from the start and the race tab's click lines it up.
+    /// </summary>
+    public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null)
+    {
+        // A strong car crosses level 1 soon, yet late enough that its engine loop runs a second before the pause.
+        var dir = Path.Combine(Path.GetTempPath(), $"vellorun-sound-{name}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
+        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":900,\"offRoadSpeed\":900,\"liftSpeed\":900,\"barrierSpeed\":900,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
+        var timelinePath = Path.Combine(dir, "timeline.txt");
+        // Nobody looks at the fixed steps: one frame a game second is drawn.
+        string[] pace = lineUpOn is not null ? ["--fixed-step", "--draw-every", "60"] : [];
+        float[] samples;
+        WindowRunResult run;
+        using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
+        {
+            run = WindowRun.RunInRealTime(script, recorder.Environment, ["--scene", "16", "--seed", "1", "--data-dir", dir, "--timeline", timelinePath, .. pace]);
+            samples = recorder.Stop();
+        }
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return new RecordedRun(Timeline.Read(timelinePath), new Loudness(samples), lineUpOn);
+    }
+
+    /// <summary>A timeline mark as a time in the recording.</summary>
+    public double T(double mark) => mark + Offset;
+
+    public void HeardAt(string what, double mark, double loudest)
+    {
+        HeardFrom(what, mark, loudest);
+        var onset = Sound.NearestOnset(T(mark), OnsetDb, 0.5);
+        Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= Tolerance, $"{what}: expected at {T(mark):0.00} s, heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
+    }
+
+    /// <summary>Where the sound of a mark is heard to start, within half a second of it; fails when none starts there.</summary>
+    public double OnsetNear(string what, double mark) =>
+        Sound.NearestOnset(T(mark), OnsetDb, 0.5) ?? throw new Xunit.Sdk.XunitException($"{what} was not heard: {Around(mark)}");
+
+    /// <summary>A sound that starts while another fades (the finish over the engine) has no clear onset: only its level is checked.</summary>
+    public void HeardFrom(string what, double mark, double loudest, double from = -Tolerance, double to = 0.3)
+    {
+        Assert.True(Sound.Range(T(mark) + from, T(mark) + to).Max > loudest, $"{what} is too quiet: {Around(mark)}");
+    }
+
+    public void SilentBetween(string what, double from, double to)
+    {
+        var (max, _) = Sound.Range(T(from), T(to));
+        Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(T(from), T(to))}");
+    }
+
+    /// <summary>No clipping anywhere at full master volume.</summary>
+    public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");
+
+    private string Around(double mark, double before = 0.3, double after = 1.2) => Sound.Describe(T(mark) - before, T(mark) + after);
+}
+
+/// <summary>The marks the game wrote: "SECONDS TEXT" a line, in order.</summary>
+internal sealed class Timeline(List<(double Time, string Text)> marks)
+{
+    public double Last => marks[^1].Time;
+
+    public static Timeline Read(string path)
+    {
+        var marks = new List<(double, string)>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            marks.Add((double.Parse(line[..space], CultureInfo.InvariantCulture), line[(space + 1)..]));
+        }
+
+        return new Timeline(marks);
+    }
+
+    /// <summary>The first mark that starts with the text, after a time; fails listing the marks when there is none.</summary>
+    public double At(string prefix, double after = double.MinValue)
+    {
+        foreach (var (time, text) in marks)
+        {
+            if (time > after && text.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return time;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"no mark '{prefix}' in the timeline:\n{string.Join('\n', marks.Select(m => $"{m.Time:0.000} {m.Text}"))}");
+    }
+}
