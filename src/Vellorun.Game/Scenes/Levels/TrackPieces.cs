@@ -18,6 +18,10 @@ public static class TrackPieces
 {
     public const float Width = 18f;
     public const float HalfWidth = Width / 2f;
+
+    /// <summary>Width of the dark edge the road lies on; the grass meets the track there.</summary>
+    public const float EdgeWidth = Width + 1.2f;
+
     public const float VolumeHeight = 6f;
 
     private static readonly ColorRgba Asphalt = ColorRgba.Hex("#3A3D4A");
@@ -221,7 +225,7 @@ public static class TrackPieces
         var piece = parent.CreateChild(name, at);
         var ground = piece.CreateChild("Ground");
         MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width, 0.1f, length), surface, new Vector3(0f, -0.04f, length / 2f));
-        MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width + 1.2f, 0.08f, length), AsphaltEdge, new Vector3(0f, -0.07f, length / 2f));
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(EdgeWidth, 0.08f, length), AsphaltEdge, new Vector3(0f, -0.07f, length / 2f));
         piece.CreateChild("Join", new Vector3(0f, 0f, length));
         return piece;
     }
