@@ -61,6 +61,7 @@ internal sealed unsafe partial class Renderer
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.Viewport(x, glY, w, h);
+        UseBlend(BlendMode.CustomSeparate);
         DrawWorld(runtime, camera, w / (float)h, h);
         RestoreGameViewport();
         if (clipDepth > 0)

@@ -125,6 +125,7 @@ internal sealed unsafe partial class Renderer
         }
 
         DrawCanvases(runtime);
+        UseBlend(BlendMode.CustomSeparate);
         DrawOverlay(runtime);
         Raylib.EndBlendMode();
     }
