@@ -133,8 +133,9 @@ internal sealed unsafe partial class Renderer
     /// <summary>What the picture shows where nothing is drawn: the active camera's background, else black.</summary>
     private static Color Background(GameRuntime runtime) => runtime.ActiveCamera is { } camera ? ToColor(camera.Background) : Color.Black;
 
-    private static void Clear(Color colour)
+    private void Clear(Color colour)
     {
+        depthWritten = false;
         Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
         Rlgl.ClearScreenBuffers();
     }
