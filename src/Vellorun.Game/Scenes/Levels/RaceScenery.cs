@@ -75,7 +75,7 @@ public static class RaceScenery
     {
         var root = scene.CreateObject("StartArea");
         MeshShape.Add(root, ShapeKind.Box, new Vector3(TrackPieces.Width, 0.1f, Apron), ColorRgba.Hex("#3A3D4A"), new Vector3(0f, -0.04f, -Apron / 2f));
-        MeshShape.Add(root, ShapeKind.Box, new Vector3(TrackPieces.EdgeWidth, 0.08f, Apron), ColorRgba.Hex("#2E313C"), new Vector3(0f, -0.07f, -Apron / 2f));
+        TrackPieces.Edges(root, Apron, -Apron / 2f);
         for (var i = 0; i < 2; i++)
         {
             var x = (i == 0 ? -1f : 1f) * (TrackPieces.HalfWidth - 0.5f);
