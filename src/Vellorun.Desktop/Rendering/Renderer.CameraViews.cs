@@ -54,13 +54,19 @@ internal sealed unsafe partial class Renderer
         var saved = (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh);
         Rlgl.DrawRenderBatchActive();
 
-        // Only depth is cleared, and only in the rectangle.
+        // Only depth is cleared, and only in the rectangle; while no world has been drawn this frame
+        // the frame's own clear still holds there, and a clear cut to a scissor is dear.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        if (depthWritten)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
         Rlgl.Viewport(x, glY, w, h);
+        UseBlend(BlendMode.CustomSeparate);
         DrawWorld(runtime, camera, w / (float)h, h);
         RestoreGameViewport();
         if (clipDepth > 0)

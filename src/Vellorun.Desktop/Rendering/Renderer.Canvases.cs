@@ -150,9 +150,9 @@ internal sealed unsafe partial class Renderer
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
-        UseBlend(BlendMode.AlphaPremultiply);
-        counts.Pictures++;
         var q = image.Transform.LocalRotation;
+        UseBlend(q.Z == 0f && image.Color.A >= 1f && opaqueTextures.Contains(texture.Id) ? Opaque : BlendMode.AlphaPremultiply);
+        counts.Pictures++;
         if (q.Z != 0f && image.FillAmount >= 1f)
         {
             // A widget turned about z (a spinning decoration) turns its picture about the middle.

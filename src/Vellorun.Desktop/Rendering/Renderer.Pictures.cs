@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Vellorun.Engine.Objects;
@@ -19,6 +20,9 @@ internal sealed unsafe partial class Renderer
     private readonly List<Sprite> toRasterise = [];
     private readonly HashSet<Sprite> seen = [];
     private readonly HashSet<Sprite> shown = [];
+    // Textures of pictures with no see-through pixel, drawn without blending. A scene change frees
+    // textures and GL reuses their ids, so an id leaves this set when its texture is unloaded.
+    private readonly HashSet<uint> opaqueTextures = [];
     private Vector4[] rasterScratch = [];
 
     /// <summary>The texture of a sprite, rasterised now if no sprite of its content has been.</summary>
@@ -143,7 +147,9 @@ internal sealed unsafe partial class Renderer
 
         foreach (var key in unused)
         {
-            Raylib.UnloadTexture(spritesByContent[key]);
+            var texture = spritesByContent[key];
+            opaqueTextures.Remove(texture.Id);
+            Raylib.UnloadTexture(texture);
             spritesByContent.Remove(key);
         }
 
@@ -263,6 +269,45 @@ internal sealed unsafe partial class Renderer
         // Only pictures drawn at twice their size are shown below half their pixels (at 540x960), where
         // sampling without mipmaps shimmers; the rest are shown near their native size and skip the
         // mipmaps' upload time and memory.
-        return ToTexture(image, mipmaps: scale > 1f);
+        var opaque = IsOpaque(new ReadOnlySpan<byte>(image.Data, w * h * 4));
+        var texture = ToTexture(image, mipmaps: scale > 1f);
+        if (opaque)
+        {
+            opaqueTextures.Add(texture.Id);
+        }
+
+        return texture;
+    }
+
+    /// <summary>Whether no pixel of an RGBA picture lets anything through.</summary>
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        const uint alpha = 0xFF000000u;
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var mask = new Vector<uint>(alpha);
+            var wide = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+            for (; i < wide.Length; i++)
+            {
+                if (!Vector.EqualsAll(wide[i] & mask, mask))
+                {
+                    return false;
+                }
+            }
+
+            i *= Vector<uint>.Count;
+        }
+
+        for (; i < pixels.Length; i++)
+        {
+            if ((pixels[i] & alpha) != alpha)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -59,6 +59,7 @@ internal sealed unsafe partial class Renderer
             Raylib.BeginTextureMode(GameImage);
             SetSurface(0f, 0f, 1f, Letterbox.GameHeight);
             gameViewport = (0, 0, Letterbox.GameWidth, Letterbox.GameHeight);
+            Clear(Background(runtime));
             DrawGame(runtime);
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
@@ -69,17 +70,25 @@ internal sealed unsafe partial class Renderer
         var screenW = Raylib.GetScreenWidth();
         var screenH = Raylib.GetScreenHeight();
         var (x, y, w, h) = Viewport(box, screenH);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+
+        // One clear of the whole window, colour and depth: a clear cut to a scissor is drawn by the
+        // software GL as a quad through the depth buffer and costs as much as a picture over the
+        // window. With bars, the window is cleared black and the picture filled flat, without depth.
+        var background = Background(runtime);
+        var bars = x > 0 || y > 0 || w < screenW || h < screenH;
+        Clear(bars ? Color.Black : background);
         Rlgl.DrawRenderBatchActive();
         gameViewport = (x, screenH - y - h, w, h);
         Rlgl.Viewport(x, screenH - y - h, w, h);
         LoadOrtho(Letterbox.GameWidth, Letterbox.GameHeight);
         SetSurface(x, y, w / (float)Letterbox.GameWidth, screenH);
-
-        // The game's clear fills the picture only, so the bars stay black.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, screenH - y - h, w, h);
+        if (bars && (background.R | background.G | background.B) != 0)
+        {
+            Fill(background);
+        }
+
         DrawGame(runtime);
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenW, screenH);
@@ -109,9 +118,6 @@ internal sealed unsafe partial class Renderer
         blend = (BlendMode)(-1);
         UseBlend(BlendMode.CustomSeparate);
         var camera = runtime.ActiveCamera;
-        var background = camera is null ? Color.Black : ToColor(camera.Background);
-        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
-        Rlgl.ClearScreenBuffers();
         hasView = false;
         if (camera is not null)
         {
@@ -119,8 +125,29 @@ internal sealed unsafe partial class Renderer
         }
 
         DrawCanvases(runtime);
+        UseBlend(BlendMode.CustomSeparate);
         DrawOverlay(runtime);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>What the picture shows where nothing is drawn: the active camera's background, else black.</summary>
+    private static Color Background(GameRuntime runtime) => runtime.ActiveCamera is { } camera ? ToColor(camera.Background) : Color.Black;
+
+    private void Clear(Color colour)
+    {
+        depthWritten = false;
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>The whole game picture in one colour, replacing what is there; depth is left as the clear made it.</summary>
+    private static void Fill(Color colour)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangle(0, 0, Letterbox.GameWidth, Letterbox.GameHeight, colour);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void ShowGameImage(Letterbox box)

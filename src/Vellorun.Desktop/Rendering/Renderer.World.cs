@@ -44,6 +44,9 @@ internal sealed unsafe partial class Renderer
     private float viewPixelsHigh = Letterbox.GameHeight;
     private Matrix4x4 worldViewProjection;
 
+    /// <summary>Whether a world was drawn since the frame's clear, so depth is no longer clear everywhere.</summary>
+    private bool depthWritten;
+
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     /// <summary>GL's perspective projection for row vectors.</summary>
@@ -132,6 +135,7 @@ internal sealed unsafe partial class Renderer
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
         DrawQueued();
+        depthWritten = true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();

@@ -22,6 +22,9 @@ internal sealed unsafe partial class Renderer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    /// <summary>No blending: a picture with no see-through pixel replaces what is under it, which the software GL does without reading it.</summary>
+    private const BlendMode Opaque = (BlendMode)(-2);
+
     private readonly FontSet fonts;
     private readonly PictureCache? pictureCache;
     private readonly Dictionary<Sprite, Texture2D> sprites = [];
@@ -130,7 +133,22 @@ internal sealed unsafe partial class Renderer : IDisposable
     {
         if (blend != mode)
         {
-            Raylib.BeginBlendMode(mode);
+            if (mode == Opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                if (blend == Opaque)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+
+                Raylib.BeginBlendMode(mode);
+            }
+
             blend = mode;
             counts.BlendSwitches++;
         }

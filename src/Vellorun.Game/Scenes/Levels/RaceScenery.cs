@@ -11,13 +11,14 @@ namespace Vellorun.Game.Scenes.Levels;
 /// <summary>The world around the track: grass, the horizon that travels with the player, finish confetti.</summary>
 public static class RaceScenery
 {
+    /// <summary>Length of the paving behind the grid.</summary>
+    private const float Apron = 26f;
+
     public static void Build(Scene scene, float finishZ, SceneObject player, LevelLook look)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(look);
-        var ground = scene.CreateObject("Grass");
-        var length = finishZ + 500f;
-        MeshShape.Add(ground, ShapeKind.Box, new Vector3(600f, 0.1f, length), look.Grass, new Vector3(0f, -0.16f, (finishZ / 2f) + 50f));
+        Grass(scene, finishZ, look.Grass);
 
         // Far hills and the sun ride along with the player, so the sky line never runs out.
         var horizon = scene.CreateObject("Horizon");
@@ -38,19 +39,47 @@ public static class RaceScenery
     }
 
     /// <summary>
+    /// A field 600 wide from 200 behind the grid to 300 past the finish line, laid around the road
+    /// rather than under it: a strip either side for the whole length, and the road's width behind
+    /// the start apron and past the finish. Each piece reaches a little under the road's edge, so
+    /// no crack opens along the seam.
+    /// </summary>
+    private static void Grass(Scene scene, float finishZ, ColorRgba colour)
+    {
+        const float half = 300f;
+        const float overlap = 0.2f;
+        const float y = -0.16f;
+        const float thickness = 0.1f;
+        var ground = scene.CreateObject("Grass");
+        var back = -200f;
+        var front = finishZ + 300f;
+        var roadHalf = (TrackPieces.EdgeWidth / 2f) - overlap;
+        var roadBack = -Apron + overlap;
+        var roadFront = finishZ - TrackLayouts.FinishLineOffset + TrackLayouts.FinishLength - overlap;
+        var side = half - roadHalf;
+        for (var i = 0; i < 2; i++)
+        {
+            var x = (i == 0 ? -1f : 1f) * (roadHalf + (side / 2f));
+            MeshShape.Add(ground, ShapeKind.Box, new Vector3(side, thickness, front - back), colour, new Vector3(x, y, (back + front) / 2f));
+        }
+
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(2f * roadHalf, thickness, roadBack - back), colour, new Vector3(0f, y, (back + roadBack) / 2f));
+        MeshShape.Add(ground, ShapeKind.Box, new Vector3(2f * roadHalf, thickness, front - roadFront), colour, new Vector3(0f, y, (roadFront + front) / 2f));
+    }
+
+    /// <summary>
     /// Paving behind the grid, so the chase view over the cars looks down on road instead of bare grass,
     /// and a grandstand behind the grid's right side, the backdrop of the opening shot.
     /// </summary>
     private static void StartArea(Scene scene)
     {
         var root = scene.CreateObject("StartArea");
-        const float apron = 26f;
-        MeshShape.Add(root, ShapeKind.Box, new Vector3(TrackPieces.Width, 0.1f, apron), ColorRgba.Hex("#3A3D4A"), new Vector3(0f, -0.04f, -apron / 2f));
-        MeshShape.Add(root, ShapeKind.Box, new Vector3(TrackPieces.Width + 1.2f, 0.08f, apron), ColorRgba.Hex("#2E313C"), new Vector3(0f, -0.07f, -apron / 2f));
+        MeshShape.Add(root, ShapeKind.Box, new Vector3(TrackPieces.Width, 0.1f, Apron), ColorRgba.Hex("#3A3D4A"), new Vector3(0f, -0.04f, -Apron / 2f));
+        TrackPieces.Edges(root, Apron, -Apron / 2f);
         for (var i = 0; i < 2; i++)
         {
             var x = (i == 0 ? -1f : 1f) * (TrackPieces.HalfWidth - 0.5f);
-            MeshShape.Add(root, ShapeKind.Box, new Vector3(0.2f, 0.02f, apron), ColorRgba.Hex("#F4F6FB"), new Vector3(x, 0.02f, -apron / 2f));
+            MeshShape.Add(root, ShapeKind.Box, new Vector3(0.2f, 0.02f, Apron), ColorRgba.Hex("#F4F6FB"), new Vector3(x, 0.02f, -Apron / 2f));
             var kerb = (i == 0 ? -1f : 1f) * (TrackPieces.HalfWidth + 0.3f);
             for (var k = 0; k < 10; k++)
             {

@@ -18,6 +18,10 @@ public static class TrackPieces
 {
     public const float Width = 18f;
     public const float HalfWidth = Width / 2f;
+
+    /// <summary>Width of the dark edge the road lies on; the grass meets the track there.</summary>
+    public const float EdgeWidth = Width + 1.2f;
+
     public const float VolumeHeight = 6f;
 
     private static readonly ColorRgba Asphalt = ColorRgba.Hex("#3A3D4A");
@@ -221,9 +225,26 @@ public static class TrackPieces
         var piece = parent.CreateChild(name, at);
         var ground = piece.CreateChild("Ground");
         MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width, 0.1f, length), surface, new Vector3(0f, -0.04f, length / 2f));
-        MeshShape.Add(ground, ShapeKind.Box, new Vector3(Width + 1.2f, 0.08f, length), AsphaltEdge, new Vector3(0f, -0.07f, length / 2f));
+        Edges(ground, length, length / 2f);
         piece.CreateChild("Join", new Vector3(0f, 0f, length));
         return piece;
+    }
+
+    /// <summary>
+    /// The dark edge showing either side of the road, <paramref name="length"/> long about
+    /// <paramref name="z"/>: two strips that reach a little under the road rather than one slab under
+    /// all of it, so nothing is drawn where the road covers it.
+    /// </summary>
+    public static void Edges(SceneObject ground, float length, float z)
+    {
+        ArgumentNullException.ThrowIfNull(ground);
+        const float under = 0.2f;
+        const float shown = (EdgeWidth - Width) / 2f;
+        for (var i = 0; i < 2; i++)
+        {
+            var x = (i == 0 ? -1f : 1f) * (HalfWidth + ((shown - under) / 2f));
+            MeshShape.Add(ground, ShapeKind.Box, new Vector3(shown + under, 0.08f, length), AsphaltEdge, new Vector3(x, -0.07f, z));
+        }
     }
 
     private static void Marker(SceneObject piece, int section, float z)

@@ -18,6 +18,9 @@ public static class StartScene
         panel.AddComponent<StartPanel>();
         var bg = Kit.FillBlock(panel, "Background", ColorRgba.White);
         bg.Sprite = TitleArt.Background;
+        // Only the sky: the road picture below carries its own grass, so no pixel is drawn twice.
+        bg.FillMethod = FillMethod.Downward;
+        bg.FillAmount = TitleArt.HorizonY / TitleArt.Background.Height;
         Kit.Picture(panel, "Artwork", TitleArt.Road, Kit.Bottom, new Vector2(0f, 0f));
         Kit.Picture(panel, "Car", TitleArt.Car, Kit.Center, new Vector2(0f, 250f));
         var title = Kit.Text(panel, "Title", "VELLORUN", 120f, Theme.TextLight, Kit.Top, new Vector2(0f, 230f), new Vector2(700f, 160f), bold: true);

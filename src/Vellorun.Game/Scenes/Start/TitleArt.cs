@@ -8,6 +8,11 @@ namespace Vellorun.Game.Scenes.Start;
 /// <summary>The start scene's pictures, drawn from shapes.</summary>
 public static class TitleArt
 {
+    /// <summary>Where the grass begins, from the top of the picture; the road picture covers everything below.</summary>
+    public const float HorizonY = 818f;
+
+    private static readonly ColorRgba Grass = ColorRgba.Hex("#3E8E4B");
+
     public static readonly Sprite Background = MakeBackground();
     public static readonly Sprite Road = MakeRoad();
     public static readonly Sprite Car = MakeCar();
@@ -29,13 +34,14 @@ public static class TitleArt
         s.Circle(360f, 800f, 110f, ColorRgba.Hex("#FFF3C4"));
         s.Polygon(ColorRgba.Hex("#5A4E8C"), new Vector2(0f, 820f), new Vector2(160f, 690f), new Vector2(300f, 820f));
         s.Polygon(ColorRgba.Hex("#6D5E9E"), new Vector2(420f, 820f), new Vector2(590f, 660f), new Vector2(720f, 760f), new Vector2(720f, 820f));
-        s.Rect(0f, 818f, 720f, 462f, ColorRgba.Hex("#3E8E4B"));
+        s.Rect(0f, HorizonY, 720f, 1280f - HorizonY, Grass);
         return s;
     }
 
     private static Sprite MakeRoad()
     {
-        var s = new Sprite("TitleRoad", 720f, 462f);
+        var s = new Sprite("TitleRoad", 720f, 1280f - HorizonY);
+        s.Rect(0f, 0f, 720f, 1280f - HorizonY, Grass);
         s.Polygon(ColorRgba.Hex("#3A3D4A"), new Vector2(300f, 0f), new Vector2(420f, 0f), new Vector2(720f, 462f), new Vector2(0f, 462f));
         s.Polygon(ColorRgba.White, new Vector2(300f, 0f), new Vector2(306f, 0f), new Vector2(20f, 462f), new Vector2(0f, 462f));
         s.Polygon(ColorRgba.White, new Vector2(414f, 0f), new Vector2(420f, 0f), new Vector2(720f, 462f), new Vector2(700f, 462f));
