@@ -5,13 +5,19 @@ using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Game.Ui;
 
-/// <summary>A rounded track ("Track" is the root's image) with a fill ("Fill") from the left and an optional centred text ("Text").</summary>
+/// <summary>
+/// A rounded track ("Track" is the root's image) with a fill ("Fill") from the left and an optional
+/// centred text ("Text"). The fill either grows from a round dot to the whole track, or covers the
+/// track and is cut to the share (<see cref="Image.FillAmount"/>), so a bar that may be written
+/// through its fill image alone still shows what was written.
+/// </summary>
 public sealed class ProgressBar : UiPart
 {
     private readonly RectWidget fillRect;
     private readonly float inner;
+    private readonly bool cut;
 
-    private ProgressBar(SceneObject root, Image track, Image fill, Label? text, float inner)
+    private ProgressBar(SceneObject root, Image track, Image fill, Label? text, float inner, bool cut)
         : base(root)
     {
         Track = track;
@@ -19,6 +25,7 @@ public sealed class ProgressBar : UiPart
         Text = text;
         fillRect = fill.GameObject.GetRequiredComponent<RectWidget>();
         this.inner = inner;
+        this.cut = cut;
     }
 
     public Image Track { get; }
@@ -41,6 +48,12 @@ public sealed class ProgressBar : UiPart
         }
 
         Fraction = f;
+        if (cut)
+        {
+            Fill.FillAmount = f;
+            return;
+        }
+
         Fill.GameObject.SetActive(f > 0f);
         fillRect.Size = new Vector2(Math.Max(fillRect.Size.Y, inner * f), fillRect.Size.Y);
     }
@@ -52,6 +65,7 @@ public sealed class ProgressBar : UiPart
     /// <param name="track">Colour of the empty track; a dark shade by default.</param>
     /// <param name="withText">Adds a centred text over the bar.</param>
     /// <param name="inset">Gap between the track's edge and the fill.</param>
+    /// <param name="cut">Whether the fill covers the track and is cut to the share rather than grown.</param>
     public static ProgressBar Create(
         SceneObject parent,
         string name,
@@ -60,12 +74,15 @@ public sealed class ProgressBar : UiPart
         ColorRgba? track = null,
         bool withText = false,
         float inset = 4f,
-        float fontSize = 28f)
+        float fontSize = 28f,
+        bool cut = false)
     {
         var trackImage = Kit.Block(parent, name, track ?? new ColorRgba(0f, 0f, 0f, 0.3f), Kit.Center, Vector2.Zero, size, size.Y / 2f, catchesTaps: false);
         var root = trackImage.GameObject;
         var h = size.Y - (2f * inset);
-        var fillImage = Kit.Block(root, "Fill", fill, Kit.Left, new Vector2(inset, 0f), new Vector2(h, h), h / 2f, catchesTaps: false);
+        var fillImage = cut
+            ? Kit.Block(root, "Fill", fill, Kit.Center, Vector2.Zero, new Vector2(size.X - (2f * inset), h), h / 2f, catchesTaps: false)
+            : Kit.Block(root, "Fill", fill, Kit.Left, new Vector2(inset, 0f), new Vector2(h, h), h / 2f, catchesTaps: false);
         Label? text = null;
         if (withText)
         {
@@ -73,7 +90,7 @@ public sealed class ProgressBar : UiPart
             text.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
         }
 
-        var bar = new ProgressBar(root, trackImage, fillImage, text, size.X - (2f * inset));
+        var bar = new ProgressBar(root, trackImage, fillImage, text, size.X - (2f * inset), cut);
         bar.SetFraction(0f);
         return bar;
     }

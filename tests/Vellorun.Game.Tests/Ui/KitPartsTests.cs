@@ -97,6 +97,21 @@ public sealed class KitPartsTests : IDisposable
     }
 
     [Fact]
+    public void A_cut_progress_bar_keeps_its_fill_over_the_track_and_cuts_it_to_the_share()
+    {
+        var bar = ProgressBar.Create(canvas, "Bar", new Vector2(340f, 40f), Theme.Accent, inset: 0f, cut: true);
+        foreach (var (value, shown) in new[] { (0f, 0f), (0.3f, 0.3f), (2f, 1f) })
+        {
+            bar.SetFraction(value);
+            host.Step();
+
+            Assert.Equal(shown, bar.Fill.FillAmount);
+            Assert.True(host.IsVisible("Canvas/Bar/Fill"));
+            Assert.Equal(340f, RectOf(bar.Fill).W, 2);
+        }
+    }
+
+    [Fact]
     public void A_tab_tap_selects_it_and_tells_the_owner_while_code_can_select_quietly()
     {
         var picked = new List<int>();

@@ -69,13 +69,12 @@ public static class HomePanelContent
 
         Kit.Text(card, "Title", "NEXT BOX", 40f, Theme.Text, Kit.TopLeft, new Vector2(300f, 40f), new Vector2(340f, 56f), TextAlign.Left, bold: true);
         Kit.Text(card, "Hint", "Every 10 cups opens a box", 26f, Theme.Text.WithAlpha(0.75f), Kit.TopLeft, new Vector2(300f, 100f), new Vector2(350f, 40f), TextAlign.Left);
-        var track = Kit.Block(card, "Progress", Theme.PanelLine, Kit.TopLeft, new Vector2(300f, 170f), new Vector2(340f, 40f), 20f);
-        track.RaycastTarget = false;
-        var fill = Kit.Block(track.GameObject, "Fill", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(340f, 40f), 20f);
-        fill.RaycastTarget = false;
+        // The home panel writes the share straight into the fill image, so the fill is cut, not grown.
+        var bar = ProgressBar.Create(card, "Progress", new Vector2(340f, 40f), Theme.Accent, Theme.PanelLine, inset: 0f, cut: true)
+            .At(Kit.TopLeft, new Vector2(300f, 170f));
         // Full until the panel has looked: the look at a waiting box leaves the bar as it is.
-        fill.FillAmount = 1f;
-        home.fillCupCount = fill;
+        bar.SetFraction(1f);
+        home.fillCupCount = bar.Fill;
         Kit.Text(card, "TapHint", "TAP THE BOX WHEN IT GLOWS", 22f, Theme.AccentDark, Kit.TopLeft, new Vector2(300f, 224f), new Vector2(350f, 36f), TextAlign.Left, bold: true);
     }
 
