@@ -48,6 +48,34 @@ public sealed class KitPartsTests : IDisposable
         Assert.False(tag.Affordable);
     }
 
+    [Theory]
+    [InlineData("120", 100, 120)]
+    [InlineData("50 PLANS", 50, 50)]
+    [InlineData("", 0, 0)]
+    [InlineData("99999999999", int.MaxValue - 1, int.MaxValue)]
+    public void A_price_its_screen_wrote_into_the_text_is_read_back_from_the_leading_number(string text, int wallet, int price)
+    {
+        var tag = PriceTag.Create(canvas, "Price", Icons.Gold, 5, new Vector2(200f, 80f));
+        tag.Amount.Text = text;
+        tag.Refresh(wallet);
+
+        Assert.Equal(price, tag.Price);
+        Assert.Equal(wallet >= price, tag.Affordable);
+    }
+
+    [Fact]
+    public void A_price_without_an_icon_is_its_own_text_with_the_suffix()
+    {
+        var tag = PriceTag.Create(canvas, "Price", null, 50, new Vector2(112f, 32f), Theme.Plan, suffix: " PLANS");
+        tag.Refresh(49);
+
+        Assert.Null(tag.Icon);
+        Assert.Equal("50 PLANS", host.Text("Canvas/Price"));
+        Assert.Equal(Theme.Warning, tag.Amount.Color);
+        tag.Refresh(50);
+        Assert.Equal(Theme.Plan, tag.Amount.Color);
+    }
+
     [Fact]
     public void A_chip_rewrites_its_amount_only_when_it_changes()
     {

@@ -86,34 +86,31 @@ internal static class GarageLayout
         return b;
     }
 
-    /// <summary>Marks a price label red while the wallet cannot pay it.</summary>
-    public static void TintShort(Label amount, Sprite icon, ColorRgba payable)
+    /// <summary>Has the wallet judge a price tag each frame: the tag reads in the warning colour while the wallet cannot pay it.</summary>
+    public static void TintShort(PriceTag tag, Sprite icon)
     {
-        var tint = amount.GameObject.AddComponent<PriceShortfall>();
-        tint.amount = amount;
-        tint.payable = payable;
-        tint.currency = ReferenceEquals(icon, Icons.Gold) ? PriceShortfall.Kind.Gold
-            : ReferenceEquals(icon, Icons.Plan) ? PriceShortfall.Kind.Plan
-            : PriceShortfall.Kind.Spare;
+        var watch = tag.Root.AddComponent<WalletPrice>();
+        watch.tag = tag;
+        watch.currency = ReferenceEquals(icon, Icons.Gold) ? WalletPrice.Kind.Gold
+            : ReferenceEquals(icon, Icons.Plan) ? WalletPrice.Kind.Plan
+            : WalletPrice.Kind.Spare;
     }
 
     private static void PriceRow(SceneObject face, Sprite[] icons, List<Label>[] amounts, float fontSize, ColorRgba colour, bool tintShort)
     {
         var n = icons.Length;
+        var cell = face.GetRequiredComponent<RectWidget>().Size / new Vector2(n, 1f);
+        var icon = fontSize * 1.25f;
         for (var i = 0; i < n; i++)
         {
-            var cell = Span(face, "Price" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i / (float)n, 0f, (i + 1) / (float)n, 1f);
-            Kit.Picture(cell, "Icon", icons[i], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(fontSize * 1.25f, fontSize * 1.25f));
-            var icon = fontSize * 1.25f;
-            var l = Kit.Text(cell, "Amount", "0", fontSize, colour, new Vector2(0f, 0.5f), new Vector2(icon + 14f, 0f), new Vector2(100f, 44f), TextAlign.Left, bold: true);
-            var r = l.GetComponent<RectWidget>()!;
-            r.AnchorMax = new Vector2(1f, 0.5f);
-            r.Size = new Vector2(-(icon + 16f), 44f);
-            amounts[i].Add(l);
+            var name = "Price" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var tag = PriceTag.Create(face, name, icons[i], 0, cell, colour, iconSide: icon, fontSize: fontSize, along: LayoutAlign.Start, padLeft: 8f, padRight: 2f, spacing: 6f, amountHeight: 44f)
+                .At(new Vector2(0f, 0.5f), new Vector2(i * cell.X, 0f));
+            amounts[i].Add(tag.Amount);
             if (tintShort)
             {
                 // The plate shows while the wallet cannot pay: the short currency stands out.
-                TintShort(l, icons[i], colour);
+                TintShort(tag, icons[i]);
             }
         }
     }

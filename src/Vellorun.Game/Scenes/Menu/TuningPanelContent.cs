@@ -128,11 +128,10 @@ internal static class TuningPanelContent
         var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 14f), new Vector2(96f, 51f));
         picture.Color = ColorRgba.White.WithAlpha(0.35f);
         Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
-        var gold = Kit.Text(offer, "Gold", GarageTuning.BodyGoldPrice.ToString(CultureInfo.InvariantCulture), 26f, Theme.Gold, Kit.Bottom, new Vector2(0f, -42f), new Vector2(112f, 34f), bold: true);
-        gold.GameObject.Name = "GoldPrice";
-        GarageLayout.TintShort(gold, Ui.Icons.Gold, Theme.Gold);
-        var plans = Kit.Text(offer, "PlanPrice", GarageTuning.BodyPlanPrice.ToString(CultureInfo.InvariantCulture) + " PLANS", 22f, Theme.Plan, Kit.Bottom, new Vector2(0f, -10f), new Vector2(112f, 32f), bold: true);
-        GarageLayout.TintShort(plans, Ui.Icons.Plan, Theme.Plan);
+        var gold = PriceTag.Create(offer, "GoldPrice", null, GarageTuning.BodyGoldPrice, new Vector2(112f, 34f), Theme.Gold, fontSize: 26f).At(Kit.Bottom, new Vector2(0f, -42f));
+        GarageLayout.TintShort(gold, Ui.Icons.Gold);
+        var plans = PriceTag.Create(offer, "PlanPrice", null, GarageTuning.BodyPlanPrice, new Vector2(112f, 32f), Theme.Plan, fontSize: 22f, suffix: " PLANS").At(Kit.Bottom, new Vector2(0f, -10f));
+        GarageLayout.TintShort(plans, Ui.Icons.Plan);
         ui.buyButtons.Add(offer);
     }
 

@@ -1,11 +1,12 @@
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Progression;
+using Vellorun.Game.Tests.Support;
 using Vellorun.Game.Tuning;
 using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Tests.Garage;
 
-public sealed class PriceShortfallTests
+public sealed class WalletPriceTests
 {
     private static Label Offer(GarageRun run, int type, string price) =>
         run.Tuning.buyButtons[type]!.Find(price)!.GetRequiredComponent<Label>();
@@ -37,5 +38,9 @@ public sealed class PriceShortfallTests
         Assert.Equal(Theme.Warning, ui.nitroGold[0].Color);
         Assert.Equal(Theme.Text, run.Block(0).sparePlate!.Color);
         Assert.Equal(Theme.Warning, run.Block(0).goldPlate!.Color);
+
+        // Every shown tag judges the wallet each frame, reading its price back only when its text changes.
+        var perFrame = FrameAllocations.SteadyBytesPerFrame(n => run.Host.Step(n));
+        Assert.True(perFrame < 8, $"{perFrame:0.##} bytes per frame");
     }
 }
