@@ -57,6 +57,7 @@ public static class HomePanelContent
     {
         var card = Kit.Block(panel, "BoxCard", Theme.Panel, Kit.Bottom, new Vector2(0f, -24f), new Vector2(672f, 300f), 36f).GameObject;
         var button = card.AddComponent<Button>();
+        ButtonSound.Attach(button);
         button.AddListener(home.OpenBox);
 
         var slot = Kit.Block(card, "BoxSlot", Theme.PanelLine, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(252f, 252f), 30f);
