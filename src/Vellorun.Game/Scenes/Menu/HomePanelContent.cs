@@ -46,7 +46,7 @@ public static class HomePanelContent
         caption.Stretch(left: 70f);
         Kit.Picture(road.GameObject, "Icon", MenuArt.Road, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(50f, 50f));
 
-        Kit.Button(panel, "ShareButton", "SHARE", Theme.InkSoft, Kit.TopRight, new Vector2(-264f, 16f), new Vector2(150f, 80f), Share, 30f);
+        Kit.Button(panel, "ShareButton", "SHARE", Theme.Accent, Kit.TopRight, new Vector2(-264f, 16f), new Vector2(150f, 80f), Share, 30f);
 
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, ShowroomTop + ShowroomHeight + 10f), SpeedsSize);
         BuildBoxCard(panel, home);
