@@ -1,21 +1,24 @@
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
 
 namespace Vellorun.Engine.Widgets;
 
 /// <summary>
-/// Keyboard focus among the buttons a player can press now (see <see cref="PressableButtons"/>):
-/// Tab, Right and Down move it forward in reading order, Left and Up back, wrapping around; Enter
-/// or Space press the focused button as a tap would. With nothing focused, Enter and Space press a
+/// Keyboard focus among the buttons a player can press now and the sliders a press reaches (see
+/// <see cref="PressableButtons"/>): Tab, Right and Down move it forward in reading order, Left and Up
+/// back, wrapping around; on a slider Left and Right step its value instead (<see cref="Slider.Nudge"/>).
+/// Enter or Space press the focused button as a tap would. With nothing focused, Enter and Space press a
 /// pressable button carrying a <see cref="KeyShortcut"/> for that key. A pointer press hides the focus.
 /// </summary>
 public sealed class FocusNavigator
 {
     private readonly GameRuntime runtime;
+    private readonly List<Component> widgets = [];
     private readonly List<Button> buttons = [];
 
     internal FocusNavigator(GameRuntime runtime) => this.runtime = runtime;
 
-    private Button? focused;
+    private Component? focused;
 
     // Whether something covers the focused button; a hit test costs too much to run every frame,
     // so it is redone in the frame after anything that may open or close a panel.
@@ -23,26 +26,26 @@ public sealed class FocusNavigator
     private bool recheck;
     private int canvasCount;
 
-    /// <summary>The focused button, while it is shown, interactable and not covered; otherwise null. The renderer draws its ring.</summary>
-    public Button? Focused =>
-        !covered && focused is { IsDestroyed: false, Interactable: true, IsActiveAndEnabled: true } f ? f : null;
+    /// <summary>The focused button or slider, while it is shown, interactable and not covered; otherwise null. The renderer draws its ring.</summary>
+    public Component? Focused =>
+        !covered && focused is { IsDestroyed: false, IsActiveAndEnabled: true } f && f switch { Button b => b.Interactable, Slider s => s.Interactable, _ => false } ? f : null;
 
     /// <summary>Moves the focus by <paramref name="step"/> places; from no focus, forward starts at the first and back at the last.</summary>
     public void Move(int step)
     {
-        PressableButtons.Collect(runtime, buttons);
-        if (buttons.Count == 0)
+        PressableButtons.CollectFocusable(runtime, widgets);
+        if (widgets.Count == 0)
         {
             focused = null;
             return;
         }
 
-        var at = focused is null ? -1 : buttons.IndexOf(focused);
-        var n = buttons.Count;
+        var at = focused is null ? -1 : widgets.IndexOf(focused);
+        var n = widgets.Count;
         at = at < 0 ? (step > 0 ? 0 : n - 1) : ((((at + step) % n) + n) % n);
-        focused = buttons[at];
+        focused = widgets[at];
         covered = false;
-        buttons.Clear();
+        widgets.Clear();
     }
 
     public void Clear() => focused = null;
@@ -53,12 +56,16 @@ public sealed class FocusNavigator
         var canvases = runtime.Canvases.Count;
         if (focused is not null && (recheck || canvases != canvasCount || keys.WasPressed(Key.Escape)))
         {
-            covered = !PressableButtons.IsPressable(runtime, focused);
+            covered = !PressableButtons.IsFocusable(runtime, focused);
         }
 
         recheck = false;
         canvasCount = canvases;
-        if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down))
+        if (Focused is Slider slider && (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right)))
+        {
+            slider.Nudge(keys.WasPressed(Key.Right) ? slider.KeyStep : -slider.KeyStep);
+        }
+        else if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down))
         {
             Move(1);
         }
@@ -78,7 +85,7 @@ public sealed class FocusNavigator
         if (Focused is { } f)
         {
             runtime.Pointer.TapObject(f.GameObject);
-            covered = !PressableButtons.IsPressable(runtime, f);
+            covered = !PressableButtons.IsFocusable(runtime, f);
             return;
         }
 

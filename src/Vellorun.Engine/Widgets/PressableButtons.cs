@@ -29,18 +29,70 @@ public static class PressableButtons
             }
         }
 
-        // Insertion sort keeps equal places in tree order.
-        for (var i = 1; i < into.Count; i++)
-        {
-            var x = into[i];
-            var j = i - 1;
-            while (j >= 0 && Before(x, into[j]))
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
+        InReadingOrder(into);
+    }
 
-            into[j + 1] = x;
+    /// <summary>
+    /// What the keyboard focus can rest on, in the same reading order: the pressable buttons and
+    /// the sliders a press on their centre would reach.
+    /// </summary>
+    public static void CollectFocusable(GameRuntime runtime, List<Component> into)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var order = new List<Canvas>(runtime.Canvases.Count);
+        Canvas.InDrawOrder(runtime.Canvases, order);
+        foreach (var c in order)
+        {
+            if (c.WorldAnchor is null)
+            {
+                WalkFocusable(runtime, c.GameObject, into);
+            }
+        }
+
+        InReadingOrder(into);
+    }
+
+    /// <summary>True when the focus can rest on this button or slider now: shown, interactable, not covered.</summary>
+    public static bool IsFocusable(GameRuntime runtime, Component widget) => widget switch
+    {
+        Button b => IsPressable(runtime, b),
+        Slider s => IsReachable(runtime, s),
+        _ => false,
+    };
+
+    private static bool IsReachable(GameRuntime runtime, Slider slider)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!slider.Interactable || !slider.IsActiveAndEnabled || slider.GameObject.GetComponent<RectWidget>() is not { } rw)
+        {
+            return false;
+        }
+
+        var hit = runtime.Pointer.HitTest(rw.ComputeRect().Center);
+        return PointerInput.Handler<IPointerDownHandler>(hit) == slider.GameObject;
+    }
+
+    private static void WalkFocusable(GameRuntime runtime, SceneObject o, List<Component> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (o.GetComponent<Button>() is { } b && IsPressable(runtime, b))
+        {
+            into.Add(b);
+        }
+        else if (o.GetComponent<Slider>() is { } s && IsReachable(runtime, s))
+        {
+            into.Add(s);
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            WalkFocusable(runtime, o.Transform.GetChild(i).Owner, into);
         }
     }
 
@@ -76,7 +128,25 @@ public static class PressableButtons
         }
     }
 
-    private static bool Before(Button a, Button b)
+    // Insertion sort keeps equal places in tree order.
+    private static void InReadingOrder<T>(List<T> items)
+        where T : Component
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var x = items[i];
+            var j = i - 1;
+            while (j >= 0 && Before(x, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = x;
+        }
+    }
+
+    private static bool Before(Component a, Component b)
     {
         var pa = a.GameObject.GetRequiredComponent<RectWidget>().ComputeRect().Center;
         var pb = b.GameObject.GetRequiredComponent<RectWidget>().ComputeRect().Center;

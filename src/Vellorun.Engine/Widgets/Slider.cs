@@ -5,7 +5,8 @@ namespace Vellorun.Engine.Widgets;
 /// <summary>
 /// A value from 0 to 1 set by pressing or dragging along its rectangle (the track): the value follows
 /// the pointer's position across the track's width. <see cref="Changed"/> is raised while it moves,
-/// <see cref="Released"/> once when a tap or a drag ends. The object needs a raycast-catching image.
+/// <see cref="Released"/> once when a tap or a drag ends, and once for each key step that moves it
+/// (<see cref="Nudge"/>). The object needs a raycast-catching image.
 /// </summary>
 public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IDragEndHandler, IPointerClickHandler
 {
@@ -29,6 +30,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IDrag
     }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>How far one press of Left or Right moves the value while the slider has the keyboard focus.</summary>
+    public float KeyStep { get; set; } = 0.1f;
 
     public bool IsDragging { get; private set; }
 
@@ -73,6 +77,25 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IDrag
 
         IsDragging = false;
         Released?.Invoke(value);
+    }
+
+    /// <summary>
+    /// Moves the value by <paramref name="delta"/> as a short drag would: <see cref="Changed"/>, then
+    /// <see cref="Released"/>. A step that cannot move it (at an end, or not interactable) raises neither.
+    /// </summary>
+    public void Nudge(float delta)
+    {
+        if (!Interactable || IsDragging)
+        {
+            return;
+        }
+
+        var before = value;
+        Value = value + delta;
+        if (value != before)
+        {
+            Released?.Invoke(value);
+        }
     }
 
     protected override void OnDisabled() => IsDragging = false;

@@ -81,9 +81,9 @@ public sealed class InGameFinishUI : Component
         ApsFlyerEvents.LevelStatus_event(status, Runtime.Scenes.ActiveBuildIndex, Currency.Cup);
     }
 
-    /// <summary>"+3 CUPS (133)", "-1 CUP (-1)".</summary>
+    /// <summary>The race's cup change, then the count it leaves: "+3 CUPS, TOTAL 133", "-1 CUP, TOTAL -1".</summary>
     public static string CupsLine(int change, int cups) =>
-        string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")} ({cups})");
+        string.Create(CultureInfo.InvariantCulture, $"{change:+0;-0;0} {(Math.Abs(change) == 1 ? "CUP" : "CUPS")}, TOTAL {cups}");
 
     /// <summary>
     /// Bound to the finish screen's menu button. A chest this race earned and the player has not

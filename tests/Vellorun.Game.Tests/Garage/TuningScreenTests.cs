@@ -238,4 +238,35 @@ public sealed class TuningScreenTests
         Assert.True(run.Host.IsVisible(Scenes.Menu.MenuScene.RacePanelPath));
         Assert.True(run.Host.Preferences.HasKey(PreferenceKeys.StarPanel));
     }
+
+    [Theory]
+    [InlineData("tap on its X")]
+    [InlineData("Esc")]
+    public void Closing_a_module_details_card_leaves_the_player_on_the_tuning_tab(string how)
+    {
+        using var m = Menu.MenuRun.Open(cups: 0);
+        Assert.True(m.Host.Click(Menu.MenuRun.Tabs + "/Tuning"));
+        var ui = m.Host.Scene.FindComponent<TuningAndModulsUI>()!;
+        var tuning = Scenes.Menu.MenuScene.PanelsPath + "/Tuning";
+        for (var module = 0; module < 4; module++)
+        {
+            Assert.True(m.Host.Click(ui.moduleButtons[module].Find("Face/DetailsButton")!.Path));
+            Assert.True(ui.panelModules[module].ActiveInHierarchy);
+            if (how == "Esc")
+            {
+                m.Host.Press(Engine.Widgets.Key.Escape);
+            }
+            else
+            {
+                // Where a pointer lands, not a tap on the object: what lies in front of the X would take it.
+                m.Host.Tap(ui.panelModules[module].Find("CloseButton")!.GetRequiredComponent<Engine.Widgets.RectWidget>().ComputeRect().Center);
+            }
+
+            m.Host.Step(2);
+            Assert.False(ui.bGModulesPanel!.ActiveInHierarchy);
+            Assert.True(m.Host.IsVisible(tuning));
+            Assert.False(m.Host.IsVisible(Scenes.Menu.MenuScene.PanelsPath + "/Race"));
+            Assert.True(m.Host.Get(Menu.MenuRun.Tabs + "/Tuning").Transform.GetChild(0).Owner.ActiveSelf);
+        }
+    }
 }

@@ -63,9 +63,11 @@ public sealed class FocusTests
         Assert.Null(Focused(host));
 
         const string Card = "SettingsPanel/Card/";
-        Assert.Equal([Card + "Mute", Card + "Fullscreen", Card + "ResetProgress", Card + "Done", Card + "Mute"], Walk(host, Key.Down, 5));
-        Assert.Equal([Card + "Done", Card + "ResetProgress"], Walk(host, Key.Left, 2));
-        Assert.Equal([Card + "Done"], Walk(host, Key.Right, 1));
+        string[] rows = [Card + "MasterVolume/Track", Card + "EffectsVolume/Track", Card + "MusicVolume/Track", Card + "Mute", Card + "Fullscreen", Card + "ResetProgress", Card + "Done"];
+        Assert.Equal([.. rows, rows[0]], Walk(host, Key.Down, rows.Length + 1));
+        Assert.Equal([Card + "Done", Card + "ResetProgress"], Walk(host, Key.Up, 2));
+        Assert.Equal([Card + "Fullscreen"], Walk(host, Key.Left, 1));
+        Assert.Equal([Card + "ResetProgress", Card + "Done"], Walk(host, Key.Right, 2));
 
         // Space presses what has the focus; a pointer press hides the focus.
         host.Press(Key.Space);
@@ -82,7 +84,8 @@ public sealed class FocusTests
         using var host = Menu();
         host.Click("Canvas/CurrencyBar/SettingsButton");
         host.Step();
-        host.Press(Key.Tab);
+        Walk(host, Key.Tab, 4);
+        Assert.Equal("SettingsPanel/Card/Mute", Focused(host));
         host.Press(Key.Enter);
         Assert.True(host.Runtime.AudioLevels.Muted);
 

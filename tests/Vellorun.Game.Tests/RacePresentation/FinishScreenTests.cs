@@ -37,19 +37,19 @@ public sealed class FinishScreenTests
 
     // Place, cups before, cups after, the chest shown 2 s later (-1: none) with its gold and spare parts.
     [Theory]
-    [InlineData(1, 9, 14, 0, 150, 15)]
-    [InlineData(2, 130, 133, 1, 491, 49)]
-    [InlineData(3, 35, 36, 2, 95, 10)]
-    [InlineData(1, -9, -4, 0, 150, 15)]
-    [InlineData(1, 200, 205, 0, 1050, 105)]
-    public void A_podium_place_adds_cups_and_opens_its_chest_two_seconds_later(int place, int cups, int after, int box, int gold, int spare)
+    [InlineData(1, 9, 14, 0, 150, 15, "+5 CUPS, TOTAL 14")]
+    [InlineData(2, 130, 133, 1, 491, 49, "+3 CUPS, TOTAL 133")]
+    [InlineData(3, 35, 36, 2, 95, 10, "+1 CUP, TOTAL 36")]
+    [InlineData(1, -9, -4, 0, 150, 15, "+5 CUPS, TOTAL -4")]
+    [InlineData(1, 200, 205, 0, 1050, 105, "+5 CUPS, TOTAL 205")]
+    public void A_podium_place_adds_cups_and_opens_its_chest_two_seconds_later(int place, int cups, int after, int box, int gold, int spare, string shown)
     {
         using var f = FinishFixture.WithPlayerAt(place, cups);
         f.Finish();
 
         Assert.Equal(after, Currency.Cup);
         Assert.Equal(cups / 10, f.FinishUi.currentLvl);
-        Assert.Equal(InGameFinishUI.CupsLine(after - cups, after), f.Host.Text(Screen + "/Card/Cups"));
+        Assert.Equal(shown, f.Host.Text(Screen + "/Card/Cups"));
         Assert.Equal(["status=win", "level_number=" + FinishFixture.Level, "level_name=race", "bowls_number=" + after], f.LastEvent("level_winrate"));
         Assert.Equal(after, f.Host.Preferences.GetInt("CupSave"));
         Assert.True(f.Host.IsVisible(Screen));
@@ -70,15 +70,17 @@ public sealed class FinishScreenTests
     }
 
     [Theory]
-    [InlineData(4, 0, -1, "-1 CUP (-1)")]
-    [InlineData(5, 2, -1, "-3 CUPS (-1)")]
-    [InlineData(5, -7, -10, "-3 CUPS (-10)")]
+    [InlineData(4, 0, -1, "-1 CUP, TOTAL -1")]
+    [InlineData(5, 2, -1, "-3 CUPS, TOTAL -1")]
+    [InlineData(5, -7, -10, "-3 CUPS, TOTAL -10")]
+    [InlineData(5, -999_999_990, -999_999_993, "-3 CUPS, TOTAL -999999993")]
     public void A_place_off_the_podium_takes_cups_and_returns_to_the_menu_three_seconds_later(int place, int cups, int after, string shown)
     {
         using var f = FinishFixture.WithPlayerAt(place, cups);
         f.Finish();
         Assert.Equal(after, Currency.Cup);
         Assert.Equal(shown, f.Host.Text(Screen + "/Card/Cups"));
+        Assert.True(f.Host.Get(Screen + "/Card/Cups").GetRequiredComponent<Engine.Widgets.Label>().Fits);
         Assert.Equal(["status=lose", "level_number=" + FinishFixture.Level, "level_name=race", "bowls_number=" + after], f.LastEvent("level_winrate"));
         Assert.Equal(after, f.Host.Preferences.GetInt("CupSave"));
 

@@ -91,6 +91,42 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Left_and_Right_step_the_focused_slider_a_tenth_and_each_step_that_moves_it_is_stored_with_a_test_sound()
+    {
+        using var host = OpenPanel(folder);
+        const string Track = Panel + "EffectsVolume/Track";
+        host.Press(Key.Tab);
+        host.Press(Key.Tab);
+        Assert.Equal(Track, host.Runtime.Focus.Focused?.GameObject.Path);
+        int Clicks() => host.Sounds.Count(s => s.Clip == "click_btn");
+        var clicks = Clicks();
+
+        // At the top a step up moves nothing, says nothing, and keeps the focus where it is.
+        host.Press(Key.Right);
+        Assert.Equal((1f, clicks, Track), (host.Runtime.AudioLevels.Effects, Clicks(), host.Runtime.Focus.Focused?.GameObject.Path));
+
+        host.Press(Key.Left);
+        Assert.Equal(0.9f, host.Runtime.AudioLevels.Effects, 3);
+        Assert.Equal("90%", host.Text(Panel + "EffectsVolume/Value"));
+        Assert.Equal(clicks + 1, Clicks());
+        Assert.Equal(0.9d, (double)JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!["audio.effectsVolume"]!, 3);
+
+        for (var i = 0; i < 12; i++)
+        {
+            host.Press(Key.Left);
+        }
+
+        Assert.Equal((0f, "0%", clicks + 10), (host.Runtime.AudioLevels.Effects, host.Text(Panel + "EffectsVolume/Value"), Clicks()));
+        host.Press(Key.Right);
+        Assert.Equal("10%", host.Text(Panel + "EffectsVolume/Value"));
+
+        // Up and Down still move the focus off the slider; the master volume never moved.
+        host.Press(Key.Up);
+        Assert.Equal(Panel + "MasterVolume/Track", host.Runtime.Focus.Focused?.GameObject.Path);
+        Assert.Equal(1f, host.Runtime.AudioLevels.Master);
+    }
+
+    [Fact]
     public void Esc_closes_the_reset_question_first_then_the_panel_and_then_asks_to_quit()
     {
         using var host = OpenPanel(folder);

@@ -52,6 +52,8 @@ public static class FinishScreenContent
         }
 
         ui.cupsText = Kit.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Kit.Center, Vector2.Zero, new Vector2(600f, 60f), bold: true);
+        // A count of many digits draws smaller rather than past the card.
+        ui.cupsText.MinFontSize = 28f;
         look.cups = ui.cupsText;
         var hint = Kit.Text(card, "Hint", "UPGRADE IN THE GARAGE TO GO FASTER", 26f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(600f, 40f), bold: true);
         hint.GameObject.SetActive(false);

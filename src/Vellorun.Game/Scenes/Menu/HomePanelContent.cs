@@ -46,7 +46,7 @@ public static class HomePanelContent
         caption.Stretch(left: 70f);
         Kit.Picture(road.GameObject, "Icon", MenuArt.Road, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(50f, 50f));
 
-        Kit.Button(panel, "ShareButton", "SHARE", Theme.InkSoft, Kit.TopRight, new Vector2(-264f, 16f), new Vector2(150f, 80f), Share, 30f);
+        Kit.Button(panel, "ShareButton", "SHARE", Theme.Accent, Kit.TopRight, new Vector2(-264f, 16f), new Vector2(150f, 80f), Share, 30f);
 
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, ShowroomTop + ShowroomHeight + 10f), SpeedsSize);
         BuildBoxCard(panel, home);
@@ -57,6 +57,7 @@ public static class HomePanelContent
     {
         var card = Kit.Block(panel, "BoxCard", Theme.Panel, Kit.Bottom, new Vector2(0f, -24f), new Vector2(672f, 300f), 36f).GameObject;
         var button = card.AddComponent<Button>();
+        ButtonSound.Attach(button);
         button.AddListener(home.OpenBox);
 
         var slot = Kit.Block(card, "BoxSlot", Theme.PanelLine, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(252f, 252f), 30f);

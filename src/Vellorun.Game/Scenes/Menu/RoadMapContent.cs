@@ -144,6 +144,7 @@ public static class RoadMapContent
         var area = Kit.Fill(ready, "Button");
         area.AddComponent<Image>().Color = ColorRgba.Clear;
         var button = area.AddComponent<Button>();
+        ButtonSound.Attach(button);
         button.AddListener(box.OpenBox);
         button.AddListener(box.EndAnimation);
 

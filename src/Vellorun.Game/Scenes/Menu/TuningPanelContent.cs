@@ -72,7 +72,9 @@ internal static class TuningPanelContent
         var img = face.AddComponent<Image>();
         img.Color = GarageLayout.Card;
         img.CornerRadius = 18f;
-        card.AddComponent<Button>().AddListener(() => ui.ChooseModule(m));
+        var pick = card.AddComponent<Button>();
+        ButtonSound.Attach(pick);
+        pick.AddListener(() => ui.ChooseModule(m));
         ui.moduleButtons.Add(card);
 
         Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
@@ -150,7 +152,9 @@ internal static class TuningPanelContent
         img.Color = GarageLayout.Card;
         img.CornerRadius = 15f;
         img.RaycastTarget = false;
-        tile.AddComponent<Button>().AddListener(choose);
+        var button = tile.AddComponent<Button>();
+        ButtonSound.Attach(button);
+        button.AddListener(choose);
         // Without a name (font 0) the picture alone fills the face: a chip too small for a readable name.
         Kit.Picture(face, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, font > 0f ? -8f : 0f), new Vector2(pictureWidth, pictureWidth * 0.53f));
         if (font > 0f)
