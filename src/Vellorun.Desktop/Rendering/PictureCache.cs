@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using System.Reflection;
 using System.Text;
 using Vellorun.Engine.Ports;
 
@@ -25,8 +26,33 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
     {
     }
 
-    // Files of another build of the rasteriser are never read: they may draw the same content differently.
-    private static string CurrentBuild => typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    /// <summary>
+    /// The folder name of this build's pictures. Files of another build of the rasteriser are never
+    /// read, as it may draw the same content differently; that is known from a hash of its sources,
+    /// built in, so both copies of one build (plain and ready-to-run) share their pictures. The
+    /// runtime's version goes in too: the pixels are its floating-point sums.
+    /// </summary>
+    internal static string CurrentBuild { get; } = BuildOf(PictureSources, Environment.Version);
+
+    /// <summary>The picture sources' hashes this assembly was built with, as path=hash pairs.</summary>
+    internal static string PictureSources
+    {
+        get
+        {
+            foreach (var a in typeof(SpriteRasterizer).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            {
+                if (a is { Key: "PictureSources", Value: { Length: > 0 } value })
+                {
+                    return value;
+                }
+            }
+
+            throw new InvalidOperationException("The build records no picture sources.");
+        }
+    }
+
+    internal static string BuildOf(string pictureSources, Version runtime) =>
+        Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(pictureSources + "|" + runtime)));
 
     public string Folder { get; } = folder;
 

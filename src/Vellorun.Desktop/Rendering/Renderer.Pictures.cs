@@ -23,6 +23,7 @@ internal sealed unsafe partial class Renderer
     // Textures of pictures with no see-through pixel, drawn without blending. A scene change frees
     // textures and GL reuses their ids, so an id leaves this set when its texture is unloaded.
     private readonly HashSet<uint> opaqueTextures = [];
+    // Large pictures are drawn through it in bands, so it stays at 1 MB and is kept between scenes.
     private Vector4[] rasterScratch = [];
 
     /// <summary>The texture of a sprite, rasterised now if no sprite of its content has been.</summary>
@@ -91,9 +92,6 @@ internal sealed unsafe partial class Renderer
             }
         }
 
-        // The raster buffer grows to the largest picture drawn (a full-screen one is 15 MB); what the
-        // scene draws while it plays is small.
-        rasterScratch = [];
         toRasterise.Clear();
         seen.Clear();
         shown.Clear();

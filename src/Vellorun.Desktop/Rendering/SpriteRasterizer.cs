@@ -28,6 +28,9 @@ internal static class SpriteRasterizer
 {
     public const int MaxSide = 4096;
 
+    // 64K pixels a band: a 1 MB buffer, some 50 rows of a full-screen picture.
+    private const int BandPixels = 1 << 16;
+
     /// <summary>The sprite at <paramref name="scale"/> times its native size.</summary>
     public static Raster Rasterize(Sprite sprite, float scale)
     {
@@ -47,19 +50,42 @@ internal static class SpriteRasterizer
 
     /// <summary>
     /// Draws the sprite into <paramref name="pixels"/> (its <see cref="SizeAt"/>, four bytes a pixel).
-    /// The accumulation buffer is the caller's and only grows, so pictures made while playing allocate nothing.
+    /// The accumulation buffer is the caller's and only grows, so pictures made while playing allocate
+    /// nothing. A large picture is drawn in bands of rows, one after another through that buffer, so it
+    /// never needs a float copy of its whole size (a full-screen one would take 15 MB); each pixel sees
+    /// the same sums as in one pass, so the bytes do not depend on the band height.
     /// </summary>
-    public static void Draw(Sprite sprite, float scale, Span<byte> pixels, ref Vector4[] scratch)
+    public static void Draw(Sprite sprite, float scale, Span<byte> pixels, ref Vector4[] scratch) =>
+        Draw(sprite, scale, pixels, ref scratch, BandPixels);
+
+    /// <summary>As above, with bands of at most <paramref name="bandPixels"/> pixels (at least one row).</summary>
+    internal static void Draw(Sprite sprite, float scale, Span<byte> pixels, ref Vector4[] scratch, int bandPixels)
     {
         var (w, h) = SizeAt(sprite, scale);
-        var acc = Accumulator(ref scratch, w * h);
-        var shapes = sprite.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
+        if (pixels.Length != w * h * 4)
         {
-            Paint(acc, w, h, scale, shapes[i]);
+            throw new ArgumentException($"A {w}x{h} picture takes {w * h * 4} bytes, not {pixels.Length}.", nameof(pixels));
         }
 
-        ToBytes(acc, pixels);
+        var rows = Math.Clamp(bandPixels / w, 1, h);
+        if (scratch.Length < w * rows)
+        {
+            scratch = new Vector4[w * rows];
+        }
+
+        var shapes = sprite.Shapes;
+        for (var top = 0; top < h; top += rows)
+        {
+            var bottom = Math.Min(h, top + rows);
+            var acc = scratch.AsSpan(0, w * (bottom - top));
+            acc.Clear();
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                Paint(acc, w, top, bottom, scale, shapes[i]);
+            }
+
+            ToBytes(acc, pixels.Slice(top * w * 4, acc.Length * 4));
+        }
     }
 
     /// <summary>A white block with rounded corners, for tinting.</summary>
@@ -68,7 +94,7 @@ internal static class SpriteRasterizer
         var w = Math.Clamp(width, 1, MaxSide);
         var h = Math.Clamp(height, 1, MaxSide);
         var acc = new Vector4[w * h];
-        Paint(acc, w, h, 1f, new RectShape(0f, 0f, w, h, radius, ColorRgba.White));
+        Paint(acc, w, 0, h, 1f, new RectShape(0f, 0f, w, h, radius, ColorRgba.White));
         var r = new Raster(w, h);
         ToBytes(acc, r.Pixels);
         return r;
@@ -94,18 +120,6 @@ internal static class SpriteRasterizer
         return r;
     }
 
-    private static Span<Vector4> Accumulator(ref Vector4[] scratch, int length)
-    {
-        if (scratch.Length < length)
-        {
-            scratch = new Vector4[length];
-        }
-
-        var acc = scratch.AsSpan(0, length);
-        acc.Clear();
-        return acc;
-    }
-
     private static void ToBytes(ReadOnlySpan<Vector4> acc, Span<byte> px)
     {
         for (var i = 0; i < acc.Length; i++)
@@ -118,7 +132,8 @@ internal static class SpriteRasterizer
         }
     }
 
-    private static void Paint(Span<Vector4> acc, int w, int h, float scale, SpriteShape shape)
+    /// <summary>Paints the rows from <paramref name="top"/> to before <paramref name="bottom"/> of the shape into that band's buffer.</summary>
+    private static void Paint(Span<Vector4> acc, int w, int top, int bottom, float scale, SpriteShape shape)
     {
         if (!Field.Of(shape, out var field, out var box))
         {
@@ -128,9 +143,9 @@ internal static class SpriteRasterizer
         // Distances are in sprite units; one pixel is 1/scale of them.
         var colour = new Vector4(shape.Color.R, shape.Color.G, shape.Color.B, 1f) * shape.Color.A;
         var x0 = Math.Max(0, (int)MathF.Floor((box.X0 * scale) - 1f));
-        var y0 = Math.Max(0, (int)MathF.Floor((box.Y0 * scale) - 1f));
+        var y0 = Math.Max(top, (int)MathF.Floor((box.Y0 * scale) - 1f));
         var x1 = Math.Min(w, (int)MathF.Ceiling((box.X1 * scale) + 1f));
-        var y1 = Math.Min(h, (int)MathF.Ceiling((box.Y1 * scale) + 1f));
+        var y1 = Math.Min(bottom, (int)MathF.Ceiling((box.Y1 * scale) + 1f));
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -142,7 +157,7 @@ internal static class SpriteRasterizer
                     continue;
                 }
 
-                ref var d = ref acc[(y * w) + x];
+                ref var d = ref acc[((y - top) * w) + x];
                 var s = colour * cover;
                 d = s + (d * (1f - s.W));
             }

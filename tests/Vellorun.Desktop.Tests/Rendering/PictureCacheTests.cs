@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Vellorun.Desktop.Rendering;
+using Vellorun.Desktop.Tests.Window;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
@@ -64,6 +66,24 @@ public sealed class PictureCacheTests : IDisposable
 
         Assert.Equal([Path.Combine(folder, "build-b")], Directory.GetFileSystemEntries(folder));
         Assert.Equal([5, 6, 7, 8], Read(current, "disc blue", 1, 1));
+    }
+
+    [Fact]
+    public void A_build_is_known_by_its_picture_sources_as_they_are_now()
+    {
+        // The plain and the ready-to-run copy share a folder only because this is what names it: a
+        // hash left behind by an edit would let the next build read pictures it draws differently.
+        var project = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(WindowRun.AppPath)!, "..", "..", ".."));
+        var pairs = PictureCache.PictureSources.Split(';');
+        Assert.Contains(pairs, p => p.Contains("SpriteRasterizer.cs=", StringComparison.Ordinal));
+        foreach (var pair in pairs)
+        {
+            var (path, hash) = (pair[..pair.IndexOf('=', StringComparison.Ordinal)], pair[(pair.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+            var file = Path.Combine(project, path.Replace('\\', '/'));
+            Assert.True(hash == Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))), $"{path} changed since the build");
+        }
+
+        Assert.Equal(PictureCache.BuildOf(PictureCache.PictureSources, Environment.Version), PictureCache.CurrentBuild);
     }
 
     [Fact]

@@ -92,5 +92,30 @@ public sealed class SpriteRasterizerTests
         Assert.Equal(SpriteRasterizer.Rasterize(big, 1f).Pixels, bigPixels);
     }
 
+    [Theory]
+    [InlineData(1)] // less than a row: one row a band
+    [InlineData(37)] // one row
+    [InlineData((37 * 7) + 5)] // bands that do not divide the height
+    [InlineData(37 * 29)] // all at once
+    public void A_picture_drawn_in_bands_is_the_same_bytes_and_the_buffer_holds_one_band(int bandPixels)
+    {
+        // Shapes that cross band edges, overlap translucently and reach past the picture.
+        var sprite = new Sprite("bands", 37f, 29f)
+            .Rect(-3f, 2.5f, 30f, 20f, new ColorRgba(0.2f, 0.6f, 0.9f, 0.7f), 5f)
+            .Circle(20f, 14f, 11.3f, new ColorRgba(0.9f, 0.1f, 0.3f, 0.5f))
+            .Polygon(Red, new Vector2(2f, 27f), new Vector2(35f, 1f), new Vector2(36f, 30f))
+            .Ring(10f, 10f, 4f, 9f, ColorRgba.White);
+        var whole = new byte[37 * 29 * 4];
+        Vector4[] once = [];
+        SpriteRasterizer.Draw(sprite, 1f, whole, ref once, int.MaxValue);
+
+        var banded = new byte[whole.Length];
+        Vector4[] scratch = [];
+        SpriteRasterizer.Draw(sprite, 1f, banded, ref scratch, bandPixels);
+
+        Assert.Equal(whole, banded);
+        Assert.Equal(37 * Math.Clamp(bandPixels / 37, 1, 29), scratch.Length);
+    }
+
     private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }
