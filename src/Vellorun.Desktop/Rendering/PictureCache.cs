@@ -30,9 +30,10 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
     /// The folder name of this build's pictures. Files of another build of the rasteriser are never
     /// read, as it may draw the same content differently; that is known from a hash of its sources,
     /// built in, so both copies of one build (plain and ready-to-run) share their pictures. The
-    /// runtime's version goes in too: the pixels are its floating-point sums.
+    /// runtime's version goes in too (the pixels are its floating-point sums), and Raylib's, which
+    /// draws the pictures' texts.
     /// </summary>
-    internal static string CurrentBuild { get; } = BuildOf(PictureSources, Environment.Version);
+    internal static string CurrentBuild { get; } = BuildOf(PictureSources, Environment.Version, typeof(Raylib_cs.Raylib).Assembly.GetName().Version);
 
     /// <summary>The picture sources' hashes this assembly was built with, as path=hash pairs.</summary>
     internal static string PictureSources
@@ -51,8 +52,8 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
         }
     }
 
-    internal static string BuildOf(string pictureSources, Version runtime) =>
-        Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(pictureSources + "|" + runtime)));
+    internal static string BuildOf(string pictureSources, Version runtime, Version? raylib) =>
+        Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(pictureSources + "|" + runtime + "|" + raylib)));
 
     public string Folder { get; } = folder;
 

@@ -83,7 +83,8 @@ public sealed class PictureCacheTests : IDisposable
             Assert.True(hash == Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))), $"{path} changed since the build");
         }
 
-        Assert.Equal(PictureCache.BuildOf(PictureCache.PictureSources, Environment.Version), PictureCache.CurrentBuild);
+        Assert.Equal(PictureCache.BuildOf(PictureCache.PictureSources, Environment.Version, typeof(Raylib_cs.Raylib).Assembly.GetName().Version), PictureCache.CurrentBuild);
+        Assert.Contains(pairs, p => p.Contains("NotoSans-Bold.ttf=", StringComparison.Ordinal));
     }
 
     [Fact]
