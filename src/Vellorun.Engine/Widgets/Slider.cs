@@ -80,18 +80,24 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IDrag
     }
 
     /// <summary>
-    /// Moves the value by <paramref name="delta"/> as a short drag would: <see cref="Changed"/>, then
-    /// <see cref="Released"/>. A step that cannot move it (at an end, or not interactable) raises neither.
+    /// Moves the value one step of <paramref name="delta"/>'s size in its direction, landing on the
+    /// step's grid (a drag can leave 85 %, and a key then goes to 90 %, not 95 %), as a short drag
+    /// would: <see cref="Changed"/>, then <see cref="Released"/>. A step that cannot move it (at an
+    /// end, or not interactable) raises neither.
     /// </summary>
     public void Nudge(float delta)
     {
-        if (!Interactable || IsDragging)
+        if (!Interactable || IsDragging || delta == 0f || !float.IsFinite(delta))
         {
             return;
         }
 
         var before = value;
-        Value = value + delta;
+        var size = MathF.Abs(delta);
+        // A value a rounding error off a grid line counts as on it, so a step never lands where it began.
+        var steps = value / size;
+        var target = delta > 0f ? MathF.Floor(steps + 1e-3f) + 1f : MathF.Ceiling(steps - 1e-3f) - 1f;
+        Value = target * size;
         if (value != before)
         {
             Released?.Invoke(value);

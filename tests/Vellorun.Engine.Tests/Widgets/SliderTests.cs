@@ -40,4 +40,36 @@ public sealed class SliderTests
         Assert.Equal([slider.Value], released);
         Assert.False(slider.IsDragging);
     }
+
+    [Theory]
+    [InlineData(1f, -0.1f, 0.9f)]
+    [InlineData(0.85f, 0.1f, 0.9f)]
+    [InlineData(0.85f, -0.1f, 0.8f)]
+    [InlineData(0.7f, 0.1f, 0.8f)]
+    [InlineData(0.95f, 0.1f, 1f)]
+    [InlineData(0.03f, -0.1f, 0f)]
+    [InlineData(1f, 0.1f, 1f)]
+    [InlineData(0f, -0.1f, 0f)]
+    public void A_key_step_lands_on_the_step_grid_and_releases_once_unless_at_its_end(float start, float step, float expected)
+    {
+        using var host = TestWorld.Host(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var track = canvas.CreateChild("Track");
+            track.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
+            track.AddComponent<Image>();
+            track.AddComponent<Slider>();
+        });
+        host.LoadScene(0);
+        var slider = host.Get("Canvas/Track").GetRequiredComponent<Slider>();
+        slider.Value = start;
+        var released = new List<float>();
+        slider.Released += released.Add;
+
+        slider.Nudge(step);
+
+        Assert.Equal(expected, slider.Value, 4);
+        Assert.Equal(expected == start ? [] : [slider.Value], released);
+    }
 }
