@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
     /// <summary>A folder to write every clip and loop into as WAV files, instead of playing.</summary>
     public string? ExportSoundsFolder { get; init; }
 
+    /// <summary>A file to write the app's icon into as a macOS icon set, instead of playing.</summary>
+    public string? ExportIconFile { get; init; }
+
     public bool Help { get; init; }
 
     public const int DefaultBenchFrames = 600;
@@ -58,6 +61,7 @@ internal static class CommandLine
           --frames N            frames for --bench (default 600)
           --timeline FILE       write time-stamped marks of scene loads, sounds and script taps
           --export-sounds DIR   write every sound and music loop as a WAV file into DIR and exit
+          --export-icon FILE    write the app's icon as a macOS .icns file and exit
           --help                show this text
         """;
 
@@ -139,6 +143,9 @@ internal static class CommandLine
                         break;
                     case "--export-sounds":
                         options = options with { ExportSoundsFolder = NotEmpty(Value(), "--export-sounds needs a folder.") };
+                        break;
+                    case "--export-icon":
+                        options = options with { ExportIconFile = NotEmpty(Value(), "--export-icon needs a file.") };
                         break;
                     default:
                         throw new OptionException($"unknown option '{args[i]}'.");

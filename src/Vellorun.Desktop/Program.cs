@@ -35,6 +35,11 @@ internal static class Program
             return ExportSounds(folder);
         }
 
+        if (options.ExportIconFile is { } iconFile)
+        {
+            return ExportIcon(iconFile);
+        }
+
         // Scripts are checked whole before the window opens, so a typo fails at once.
         Script? script = null;
         if (options.ScriptFile is { } file)
@@ -151,6 +156,22 @@ internal static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Vellorun cannot write the sounds to {folder}: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>Writes the icon for the macOS bundle (the packages step runs this); needs no window.</summary>
+    private static int ExportIcon(string path)
+    {
+        try
+        {
+            File.WriteAllBytes(path, IcnsFile.Encode(IcnsFile.AppIconEntries()));
+            Console.WriteLine(Path.GetFullPath(path));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot write its icon to {path}: {e.Message}");
             return ExitFailed;
         }
     }

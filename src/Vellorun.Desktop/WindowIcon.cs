@@ -24,10 +24,13 @@ internal static unsafe class WindowIcon
         }
     }
 
-    /// <summary>The icon as straight (not premultiplied) RGBA, which the window system expects.</summary>
-    public static IconPixels Pixels()
+    /// <summary>The icon as straight (not premultiplied) RGBA, which the window system and image files expect.</summary>
+    public static IconPixels Pixels() => Pixels(Side);
+
+    /// <inheritdoc cref="Pixels()"/>
+    public static IconPixels Pixels(int side)
     {
-        var raster = SpriteRasterizer.Rasterize(AppIcon.Sprite, Side / AppIcon.Sprite.Width);
+        var raster = SpriteRasterizer.Rasterize(AppIcon.Sprite, side / AppIcon.Sprite.Width);
         var p = raster.Pixels;
         for (var i = 0; i < p.Length; i += 4)
         {

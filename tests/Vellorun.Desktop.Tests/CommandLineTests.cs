@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         Assert.Equal((0, 30), (b.BenchScene!.Value, b.BenchFrames));
         Assert.True(CommandLine.TryParse(["--timeline", "t.txt", "--export-sounds=wav"], 16, out var sound, out _));
         Assert.Equal(("t.txt", "wav"), (sound.TimelineFile, sound.ExportSoundsFolder));
+        Assert.True(CommandLine.TryParse(["--export-icon", "V.icns"], 16, out var icon, out _));
+        Assert.Equal("V.icns", icon.ExportIconFile);
         Assert.True(CommandLine.TryParse([], 16, out var none, out _));
         Assert.Null(none.Fullscreen);
         Assert.False(none.FixedStep);
@@ -40,6 +42,7 @@ public sealed class CommandLineTests
     [InlineData("--windowed takes no value.", "--windowed=yes")]
     [InlineData("--export-sounds needs a value.", "--export-sounds")]
     [InlineData("--timeline needs a file.", "--timeline=")]
+    [InlineData("--export-icon needs a file.", "--export-icon=")]
     [InlineData("--fixed-step takes no value.", "--fixed-step=2")]
     [InlineData("--draw-every goes with --fixed-step.", "--draw-every", "2")]
     [InlineData("--draw-every must be from 1 to 60, not 0.", "--fixed-step", "--draw-every", "0")]
