@@ -74,6 +74,13 @@ internal static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // macOS's launcher may hand an app bundle its process serial number on a first start from
+            // Finder; refusing it would make that start end at once, with nobody to read why.
+            if (arg.StartsWith("-psn_", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             string? inline = null;
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)

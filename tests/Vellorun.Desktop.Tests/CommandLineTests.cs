@@ -22,6 +22,8 @@ public sealed class CommandLineTests
         Assert.Equal(("t.txt", "wav"), (sound.TimelineFile, sound.ExportSoundsFolder));
         Assert.True(CommandLine.TryParse(["--export-icon", "V.icns"], 16, out var icon, out _));
         Assert.Equal("V.icns", icon.ExportIconFile);
+        Assert.True(CommandLine.TryParse(["-psn_0_1234567", "--seed", "3"], 16, out var finder, out _));
+        Assert.Equal(3, finder.Seed);
         Assert.True(CommandLine.TryParse([], 16, out var none, out _));
         Assert.Null(none.Fullscreen);
         Assert.False(none.FixedStep);
