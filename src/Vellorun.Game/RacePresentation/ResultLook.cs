@@ -28,6 +28,7 @@ public sealed class ResultLook : Component
     private readonly List<double> crossedAt = new(8);
     private double goAt = -1;
     private bool applied;
+    private bool ranked;
 
     /// <summary>"0:31.25" for the winner, "+5.48" behind it.</summary>
     public static string TimeText(double seconds, double winner, bool first) =>
@@ -47,10 +48,19 @@ public sealed class ResultLook : Component
             goAt = Runtime.Time.Now;
         }
 
+        // A car the skip ranks by distance has not crossed: from the first such car on, the order
+        // holds no more crossings, so no time is taken for it or for any car after it.
         var finished = race.m_finishedPlayers;
-        while (crossed.Count < finished.Count)
+        while (!ranked && crossed.Count < finished.Count)
         {
-            crossed.Add(finished[crossed.Count]);
+            var car = finished[crossed.Count];
+            if (!car.isFinished)
+            {
+                ranked = true;
+                break;
+            }
+
+            crossed.Add(car);
             crossedAt.Add(Runtime.Time.Now - Math.Max(goAt, 0));
         }
 

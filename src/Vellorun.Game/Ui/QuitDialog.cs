@@ -41,8 +41,8 @@ public sealed class QuitDialog(Action onYes)
         var canvas = Kit.Canvas(runtime.Scenes.Active, RootName, SortOrder);
         root = canvas;
         Kit.FillBlock(canvas, "Shade", Theme.Shade);
-        var panel = Kit.Block(canvas, "Panel", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(580f, 360f), 40f).GameObject;
-        Kit.Text(panel, "Question", Question, 52f, Theme.Ink, Kit.Top, new Vector2(0f, 50f), new Vector2(520f, 90f), bold: true);
+        var panel = Kit.Block(canvas, "Panel", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(580f, 320f), 40f).GameObject;
+        Kit.Text(panel, "Question", Question, 52f, Theme.Ink, Kit.Top, new Vector2(0f, 40f), new Vector2(520f, 90f), bold: true);
         Kit.Button(panel, "Yes", "Yes", Theme.Accent, Kit.Bottom, new Vector2(-130f, -50f), new Vector2(220f, 100f), onYes);
         Kit.Button(panel, "No", "No", Theme.InkSoft, Kit.Bottom, new Vector2(130f, -50f), new Vector2(220f, 100f), Close);
         canvas.AddComponent<ClosesOnBack>().Close = Close;

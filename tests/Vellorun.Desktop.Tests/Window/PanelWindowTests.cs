@@ -16,8 +16,9 @@ public sealed class PanelWindowTests
 
         Assert.True(run.ExitCode == 0, run.Errors);
 
-        // The panels' light cards fill the middle of the picture (beside the pause panel's Resume button).
-        foreach (var (shot, x) in (ReadOnlySpan<(string, int)>)[("settings.png", 360), ("pause.png", 110)])
+        // The panels' light cards fill the middle of the picture (in the settings card's margin beside
+        // its rows, beside the pause panel's Resume button).
+        foreach (var (shot, x) in (ReadOnlySpan<(string, int)>)[("settings.png", 60), ("pause.png", 110)])
         {
             var middle = Png.Read(run.Shot(shot)).At(x, 640);
             Assert.True(((middle >> 16) & 0xFF) > 0xE8 && (middle & 0xFF) > 0xF0, $"{shot}: middle pixel {middle:X6}");

@@ -160,4 +160,31 @@ public sealed class RaceHudTests
         Assert.Equal(win ? Vellorun.Game.RacePresentation.ResultLook.WinColour : Vellorun.Game.RacePresentation.ResultLook.LossColour, bar.Color);
         Assert.Equal(!win, host.IsVisible("FinishCanvas/FinishScreen/Card/Hint"));
     }
+
+    [Fact]
+    public void Cars_the_skip_ranks_show_no_time_after_the_ones_that_crossed()
+    {
+        using var host = RaceFixture.Level(1, seed: 1);
+        var race = host.Controller();
+        Assert.True(host.StepUntil(() => host.IsVisible("HUD/SkipButton"), 120));
+        var crossedCount = race.m_finishedPlayers.Count;
+        Assert.InRange(crossedCount, 1, 4);
+        Assert.True(host.Click("HUD/SkipButton"));
+        Assert.True(host.StepUntil(() => host.IsVisible("FinishCanvas/FinishScreen"), 10));
+        host.Step();
+
+        var rows = "FinishCanvas/FinishScreen/Card/Place";
+        for (var i = 1; i <= 5; i++)
+        {
+            var time = host.Text(rows + i + "/Time");
+            if (i <= crossedCount)
+            {
+                Assert.Matches(i == 1 ? @"^\d:\d\d\.\d\d$" : @"^\+\d+\.\d\d$", time);
+            }
+            else
+            {
+                Assert.Equal(string.Empty, time);
+            }
+        }
+    }
 }

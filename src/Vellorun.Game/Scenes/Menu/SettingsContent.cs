@@ -25,8 +25,11 @@ public static class SettingsContent
 
     private const float CardWidth = 640f;
 
-    // The header, the eight rows and their gaps, and the margin under the last.
-    private const float CardHeight = 150f + 140f + 140f + 140f + 88f + 88f + 3f + 80f + 96f + (8 * 22f) + 40f;
+    // The header, the eight rows and their gaps, and the margin under the last: short enough that
+    // the card, centred, stays clear of the currency bar above it.
+    private const float CardHeight = 150f + (3 * SliderHeight) + 88f + 88f + 3f + 80f + 96f + (8 * Gap) + 40f;
+    private const float SliderHeight = 132f;
+    private const float Gap = 16f;
     private const float RowWidth = 560f;
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
@@ -64,7 +67,7 @@ public static class SettingsContent
             panel = Kit.Canvas(scene, PanelName, SortOrder);
             sound = panel.AddComponent<AudioSource>();
             Kit.FillBlock(panel, "Shade", Theme.Shade);
-            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: 22f, titleSize: 60f);
+            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: Gap, titleSize: 60f);
             card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
             var c = card.Root;
 
@@ -150,7 +153,7 @@ public static class SettingsContent
         public SliderRow(SceneObject card, string name, string caption, Action<float> apply, Action<float> released)
         {
             this.apply = apply;
-            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 140f));
+            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, SliderHeight));
             Kit.Text(row, "Caption", caption, 36f, Theme.Text, Kit.TopLeft, Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
             percent = Kit.Text(row, "Value", "100%", 36f, Theme.InkSoft, Kit.TopRight, Vector2.Zero, new Vector2(150f, 56f), TextAlign.Right, bold: true);
             var track = Kit.Block(row, "Track", Track, Kit.Bottom, Vector2.Zero, new Vector2(RowWidth, TrackHeight), TrackHeight / 2f);

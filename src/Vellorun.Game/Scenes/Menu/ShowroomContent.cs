@@ -17,7 +17,7 @@ namespace Vellorun.Game.Scenes.Menu;
 /// <summary>
 /// The showroom: the menu's player car, with the race's body and module models, on a turntable
 /// seen through a parallel-projection camera drawn into the showroom's rectangle. A drag over the
-/// rectangle turns the car; spinning rays and a star decorate the back.
+/// rectangle turns the car; spinning rays and two stars decorate the back.
 /// </summary>
 internal static class ShowroomContent
 {
@@ -63,6 +63,10 @@ internal static class ShowroomContent
         rays.GameObject.AddComponent<RotateStar>().rotateSpeed = GarageTuning.StarSpin / 4f;
         var star = Kit.Picture(slot, "Star", GarageSprites.Star, Kit.TopLeft, new Vector2(40f, 90f), new Vector2(54f, 54f));
         star.GameObject.AddComponent<RotateStar>().rotateSpeed = GarageTuning.StarSpin;
+
+        // A smaller twin across the car, turning the other way, so the one star does not look stray.
+        var twin = Kit.Picture(slot, "StarRight", GarageSprites.Star, Kit.TopRight, new Vector2(-56f, 150f), new Vector2(40f, 40f));
+        twin.GameObject.AddComponent<RotateStar>().rotateSpeed = -GarageTuning.StarSpin;
 
         var view = Kit.Fill(slot, "View");
         var catcher = view.AddComponent<Image>();
