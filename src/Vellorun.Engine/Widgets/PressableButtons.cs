@@ -13,46 +13,13 @@ public static class PressableButtons
     /// <summary>Centres closer than this in height count as one row.</summary>
     public const float RowTolerance = 12f;
 
-    public static void Collect(GameRuntime runtime, List<Button> into)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(into);
-        into.Clear();
-        // Runs on a key press, not every frame, so a list of its own is fine.
-        var order = new List<Canvas>(runtime.Canvases.Count);
-        Canvas.InDrawOrder(runtime.Canvases, order);
-        foreach (var c in order)
-        {
-            if (c.WorldAnchor is null)
-            {
-                Walk(runtime, c.GameObject, into);
-            }
-        }
-
-        InReadingOrder(into);
-    }
+    public static void Collect(GameRuntime runtime, List<Button> into) => Gather(runtime, into, withSliders: false);
 
     /// <summary>
     /// What the keyboard focus can rest on, in the same reading order: the pressable buttons and
     /// the sliders a press on their centre would reach.
     /// </summary>
-    public static void CollectFocusable(GameRuntime runtime, List<Component> into)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(into);
-        into.Clear();
-        var order = new List<Canvas>(runtime.Canvases.Count);
-        Canvas.InDrawOrder(runtime.Canvases, order);
-        foreach (var c in order)
-        {
-            if (c.WorldAnchor is null)
-            {
-                WalkFocusable(runtime, c.GameObject, into);
-            }
-        }
-
-        InReadingOrder(into);
-    }
+    public static void CollectFocusable(GameRuntime runtime, List<Component> into) => Gather(runtime, into, withSliders: true);
 
     /// <summary>True when the focus can rest on this button or slider now: shown, interactable, not covered.</summary>
     public static bool IsFocusable(GameRuntime runtime, Component widget) => widget switch
@@ -74,28 +41,6 @@ public static class PressableButtons
         return PointerInput.Handler<IPointerDownHandler>(hit) == slider.GameObject;
     }
 
-    private static void WalkFocusable(GameRuntime runtime, SceneObject o, List<Component> into)
-    {
-        if (!o.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (o.GetComponent<Button>() is { } b && IsPressable(runtime, b))
-        {
-            into.Add(b);
-        }
-        else if (o.GetComponent<Slider>() is { } s && IsReachable(runtime, s))
-        {
-            into.Add(s);
-        }
-
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            WalkFocusable(runtime, o.Transform.GetChild(i).Owner, into);
-        }
-    }
-
     /// <summary>True when a tap on the button's centre would press it now.</summary>
     public static bool IsPressable(GameRuntime runtime, Button button)
     {
@@ -110,7 +55,29 @@ public static class PressableButtons
         return PointerInput.Handler<IPointerClickHandler>(hit) == button.GameObject;
     }
 
-    private static void Walk(GameRuntime runtime, SceneObject o, List<Button> into)
+    private static void Gather<T>(GameRuntime runtime, List<T> into, bool withSliders)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        // Runs on a key press, not every frame, so a list of its own is fine.
+        var order = new List<Canvas>(runtime.Canvases.Count);
+        Canvas.InDrawOrder(runtime.Canvases, order);
+        foreach (var c in order)
+        {
+            if (c.WorldAnchor is null)
+            {
+                Walk(runtime, c.GameObject, into, withSliders);
+            }
+        }
+
+        InReadingOrder(into);
+    }
+
+    // T is Button when sliders are left out and Component when they are taken, so both casts hold.
+    private static void Walk<T>(GameRuntime runtime, SceneObject o, List<T> into, bool withSliders)
+        where T : Component
     {
         if (!o.ActiveInHierarchy)
         {
@@ -119,12 +86,16 @@ public static class PressableButtons
 
         if (o.GetComponent<Button>() is { } b && IsPressable(runtime, b))
         {
-            into.Add(b);
+            into.Add((T)(Component)b);
+        }
+        else if (withSliders && o.GetComponent<Slider>() is { } s && IsReachable(runtime, s))
+        {
+            into.Add((T)(Component)s);
         }
 
         for (var i = 0; i < o.Transform.ChildCount; i++)
         {
-            Walk(runtime, o.Transform.GetChild(i).Owner, into);
+            Walk(runtime, o.Transform.GetChild(i).Owner, into, withSliders);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Engine.Tests.Widgets;
@@ -13,17 +14,7 @@ public sealed class SliderTests
     [InlineData(new float[] { 300, -50 }, 0f)]
     public void A_tap_or_a_drag_sets_the_value_from_the_pointer_and_releases_once(float[] xs, float value)
     {
-        using var host = TestWorld.Host(s =>
-        {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var track = canvas.CreateChild("Track");
-            track.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
-            track.AddComponent<Image>();
-            track.AddComponent<Slider>().Inset = 50;
-        });
-        host.LoadScene(0);
-        var slider = host.Get("Canvas/Track").GetRequiredComponent<Slider>();
+        using var host = Track(out var slider);
         var released = new List<float>();
         slider.Released += released.Add;
 
@@ -52,17 +43,7 @@ public sealed class SliderTests
     [InlineData(0f, -0.1f, 0f)]
     public void A_key_step_lands_on_the_step_grid_and_releases_once_unless_at_its_end(float start, float step, float expected)
     {
-        using var host = TestWorld.Host(s =>
-        {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var track = canvas.CreateChild("Track");
-            track.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
-            track.AddComponent<Image>();
-            track.AddComponent<Slider>();
-        });
-        host.LoadScene(0);
-        var slider = host.Get("Canvas/Track").GetRequiredComponent<Slider>();
+        using var host = Track(out var slider);
         slider.Value = start;
         var released = new List<float>();
         slider.Released += released.Add;
@@ -71,5 +52,21 @@ public sealed class SliderTests
 
         Assert.Equal(expected, slider.Value, 4);
         Assert.Equal(expected == start ? [] : [slider.Value], released);
+    }
+
+    private static HeadlessHost Track(out Slider slider)
+    {
+        var host = TestWorld.Host(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var track = canvas.CreateChild("Track");
+            track.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
+            track.AddComponent<Image>();
+            track.AddComponent<Slider>().Inset = 50;
+        });
+        host.LoadScene(0);
+        slider = host.Get("Canvas/Track").GetRequiredComponent<Slider>();
+        return host;
     }
 }
