@@ -308,7 +308,7 @@ internal sealed unsafe partial class Renderer
         {
             // Built on the CPU and uploaded with the picture: a software GL makes each level on the
             // GPU side far slower than this halving.
-            Raylib.ImageMipmaps(ref image);
+            WithMipmaps(ref image);
         }
 
         var t = Raylib.LoadTextureFromImage(image);
@@ -316,5 +316,22 @@ internal sealed unsafe partial class Renderer
 
         Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return t;
+    }
+
+    private static void WithMipmaps(ref Raylib_cs.Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1)
+        {
+            return;
+        }
+
+        var (bytes, levels) = MipChain.Size(image.Width, image.Height);
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        var full = (long)image.Width * image.Height * 4;
+        Buffer.MemoryCopy(image.Data, chain, bytes, full);
+        MipChain.Fill(new Span<byte>(chain, checked((int)bytes)), image.Width, image.Height);
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = levels;
     }
 }
