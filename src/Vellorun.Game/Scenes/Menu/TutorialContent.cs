@@ -48,8 +48,10 @@ public static class TutorialContent
         tutorial.tutorPanel.Add(second);
 
         tutorial.images.Add(Hint(root, "HintRaceTab", new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f)));
+        // Over the right half of START, where the speed card above it holds neither icon nor
+        // number, so the arrow hides no figure the player is about to race with.
         var startRect = startButton.GetRequiredComponent<RectWidget>().ComputeRect();
-        tutorial.images.Add(Hint(root, "HintStart", new Vector2(0f, startRect.Y - 104f)));
+        tutorial.images.Add(Hint(root, "HintStart", new Vector2(150f, startRect.Y - 92f)));
 
         var gate = nav.GameObject.AddComponent<TutorialGate>();
         gate.tutorial = root;
