@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Bench;
 

@@ -11,6 +11,7 @@ using Vellorun.Game;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Desktop;
 
@@ -297,7 +298,7 @@ internal sealed class DesktopApp : IDisposable
     {
         var rt = new GameRuntime(new RuntimeOptions
         {
-            Scenes = GameScenes.CreateCatalog(),
+            Scenes = GameSceneCatalog.Create(),
             Preferences = preferences,
             Files = Files,
             Clock = new SystemUtcClock(),

@@ -5,6 +5,7 @@ using Vellorun.Game.Services;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Share;
 
 namespace Vellorun.Game;
 
@@ -56,7 +57,7 @@ public static class VellorunGame
 
     /// <summary>A headless run of the game (tests, the simulator, benchmarks); <paramref name="presented"/> false skips work that is only seen.</summary>
     public static HeadlessHost CreateHeadless(int seed = 1, string? dataDirectory = null, bool rethrow = true, bool presented = true) =>
-        new(GameScenes.CreateCatalog(), new HeadlessOptions
+        new(GameSceneCatalog.Create(), new HeadlessOptions
         {
             Seed = seed,
             DataDirectory = dataDirectory,

@@ -3,6 +3,8 @@ using Vellorun.Engine.Objects;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Race;
 
 namespace Vellorun.Sim;
 

@@ -3,8 +3,9 @@ using Vellorun.Game;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Menu;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Sim;
 

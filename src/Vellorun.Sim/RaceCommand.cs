@@ -6,6 +6,8 @@ using Vellorun.Game;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Sim;
 

@@ -1,9 +1,9 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Menu;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Sim.Tests;
 

@@ -1,7 +1,6 @@
 using Vellorun.Engine.Ports;
 using Vellorun.Game;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
 using Vellorun.TestSupport;

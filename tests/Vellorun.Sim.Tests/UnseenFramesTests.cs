@@ -1,6 +1,6 @@
 using Vellorun.Game;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Sim.Tests;
 

@@ -14,7 +14,7 @@ namespace Vellorun.Engine.Hosting;
 /// One game run: scenes, time, random generators, ports and the game's static state. Each host
 /// owns one, so two hosts in one process never share anything.
 /// <para>
-/// One frame, written once (<see cref="OnFrame"/>):
+/// One frame, written once (<c>OnFrame</c>):
 /// 1. apply a scene load asked for in an earlier frame;
 /// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key, then focus keys (<see cref="Focus"/>);
 /// 3. first-frame hooks of components enabled since the last frame;

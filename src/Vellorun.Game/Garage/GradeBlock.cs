@@ -3,8 +3,8 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Services;
+using Vellorun.Game.Race;
 
 namespace Vellorun.Game.Garage;
 

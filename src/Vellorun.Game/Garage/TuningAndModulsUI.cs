@@ -3,10 +3,10 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Garage;
 

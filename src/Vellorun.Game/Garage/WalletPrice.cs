@@ -1,6 +1,6 @@
 using Vellorun.Engine.Objects;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Garage;
 

@@ -3,6 +3,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Menu;
 

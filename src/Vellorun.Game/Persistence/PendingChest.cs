@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellorun.Engine.Ports;
-using Vellorun.Game.Progression;
-using Vellorun.Game.RacePresentation;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Persistence;
 

@@ -1,4 +1,5 @@
 using Vellorun.Engine.Objects;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Persistence;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vellorun.Engine.Ports;
-using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Tuning;

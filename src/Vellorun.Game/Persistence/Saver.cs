@@ -1,6 +1,4 @@
 using Vellorun.Engine.Objects;
-using Vellorun.Game.Garage;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 

@@ -1,4 +1,4 @@
-using Vellorun.Game.Garage;
+using Vellorun.Game.Race;
 
 namespace Vellorun.Game.Persistence;
 

@@ -3,6 +3,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Progression;
 

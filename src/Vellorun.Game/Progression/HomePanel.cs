@@ -5,6 +5,7 @@ using Vellorun.Engine.Sequencing;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Progression;
 

@@ -4,6 +4,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Progression;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vellorun.Game.Garage;
 using Vellorun.Engine.Randomness;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Tuning;

@@ -1,7 +1,6 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Garage;
 
 namespace Vellorun.Game.Race;
 

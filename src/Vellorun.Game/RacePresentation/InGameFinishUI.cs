@@ -6,7 +6,6 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
-using Vellorun.Game.Scenes.Levels;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Tuning;
@@ -149,5 +148,3 @@ public sealed class InGameFinishUI : Component
     }
 }
 
-/// <summary>A finish chest: which box (0 to 2 for places 1 to 3) and what it holds.</summary>
-public readonly record struct ChestPrize(int Box, int Gold, int Spare);

@@ -1,5 +1,6 @@
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.RacePresentation;
 

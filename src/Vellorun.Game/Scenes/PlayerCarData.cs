@@ -1,5 +1,4 @@
 using Vellorun.Engine.Objects;
-using Vellorun.Game.Garage;
 using Vellorun.Game.Race;
 using Vellorun.Game.Tuning;
 

@@ -1,8 +1,6 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
-using Vellorun.Game.Garage;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Tuning;

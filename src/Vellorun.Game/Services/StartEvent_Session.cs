@@ -1,6 +1,6 @@
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Sequencing;
-using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Services;
 

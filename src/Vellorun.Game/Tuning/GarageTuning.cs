@@ -43,24 +43,6 @@ public static class GarageTuning
 
     public const int BodyPlanPrice = 50;
 
-    /// <summary>Key of the UTC stamp at which block i stored its wait, by block index.</summary>
-    public static IReadOnlyList<string> OffTimerKeys { get; } =
-    [
-        Persistence.PreferenceKeys.PowerOffTimer,
-        Persistence.PreferenceKeys.SuspensionOffTimer,
-        Persistence.PreferenceKeys.ClutchOffTimer,
-        Persistence.PreferenceKeys.RamOffTimer,
-    ];
-
-    /// <summary>Key of the seconds block i still had to wait at that stamp, by block index.</summary>
-    public static IReadOnlyList<string> OffTimeToGradeKeys { get; } =
-    [
-        Persistence.PreferenceKeys.PowerOffTimeToGrade,
-        Persistence.PreferenceKeys.SuspensionOffTimeToGrade,
-        Persistence.PreferenceKeys.ClutchOffTimeToGrade,
-        Persistence.PreferenceKeys.RamOffTimeToGrade,
-    ];
-
     /// <summary>The showroom car turns this many degrees per world unit of horizontal drag.</summary>
     public const float SpeedRotation = 40f;
 

@@ -4,6 +4,7 @@ using Vellorun.Game;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Sim.Career;
 

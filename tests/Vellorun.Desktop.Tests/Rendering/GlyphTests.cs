@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Vellorun.Desktop.Rendering;
-using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Shared;

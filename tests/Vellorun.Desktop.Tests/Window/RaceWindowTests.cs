@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellorun.Engine.Maths;
 using Vellorun.Game;
-using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Art;
 
 namespace Vellorun.Desktop.Tests.Window;

@@ -1,4 +1,3 @@
-using Vellorun.Engine.Objects;
 
 namespace Vellorun.Engine.Tests.Objects;
 

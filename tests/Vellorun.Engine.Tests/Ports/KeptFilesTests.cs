@@ -1,4 +1,3 @@
-using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 
 namespace Vellorun.Engine.Tests.Ports;

@@ -1,4 +1,3 @@
-using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Engine.Tests.Widgets;
 

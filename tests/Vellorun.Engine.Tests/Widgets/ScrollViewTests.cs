@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellorun.Engine.Hosting;
-using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Engine.Tests.Widgets;

@@ -2,7 +2,8 @@ using Vellorun.Engine.Widgets;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes.Menu;
+using Vellorun.Game.Menu;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests.Garage;
 

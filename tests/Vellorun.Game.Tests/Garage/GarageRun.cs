@@ -1,10 +1,9 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
-using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Garage;
-using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
 using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Garage;

@@ -1,4 +1,5 @@
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests.Garage;
 
@@ -25,7 +26,7 @@ public sealed class GarageTuningTests
     [Fact]
     public void The_four_blocks_use_eight_distinct_keys()
     {
-        string[] keys = [.. GarageTuning.OffTimerKeys, .. GarageTuning.OffTimeToGradeKeys];
+        string[] keys = [.. PreferenceKeys.OffTimerKeys, .. PreferenceKeys.OffTimeToGradeKeys];
         Assert.Equal(8, keys.Length);
         Assert.Equal(8, keys.Distinct(StringComparer.Ordinal).Count());
     }

@@ -1,9 +1,8 @@
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
+using Vellorun.Game.Shared;
 using Vellorun.Game.Tests.Persistence;
-using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.Tests.Garage;
 
@@ -175,8 +174,8 @@ public sealed class GradeBlockTests
         Assert.True(run.Buy(1));
         run.ShowEngine(false);
         var prefs = run.Host.Preferences;
-        Assert.Equal(600, prefs.GetInt(GarageTuning.OffTimeToGradeKeys[1]));
-        Assert.Equal("2026-01-01 12:00:00Z", prefs.GetString(GarageTuning.OffTimerKeys[1]));
+        Assert.Equal(600, prefs.GetInt(PreferenceKeys.OffTimeToGradeKeys[1]));
+        Assert.Equal("2026-01-01 12:00:00Z", prefs.GetString(PreferenceKeys.OffTimerKeys[1]));
 
         run.Host.Clock.Advance(passed * Second);
         run.ShowEngine();
@@ -188,7 +187,7 @@ public sealed class GradeBlockTests
         }
         else
         {
-            Assert.False(prefs.HasKey(GarageTuning.OffTimeToGradeKeys[1]));
+            Assert.False(prefs.HasKey(PreferenceKeys.OffTimeToGradeKeys[1]));
         }
 
         Assert.Equal((10_000 - 300, 1_000 - 30), (Currency.Gold, Currency.Spare));

@@ -1,7 +1,5 @@
-using Vellorun.Game.Garage;
-using Vellorun.Game.Tests.Persistence;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Garage;
 

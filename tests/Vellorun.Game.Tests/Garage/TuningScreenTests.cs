@@ -1,10 +1,10 @@
 using System.Globalization;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Shared;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Garage;
 

@@ -1,8 +1,8 @@
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Progression;
-using Vellorun.Game.Tests.Support;
 using Vellorun.Game.Tuning;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Tests.Support;
 
 namespace Vellorun.Game.Tests.Garage;
 

@@ -1,6 +1,6 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Persistence;
+using Vellorun.Game.Shared;
 using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Tests.RacePresentation;
 
@@ -108,7 +108,7 @@ public sealed class FocusTests
     {
         using var f = FinishFixture.WithPlayerAt(0, 0);
         f.Prize.OpenPanel(1, 130, 13);
-        var taps = f.Host.Get(FinishFixture.Chest + "/" + Scenes.Prize.ChestContent.BoxNames[1]).GetRequiredComponent<Game.Progression.BoxAnimationmanager>();
+        var taps = f.Host.Get(FinishFixture.Chest + "/" + Game.Progression.ChestContent.BoxNames[1]).GetRequiredComponent<Game.Progression.BoxAnimationmanager>();
 
         f.Host.Press(Key.Space);
         f.Host.StepSeconds(0.35);

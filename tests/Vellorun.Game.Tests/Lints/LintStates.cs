@@ -1,13 +1,11 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Garage;
-using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Game.Tests.Lints;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Persistence;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Menu;
 
 namespace Vellorun.Game.Tests.Menu;
 

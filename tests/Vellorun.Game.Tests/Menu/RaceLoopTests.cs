@@ -1,10 +1,9 @@
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Tests.Menu;
 

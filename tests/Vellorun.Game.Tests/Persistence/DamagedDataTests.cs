@@ -1,9 +1,6 @@
 using System.Text.Json;
-using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Ports;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
 

@@ -1,7 +1,5 @@
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Tuning;
 using Vellorun.Game.Shared;
 

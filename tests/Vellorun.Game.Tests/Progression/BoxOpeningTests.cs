@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Tests.RacePresentation;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Tests.RacePresentation;
 
 namespace Vellorun.Game.Tests.Progression;
 

@@ -1,10 +1,9 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Game.Persistence;
-using Vellorun.Game.Progression;
 using Vellorun.Game.Services;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Progression;
 

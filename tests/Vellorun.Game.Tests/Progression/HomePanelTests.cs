@@ -1,7 +1,8 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes.Menu;
+using Vellorun.Game.Menu;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Tests.Menu;
 
 namespace Vellorun.Game.Tests.Progression;

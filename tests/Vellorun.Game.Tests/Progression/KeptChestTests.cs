@@ -1,11 +1,9 @@
-using Vellorun.Engine.Hosting;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Menu;
 
 namespace Vellorun.Game.Tests.Progression;
 

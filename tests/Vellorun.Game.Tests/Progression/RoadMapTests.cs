@@ -1,8 +1,6 @@
 using Vellorun.Engine.Media;
-using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Tests.Menu;
 
 namespace Vellorun.Game.Tests.Progression;

@@ -1,7 +1,6 @@
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Progression;
-using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Tests.Race;
 
@@ -80,7 +79,7 @@ public sealed class PauseTests
         Assert.Equal(GameController_CarsInRace, straight.Finishes.Count);
     }
 
-    private const int GameController_CarsInRace = Game.Race.GameController.CarsInRace;
+    private const int GameController_CarsInRace = Game.RacePresentation.GameController.CarsInRace;
 
     /// <summary>
     /// Plays a level to its finish screen and notes each car's finish (game time) in order and the

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Vellorun.Engine.Cameras;
 using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Tests.Support;
 
 namespace Vellorun.Game.Tests.Race;

@@ -3,6 +3,7 @@ using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Game.Tests.Race;
 

@@ -6,8 +6,6 @@ using Vellorun.Game.Race;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Scenes.Menu;
-using Vellorun.Game.Scenes.Levels;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Tests.RacePresentation;

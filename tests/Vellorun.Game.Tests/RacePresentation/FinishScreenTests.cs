@@ -1,7 +1,7 @@
 using Vellorun.Game.Progression;
 using Vellorun.Game.RacePresentation;
-using Vellorun.Game.Scenes.Prize;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Tests.RacePresentation;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Drawing;
-using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Physics;
-using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Tests.Race;
 
 namespace Vellorun.Game.Tests.RacePresentation;

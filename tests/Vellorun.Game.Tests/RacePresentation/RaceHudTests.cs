@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Art;
-using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Tests.Race;
 
 namespace Vellorun.Game.Tests.RacePresentation;

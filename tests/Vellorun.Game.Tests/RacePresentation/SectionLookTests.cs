@@ -1,4 +1,5 @@
 using Vellorun.Game.RacePresentation;
+using Vellorun.Game.Race;
 using Vellorun.Game.Tests.Race;
 
 namespace Vellorun.Game.Tests.RacePresentation;

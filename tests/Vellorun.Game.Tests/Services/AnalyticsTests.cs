@@ -1,8 +1,7 @@
 using Vellorun.Engine.Ports;
-using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Services;
 

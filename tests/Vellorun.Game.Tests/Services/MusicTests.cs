@@ -1,9 +1,8 @@
 using Vellorun.Engine.Ports;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Services;
 

@@ -1,8 +1,9 @@
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Sequencing;
 using Vellorun.Game.Services;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Share;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Services;
 

@@ -1,9 +1,9 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Services;
-using Vellorun.Game.Tests.Persistence;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Services;
 

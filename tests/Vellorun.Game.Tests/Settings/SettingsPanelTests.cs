@@ -2,10 +2,9 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Widgets;
-using Vellorun.Game.Progression;
-using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Tests.Persistence;
 
 namespace Vellorun.Game.Tests.Settings;

@@ -1,6 +1,7 @@
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Game.Tests.Tuning;
 

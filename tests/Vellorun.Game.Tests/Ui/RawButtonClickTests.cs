@@ -1,4 +1,3 @@
-using Vellorun.Engine.Hosting;
 using Vellorun.Game.Garage;
 using Vellorun.Game.Tests.Menu;
 

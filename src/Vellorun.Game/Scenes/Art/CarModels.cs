@@ -5,8 +5,6 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
 using Vellorun.Game.Race;
-using Vellorun.Game.RacePresentation;
-using Vellorun.Game.Scenes.Levels;
 
 namespace Vellorun.Game.Scenes.Art;
 
@@ -44,7 +42,7 @@ public static class CarModels
     /// <summary>What a built car hands back to the scene.</summary>
     public sealed record Built(SceneObject Root, Car Car, ParticleEffect Exhaust);
 
-    /// <summary>Builds a car at <paramref name="position"/>: bodies, modules, wheels, effects and the trigger body.</summary>
+    /// <summary>Builds a car: bodies, modules, wheels, effects and the trigger body.</summary>
     public static Built Build(SceneObject root, ColorRgba paint, Func<SceneObject, Car> addCar)
     {
         ArgumentNullException.ThrowIfNull(root);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Race;
 
 namespace Vellorun.Game.Scenes.Art;
 

@@ -3,7 +3,6 @@ using Vellorun.Engine.Maths;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Ui;
 using Vellorun.Game.Shared;
-using Vellorun.Game.Scenes.Levels;
 
 namespace Vellorun.Game.Scenes.Art;
 

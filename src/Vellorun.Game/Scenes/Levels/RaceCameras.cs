@@ -4,6 +4,7 @@ using Vellorun.Engine.Drawing;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Physics;
+using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.RacePresentation;
 
 namespace Vellorun.Game.Scenes.Levels;

@@ -4,6 +4,10 @@ using Vellorun.Engine.Widgets;
 using Vellorun.Game.Menu;
 using Vellorun.Game.Scenes.Start;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Garage;
+using Vellorun.Game.Progression;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Settings;
 
 namespace Vellorun.Game.Scenes.Menu;
 
@@ -47,13 +51,13 @@ public static class MenuScene
         garage.SetActive(false);
         raceTab.SetActive(false);
 
-        var home = HomePanelContent.Build(panels, nav, prize);
+        var home = HomePanelContent.Build(panels, prize);
         TabBarContent.Build(canvas, nav, HomeTab);
 
         // The road map covers the tabs, so it comes after them.
         var roadMap = RoadMapContent.Build(canvas, prize);
         home.Home.roadMap = roadMap.GameObject;
-        RoadMapContent.AddCloseButton(roadMap, home.Home, nav);
+        RoadMapContent.AddCloseButton(roadMap, home.Home, nav.CLosePanel);
         var roadMapObject = roadMap.GameObject;
         home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
         prize.HomePanel = home.Home;
@@ -70,7 +74,9 @@ public static class MenuScene
         MenuServices.AddTo(scene, canvas);
         SettingsContent.AddTo(scene, canvas);
         TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
-        GarageContent.AddTo(scene, new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom));
+        var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, () => nav.CLosePanel(tuning));
+        var grades = GarageContent.AddTo(scene, slots);
+        prize.GradeTimer = grades.InitializeBlocks;
     }
 
     private static void Backdrop(SceneObject panel, string? title)

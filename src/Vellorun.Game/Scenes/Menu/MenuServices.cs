@@ -7,13 +7,14 @@ using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Persistence;
 
 namespace Vellorun.Game.Scenes.Menu;
 
 /// <summary>The menu's player car, grade records, save coordinator and wallet display.</summary>
 public static class MenuServices
 {
-    public const float BarHeight = 96f;
+    public const float BarHeight = MenuLayout.BarHeight;
 
     /// <summary>A wallet chip of the bar; the menu's own panels use the same size.</summary>
     public static readonly Vector2 ChipSize = new(160f, 68f);

@@ -5,6 +5,7 @@ using Vellorun.Engine.Widgets;
 using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Scenes;
 using Vellorun.Game.Ui;
+using Vellorun.Game.Scenes.Art;
 
 namespace Vellorun.Game.Scenes.Start;
 

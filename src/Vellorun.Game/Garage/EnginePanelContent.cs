@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Tuning;
+using Vellorun.Game.Ui;
+using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
+
+namespace Vellorun.Game.Garage;
+
+/// <summary>
+/// The engine panel: a header with the close control and four upgrade blocks (power, suspension,
+/// clutch, ram), each a card with its price tags, wait label, buy button, countdown and top look.
+/// </summary>
+internal static class EnginePanelContent
+{
+    public const float HeaderShare = 0.12f;
+
+    /// <param name="topInset">A band at the top of the slot that the panel leaves free, e.g. for the slot's own back button.</param>
+    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close, float topInset = 0f)
+    {
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 920f), topInset: topInset);
+        var back = Kit.Fill(panel, "Back").AddComponent<Image>();
+        back.Color = Theme.Panel;
+        back.CornerRadius = 36f;
+        var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, HeaderShare);
+        GarageLayout.SpanText(header, "Title", "ENGINE", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
+        if (close is not null)
+        {
+            AddClose(header, close);
+        }
+
+        var timer = slot.AddComponent<GradeTimer>();
+        timer.car = parts.Car;
+        timer.carStats = parts.CarStats;
+        timer.upgradeUI = parts.UpgradeUI;
+        var rowShare = (1f - HeaderShare - 0.02f) / 4f;
+        for (var i = 0; i < 4; i++)
+        {
+            var y0 = HeaderShare + (i * rowShare);
+            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.Effects[i]));
+        }
+
+        return timer;
+    }
+
+    public static void AddClose(SceneObject header, Action close) =>
+        GarageLayout.RoundButton(header, "CloseButton", GarageSprites.Close, new Vector2(1f, 0.5f), new Vector2(-14f, 4f), 64f, close);
+
+    private static GradeBlock Block(SceneObject panel, int index, float y0, float y1, ParticleEffect effect)
+    {
+        var row = GarageLayout.CardSpan(panel, GarageSprites.EngineNames[index], 0.03f, y0, 0.97f, y1, 6f, GarageLayout.Card);
+        var colour = GarageSprites.EngineColors[index];
+        var tile = Kit.Block(row, "IconTile", colour, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f), 24f);
+        tile.RaycastTarget = false;
+        Kit.Picture(tile.GameObject, "Icon", GarageSprites.Sections[index], Kit.Center, Vector2.Zero, new Vector2(70f, 70f));
+        Kit.Text(row, "Name", GarageSprites.EngineNames[index], 30f, Theme.Text, Kit.TopLeft, new Vector2(124f, 14f), new Vector2(230f, 42f), TextAlign.Left, bold: true);
+        var level = Kit.Text(row, "Level", "LVL 0", 26f, colour, Kit.TopLeft, new Vector2(124f, 60f), new Vector2(120f, 36f), TextAlign.Left, bold: true);
+        Kit.Text(row, "Section", GarageSprites.EngineSections[index] + " +2", 24f, GarageLayout.Muted, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f), TextAlign.Left);
+
+        var block = row.AddComponent<GradeBlock>();
+        block.blockIndex = index;
+        block.offTimer = PreferenceKeys.OffTimerKeys[index];
+        block.offTimeToGrade = PreferenceKeys.OffTimeToGradeKeys[index];
+        block.gradeSecToLvl = [.. GarageTuning.GradeSecToLvl];
+        block.upgradeParticle = effect;
+        block.levelText = level;
+
+        var idle = Kit.Fill(row, "Idle");
+        block.isInActiveTimer = idle;
+        var wait = Kit.Rect(idle, "Wait", Kit.TopLeft, new Vector2(228f, 60f), new Vector2(140f, 36f));
+        Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
+        block.time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 36f), TextAlign.Right, bold: true);
+        block.timeName = Kit.Text(wait, "TimeName", "SEC", 22f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(74f, 1f), new Vector2(66f, 36f), TextAlign.Left, bold: true);
+        List<Label> golds = [];
+        List<Label> spares = [];
+        var buy = GarageLayout.PriceButton(idle, "BuyButton", [Ui.Icons.Gold, Ui.Icons.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, [golds, spares], 26f);
+        block.openedButton = buy.GameObject;
+        block.gold = golds[1];
+        block.spare = spares[1];
+        block.goldPlate = golds[0];
+        block.sparePlate = spares[0];
+
+        var running = Kit.Fill(row, "Running");
+        block.isActiveTimer = running;
+        Kit.Text(running, "Caption", "UPGRADING", 22f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 40f), new Vector2(132f, 30f), TextAlign.Right, bold: true);
+        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 36f), new Vector2(32f, 32f));
+        block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 28f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
+        var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -46f), new Vector2(236f, 20f), 10f, catchesTaps: false);
+        var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
+        fill.CornerRadius = 10f;
+        fill.RaycastTarget = false;
+        block.countdownFill = fill;
+        running.SetActive(false);
+
+        var top = Kit.Block(row, "TopLevel", Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, 64f), 20f);
+        top.RaycastTarget = false;
+        Kit.Fill(top.GameObject, "Text").AddComponent<Label>().Text = "MAX LEVEL";
+        var caption = top.GameObject.Find("Text")!.GetRequiredComponent<Label>();
+        caption.FontSize = 28f;
+        caption.Bold = true;
+        caption.Color = Theme.Text;
+        block.topLevelView = top.GameObject;
+        top.GameObject.SetActive(false);
+        return block;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Race;
+using Vellorun.Game.Tuning;
+using Vellorun.Game.Ui;
+using Vellorun.Game.Scenes.Art;
+
+namespace Vellorun.Game.Garage;
+
+/// <summary>
+/// Fills the menu's garage slots: the engine panel, the tuning screen, the two rows of speeds and
+/// the showroom car, all wired to the menu's player car "PlayerCar" and its grade records.
+/// </summary>
+public static class GarageContent
+{
+    public const string ServicesName = "GarageServices";
+
+    /// <summary>What the panels of the garage share while they are built.</summary>
+    internal sealed record Parts(Car Car, CarStats CarStats, ModuleStats ModuleStats, CarUpgradeUI UpgradeUI, IReadOnlyList<ParticleEffect> Effects);
+
+    /// <returns>The engine blocks' timer, which a box's prize restarts.</returns>
+    public static GradeTimer AddTo(Scene scene, GarageSlots slots)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(slots);
+        var car = scene.Find("PlayerCar")?.GetComponent<Car>()
+            ?? throw new InvalidOperationException("The menu has no player car \"PlayerCar\" for the garage.");
+        var stats = car.carStats ?? throw new InvalidOperationException("The player car has no engine grades.");
+        var modules = car.moduleStats ?? throw new InvalidOperationException("The player car has no module grades.");
+
+        var effects = ShowroomContent.Build(scene, slots.Showroom, car);
+
+        // The screens' logic sits on an object that is always on, so the car shows its body and module
+        // and the speeds are written from the first frame, whichever panel is open.
+        var services = scene.CreateObject(ServicesName);
+        services.AddComponent<ShowroomCar>().car = car;
+        var upgrade = services.AddComponent<CarUpgradeUI>();
+        upgrade.car = car;
+        upgrade.carStats = stats;
+        var home = SpeedsContent.Build(slots.HomeSpeeds);
+        (upgrade.highway, upgrade.off_road, upgrade.climb, upgrade.barrier) = (home[0], home[1], home[2], home[3]);
+        var race = SpeedsContent.Build(slots.RaceSpeeds);
+        (upgrade.highway_1, upgrade.off_road_1, upgrade.climb_1, upgrade.barrier_1) = (race[0], race[1], race[2], race[3]);
+
+        var closeEngine = slots.CloseEngine ?? Hide(slots.GaragePanel);
+        var closeTuning = slots.CloseTuning ?? Hide(slots.TuningPanel);
+        // A slot that comes with its own back button keeps it as the one way out.
+        var back = slots.GaragePanel.GetComponentInChildren<Button>();
+        var parts = new Parts(car, stats, modules, upgrade, effects);
+        var timer = back is null
+            ? EnginePanelContent.Build(slots.GaragePanel, parts, closeEngine)
+            : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back));
+
+        var tuning = services.AddComponent<TuningAndModulsUI>();
+        tuning.car = car;
+        tuning.stats = modules;
+        tuning.goldPrice = [.. GarageTuning.ModuleGoldPrice];
+        tuning.planPrice = [.. GarageTuning.ModulePlanPrice];
+        tuning.sparePrice = [.. GarageTuning.ModuleSparePrice];
+        for (var i = 4; i < 12; i++)
+        {
+            tuning.particles.Add(effects[i]);
+        }
+
+        TuningPanelContent.Build(slots.TuningPanel, tuning, closeTuning);
+        BodyChips(slots.Showroom, tuning);
+        return timer;
+    }
+
+    /// <summary>The second row of body buttons: small chips under the showroom car.</summary>
+    private static void BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
+    {
+        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
+        for (var t = 0; t < 5; t++)
+        {
+            var type = t;
+            var slot = GarageLayout.Span(row, "Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), t / 5f, 0f, (t + 1) / 5f, 1f, 4f);
+            if (t > 0)
+            {
+                // Until the body is owned, its place shows a lock.
+                // A frosted plate, so an empty place reads against the dark showroom.
+                var locked = Kit.FillBlock(slot, "Locked", ColorRgba.White.WithAlpha(0.16f));
+                locked.CornerRadius = 18f;
+                locked.RaycastTarget = false;
+                Kit.Picture(locked.GameObject, "Lock", GarageSprites.Lock, Kit.Center, Vector2.Zero, new Vector2(34f, 34f));
+            }
+
+            var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 80f, 0f);
+            chip.SetActive(t == 0);
+            tuning.tuningButtons_1.Add(chip);
+        }
+    }
+
+    /// <summary>How far down the slot the back button reaches, so the panel starts below it.</summary>
+    private static float BandUnder(SceneObject slot, Button back)
+    {
+        var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
+        var button = back.GameObject.GetRequiredComponent<RectWidget>().ComputeRect();
+        return Math.Max(0f, button.Bottom - area.Y);
+    }
+
+    private static Action Hide(SceneObject panel) => () => panel.SetActive(false);
+}

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Tuning;
+using Vellorun.Game.Ui;
+
+namespace Vellorun.Game.Garage;
+
+/// <summary>
+/// The tuning screen: four module cards (choose, upgrade, details), the module details panel, and
+/// five body tiles, each either the owned body to choose or its offer to buy.
+/// </summary>
+internal static class TuningPanelContent
+{
+    private const float ModulesTop = 0.13f;
+    private const float ModulesBottom = 0.775f;
+
+    public static void Build(SceneObject slot, TuningAndModulsUI ui, Action close)
+    {
+        slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
+        var panel = GarageLayout.Body(slot, new Vector2(680f, 1020f));
+        var back = Kit.Fill(panel, "Back").AddComponent<Image>();
+        back.Color = Theme.Panel;
+        back.CornerRadius = 36f;
+
+        var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, 0.095f);
+        GarageLayout.SpanText(header, "Title", "TUNING", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
+        EnginePanelContent.AddClose(header, close);
+        GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 24f, GarageLayout.Muted, 0.05f, 0.095f, 0.6f, ModulesTop, bold: true);
+
+        // Entries m and m + 4 are module m's card and details panel; both are filled below.
+        for (var i = 0; i < 8; i++)
+        {
+            ui.upgradeButtons.Add(null!);
+            ui.topLevelViews.Add(null);
+        }
+
+        var rowShare = (ModulesBottom - ModulesTop) / 4f;
+        for (var m = 0; m < 4; m++)
+        {
+            var y0 = ModulesTop + (m * rowShare);
+            ModuleRow(panel, ui, m, y0, y0 + rowShare);
+        }
+
+        GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
+        for (var t = 0; t < 5; t++)
+        {
+            var x0 = 0.025f + (t * 0.19f);
+            BodyTile(panel, ui, t, x0, ModulesBottom + 0.04f, x0 + 0.19f, 0.985f);
+        }
+
+        Details(panel, ui);
+    }
+
+    private static void ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
+    {
+        var colour = RaceSprites.ModuleColors[m];
+        var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], 0.025f, y0, 0.975f, y1, 4f);
+
+        // Child 0 is the chosen mark: an orange rim around the face.
+        var chosen = Kit.Fill(card, "Chosen").AddComponent<Image>();
+        chosen.Color = Theme.Accent;
+        chosen.CornerRadius = 22f;
+        chosen.RaycastTarget = false;
+        chosen.GameObject.SetActive(false);
+        var face = Kit.Fill(card, "Face");
+        face.GetRequiredComponent<RectWidget>().Stretch(4f, 4f, 4f, 4f);
+        var img = face.AddComponent<Image>();
+        img.Color = GarageLayout.Card;
+        img.CornerRadius = 18f;
+        var pick = card.AddComponent<Button>();
+        ButtonSound.Attach(pick);
+        pick.AddListener(() => ui.ChooseModule(m));
+        ui.moduleButtons.Add(card);
+
+        Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
+        // Three lines beside the icon: the name, the level, the speed with this module.
+        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 28f, Theme.Text, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f), TextAlign.Left, bold: true);
+        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 24f, colour, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f), TextAlign.Left, bold: true));
+        Kit.Text(face, "SpeedCaption", "SPEED", 22f, GarageLayout.Muted, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f), TextAlign.Left, bold: true);
+        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 26f, Theme.Text, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f), TextAlign.Left, bold: true));
+        GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(236f, 0f), 44f, () => ui.OpenModuleUpgradePanel(m));
+
+        var at = new Vector2(-8f, 0f);
+        var size = new Vector2(300f, Kit.MinTouchSide + 8f);
+        var b = GarageLayout.PriceButton(face, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Right, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 22f);
+        ui.upgradeButtons[m] = b.GameObject;
+        ui.topLevelViews[m] = MaxPlate(face, Kit.Right, at, size, 28f);
+    }
+
+    private static SceneObject MaxPlate(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font)
+    {
+        var plate = Kit.Block(parent, "MaxLevel", Theme.Gold, anchor, offset, size, Math.Min(size.X, size.Y) * 0.3f);
+        plate.RaycastTarget = false;
+        var l = Kit.Fill(plate.GameObject, "Text").AddComponent<Label>();
+        l.Text = "MAX LEVEL";
+        l.FontSize = font;
+        l.Bold = true;
+        l.Color = Theme.Text;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
+
+    private static void BodyTile(SceneObject panel, TuningAndModulsUI ui, int type, float x0, float y0, float x1, float y1)
+    {
+        var slot = GarageLayout.Span(panel, "Body" + type.ToString(CultureInfo.InvariantCulture), x0, y0, x1, y1, 5f);
+        var tile = BodyButton(slot, "Choose", type, () => ui.ChooseCarType(type), 96f, 22f);
+        ui.tuningButtons.Add(tile);
+        while (ui.buyButtons.Count < type)
+        {
+            ui.buyButtons.Add(null);
+        }
+
+        if (type == 0)
+        {
+            ui.buyButtons.Add(null);
+            return;
+        }
+
+        tile.SetActive(false);
+        var offer = Kit.Fill(slot, "Offer");
+        var back = offer.AddComponent<Image>();
+        back.Color = Theme.InkSoft;
+        back.CornerRadius = 18f;
+        offer.AddComponent<Button>().AddListener(() => ui.BuyCarType(type));
+        var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 14f), new Vector2(96f, 51f));
+        picture.Color = ColorRgba.White.WithAlpha(0.35f);
+        Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
+        var gold = PriceTag.Create(offer, "GoldPrice", null, GarageTuning.BodyGoldPrice, new Vector2(112f, 34f), Theme.Gold, fontSize: 26f).At(Kit.Bottom, new Vector2(0f, -42f));
+        GarageLayout.TintShort(gold, Ui.Icons.Gold);
+        var plans = PriceTag.Create(offer, "PlanPrice", null, GarageTuning.BodyPlanPrice, new Vector2(112f, 32f), Theme.Plan, fontSize: 22f, suffix: " PLANS").At(Kit.Bottom, new Vector2(0f, -10f));
+        GarageLayout.TintShort(plans, Ui.Icons.Plan);
+        ui.buyButtons.Add(offer);
+    }
+
+    /// <summary>A body button: child 0 the chosen rim, child 1 the plain rim, then the face with the picture and, with a font size, the name.</summary>
+    public static SceneObject BodyButton(SceneObject parent, string name, int type, Action choose, float pictureWidth, float font)
+    {
+        var tile = Kit.Fill(parent, name);
+        var on = Kit.FillBlock(tile, "Chosen", Theme.Accent);
+        on.CornerRadius = 18f;
+        on.GameObject.SetActive(false);
+        var off = Kit.FillBlock(tile, "NotChosen", GarageLayout.CardLine);
+        off.CornerRadius = 18f;
+        var face = Kit.Fill(tile, "Face");
+        face.GetRequiredComponent<RectWidget>().Stretch(4f, 4f, 4f, 4f);
+        var img = face.AddComponent<Image>();
+        img.Color = GarageLayout.Card;
+        img.CornerRadius = 15f;
+        img.RaycastTarget = false;
+        var button = tile.AddComponent<Button>();
+        ButtonSound.Attach(button);
+        button.AddListener(choose);
+        // Without a name (font 0) the picture alone fills the face: a chip too small for a readable name.
+        Kit.Picture(face, "Picture", GarageSprites.Bodies[type], Kit.Center, new Vector2(0f, font > 0f ? -8f : 0f), new Vector2(pictureWidth, pictureWidth * 0.53f));
+        if (font > 0f)
+        {
+            Kit.Text(face, "Name", GarageSprites.BodyNames[type], font, Theme.Text, Kit.Bottom, new Vector2(0f, -4f), new Vector2(120f, font + 8f), bold: true);
+        }
+
+        return tile;
+    }
+
+    private static void Details(SceneObject panel, TuningAndModulsUI ui)
+    {
+        var bg = Kit.Fill(panel, "ModuleDetails");
+        var shade = bg.AddComponent<Image>();
+        shade.Color = Theme.Shade;
+        shade.CornerRadius = 36f;
+        ui.bGModulesPanel = bg;
+        bg.AddComponent<ClosesOnBack>().Close = ui.CloseModuelsPanel;
+        for (var i = 0; i < 4; i++)
+        {
+            var m = i;
+            var card = Kit.Block(bg, RaceSprites.ModuleNames[m], Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(540f, 470f), 32f).GameObject;
+            ui.panelModules.Add(card);
+            var colour = RaceSprites.ModuleColors[m];
+            Kit.Picture(card, "Icon", RaceSprites.Modules[m], Kit.Top, new Vector2(0f, 24f), new Vector2(120f, 120f));
+            Kit.Text(card, "Name", RaceSprites.ModuleNames[m], 40f, Theme.Text, Kit.Top, new Vector2(0f, 150f), new Vector2(480f, 50f), bold: true);
+            Lvl(ui, m).Add(Kit.Text(card, "Level", "0 lvl", 28f, colour, Kit.Top, new Vector2(-90f, 204f), new Vector2(160f, 40f), bold: true));
+            Speed(ui, m).Add(Kit.Text(card, "Speed", "0", 28f, Theme.Text, Kit.Top, new Vector2(90f, 204f), new Vector2(160f, 40f), bold: true));
+            Kit.Text(card, "Hint", "SPEED ON " + GarageSprites.EngineSections[m] + " WITH THIS MODULE", 22f, GarageLayout.Muted, Kit.Top, new Vector2(0f, 246f), new Vector2(500f, 32f), bold: true);
+            Kit.Text(card, "UpgradeCaption", "NEXT LEVEL", 24f, GarageLayout.Muted, Kit.Bottom, new Vector2(0f, -146f), new Vector2(400f, 34f), bold: true);
+            var at = new Vector2(0f, -40f);
+            var size = new Vector2(440f, 96f);
+            var b = GarageLayout.PriceButton(card, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 30f);
+            ui.upgradeButtons[m + 4] = b.GameObject;
+            ui.topLevelViews[m + 4] = MaxPlate(card, Kit.Bottom, at, size, 34f);
+            GarageLayout.RoundButton(card, "CloseButton", GarageSprites.Close, Kit.TopRight, new Vector2(-6f, 6f), 60f, ui.CloseModuelsPanel);
+            card.SetActive(false);
+        }
+
+        bg.SetActive(false);
+    }
+
+    private static List<Label> Speed(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitro, 1 => ui.suspension, 2 => ui.tires, _ => ui.ram };
+
+    private static List<Label> Lvl(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroLvl, 1 => ui.suspensionLvl, 2 => ui.tiresLvl, _ => ui.ramLvl };
+
+    private static List<Label> Gold(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroGold, 1 => ui.suspensionGold, 2 => ui.tiresGold, _ => ui.ramGold };
+
+    private static List<Label> Plan(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroPlan, 1 => ui.suspensionPlan, 2 => ui.tiresPlan, _ => ui.ramPlan };
+
+    private static List<Label> Spare(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroSpare, 1 => ui.suspensionSpare, 2 => ui.tiresSpare, _ => ui.ramSpare };
+}

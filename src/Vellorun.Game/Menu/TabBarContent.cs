@@ -1,0 +1,58 @@
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Ui;
+using Vellorun.Game.Scenes.Art;
+
+namespace Vellorun.Game.Menu;
+
+/// <summary>The row of main tabs along the bottom of the menu: an icon and a label each, the marker first.</summary>
+public static class TabBarContent
+{
+    public const float Height = MenuLayout.TabBarHeight;
+
+    /// <summary>Tab names, left to right; the race tab sits in the middle.</summary>
+    public static readonly string[] Names = ["Tuning", "Race", "Home"];
+
+    private static readonly string[] Captions = ["TUNING", "RACE", "HOME"];
+
+    /// <summary>Adds the bar and its tabs to the navigation's lists; tab <paramref name="selected"/> starts selected.</summary>
+    public static SceneObject Build(SceneObject canvas, SwitchPanels nav, int selected)
+    {
+        ArgumentNullException.ThrowIfNull(nav);
+        var bar = Kit.Rect(canvas, "TabBar", Kit.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
+        var back = bar.AddComponent<Image>();
+        back.Color = Theme.InkSoft;
+        Kit.Block(bar, "Edge", Theme.Accent, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 4f)).RaycastTarget = false;
+
+        Sprite[] icons = [MenuArt.Tuning, MenuArt.Race, MenuArt.Home];
+        var width = Canvas.ReferenceWidth / Names.Length;
+        for (var i = 0; i < Names.Length; i++)
+        {
+            var x = (i + 0.5f - (Names.Length / 2f)) * width;
+            var tab = Kit.Rect(bar, Names[i], Kit.Center, new Vector2(x, 2f), new Vector2(width, Height - 4f));
+            tab.AddComponent<Image>().Color = ColorRgba.Clear;
+            var button = tab.AddComponent<Button>();
+
+            // The selection marker must stay the tab's first child.
+            var marker = Kit.Block(tab, "Marker", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(width - 20f, Height - 24f), 28f);
+            marker.RaycastTarget = false;
+            var icon = Kit.Picture(tab, "Icon", icons[i], Kit.Center, new Vector2(0f, -18f), new Vector2(60f, 60f));
+            var label = Kit.Text(tab, "Label", Captions[i], 30f, SwitchPanels.IdleLabel, Kit.Center, new Vector2(0f, 38f), new Vector2(width - 24f, 40f), bold: true);
+            var on = i == selected;
+            marker.GameObject.SetActive(on);
+            label.Color = on ? SwitchPanels.SelectedLabel : SwitchPanels.IdleLabel;
+
+            // Orange reads on the dark bar and on the light marker alike.
+            icon.Color = Theme.Accent;
+            var index = i;
+            button.AddListener(() => nav.SwitchMainPanel(index));
+            button.AddListener(nav.PlayClickSound);
+            nav.buttonsMain.Add(button);
+            nav.buttonMainText.Add(label);
+        }
+
+        return bar;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Ui;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Scenes.Art;
+
+namespace Vellorun.Game.Progression;
+
+/// <summary>
+/// The cup road map: a header with the cup count and the closing control over a scrolling track
+/// of 150 cups that runs down the screen from the start, a box beside the road every ten cups.
+/// A segment of ten cups is 500 pixels, the road map's scroll step, so the scroll rule brings
+/// the player's stretch into view and each box sits level with its cups on the road.
+/// </summary>
+public static class RoadMapContent
+{
+    public const float HeaderHeight = 110f;
+    public const float ViewportHeight = Canvas.ReferenceHeight - MenuLayout.BarHeight - HeaderHeight;
+
+    /// <summary>Room above cup 0 for the start banner.</summary>
+    public const float TrackTop = 150f;
+    public const float SegmentHeight = RoadMap.stapForLvl;
+    public const float TrackHeight = SegmentHeight * Currency.RoadMapBoxes;
+    public const float ContentHeight = TrackTop + TrackHeight + 400f;
+    public const float BoxSize = 170f;
+    public const float BoxSide = 190f;
+
+    public static RoadMap Build(SceneObject canvas, BoxPrizeAwards prize)
+    {
+        var panel = Kit.Rect(canvas, "RoadMap", Kit.TopLeft, Vector2.Zero, Vector2.Zero);
+        panel.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight);
+        var map = panel.AddComponent<RoadMap>();
+        map.prizeAwards = prize;
+        Kit.FillBlock(panel, "Background", Theme.Field);
+
+        var viewport = Kit.Rect(panel, "Viewport", Kit.Top, new Vector2(0f, HeaderHeight), new Vector2(Canvas.ReferenceWidth, ViewportHeight));
+        viewport.AddComponent<Image>().Color = ColorRgba.Clear;
+
+        // The scroll rule's 5810 brings the top of the track to the top of the view.
+        var origin = Kit.Rect(viewport, "Origin", Kit.Top, new Vector2(0f, -RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, 0f));
+        var track = Kit.Rect(origin, "Track", Kit.Top, new Vector2(0f, RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, ContentHeight));
+        map.roadMap = track.GetRequiredComponent<RectWidget>();
+        // Drags and the wheel run from the top of the track (5810) to its bottom edge.
+        viewport.AddComponent<ScrollView>().Content = map.roadMap;
+
+        BuildRoad(track, map);
+        for (var i = 0; i < Currency.RoadMapBoxes; i++)
+        {
+            map.boxes.Add(BuildBox(track, i, prize));
+        }
+
+        BuildHeader(panel, map);
+        panel.SetActive(false);
+        return map;
+    }
+
+    /// <summary>Vertical centre, in the track's content, of the point reached at this many cups.</summary>
+    public static float CupsY(float cups) => TrackTop + (SegmentHeight * (cups / 10f));
+
+    private static void BuildRoad(SceneObject track, RoadMap map)
+    {
+        // Trees along the outer edges, in a fixed scatter that scrolls with the road.
+        var trees = Kit.Rect(track, "Trees", Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, ContentHeight));
+        for (var t = 0; t < 34; t++)
+        {
+            var side = t % 2 == 0 ? -1f : 1f;
+            var x = side * (322f + ((t * 37) % 24));
+            var y = 120f + (t * 230f) + ((t * 53) % 90);
+            var size = 60f + ((t * 29) % 24);
+            Kit.Picture(trees, "Tree" + t.ToString(CultureInfo.InvariantCulture), MenuArt.Tree, Kit.Top, new Vector2(x, y), new Vector2(size, size));
+        }
+
+        // A start line across the head of the road, its word in the grass beside it: a plate here
+        // looked like a button to press.
+        var start = Kit.Rect(track, "Start", Kit.Top, new Vector2(0f, TrackTop - 40f), new Vector2(MenuArt.SegmentWidth + 40f, 40f));
+        for (var x = 0; x < 8; x++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                var white = (x + y) % 2 == 0;
+                Kit.Block(start, "Cell" + x.ToString(CultureInfo.InvariantCulture) + y.ToString(CultureInfo.InvariantCulture), white ? ColorRgba.White : Theme.Ink, Kit.TopLeft, new Vector2(x * 17f, y * 20f), new Vector2(17f, 20f)).RaycastTarget = false;
+            }
+        }
+
+        var word = Kit.Text(start, "Text", "START", 40f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(-190f, 0f), new Vector2(170f, 56f), TextAlign.Right, bold: true);
+        word.Shadow = Theme.Ink.WithAlpha(0.6f);
+
+        var road = Kit.Rect(track, "Road", Kit.Top, new Vector2(0f, TrackTop), new Vector2(MenuArt.SegmentWidth, TrackHeight));
+        for (var s = 0; s < Currency.RoadMapBoxes; s++)
+        {
+            Kit.Picture(road, "Segment" + s.ToString(CultureInfo.InvariantCulture), MenuArt.Segment, Kit.Top, new Vector2(0f, s * SegmentHeight), new Vector2(MenuArt.SegmentWidth, SegmentHeight));
+        }
+
+        var fill = Kit.Block(road, "Fill", Theme.Gold, Kit.Top, Vector2.Zero, new Vector2(22f, TrackHeight), 11f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Downward;
+        fill.FillAmount = 0f;
+        map.roadMapImage = fill;
+
+        var finish = Kit.Rect(track, "Finish", Kit.Top, new Vector2(0f, TrackTop + TrackHeight), new Vector2(MenuArt.SegmentWidth + 40f, 40f));
+        for (var x = 0; x < 8; x++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                var white = (x + y) % 2 == 0;
+                Kit.Block(finish, "Cell" + x.ToString(CultureInfo.InvariantCulture) + y.ToString(CultureInfo.InvariantCulture), white ? ColorRgba.White : Theme.Ink, Kit.TopLeft, new Vector2(x * 17f, y * 20f), new Vector2(17f, 20f)).RaycastTarget = false;
+            }
+        }
+
+        var marks = Kit.Rect(track, "Marks", Kit.Top, new Vector2(0f, TrackTop), new Vector2(MenuArt.SegmentWidth, TrackHeight));
+        map.cupMarkParent = marks.GetRequiredComponent<RectWidget>();
+        var mark = Kit.Picture(marks, "CupMark", MenuArt.Marker, Kit.Top, Vector2.Zero, new Vector2(84f, 84f)).GameObject;
+        var markRect = mark.GetRequiredComponent<RectWidget>();
+        markRect.Pivot = Kit.Center;
+        map.cupMark = markRect;
+    }
+
+    private static Box BuildBox(SceneObject track, int i, BoxPrizeAwards prize)
+    {
+        var cups = 10 * (i + 1);
+        var side = i % 2 == 0 ? 1f : -1f;
+        var y = CupsY(cups);
+
+        // A milestone across the road, its cup count on the far side and a path to the box.
+        Kit.Block(track, "Line" + i.ToString(CultureInfo.InvariantCulture), ColorRgba.White, Kit.Top, new Vector2(0f, y - 4f), new Vector2(MenuArt.SegmentWidth + 16f, 8f), 4f).RaycastTarget = false;
+        Kit.Block(track, "Path" + i.ToString(CultureInfo.InvariantCulture), Theme.FieldPath, Kit.Top, new Vector2(side * ((BoxSide / 2f) + 20f), y - 8f), new Vector2(BoxSide - 60f, 16f), 8f).RaycastTarget = false;
+        var tag = Kit.Block(track, "Cups" + i.ToString(CultureInfo.InvariantCulture), Theme.InkSoft, Kit.Top, new Vector2(-side * 150f, y - 30f), new Vector2(150f, 60f), 30f);
+        tag.RaycastTarget = false;
+        Kit.Picture(tag.GameObject, "Icon", MenuArt.Cup, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
+        Kit.Text(tag.GameObject, "Value", cups.ToString(CultureInfo.InvariantCulture), 34f, Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(84f, 50f), TextAlign.Right, bold: true);
+
+        var o = Kit.Rect(track, "Box" + i.ToString(CultureInfo.InvariantCulture), Kit.Top, new Vector2(side * BoxSide, y - (BoxSize / 2f)), new Vector2(BoxSize, BoxSize));
+        var box = o.AddComponent<Box>();
+        box.boxPrizeAwards = prize;
+        box.typeBox = Box.TypeBox.Closed;
+        box.CloseObj = BoxLooks.Closed(o, "Closed", BoxSize);
+        box.OpenedObj = BoxLooks.Opened(o, "Opened", BoxSize);
+        box.OpenedObj.SetActive(false);
+        box.animator = BoxLooks.Ready(o, "Ready", BoxSize, hideAtRest: true);
+        var ready = box.animator.GameObject;
+        var area = Kit.Fill(ready, "Button");
+        area.AddComponent<Image>().Color = ColorRgba.Clear;
+        var button = area.AddComponent<Button>();
+        ButtonSound.Attach(button);
+        button.AddListener(box.OpenBox);
+        button.AddListener(box.EndAnimation);
+
+        var check = Kit.Picture(o, "Mark", MenuArt.Check, Kit.TopRight, new Vector2(4f, -4f), new Vector2(56f, 56f)).GameObject;
+        check.SetActive(false);
+        box.mark = check;
+        return box;
+    }
+
+    private static void BuildHeader(SceneObject panel, RoadMap map)
+    {
+        var header = Kit.Block(panel, "Header", Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight)).GameObject;
+        Kit.Text(header, "Title", "CUP ROAD", 46f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(260f, 70f), TextAlign.Left, bold: true);
+        var cups = CurrencyChip.Create(header, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(200f, 76f), iconSide: 52f, amountSize: 42f, amountAlign: TextAlign.Right, amountName: "Value", padRight: 20f);
+        cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(50f, 0f), new Vector2(200f, 76f));
+        cups.Background.Color = Theme.Ink;
+        map.cupCount = cups.Amount;
+    }
+
+    /// <summary>The closing control: the boxes stop their ready look, the road map closes, the race tab opens.</summary>
+    public static Button AddCloseButton(RoadMap map, HomePanel home, Action<SceneObject> closePanel)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(home);
+        ArgumentNullException.ThrowIfNull(closePanel);
+        var header = map.GameObject.Find("Header")!;
+        var icon = IconButton.Create(header, "CloseButton", MenuArt.Close, Theme.Accent, new Vector2(96f, 80f), map.EndAnimations, iconSide: 40f);
+        icon.Root.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(96f, 80f));
+        var close = icon.Button;
+        close.AddListener(home.CloseRoadMap);
+        var panel = map.GameObject;
+        close.AddListener(() => closePanel(panel));
+        return close;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Ui;
+using Vellorun.Game.Progression;
+
+namespace Vellorun.Game.RacePresentation;
+
+/// <summary>The finish screen and reward chest of a level scene.</summary>
+public static class FinishScreenContent
+{
+    public const int Rows = 5;
+
+    private static readonly Vector2 RowSize = new(580f, 104f);
+
+    private static readonly ColorRgba[] PlaceColours =
+    [
+        ColorRgba.Hex("#F2B632"),
+        ColorRgba.Hex("#B8C2D6"),
+        ColorRgba.Hex("#C9793A"),
+        ColorRgba.Hex("#8A90A8"),
+        ColorRgba.Hex("#8A90A8"),
+    ];
+
+    /// <summary>
+    /// Builds the finish screen (hidden until the race closes): a card with the five place rows, the
+    /// cup line and the menu button stacked under its header; and the reward chest panel above it.
+    /// </summary>
+    public static InGameFinishUI Build(Scene scene)
+    {
+        var canvas = Kit.Canvas(scene, "FinishCanvas", sortOrder: 10);
+        var holder = canvas.AddComponent<InGameUI>();
+        var screen = Kit.Fill(canvas, "FinishScreen");
+        var ui = screen.AddComponent<InGameFinishUI>();
+        holder.inGameFinishUI = ui;
+
+        Kit.FillBlock(screen, "Shade", Theme.Shade);
+        var finishCard = Card.Create(screen, "Card", new Vector2(640f, 1070f), "FINISH").At(Kit.Center, new Vector2(0f, -10f));
+        // The card ends under the menu button, with or without the loser's hint line.
+        finishCard.Stack.FitToContent = true;
+        finishCard.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+        var card = finishCard.Root;
+        // On the canvas, which runs through the race, so it sees every car cross the line.
+        var look = canvas.AddComponent<ResultLook>();
+        look.screen = screen;
+        for (var i = 0; i < Rows; i++)
+        {
+            ui.blocks.Add(BuildRow(card, i, look));
+        }
+
+        ui.cupsText = Kit.Text(card, "Cups", string.Empty, 44f, Theme.AccentDark, Kit.Center, Vector2.Zero, new Vector2(600f, 60f), bold: true);
+        // A count of many digits draws smaller rather than past the card.
+        ui.cupsText.MinFontSize = 28f;
+        look.cups = ui.cupsText;
+        var hint = Kit.Text(card, "Hint", "UPGRADE IN THE GARAGE TO GO FASTER", 26f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(600f, 40f), bold: true);
+        hint.GameObject.SetActive(false);
+        look.hint = hint.GameObject;
+        Kit.Button(card, "MenuButton", "MENU", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(380f, 110f), ui.OpenUpgradeSceneBtn, 46f);
+
+        ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
+        screen.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>A place row: white bar, the green highlight over it, the place badge and the racer's name.</summary>
+    private static PlaceBlock BuildRow(SceneObject card, int index, ResultLook look)
+    {
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var row = Kit.Rect(card, "Place" + number, Kit.Center, Vector2.Zero, RowSize);
+        var block = row.AddComponent<PlaceBlock>();
+        block._whiteBar = Kit.Block(row, "WhiteBar", ColorRgba.White, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false).GameObject;
+        var highlight = Kit.Block(row, "GreenBar", Theme.Good, Kit.Center, Vector2.Zero, RowSize, 28f, catchesTaps: false);
+        block._greenBar = highlight.GameObject;
+        look.highlights.Add(highlight);
+        Kit.Block(row, "Badge", PlaceColours[index], Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), 38f, catchesTaps: false);
+        Kit.Text(row, "Number", number, 44f, Theme.TextLight, Kit.Left, new Vector2(18f, 0f), new Vector2(76f, 76f), bold: true);
+        var name = Kit.Text(row, "Name", string.Empty, 42f, Theme.Text, Kit.Left, new Vector2(120f, 0f), new Vector2(270f, 80f), TextAlign.Left, bold: true);
+        block._heroName.Add(name);
+        look.names.Add(name);
+        look.times.Add(Kit.Text(row, "Time", string.Empty, 36f, Theme.Text, Kit.Right, new Vector2(-24f, 0f), new Vector2(170f, 70f), TextAlign.Right, bold: true));
+        return block;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Race;
+using Vellorun.Game.Scenes.Art;
+using Vellorun.Game.Ui;
+
+namespace Vellorun.Game.RacePresentation;
+
+/// <summary>What the player sees over a race: the place, the countdown, the skip button, the intro and the module badge.</summary>
+public static class RaceHud
+{
+    /// <summary>The race's own widgets, handed to the race controller.</summary>
+    public sealed record Hud(Image Place, Label Countdown, SceneObject SkipButton, RaceTitleVisibility Title, ProgressStrip Progress, FinishBanner Banner);
+
+    public static Hud Build(Scene scene, int level, Action onSkip)
+    {
+        var canvas = Kit.Canvas(scene, "HUD", sortOrder: 1);
+        var place = Kit.Picture(canvas, "Place", RaceSprites.Places[0], Kit.TopLeft, new Vector2(24f, 24f));
+        place.GameObject.SetActive(false);
+
+        // On a dark pill, so it reads on a pale desert sky as well as on dusk.
+        var pill = Kit.Block(canvas, "RaceTitle", Theme.Ink.WithAlpha(0.6f), Kit.TopRight, new Vector2(-24f, 34f), new Vector2(210f, 64f), 32f);
+        pill.RaycastTarget = false;
+        var title = Kit.Text(pill.GameObject, "Text", "RACE " + level.ToString(CultureInfo.InvariantCulture), 34f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(200f, 60f), bold: true);
+        title.Shadow = new ColorRgba(0f, 0f, 0f, 0.45f);
+        var shownTitle = canvas.AddComponent<RaceTitleVisibility>();
+        shownTitle.hud.Add(pill.GameObject);
+
+        // High over the picture's centre, where the player's car and its badge sit in every shot.
+        var countdown = Kit.Text(canvas, "Countdown", "3", 240f, Theme.TextLight, Kit.Center, new Vector2(0f, -360f), new Vector2(260f, 300f), bold: true);
+        countdown.Shadow = new ColorRgba(0f, 0f, 0f, 0.5f);
+        countdown.GameObject.SetActive(false);
+
+        var progress = BuildProgress(canvas);
+        shownTitle.hud.Add(progress.GameObject);
+
+        var bannerRoot = Kit.Block(canvas, "FinishBanner", Theme.Ink.WithAlpha(0.85f), Kit.Center, new Vector2(0f, -380f), new Vector2(600f, 150f), 40f);
+        bannerRoot.RaycastTarget = false;
+        Kit.Block(bannerRoot.GameObject, "Stripe", Theme.Gold, Kit.Top, new Vector2(0f, 12f), new Vector2(520f, 8f), 4f).RaycastTarget = false;
+        var bannerText = Kit.Text(bannerRoot.GameObject, "Text", "1ST PLACE!", 68f, Theme.TextLight, Kit.Center, new Vector2(0f, 8f), new Vector2(580f, 100f), bold: true);
+        bannerText.Shadow = new ColorRgba(0f, 0f, 0f, 0.4f);
+        bannerRoot.GameObject.SetActive(false);
+        var banner = canvas.AddComponent<FinishBanner>();
+        banner.banner = bannerRoot.GameObject;
+        banner.text = bannerText;
+
+        var skip = Kit.Button(canvas, "SkipButton", "SKIP", Theme.Accent, Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f), onSkip, 44f);
+        skip.GameObject.SetActive(false);
+        return new Hud(place, countdown, skip.GameObject, shownTitle, progress, banner);
+    }
+
+    /// <summary>
+    /// The progress strip along the right edge: a rail from the start (bottom) to a chequered finish
+    /// (top) and one marker per car in its paint, the player's larger, ringed in white and drawn last.
+    /// </summary>
+    private static ProgressStrip BuildProgress(SceneObject canvas)
+    {
+        const float travel = 640f;
+        var rail = Kit.Block(canvas, "Progress", Theme.Ink.WithAlpha(0.55f), new Vector2(1f, 0.5f), new Vector2(-26f, 60f), new Vector2(14f, travel + 40f), 7f);
+        rail.RaycastTarget = false;
+        Kit.Block(rail.GameObject, "Finish", Theme.Panel, Kit.Top, new Vector2(0f, -14f), new Vector2(34f, 14f), 3f).RaycastTarget = false;
+        var strip = rail.GameObject.AddComponent<ProgressStrip>();
+        strip.travel = travel;
+        var racers = new List<Racer>(Racers.Rivals) { Racers.Player };
+        foreach (var racer in racers)
+        {
+            var player = racer.Name == Racers.Player.Name;
+            var size = player ? 40f : 26f;
+            var marker = Kit.Rect(rail.GameObject, "Marker" + racer.Name, Kit.Bottom, new Vector2(0f, 0f), new Vector2(size, size));
+            if (player)
+            {
+                Kit.Block(marker, "Ring", Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(size, size), size / 2f).RaycastTarget = false;
+            }
+
+            var inner = player ? size - 10f : size;
+            Kit.Block(marker, "Dot", racer.Paint, Kit.Center, Vector2.Zero, new Vector2(inner, inner), inner / 2f).RaycastTarget = false;
+            strip.markers.Add(marker.GetRequiredComponent<RectWidget>());
+        }
+
+        return strip;
+    }
+
+    /// <summary>The opponent-search overlay: title, counter and one row per car (row 0 the player's, shown at once).</summary>
+    public static FindingPLayers BuildIntro(Scene scene, GameController controller)
+    {
+        var canvas = Kit.Canvas(scene, "IntroCanvas", sortOrder: 5);
+        var panel = Kit.Fill(canvas, "Intro");
+        var intro = panel.AddComponent<FindingPLayers>();
+        intro.gameController = controller;
+        Kit.FillBlock(panel, "Shade", new ColorRgba(0.08f, 0.1f, 0.18f, 0.72f));
+
+        var card = Kit.Rect(panel, "Card", Kit.Center, Vector2.Zero, new Vector2(640f, 940f));
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Color = Theme.Ink.WithAlpha(0.94f);
+        cardImage.CornerRadius = 40f;
+
+        intro.race = Kit.Text(card, "Title", "RACE", 84f, Theme.TextLight, Kit.Top, new Vector2(0f, 50f), new Vector2(600f, 110f), bold: true);
+        Kit.Text(card, "Subtitle", "SEARCHING FOR RIVALS", 30f, Theme.Gold, Kit.Top, new Vector2(0f, 160f), new Vector2(600f, 50f), bold: true);
+        intro.playersCount = Kit.Text(card, "Count", "1/5", 52f, Theme.TextLight, Kit.Top, new Vector2(0f, 216f), new Vector2(300f, 70f), bold: true);
+
+        var racers = new List<Racer> { Racers.Player };
+        racers.AddRange(Racers.Rivals);
+        for (var i = 0; i < racers.Count; i++)
+        {
+            var row = Row(card, i, racers[i]);
+            intro.blocks.Add(row);
+            row.GameObject.SetActive(i == 0);
+        }
+
+        return intro;
+    }
+
+    private static FindPlayersBlock Row(SceneObject card, int index, Racer racer)
+    {
+        var row = Kit.Rect(card, "Row" + index.ToString(CultureInfo.InvariantCulture), Kit.Top, new Vector2(0f, 310f + (index * 122f)), new Vector2(580f, 108f));
+        var plate = row.AddComponent<Image>();
+        // The player's row is deep blue in a gold rim, so its orange paint dot stands out at a glance.
+        plate.Color = index == 0 ? Theme.Gold : Theme.Panel;
+        if (index == 0)
+        {
+            Kit.Block(row, "Face", Theme.SkyDeep, Kit.Center, Vector2.Zero, new Vector2(568f, 96f), 22f).RaycastTarget = false;
+        }
+
+        plate.CornerRadius = 26f;
+        var block = row.AddComponent<FindPlayersBlock>();
+
+        Kit.Block(row, "PaintRing", Theme.TextLight, Kit.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f), radius: 34f);
+        Kit.Block(row, "Paint", racer.Paint, Kit.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f), radius: 28f);
+        var textColor = index == 0 ? Theme.TextLight : Theme.Text;
+        Kit.Text(row, "Name", racer.Name, 40f, textColor, Kit.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f), TextAlign.Left, bold: true);
+        for (var m = 0; m < RaceSprites.Modules.Count; m++)
+        {
+            var icon = Kit.Picture(row, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.TopLeft, new Vector2(330f, 14f), new Vector2(80f, 80f));
+            icon.GameObject.SetActive(false);
+            block.ModuleType.Add(icon.GameObject);
+        }
+
+        Kit.Text(row, "SpeedCaption", "SPEED", 22f, textColor, Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f), TextAlign.Right, bold: true);
+        block.speedSumm = Kit.Text(row, "Speed", "0", 46f, textColor, Kit.TopRight, new Vector2(-24f, 42f), new Vector2(140f, 56f), TextAlign.Right, bold: true);
+        return block;
+    }
+
+    /// <summary>
+    /// The player's module badge floating over the car. Entries 0, 2, 4 and 6 of the images are the
+    /// module icons (hidden until the race shows the carried one); 1 is the plate, 3, 5 and 7 its charge pips.
+    /// </summary>
+    public static void BuildBadge(Scene scene, Car car, Transform anchor)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(car);
+        var root = scene.CreateObject("PlayerBadge");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.WorldAnchor = anchor;
+        // Small enough to sit over the player's roof without hiding the cars in the next lanes.
+        canvas.Width = 204f;
+        canvas.Height = 68f;
+        canvas.SortOrder = 0;
+
+        var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero, new Vector2(196f, 62f));
+        var pips = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            pips[i] = Kit.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Kit.Center, new Vector2(14f + (i * 22f), 19f), new Vector2(16f, 7f));
+        }
+
+        var icons = new Image[4];
+        for (var m = 0; m < 4; m++)
+        {
+            icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, new Vector2(-66f, 0f), new Vector2(52f, 52f));
+            var name = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, new Vector2(102f, -6f), new Vector2(140f, 32f), bold: true);
+            car.canvasTexts.Add(name);
+            icons[m].GameObject.SetActive(false);
+        }
+
+        car.canvasImages.AddRange([icons[0], plate, icons[1], pips[0], icons[2], pips[1], icons[3], pips[2]]);
+    }
+}

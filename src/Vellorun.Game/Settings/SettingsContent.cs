@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using Vellorun.Engine.Maths;
+using Vellorun.Engine.Media;
+using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
+using Vellorun.Game.Persistence;
+using Vellorun.Game.Services;
+using Vellorun.Game.Ui;
+
+namespace Vellorun.Game.Settings;
+
+/// <summary>
+/// The menu's settings: a gear button at the right end of the top bar opens a panel with the master
+/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, and "Reset
+/// progress" behind a question. A reset asks the host for a fresh run that starts at the start
+/// scene, once the current saves are in a backup folder.
+/// </summary>
+public static class SettingsContent
+{
+    public const string ButtonName = "SettingsButton";
+    public const string PanelName = "SettingsPanel";
+    public const string ConfirmName = "ResetConfirm";
+    public const int SortOrder = 20000;
+
+    private const float CardWidth = 640f;
+
+    // The header, the eight rows and their gaps, and the margin under the last: short enough that
+    // the card, centred, stays clear of the currency bar above it.
+    private const float CardHeight = 150f + (3 * SliderHeight) + 88f + 88f + 3f + 80f + 96f + (8 * Gap) + 40f;
+    private const float SliderHeight = 132f;
+    private const float Gap = 16f;
+    private const float RowWidth = 560f;
+    private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
+
+    /// <summary>Adds the gear at the end of the menu canvas's "CurrencyBar" row and the (hidden) panels to the scene.</summary>
+    public static void AddTo(Scene scene, SceneObject menuCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(menuCanvas);
+        var bar = menuCanvas.Find("CurrencyBar") ?? throw new InvalidOperationException("The menu has no top bar for the settings button.");
+        var settings = PlayerSettings.For(scene.Runtime);
+        var view = new SettingsView(scene, settings);
+        IconButton.Create(bar, ButtonName, SettingsArt.Gear, new ColorRgba(1f, 1f, 1f, 0.14f), new Vector2(80f, 80f), view.Open, iconSide: 52f)
+            .Background.CornerRadius = 40f;
+    }
+
+    /// <summary>The panel's objects and what they do.</summary>
+    private sealed class SettingsView
+    {
+        private readonly Scene scene;
+        private readonly PlayerSettings settings;
+        private readonly SceneObject panel;
+        private readonly SceneObject confirm;
+        private readonly AudioSource sound;
+        private readonly SliderRow master;
+        private readonly SliderRow effects;
+        private readonly SliderRow music;
+        private readonly MusicSettings musicSettings;
+        private readonly Switch mute;
+        private readonly Switch fullscreen;
+
+        public SettingsView(Scene scene, PlayerSettings settings)
+        {
+            this.scene = scene;
+            this.settings = settings;
+            panel = Kit.Canvas(scene, PanelName, SortOrder);
+            sound = panel.AddComponent<AudioSource>();
+            Kit.FillBlock(panel, "Shade", Theme.Shade);
+            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: Gap, titleSize: 60f);
+            card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+            var c = card.Root;
+
+            master = new SliderRow(c, "MasterVolume", "Master volume", v => settings.MasterVolume = v, Released);
+            effects = new SliderRow(c, "EffectsVolume", "Effects volume", v => settings.EffectsVolume = v, Released);
+            var musicVolume = MusicSettings.For(scene.Runtime);
+            musicSettings = musicVolume;
+            music = new SliderRow(c, "MusicVolume", "Music volume", v => musicVolume.Volume = v, Released);
+            mute = new Switch(c, "Mute", "Mute", on => settings.Muted = on);
+            fullscreen = new Switch(c, "Fullscreen", "Full screen", on => settings.Fullscreen = on);
+
+            Kit.Block(c, "Line", Theme.PanelLine, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f), catchesTaps: false);
+            var reset = Kit.Button(c, "ResetProgress", "Reset progress", Theme.Panel, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 80f), AskReset, 34f);
+            reset.GameObject.GetRequiredComponent<Image>().Color = new ColorRgba(Theme.Warning.R, Theme.Warning.G, Theme.Warning.B, 0.12f);
+            reset.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.Warning;
+            Kit.Button(c, "Done", "Done", Theme.Accent, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 96f), Close, 42f);
+            panel.AddComponent<ClosesOnBack>().Close = Close;
+            panel.SetActive(false);
+
+            confirm = BuildConfirm();
+        }
+
+        public void Open()
+        {
+            master.Show(settings.MasterVolume);
+            effects.Show(settings.EffectsVolume);
+            music.Show(musicSettings.Volume);
+            mute.Show(settings.Muted);
+            fullscreen.Show(settings.Fullscreen);
+            panel.SetActive(true);
+        }
+
+        private void Close()
+        {
+            settings.Save();
+            panel.SetActive(false);
+        }
+
+        private void Released(float value)
+        {
+            settings.Save();
+            sound.PlayOneShot(SoundClips.Get().Click);
+        }
+
+        private void AskReset() => confirm.SetActive(true);
+
+        private SceneObject BuildConfirm()
+        {
+            var root = Kit.Canvas(scene, ConfirmName, SortOrder + 10);
+            Kit.FillBlock(root, "Shade", Theme.Shade);
+            var card = Card.Create(root, "Card", new Vector2(600f, 540f), title: "Reset progress?", spacing: 28f, titleSize: 52f);
+            card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+            Kit.Text(card.Root, "Body", "Cars, grades, boxes, gold and cups start again from zero. Your current saves are kept in a backup folder.", 32f, Theme.Text, Kit.Top, Vector2.Zero, new Vector2(520f, 160f));
+            var buttons = Kit.Rect(card.Root, "Buttons", Kit.Top, Vector2.Zero, new Vector2(520f, 100f));
+            Kit.Button(buttons, "Reset", "Reset", Theme.Warning, Kit.Left, Vector2.Zero, new Vector2(250f, 100f), Reset);
+            Kit.Button(buttons, "Cancel", "Cancel", Theme.InkSoft, Kit.Right, Vector2.Zero, new Vector2(250f, 100f), () => root.SetActive(false));
+            root.AddComponent<ClosesOnBack>();
+            root.SetActive(false);
+            return root;
+        }
+
+        private void Reset()
+        {
+            var rt = scene.Runtime;
+            var (files, clock, log) = (rt.Files, rt.Clock, rt.Log);
+            confirm.SetActive(false);
+            panel.SetActive(false);
+            rt.RequestRestart(() => ProgressReset.MoveToBackup(files, clock, log));
+        }
+    }
+
+    /// <summary>A caption, a percentage and a track the player drags.</summary>
+    private sealed class SliderRow
+    {
+        private const float TrackHeight = 64f;
+        private const float KnobSize = 52f;
+        private readonly Slider slider;
+        private readonly RectWidget fill;
+        private readonly RectWidget knob;
+        private readonly Label percent;
+        private readonly Action<float> apply;
+
+        public SliderRow(SceneObject card, string name, string caption, Action<float> apply, Action<float> released)
+        {
+            this.apply = apply;
+            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, SliderHeight));
+            Kit.Text(row, "Caption", caption, 36f, Theme.Text, Kit.TopLeft, Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
+            percent = Kit.Text(row, "Value", "100%", 36f, Theme.InkSoft, Kit.TopRight, Vector2.Zero, new Vector2(150f, 56f), TextAlign.Right, bold: true);
+            var track = Kit.Block(row, "Track", Track, Kit.Bottom, Vector2.Zero, new Vector2(RowWidth, TrackHeight), TrackHeight / 2f);
+            slider = track.GameObject.AddComponent<Slider>();
+            slider.Inset = KnobSize / 2f + 6f;
+            var f = Kit.Block(track.GameObject, "Fill", Theme.Accent, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(TrackHeight, TrackHeight - 12f), (TrackHeight - 12f) / 2f);
+            f.RaycastTarget = false;
+            fill = f.GameObject.GetRequiredComponent<RectWidget>();
+            var k = Kit.Block(track.GameObject, "Knob", Theme.TextLight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize), KnobSize / 2f);
+            k.RaycastTarget = false;
+            knob = k.GameObject.GetRequiredComponent<RectWidget>();
+            slider.Changed += Moved;
+            slider.Released += released;
+        }
+
+        public void Show(float value)
+        {
+            slider.Value = value;
+            Draw(slider.Value);
+        }
+
+        private void Moved(float value)
+        {
+            apply(value);
+            Draw(value);
+        }
+
+        private void Draw(float value)
+        {
+            var span = RowWidth - (2f * slider.Inset);
+            var x = slider.Inset + (value * span);
+            knob.AnchoredPosition = new Vector2(x - (KnobSize / 2f), 0f);
+            fill.Size = new Vector2(Math.Max(TrackHeight - 12f, x + (KnobSize / 2f) - 6f), fill.Size.Y);
+            percent.Text = ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    /// <summary>A caption and an on/off switch; the whole row is the button.</summary>
+    private sealed class Switch
+    {
+        private const float Width = 112f;
+        private const float Height = 60f;
+        private readonly Image pill;
+        private readonly RectWidget knob;
+        private readonly Action<bool> apply;
+        private bool on;
+
+        public Switch(SceneObject card, string name, string caption, Action<bool> apply)
+        {
+            this.apply = apply;
+            var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 88f));
+            row.AddComponent<Image>().Color = ColorRgba.Clear;
+            row.AddComponent<Button>().AddListener(Toggle);
+            Kit.Text(row, "Caption", caption, 36f, Theme.Text, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
+            pill = Kit.Block(row, "Switch", Track, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(Width, Height), Height / 2f);
+            pill.RaycastTarget = false;
+            var k = Kit.Block(pill.GameObject, "Knob", Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(Height - 12f, Height - 12f), (Height - 12f) / 2f);
+            k.RaycastTarget = false;
+            knob = k.GameObject.GetRequiredComponent<RectWidget>();
+        }
+
+        public void Show(bool value)
+        {
+            on = value;
+            pill.Color = on ? Theme.Good : Track;
+            knob.AnchoredPosition = new Vector2(on ? Width - Height + 6f : 6f, 0f);
+        }
+
+        private void Toggle()
+        {
+            SoundManager.instance?.Click();
+            Show(!on);
+            apply(on);
+        }
+    }
+}
