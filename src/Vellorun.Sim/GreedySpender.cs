@@ -5,6 +5,7 @@ using Vellorun.Game.Progression;
 using Vellorun.Game.Tuning;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Sim;
 
@@ -120,13 +121,13 @@ public static class GreedySpender
             return null;
         }
 
-        int[] levels = [stats.nitroGradeLvl, stats.suspensionGradeLvl, stats.tiresGradeLvl, stats.ramGradeLvl];
         (Kind, int, int)? best = null;
-        for (var m = 0; m < 4; m++)
+        for (var m = ModuleNumber.Nitro; m < ModuleNumber.Count; m++)
         {
-            if (tuning.upgradeButtons[m].ActiveInHierarchy && levels[m] < ModuleStats.TopLevel)
+            var level = stats.Levels[ModuleNumber.KindHelped(m)];
+            if (tuning.upgradeButtons[m].ActiveInHierarchy && level < ModuleStats.TopLevel)
             {
-                var price = GarageTuning.ModuleGoldPrice[levels[m]];
+                var price = GarageTuning.ModuleGoldPrice[level];
                 if (best is null || price < best.Value.Item3)
                 {
                     best = (Kind.Module, m, price);

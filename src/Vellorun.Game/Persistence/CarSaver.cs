@@ -1,4 +1,5 @@
 using Vellorun.Game.Race;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Persistence;
 
@@ -29,6 +30,6 @@ public sealed class CarSaver : ICheckedRecord
         SavedValueRules.Speed(nameof(offRoadSpeed), offRoadSpeed),
         SavedValueRules.Speed(nameof(liftSpeed), liftSpeed),
         SavedValueRules.Speed(nameof(barrierSpeed), barrierSpeed),
-        SavedValueRules.Whole(nameof(currentModule), currentModule, 0, 3),
+        SavedValueRules.Whole(nameof(currentModule), currentModule, ModuleNumber.Nitro, ModuleNumber.Ram),
         SavedValueRules.BodyType(carType));
 }

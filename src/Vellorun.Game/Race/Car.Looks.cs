@@ -32,7 +32,7 @@ public sealed partial class Car
     /// <summary>The player's badge shows the icon of the carried module (entries 0, 2, 4, 6).</summary>
     public void SetModuleImage()
     {
-        if (!isPlayer || currentModule is < 0 or > 3)
+        if (!isPlayer || !Shared.ModuleNumber.IsValid(currentModule))
         {
             return;
         }

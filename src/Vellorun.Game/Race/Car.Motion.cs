@@ -17,18 +17,15 @@ public sealed partial class Car
         var b = Runtime.Scenes.ActiveBuildIndex;
         if (b == 1)
         {
-            highSpeed = baseHighSpeed;
-            offRoadSpeed = baseOffRoadSpeed;
-            liftSpeed = baseLiftSpeed;
-            barrierSpeed = baseBarrierSpeed;
+            _speeds = _baseSpeeds;
         }
         else
         {
             var bonus = (OpponentTuning.LevelBonusPerLevel * b) - OpponentTuning.LevelBonusPerLevel;
-            highSpeed = baseHighSpeed + bonus;
-            offRoadSpeed = baseOffRoadSpeed + bonus;
-            liftSpeed = baseLiftSpeed + bonus;
-            barrierSpeed = baseBarrierSpeed + bonus;
+            foreach (var kind in SectionKinds.All)
+            {
+                _speeds[kind] = _baseSpeeds[kind] + bonus;
+            }
         }
 
         AssigmentEnemySpeed();
@@ -39,10 +36,10 @@ public sealed partial class Car
     {
         var firstLevel = Runtime.Scenes.ActiveBuildIndex == 1;
         var random = Runtime.Random;
-        for (var k = SectionKind.Highway; k <= SectionKind.Barrier; k++)
+        foreach (var kind in SectionKinds.All)
         {
-            var v = SpeedOf(k);
-            var ownKind = (int)carType == k + 1;
+            var v = SpeedOf(kind);
+            var ownKind = IsOwnKind(kind);
             int r;
             if (firstLevel)
             {
@@ -50,15 +47,15 @@ public sealed partial class Car
             }
             else
             {
-                if (currentModule == k)
+                if (ModuleNumber.Helps(currentModule, kind))
                 {
-                    v += ModuleGradeOf(k);
+                    v += ModuleGradeOf(currentModule);
                 }
 
                 r = Draw(random, ownKind ? OpponentTuning.OwnKindPercent : OpponentTuning.Percent);
             }
 
-            SetEnemySpeed(k, v * ((float)r / 100f));
+            _enemySpeeds = _enemySpeeds.With(kind, v * ((float)r / 100f));
         }
     }
 
@@ -72,13 +69,8 @@ public sealed partial class Car
         _baseBarrierSpeed = baseBarrierSpeed;
     }
 
-    public void SetBaseStats(float _baseHighSpeed, float _baseOffRoadSpeed, float _baseLiftSpeed, float _baseBarrierSpeed)
-    {
-        baseHighSpeed = _baseHighSpeed;
-        baseOffRoadSpeed = _baseOffRoadSpeed;
-        baseLiftSpeed = _baseLiftSpeed;
-        baseBarrierSpeed = _baseBarrierSpeed;
-    }
+    public void SetBaseStats(float _baseHighSpeed, float _baseOffRoadSpeed, float _baseLiftSpeed, float _baseBarrierSpeed) =>
+        _baseSpeeds = new PerKind<float>(_baseHighSpeed, _baseOffRoadSpeed, _baseLiftSpeed, _baseBarrierSpeed);
 
     public ModuleStats? GetModuleStats() => moduleStats;
 
@@ -86,24 +78,18 @@ public sealed partial class Car
     public void changeSpeedSection(int section)
     {
         m_currentSection = section;
-        var valid = SectionKind.IsValid(section);
+        var valid = SectionKinds.IsValid(section);
         if (isPlayer)
         {
             DisplayActiveModule(section);
             if (valid)
             {
-                var v = SpeedOf(section);
-                if (currentModule == section)
-                {
-                    v += ModuleGradeOf(section);
-                }
-
-                sectionSpeed = (int)carType == section + 1 ? v * BodyBonus : v;
+                sectionSpeed = PlayerSpeedFor((SectionKind)section);
             }
         }
         else if (valid)
         {
-            sectionSpeed = EnemySpeedOf(section);
+            sectionSpeed = _enemySpeeds[(SectionKind)section];
         }
 
         if (valid)
@@ -198,12 +184,4 @@ public sealed partial class Car
             Distance = Vector3.Distance(Transform.Position, finish.Position);
         }
     }
-
-    private float EnemySpeedOf(int kind) => kind switch
-    {
-        0 => enemyHighSpeed,
-        1 => enemyOffRoadSpeed,
-        2 => enemyLiftSpeed,
-        _ => enemyBarrierSpeed,
-    };
 }

@@ -1,6 +1,7 @@
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Race;
 
@@ -25,10 +26,6 @@ public sealed partial class Car : Component
 
     public CarType carType;
     public float speed;
-    public float baseHighSpeed;
-    public float baseOffRoadSpeed;
-    public float baseLiftSpeed;
-    public float baseBarrierSpeed;
     public float timeToChangeSpeed = 1f;
     public CarStats? carStats;
     public ModuleStats? moduleStats;
@@ -38,13 +35,38 @@ public sealed partial class Car : Component
     public List<Image> canvasImages = [];
     public List<Label> canvasTexts = [];
 
-    public float highSpeed { get; set; }
+    private PerKind<float> _baseSpeeds;
+    private PerKind<float> _speeds;
+    private PerKind<float> _enemySpeeds;
+    private PerKind<float> _playerSpeeds;
 
-    public float offRoadSpeed { get; set; }
+    /// <summary>Base speed per kind, before engine grades (the player) or the level bonus (opponents).</summary>
+    public PerKind<float> BaseSpeeds { get => _baseSpeeds; set => _baseSpeeds = value; }
 
-    public float liftSpeed { get; set; }
+    /// <summary>Speed per kind with the engine grades or the level bonus; what the save keeps.</summary>
+    public PerKind<float> Speeds { get => _speeds; set => _speeds = value; }
 
-    public float barrierSpeed { get; set; }
+    /// <summary>An opponent's drawn speed per kind.</summary>
+    public PerKind<float> EnemySpeeds => _enemySpeeds;
+
+    /// <summary>The player's speed per kind with the carried module and the body bonus.</summary>
+    public PerKind<float> PlayerSpeeds => _playerSpeeds;
+
+    public float baseHighSpeed { get => _baseSpeeds.Highway; set => _baseSpeeds.Highway = value; }
+
+    public float baseOffRoadSpeed { get => _baseSpeeds.OffRoad; set => _baseSpeeds.OffRoad = value; }
+
+    public float baseLiftSpeed { get => _baseSpeeds.Climb; set => _baseSpeeds.Climb = value; }
+
+    public float baseBarrierSpeed { get => _baseSpeeds.Barrier; set => _baseSpeeds.Barrier = value; }
+
+    public float highSpeed { get => _speeds.Highway; set => _speeds.Highway = value; }
+
+    public float offRoadSpeed { get => _speeds.OffRoad; set => _speeds.OffRoad = value; }
+
+    public float liftSpeed { get => _speeds.Climb; set => _speeds.Climb = value; }
+
+    public float barrierSpeed { get => _speeds.Barrier; set => _speeds.Barrier = value; }
 
     public int currentModule;
     public float t;
@@ -57,21 +79,21 @@ public sealed partial class Car : Component
     public float Distance;
     public Transform? finish;
 
-    public float enemyHighSpeed { get; private set; }
+    public float enemyHighSpeed => _enemySpeeds.Highway;
 
-    public float enemyOffRoadSpeed { get; private set; }
+    public float enemyOffRoadSpeed => _enemySpeeds.OffRoad;
 
-    public float enemyLiftSpeed { get; private set; }
+    public float enemyLiftSpeed => _enemySpeeds.Climb;
 
-    public float enemyBarrierSpeed { get; private set; }
+    public float enemyBarrierSpeed => _enemySpeeds.Barrier;
 
-    public float playerHighSpeed { get; private set; }
+    public float playerHighSpeed => _playerSpeeds.Highway;
 
-    public float playerOffRoadSpeed { get; private set; }
+    public float playerOffRoadSpeed => _playerSpeeds.OffRoad;
 
-    public float playerLiftSpeed { get; private set; }
+    public float playerLiftSpeed => _playerSpeeds.Climb;
 
-    public float playerBarrierSpeed { get; private set; }
+    public float playerBarrierSpeed => _playerSpeeds.Barrier;
 
     public int m_currentSection;
 
@@ -87,79 +109,46 @@ public sealed partial class Car : Component
     /// <summary>Recomputes the four speeds from base speeds and engine grades, then the player speeds.</summary>
     public void ChangeSpeed()
     {
-        var stats = carStats;
-        highSpeed = baseHighSpeed + (stats?.powerGrade ?? 0f);
-        offRoadSpeed = baseOffRoadSpeed + (stats?.suspensionGrade ?? 0f);
-        liftSpeed = baseLiftSpeed + (stats?.clutchGrade ?? 0f);
-        barrierSpeed = baseBarrierSpeed + (stats?.ramGrade ?? 0f);
+        var grades = carStats?.Grades ?? default;
+        foreach (var kind in SectionKinds.All)
+        {
+            _speeds[kind] = _baseSpeeds[kind] + grades[kind];
+        }
+
         AssigmentPlayerSpeed();
     }
 
     /// <summary>The player's speed per kind with the carried module's grade and the body bonus.</summary>
     public void AssigmentPlayerSpeed()
     {
-        playerHighSpeed = PlayerSpeedFor(0);
-        playerOffRoadSpeed = PlayerSpeedFor(1);
-        playerLiftSpeed = PlayerSpeedFor(2);
-        playerBarrierSpeed = PlayerSpeedFor(3);
-    }
-
-    /// <summary>The kind's speed property (highway, off-road, climb, barrier).</summary>
-    public float SpeedOf(int kind) => kind switch
-    {
-        0 => highSpeed,
-        1 => offRoadSpeed,
-        2 => liftSpeed,
-        3 => barrierSpeed,
-        _ => 0f,
-    };
-
-    /// <summary>The kind's module grade from <see cref="moduleStats"/> (nitro, suspension, clutch, ram).</summary>
-    public float ModuleGradeOf(int kind)
-    {
-        var m = moduleStats;
-        if (m is null)
+        foreach (var kind in SectionKinds.All)
         {
-            return 0f;
+            _playerSpeeds = _playerSpeeds.With(kind, PlayerSpeedFor(kind));
         }
-
-        return kind switch
-        {
-            0 => m.nitroGrade,
-            1 => m.suspensionGrade,
-            2 => m.clutchGrade,
-            3 => m.ramGrade,
-            _ => 0f,
-        };
     }
 
-    private float PlayerSpeedFor(int kind)
+    /// <summary>The kind's speed (highway, off-road, climb, barrier).</summary>
+    public float SpeedOf(SectionKind kind) => _speeds[kind];
+
+    /// <summary>The grade of module <paramref name="module"/> from <see cref="moduleStats"/>; 0 for no module.</summary>
+    public float ModuleGradeOf(int module) =>
+        moduleStats is { } m && ModuleNumber.IsValid(module) ? m.Grades[ModuleNumber.KindHelped(module)] : 0f;
+
+    /// <summary>
+    /// The player's speed on a kind: its speed, plus the carried module's grade when that module
+    /// helps the kind, times the body bonus when the body is made for the kind.
+    /// </summary>
+    public float PlayerSpeedFor(SectionKind kind)
     {
         var v = SpeedOf(kind);
-        if (currentModule == kind)
+        if (ModuleNumber.Helps(currentModule, kind))
         {
-            v += ModuleGradeOf(kind);
+            v += ModuleGradeOf(currentModule);
         }
 
-        return (int)carType == kind + 1 ? v * BodyBonus : v;
+        return IsOwnKind(kind) ? v * BodyBonus : v;
     }
 
-    private void SetEnemySpeed(int kind, float value)
-    {
-        switch (kind)
-        {
-            case 0:
-                enemyHighSpeed = value;
-                break;
-            case 1:
-                enemyOffRoadSpeed = value;
-                break;
-            case 2:
-                enemyLiftSpeed = value;
-                break;
-            case 3:
-                enemyBarrierSpeed = value;
-                break;
-        }
-    }
+    /// <summary>A body whose value is the kind's index + 1 is made for that kind.</summary>
+    private bool IsOwnKind(SectionKind kind) => (int)carType == (int)kind + 1;
 }

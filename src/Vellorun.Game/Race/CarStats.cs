@@ -1,65 +1,78 @@
 using Vellorun.Engine.Objects;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Race;
 
 /// <summary>
 /// The four engine grades of the player's car. Each level (0 to 10) turns into a speed bonus of
-/// base + 2 × level, added to one kind of section. Garage numbering: 0 power, 1 suspension,
-/// 2 clutch, 3 ram; field order: power, clutch, suspension, ram.
+/// base + 2 × level, added to one kind of section: power the highway, suspension off-road, clutch
+/// the climb, ram the barrier. The garage numbers them in that kind order (0 power, 1 suspension,
+/// 2 clutch, 3 ram).
 /// </summary>
 public sealed class CarStats : Component
 {
     public const int TopLevel = 10;
 
-    internal int basePowerGradeSpeed;
-    internal int baseClutchGradeSpeed;
-    internal int baseSuspensionGradeSpeed;
-    internal int baseRamGradeSpeed;
+    private PerKind<int> _baseSpeeds;
+    private PerKind<float> _grades;
+    private PerKind<int> _levels;
 
-    public float powerGrade { get; set; }
+    /// <summary>Base bonus per kind, before levels.</summary>
+    public PerKind<int> BaseSpeeds { get => _baseSpeeds; set => _baseSpeeds = value; }
 
-    public float clutchGrade { get; set; }
+    /// <summary>Speed bonus per kind: base + 2 × level.</summary>
+    public PerKind<float> Grades => _grades;
 
-    public float suspensionGrade { get; set; }
+    /// <summary>Level per kind (0 to <see cref="TopLevel"/>).</summary>
+    public PerKind<int> Levels => _levels;
 
-    public float ramGrade { get; set; }
+    internal int basePowerGradeSpeed { get => _baseSpeeds.Highway; set => _baseSpeeds.Highway = value; }
 
-    public int powerGradeLvl { get; set; }
+    internal int baseSuspensionGradeSpeed { get => _baseSpeeds.OffRoad; set => _baseSpeeds.OffRoad = value; }
 
-    public int clutchGradeLvl { get; set; }
+    internal int baseClutchGradeSpeed { get => _baseSpeeds.Climb; set => _baseSpeeds.Climb = value; }
 
-    public int suspensionGradeLvl { get; set; }
+    internal int baseRamGradeSpeed { get => _baseSpeeds.Barrier; set => _baseSpeeds.Barrier = value; }
 
-    public int ramGradeLvl { get; set; }
+    public float powerGrade { get => _grades.Highway; set => _grades.Highway = value; }
+
+    public float clutchGrade { get => _grades.Climb; set => _grades.Climb = value; }
+
+    public float suspensionGrade { get => _grades.OffRoad; set => _grades.OffRoad = value; }
+
+    public float ramGrade { get => _grades.Barrier; set => _grades.Barrier = value; }
+
+    public int powerGradeLvl { get => _levels.Highway; set => _levels.Highway = value; }
+
+    public int clutchGradeLvl { get => _levels.Climb; set => _levels.Climb = value; }
+
+    public int suspensionGradeLvl { get => _levels.OffRoad; set => _levels.OffRoad = value; }
+
+    public int ramGradeLvl { get => _levels.Barrier; set => _levels.Barrier = value; }
 
     public void Initialize()
     {
-        powerGrade = basePowerGradeSpeed + (2 * powerGradeLvl);
-        clutchGrade = baseClutchGradeSpeed + (2 * clutchGradeLvl);
-        suspensionGrade = baseSuspensionGradeSpeed + (2 * suspensionGradeLvl);
-        ramGrade = baseRamGradeSpeed + (2 * ramGradeLvl);
+        foreach (var kind in SectionKinds.All)
+        {
+            _grades[kind] = _baseSpeeds[kind] + (2 * _levels[kind]);
+        }
     }
 
+    /// <summary>One level up on grade <paramref name="stat"/> (the kind's index), unless it is at the top or no grade.</summary>
     public void UpgradeStats(int stat)
     {
-        switch (stat)
+        if (!SectionKinds.IsValid(stat))
         {
-            case 0 when powerGradeLvl < TopLevel:
-                powerGradeLvl++;
-                break;
-            case 1 when suspensionGradeLvl < TopLevel:
-                suspensionGradeLvl++;
-                break;
-            case 2 when clutchGradeLvl < TopLevel:
-                clutchGradeLvl++;
-                break;
-            case 3 when ramGradeLvl < TopLevel:
-                ramGradeLvl++;
-                break;
-            default:
-                return;
+            return;
         }
 
+        var kind = (SectionKind)stat;
+        if (_levels[kind] >= TopLevel)
+        {
+            return;
+        }
+
+        _levels[kind]++;
         Initialize();
     }
 
@@ -73,10 +86,7 @@ public sealed class CarStats : Component
 
     public void SetGradeLvl(int pwoer, int Clutch, int Suspens, int ram)
     {
-        powerGradeLvl = pwoer;
-        clutchGradeLvl = Clutch;
-        suspensionGradeLvl = Suspens;
-        ramGradeLvl = ram;
+        _levels = new PerKind<int>(highway: pwoer, offRoad: Suspens, climb: Clutch, barrier: ram);
         Initialize();
     }
 

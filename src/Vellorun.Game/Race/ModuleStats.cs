@@ -1,72 +1,86 @@
 using Vellorun.Engine.Objects;
+using Vellorun.Game.Shared;
 
 namespace Vellorun.Game.Race;
 
 /// <summary>
-/// The four module grades (0 to 5): nitro, suspension, tires (the clutch module) and ram. A level
-/// turns into base × (level + 1), added while the car carries that module. The ram module also
-/// takes points off a fence's slowdown (<see cref="ramBrakingGrade"/>).
+/// The four module grades (0 to 5): nitro, suspension, tires (the clutch module) and ram, each
+/// kept under the kind it helps (<see cref="ModuleNumber.KindHelped"/>). A level turns into
+/// base × (level + 1), added while the car carries that module. The ram module also takes points
+/// off a fence's slowdown (<see cref="ramBrakingGrade"/>).
 /// </summary>
 public sealed class ModuleStats : Component
 {
     public const int TopLevel = 5;
 
-    internal int baseNitroSpeedGrade;
-    internal int baseSuspensionSpeedGrade;
-    internal int baseTiresSpeedGrade;
-    internal int baseRamSpeedGrade;
+    private PerKind<int> _baseSpeeds;
+    private PerKind<float> _grades;
+    private PerKind<int> _levels;
+
     internal int baseRamReducingBraking;
 
-    public float nitroGrade { get; set; }
+    /// <summary>Base bonus per helped kind, before levels.</summary>
+    public PerKind<int> BaseSpeeds { get => _baseSpeeds; set => _baseSpeeds = value; }
 
-    public float suspensionGrade { get; set; }
+    /// <summary>Speed bonus per helped kind: base × (level + 1).</summary>
+    public PerKind<float> Grades => _grades;
 
-    public float clutchGrade { get; set; }
+    /// <summary>Level per helped kind (0 to <see cref="TopLevel"/>).</summary>
+    public PerKind<int> Levels => _levels;
 
-    public float ramGrade { get; set; }
+    internal int baseNitroSpeedGrade { get => _baseSpeeds.Highway; set => _baseSpeeds.Highway = value; }
+
+    internal int baseSuspensionSpeedGrade { get => _baseSpeeds.OffRoad; set => _baseSpeeds.OffRoad = value; }
+
+    internal int baseTiresSpeedGrade { get => _baseSpeeds.Climb; set => _baseSpeeds.Climb = value; }
+
+    internal int baseRamSpeedGrade { get => _baseSpeeds.Barrier; set => _baseSpeeds.Barrier = value; }
+
+    public float nitroGrade { get => _grades.Highway; set => _grades.Highway = value; }
+
+    public float suspensionGrade { get => _grades.OffRoad; set => _grades.OffRoad = value; }
+
+    public float clutchGrade { get => _grades.Climb; set => _grades.Climb = value; }
+
+    public float ramGrade { get => _grades.Barrier; set => _grades.Barrier = value; }
 
     public float ramBrakingGrade { get; set; }
 
-    public int nitroGradeLvl { get; set; }
+    public int nitroGradeLvl { get => _levels.Highway; set => _levels.Highway = value; }
 
-    public int suspensionGradeLvl { get; set; }
+    public int suspensionGradeLvl { get => _levels.OffRoad; set => _levels.OffRoad = value; }
 
-    public int tiresGradeLvl { get; set; }
+    public int tiresGradeLvl { get => _levels.Climb; set => _levels.Climb = value; }
 
-    public int ramGradeLvl { get; set; }
+    public int ramGradeLvl { get => _levels.Barrier; set => _levels.Barrier = value; }
 
     public void Initialize()
     {
-        nitroGrade = baseNitroSpeedGrade * (nitroGradeLvl + 1);
-        suspensionGrade = baseSuspensionSpeedGrade * (suspensionGradeLvl + 1);
-        clutchGrade = baseTiresSpeedGrade * (tiresGradeLvl + 1);
-        ramGrade = baseRamSpeedGrade * (ramGradeLvl + 1);
+        foreach (var kind in SectionKinds.All)
+        {
+            _grades[kind] = _baseSpeeds[kind] * (_levels[kind] + 1);
+        }
 
         // Fence points the ram module takes off grow like its speed bonus: base × (level + 1).
         // The fence itself never lets the cut go below 0, so a fence cannot speed a car up.
         ramBrakingGrade = baseRamReducingBraking * (ramGradeLvl + 1);
     }
 
+    /// <summary>One level up on module <paramref name="stat"/> (a <see cref="ModuleNumber"/>), unless it is at the top or no module.</summary>
     public void UpgradeStats(int stat)
     {
-        switch (stat)
+        if (!ModuleNumber.IsValid(stat))
         {
-            case 0 when nitroGradeLvl < TopLevel:
-                nitroGradeLvl++;
-                break;
-            case 1 when suspensionGradeLvl < TopLevel:
-                suspensionGradeLvl++;
-                break;
-            case 2 when tiresGradeLvl < TopLevel:
-                tiresGradeLvl++;
-                break;
-            case 3 when ramGradeLvl < TopLevel:
-                ramGradeLvl++;
-                break;
-            default:
-                return;
+            return;
         }
 
+        var kind = ModuleNumber.KindHelped(stat);
+        if (_levels[kind] >= TopLevel)
+        {
+            return;
+        }
+
+        _levels[kind]++;
         Initialize();
     }
 
@@ -80,10 +94,7 @@ public sealed class ModuleStats : Component
 
     public void SetGradeLvl(int nitro, int suspension, int tires, int ram)
     {
-        nitroGradeLvl = nitro;
-        suspensionGradeLvl = suspension;
-        tiresGradeLvl = tires;
-        ramGradeLvl = ram;
+        _levels = new PerKind<int>(highway: nitro, offRoad: suspension, climb: tires, barrier: ram);
         Initialize();
     }
 

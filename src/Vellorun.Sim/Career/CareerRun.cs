@@ -61,7 +61,7 @@ public static class CareerRun
         var engine = stats is null ? default : new EngineLevels(stats.powerGradeLvl, stats.suspensionGradeLvl, stats.clutchGradeLvl, stats.ramGradeLvl);
         var grades = modules is null ? default : new ModuleLevels(modules.nitroGradeLvl, modules.suspensionGradeLvl, modules.tiresGradeLvl, modules.ramGradeLvl);
         var body = (car?.carType ?? Car.CarType.Standart).ToString();
-        var module = car is { currentModule: >= 0 and < 4 } c ? ModuleNames[c.currentModule] : ModuleNames[0];
+        var module = car is not null && ModuleNumber.IsValid(car.currentModule) ? ModuleNames[car.currentModule] : ModuleNames[ModuleNumber.Nitro];
         // The turn has already waited for the next race; the row tells the time this race ended.
         var waited = (host.Clock.UtcNow - startUtc).TotalSeconds - (minutesBetween * 60d);
         var hours = (host.GameSeconds + waited) / 3600d;

@@ -70,7 +70,7 @@ public static class SaveFuzz
         };
         return target switch
         {
-            "carSaver" => $"{{\"highSpeed\":{Speed(random)},\"offRoadSpeed\":{Speed(random)},\"liftSpeed\":{Speed(random)},\"barrierSpeed\":{Speed(random)},\"currentModule\":{I(3)},\"carType\":{I(4)}}}",
+            "carSaver" => $"{{\"highSpeed\":{Speed(random)},\"offRoadSpeed\":{Speed(random)},\"liftSpeed\":{Speed(random)},\"barrierSpeed\":{Speed(random)},\"currentModule\":{I(ModuleNumber.Ram)},\"carType\":{I(4)}}}",
             "moduleSaver" => $"{{\"nitroGradeLvl\":{I(5)},\"suspensionGradeLvl\":{I(5)},\"tiresGradeLvl\":{I(5)},\"ramGradeLvl\":{I(5)}}}",
             "StatsSaver" => $"{{\"powerGradeLvl\":{I(10)},\"clutchGradeLvl\":{I(10)},\"suspensionGradeLvl\":{I(10)},\"ramGradeLvl\":{I(10)}}}",
             "boxesSaver" => Boxes(random),
@@ -150,7 +150,7 @@ public static class SaveFuzz
             SavedValueRules.Speed("offRoadSpeed", car.offRoadSpeed),
             SavedValueRules.Speed("liftSpeed", car.liftSpeed),
             SavedValueRules.Speed("barrierSpeed", car.barrierSpeed),
-            SavedValueRules.Whole("currentModule", car.currentModule, 0, 3),
+            SavedValueRules.Whole("currentModule", car.currentModule, ModuleNumber.Nitro, ModuleNumber.Ram),
             SavedValueRules.BodyType(car.carType),
             SavedValueRules.Whole("powerGradeLvl", car.carStats!.powerGradeLvl, 0, SavedValueRules.MaxEngineGradeLevel),
             SavedValueRules.Whole("tiresGradeLvl", car.moduleStats!.tiresGradeLvl, 0, SavedValueRules.MaxModuleGradeLevel),

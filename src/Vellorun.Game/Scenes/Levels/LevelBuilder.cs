@@ -100,7 +100,7 @@ public static class LevelBuilder
         {
             var at = new Vector3(0f, 0f, z);
             var seed = (level * 97) + (++n * 13);
-            layout.sections.Add(piece.Section switch
+            layout.sections.Add((SectionKind)piece.Section switch
             {
                 SectionKind.Highway => TrackPieces.Highway(templates, at, piece.Length, seed, look),
                 SectionKind.OffRoad => TrackPieces.OffRoad(templates, at, piece.Length, seed, look),

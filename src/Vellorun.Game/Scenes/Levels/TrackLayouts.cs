@@ -106,7 +106,7 @@ public static class TrackLayouts
                 throw new FormatException($"A section needs a length: \"{token}\".");
             }
 
-            pieces.Add(new TrackPiece(section, length, percent));
+            pieces.Add(new TrackPiece((int)section, length, percent));
         }
 
         return pieces;

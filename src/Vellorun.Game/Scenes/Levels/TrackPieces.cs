@@ -247,13 +247,13 @@ public static class TrackPieces
         }
     }
 
-    private static void Marker(SceneObject piece, int section, float z)
+    private static void Marker(SceneObject piece, SectionKind section, float z)
     {
         var o = piece.CreateChild("Section", new Vector3(0f, VolumeHeight / 2f, z));
         o.AddComponent<TriggerVolume>().Size = new Vector3(Width + 2f, VolumeHeight, 0.2f);
         var s = o.AddComponent<Section>();
-        s.sectionIndex = section;
-        s.section = SectionNames[section];
+        s.sectionIndex = (int)section;
+        s.section = SectionNames[(int)section];
     }
 
     private static void BoostZone(SceneObject piece, float z)
