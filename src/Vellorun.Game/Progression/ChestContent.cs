@@ -133,13 +133,13 @@ public static class ChestContent
         var insideRect = inside.GameObject.GetRequiredComponent<RectWidget>();
         var glowSize = glowRect.Size;
 
-        animator.Bind("Tap_1", LockClip("KnockRight", right, RightLockAt, 1f, bodyRect, lidRect));
-        animator.Bind("Tap_2", LockClip("KnockLeft", left, LeftLockAt, -1f, bodyRect, lidRect));
+        animator.Bind(BoxAnimationmanager.FirstTapTrigger, LockClip("KnockRight", right, RightLockAt, 1f, bodyRect, lidRect));
+        animator.Bind(BoxAnimationmanager.SecondTapTrigger, LockClip("KnockLeft", left, LeftLockAt, -1f, bodyRect, lidRect));
 
         // The third tap: the chest rumbles harder and harder, then the lid bursts open as the
         // opening sound plays (two seconds after the tap): the closed lid lifts away and its inside
         // swings up behind the treasure, and light pours out.
-        animator.Bind("Tap_3", new AnimationClip("OpenLid")
+        animator.Bind(BoxAnimationmanager.ThirdTapTrigger, new AnimationClip("OpenLid")
             .Add(Shake(bodyRect, Vector2.Zero, 8f, 14, 0f, 1.8f, growing: true))
             .Add(Shake(lidRect, LidClosed, 10f, 14, 0f, 1.8f, growing: true))
             .Add(new Tween(

@@ -59,7 +59,7 @@ public static class MenuScene
         home.Home.roadMap = roadMap.GameObject;
         RoadMapContent.AddCloseButton(roadMap, home.Home, nav.CLosePanel);
         var roadMapObject = roadMap.GameObject;
-        home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
+        home.RoadMapButton.AddListener(() => nav.OpenPanel(roadMapObject));
         prize.HomePanel = home.Home;
         prize.RoadMap = roadMap;
 
@@ -73,7 +73,7 @@ public static class MenuScene
 
         MenuServices.AddTo(scene, canvas);
         SettingsContent.AddTo(scene, canvas);
-        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
+        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race);
         var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, () => nav.CLosePanel(tuning));
         var grades = GarageContent.AddTo(scene, slots);
         prize.GradeTimer = grades.InitializeBlocks;
