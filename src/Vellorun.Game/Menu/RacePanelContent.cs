@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.Progression;
 using Vellorun.Game.Scenes.Art;
 using Vellorun.Game.Ui;
@@ -18,7 +19,14 @@ public static class RacePanelContent
 
     public static readonly Vector2 SpeedsSize = HomePanelContent.SpeedsSize;
 
-    public sealed record Parts(SceneObject Panel, SceneObject Speeds);
+    /// <summary>Where the panel and its start button sit, down from the top of the tab and of the panel.</summary>
+    public const float PanelTop = 36f;
+    public const float StartTop = 620f;
+
+    /// <summary>The start button's top edge on the canvas: under the currency bar, the panel's inset and its own place.</summary>
+    public const float StartTopOnCanvas = MenuLayout.BarHeight + PanelTop + StartTop;
+
+    public sealed record Parts(SceneObject Panel, SceneObject Speeds, Button StartButton);
 
     public static Parts AddTo(Scene scene, SceneObject raceTab, SwitchPanels nav)
     {
@@ -28,7 +36,7 @@ public static class RacePanelContent
 
         var selection = scene.CreateObject("SceneControll").AddComponent<SceneControll>();
 
-        var panel = Kit.Block(raceTab, "RacePanel", Theme.Panel, Kit.Top, new Vector2(0f, 36f), new Vector2(640f, 960f), 40f).GameObject;
+        var panel = Kit.Block(raceTab, "RacePanel", Theme.Panel, Kit.Top, new Vector2(0f, PanelTop), new Vector2(640f, 960f), 40f).GameObject;
         var race = panel.AddComponent<RaceLvl>();
         race.sceneControll = selection;
         race.raceHeader = Kit.Text(panel, "Header", "RACE 1", 64f, Theme.Text, Kit.Top, new Vector2(0f, 24f), new Vector2(560f, 90f), bold: true);
@@ -40,9 +48,9 @@ public static class RacePanelContent
         }
 
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, 440f), SpeedsSize);
-        var start = Kit.Button(panel, "StartButton", "START", Theme.Accent, Kit.Top, new Vector2(0f, 620f), new Vector2(440f, 140f), selection.StartGameScene, 60f);
+        var start = Kit.Button(panel, "StartButton", "START", Theme.Accent, Kit.Top, new Vector2(0f, StartTop), new Vector2(440f, 140f), selection.StartGameScene, 60f);
         var garage = Kit.Button(panel, "GarageButton", "GARAGE", Theme.SkyDeep, Kit.Top, new Vector2(0f, 800f), new Vector2(340f, 110f), nav.OpenGraragePanel, 44f);
-        return new Parts(panel, speeds);
+        return new Parts(panel, speeds, start);
     }
 
     /// <summary>The prize panel on a canvas of its own, over every panel of the menu.</summary>

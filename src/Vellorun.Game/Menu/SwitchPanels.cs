@@ -20,8 +20,11 @@ public sealed class SwitchPanels : Component
     public static readonly ColorRgba SelectedLabel = new(0.21960784f, 0.22745098f, 0.28235295f, 1f);
     public static readonly ColorRgba IdleLabel = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The tab buttons; the first child of each is its selection marker.</summary>
+    /// <summary>The tab buttons, left to right.</summary>
     public List<Button> buttonsMain = [];
+
+    /// <summary>One selection marker per tab, in the same order.</summary>
+    public List<SceneObject> tabMarkers = [];
 
     /// <summary>One panel per tab, in the order of <see cref="buttonsMain"/>.</summary>
     public List<SceneObject> panelsMain = [];
@@ -34,10 +37,19 @@ public sealed class SwitchPanels : Component
     public SceneObject? RoadMap;
     public SceneObject? Mainpanel;
 
+    /// <summary>Takes one tab the tab bar built, in order from the left.</summary>
+    public void AddTab(TabView tab)
+    {
+        ArgumentNullException.ThrowIfNull(tab);
+        buttonsMain.Add(tab.Button);
+        tabMarkers.Add(tab.Marker);
+        buttonMainText.Add(tab.Label);
+    }
+
     public void SwitchMainPanel(int index)
     {
         DeselectAll();
-        Marker(index)?.SetActive(true);
+        tabMarkers[index].SetActive(true);
         buttonMainText[index].Color = SelectedLabel;
         panelsMain[index].SetActive(true);
     }
@@ -92,15 +104,9 @@ public sealed class SwitchPanels : Component
     {
         for (var i = 0; i < buttonsMain.Count; i++)
         {
-            Marker(i)?.SetActive(false);
+            tabMarkers[i].SetActive(false);
             panelsMain[i].SetActive(false);
             buttonMainText[i].Color = IdleLabel;
         }
-    }
-
-    private SceneObject? Marker(int index)
-    {
-        var t = buttonsMain[index].Transform;
-        return t.ChildCount > 0 ? t.GetChild(0).Owner : null;
     }
 }

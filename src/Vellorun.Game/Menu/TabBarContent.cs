@@ -7,7 +7,10 @@ using Vellorun.Game.Scenes.Art;
 
 namespace Vellorun.Game.Menu;
 
-/// <summary>The row of main tabs along the bottom of the menu: an icon and a label each, the marker first.</summary>
+/// <summary>One tab the tab bar made: its button, its selection marker and its label.</summary>
+public sealed record TabView(Button Button, SceneObject Marker, Label Label);
+
+/// <summary>The row of main tabs along the bottom of the menu: an icon, a label and a selection marker each.</summary>
 public static class TabBarContent
 {
     public const float Height = MenuLayout.TabBarHeight;
@@ -35,7 +38,7 @@ public static class TabBarContent
             tab.AddComponent<Image>().Color = ColorRgba.Clear;
             var button = tab.AddComponent<Button>();
 
-            // The selection marker must stay the tab's first child.
+            // Drawn first, under the icon and label.
             var marker = Kit.Block(tab, "Marker", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(width - 20f, Height - 24f), 28f);
             marker.RaycastTarget = false;
             var icon = Kit.Picture(tab, "Icon", icons[i], Kit.Center, new Vector2(0f, -18f), new Vector2(60f, 60f));
@@ -49,8 +52,7 @@ public static class TabBarContent
             var index = i;
             button.AddListener(() => nav.SwitchMainPanel(index));
             button.AddListener(nav.PlayClickSound);
-            nav.buttonsMain.Add(button);
-            nav.buttonMainText.Add(label);
+            nav.AddTab(new TabView(button, marker.GameObject, label));
         }
 
         return bar;

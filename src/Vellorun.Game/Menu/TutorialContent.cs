@@ -15,10 +15,10 @@ namespace Vellorun.Game.Menu;
 /// </summary>
 public static class TutorialContent
 {
-    public static MiniTutorial Build(SceneObject canvas, SwitchPanels nav, SceneObject homePanel, SceneObject raceTab, SceneObject startButton)
+    public static MiniTutorial Build(SceneObject canvas, SwitchPanels nav, SceneObject homePanel, SceneObject raceTab, RacePanelContent.Parts race)
     {
         ArgumentNullException.ThrowIfNull(nav);
-        ArgumentNullException.ThrowIfNull(startButton);
+        ArgumentNullException.ThrowIfNull(race);
         var root = Kit.Fill(canvas, "Tutorial");
         var tutorial = root.AddComponent<MiniTutorial>();
         tutorial.panels.Add(homePanel);
@@ -40,31 +40,30 @@ public static class TutorialContent
         // Step two: a word over the foot of the level picture, clear of the speeds and of the
         // arrow above the start button; presses go through to the panel.
         var second = Kit.Fill(root, "Step2");
-        var bubble = Bubble(second, "Press START to race!", startButton.GetRequiredComponent<RectWidget>().ComputeRect().Y - 336f);
+        var (bubble, words) = Bubble(second, "Press START to race!", RacePanelContent.StartTopOnCanvas - 336f);
         bubble.RaycastTarget = false;
         bubble.Color = Theme.Ink;
-        bubble.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.TextLight;
+        words.Color = Theme.TextLight;
         second.SetActive(false);
         tutorial.tutorPanel.Add(second);
 
         tutorial.images.Add(Hint(root, "HintRaceTab", new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f)));
         // Over the right half of START, where the speed card above it holds neither icon nor
         // number, so the arrow hides no figure the player is about to race with.
-        var startRect = startButton.GetRequiredComponent<RectWidget>().ComputeRect();
-        tutorial.images.Add(Hint(root, "HintStart", new Vector2(150f, startRect.Y - 92f)));
+        tutorial.images.Add(Hint(root, "HintStart", new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f)));
 
         var gate = nav.GameObject.AddComponent<TutorialGate>();
         gate.tutorial = root;
         gate.firstStep = first;
-        gate.racePanel = startButton.Transform.Parent?.Owner;
+        gate.racePanel = race.Panel;
         return tutorial;
     }
 
-    private static Image Bubble(SceneObject parent, string text, float y)
+    private static (Image Bubble, Label Words) Bubble(SceneObject parent, string text, float y)
     {
         var bubble = Kit.Block(parent, "Bubble", Theme.Panel, Kit.Top, new Vector2(0f, y), new Vector2(560f, 96f), 30f);
-        Kit.Text(bubble.GameObject, "Text", text, 34f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(530f, 80f), bold: true);
-        return bubble;
+        var words = Kit.Text(bubble.GameObject, "Text", text, 34f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(530f, 80f), bold: true);
+        return (bubble, words);
     }
 
     private static SceneObject Hint(SceneObject root, string name, Vector2 at)

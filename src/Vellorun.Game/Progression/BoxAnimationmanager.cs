@@ -21,6 +21,11 @@ public sealed class BoxAnimationmanager : Component
     /// <summary>Fired on a box shown afresh: its locks, lid and title go back to the closed pose.</summary>
     public const string ResetTrigger = "Reset";
 
+    /// <summary>The box animator's triggers for the three taps; the chest builder binds its clips to the same names.</summary>
+    public const string FirstTapTrigger = "Tap_1";
+    public const string SecondTapTrigger = "Tap_2";
+    public const string ThirdTapTrigger = "Tap_3";
+
     /// <summary>The pose of a knocked-off lock: −145° about z.</summary>
     public static readonly Quaternion LockOffRotation = Rotations.Euler(0f, 0f, -145f);
 
@@ -39,19 +44,19 @@ public sealed class BoxAnimationmanager : Component
         {
             case 0:
                 m_currentTap = 1;
-                boxAnimator?.SetTrigger("Tap_1");
+                boxAnimator?.SetTrigger(FirstTapTrigger);
                 KnockOff(rightLock);
                 break;
             case 1:
                 m_currentTap = 2;
-                boxAnimator?.SetTrigger("Tap_2");
+                boxAnimator?.SetTrigger(SecondTapTrigger);
                 KnockOff(leftLock);
                 break;
             case 2:
                 button?.GameObject.SetActive(false);
                 animationManager?.CloseFirstTap();
                 text?.SetTrigger("Text");
-                boxAnimator?.SetTrigger("Tap_3");
+                boxAnimator?.SetTrigger(ThirdTapTrigger);
                 StartSequence(StartRewardAnimation());
                 break;
             default:

@@ -44,7 +44,8 @@ public static class BoxLooks
     {
         var k = size / NativeSize;
         var o = Kit.Rect(parent, name, Kit.Center, Vector2.Zero, new Vector2(size, size));
-        var glow = Kit.Picture(o, "Glow", ChestArt.Glow, Kit.Center, new Vector2(0f, 10f * k), new Vector2(size * 1.35f, size * 1.35f));
+        var glowSize = new Vector2(size * 1.35f, size * 1.35f);
+        var glow = Kit.Picture(o, "Glow", ChestArt.Glow, Kit.Center, new Vector2(0f, 10f * k), glowSize);
         var hop = Kit.Rect(o, "Hop", Kit.Center, Vector2.Zero, new Vector2(size, size));
         AddClosed(hop, k);
         var badge = Kit.Block(o, "Badge", Theme.Accent, Kit.Bottom, new Vector2(0f, 0.1f * size), new Vector2(0.76f * size, 0.28f * size), 0.14f * size);
@@ -52,7 +53,6 @@ public static class BoxLooks
         Kit.Text(badge.GameObject, "Text", "OPEN", 0.18f * size, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(0.7f * size, 0.26f * size), bold: true);
         var hopRect = hop.GetRequiredComponent<RectWidget>();
         var glowRect = glow.GameObject.GetRequiredComponent<RectWidget>();
-        var glowSize = glowRect.Size;
 
         var animator = o.AddComponent<Animator>();
         animator.Bind(HomePanel.ReadyParameter + "=true", new AnimationClip("BoxReady", loop: true).Add(new Tween(

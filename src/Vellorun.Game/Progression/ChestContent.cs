@@ -21,6 +21,8 @@ public static class ChestContent
 
     private static readonly Vector2 BoxOffset = new(0f, -150f);
     private static readonly Vector2 BoxSize = new(ChestArt.Width, 400f);
+    private static readonly Vector2 GlowSize = new(500f, 500f);
+    private static readonly Vector2 CloseSize = new(420f, 120f);
     private static readonly Vector2 LidClosed = new(0f, 40f);
     private static readonly Vector2 LidLifted = new(0f, 10f);
     private static readonly Vector2 LidSize = new(ChestArt.Width, ChestArt.LidHeight);
@@ -68,11 +70,10 @@ public static class ChestContent
         prize.spare_text = AddLine(panel, reveal, "SpareLine", "PARTS", ChestArt.Gear, Theme.Spare, 1);
         prize.plan_text = AddLine(panel, reveal, "PlanLine", "PLANS", ChestArt.Blueprint, Theme.Plan, 2);
 
-        var close = Kit.Button(panel, "TapToClose", "COLLECT", Theme.Good, Kit.Bottom, new Vector2(0f, -100f), new Vector2(420f, 120f), prize.ClosePanel, 48f);
+        var close = Kit.Button(panel, "TapToClose", "COLLECT", Theme.Good, Kit.Bottom, new Vector2(0f, -100f), CloseSize, prize.ClosePanel, 48f);
         var closeRect = close.GameObject.GetRequiredComponent<RectWidget>();
-        var closeSize = closeRect.Size;
         close.GameObject.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip("CloseAppear").Add(
-            new Tween(u => closeRect.Size = Vector2.Lerp(closeSize * 0.4f, closeSize, u), 0f, 0.35f, Ease.OutBack)));
+            new Tween(u => closeRect.Size = Vector2.Lerp(CloseSize * 0.4f, CloseSize, u), 0f, 0.35f, Ease.OutBack)));
         close.GameObject.SetActive(false);
         reveal.TapToClose = close.GameObject;
 
@@ -110,7 +111,7 @@ public static class ChestContent
         taps.animationManager = reveal;
         taps.text = title;
 
-        var glow = Kit.Picture(box, "Glow", ChestArt.Glow, Kit.Center, new Vector2(0f, 20f), new Vector2(500f, 500f));
+        var glow = Kit.Picture(box, "Glow", ChestArt.Glow, Kit.Center, new Vector2(0f, 20f), GlowSize);
         var inside = Kit.Picture(box, "LidInside", look.LidInside, Kit.Top, LidInsideAt);
         Kit.Picture(box, "Treasure", look.Treasure, Kit.Top, new Vector2(0f, 120f));
         var body = Kit.Picture(box, "Body", look.Body, Kit.Bottom, Vector2.Zero);
@@ -131,15 +132,14 @@ public static class ChestContent
         var lidRect = lid.GameObject.GetRequiredComponent<RectWidget>();
         var glowRect = glow.GameObject.GetRequiredComponent<RectWidget>();
         var insideRect = inside.GameObject.GetRequiredComponent<RectWidget>();
-        var glowSize = glowRect.Size;
 
-        animator.Bind("Tap_1", LockClip("KnockRight", right, RightLockAt, 1f, bodyRect, lidRect));
-        animator.Bind("Tap_2", LockClip("KnockLeft", left, LeftLockAt, -1f, bodyRect, lidRect));
+        animator.Bind(BoxAnimationmanager.FirstTapTrigger, LockClip("KnockRight", right, RightLockAt, 1f, bodyRect, lidRect));
+        animator.Bind(BoxAnimationmanager.SecondTapTrigger, LockClip("KnockLeft", left, LeftLockAt, -1f, bodyRect, lidRect));
 
         // The third tap: the chest rumbles harder and harder, then the lid bursts open as the
         // opening sound plays (two seconds after the tap): the closed lid lifts away and its inside
         // swings up behind the treasure, and light pours out.
-        animator.Bind("Tap_3", new AnimationClip("OpenLid")
+        animator.Bind(BoxAnimationmanager.ThirdTapTrigger, new AnimationClip("OpenLid")
             .Add(Shake(bodyRect, Vector2.Zero, 8f, 14, 0f, 1.8f, growing: true))
             .Add(Shake(lidRect, LidClosed, 10f, 14, 0f, 1.8f, growing: true))
             .Add(new Tween(
@@ -166,7 +166,7 @@ public static class ChestContent
             .Add(new Tween(
                 u =>
                 {
-                    glowRect.Size = Vector2.Lerp(glowSize * 0.3f, glowSize, u);
+                    glowRect.Size = Vector2.Lerp(GlowSize * 0.3f, GlowSize, u);
                     glow.Color = ColorRgba.White.WithAlpha(u);
                 },
                 1.95f,
@@ -182,7 +182,7 @@ public static class ChestContent
                 insideRect.Size = LidInsideSize;
                 insideRect.AnchoredPosition = LidInsideAt;
                 inside.Color = ColorRgba.Clear;
-                glowRect.Size = glowSize;
+                glowRect.Size = GlowSize;
                 glow.Color = ColorRgba.Clear;
                 PlaceLock(right, RightLockAt);
                 PlaceLock(left, LeftLockAt);

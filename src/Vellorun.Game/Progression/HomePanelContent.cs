@@ -20,7 +20,7 @@ public static class HomePanelContent
 
     public static readonly Vector2 SpeedsSize = new(600f, 150f);
 
-    public sealed record Parts(HomePanel Home, SceneObject Speeds, SceneObject Showroom);
+    public sealed record Parts(HomePanel Home, SceneObject Speeds, SceneObject Showroom, Button RoadMapButton);
 
     public static Parts Build(SceneObject panels, BoxPrizeAwards prize)
     {
@@ -48,7 +48,7 @@ public static class HomePanelContent
 
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, ShowroomTop + ShowroomHeight + 10f), SpeedsSize);
         BuildBoxCard(panel, home);
-        return new Parts(home, speeds, showroom);
+        return new Parts(home, speeds, showroom, road);
     }
 
     private static void BuildBoxCard(SceneObject panel, HomePanel home)

@@ -28,7 +28,10 @@ public static class RoadMapContent
     public const float BoxSize = 170f;
     public const float BoxSide = 190f;
 
-    public static RoadMap Build(SceneObject canvas, BoxPrizeAwards prize)
+    /// <summary>What the road-map builder made: the map and the header row its close button joins.</summary>
+    public sealed record RoadMapView(RoadMap Map, SceneObject Header);
+
+    public static RoadMapView Build(SceneObject canvas, BoxPrizeAwards prize)
     {
         var panel = Kit.Rect(canvas, "RoadMap", Kit.TopLeft, Vector2.Zero, Vector2.Zero);
         panel.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight);
@@ -52,9 +55,9 @@ public static class RoadMapContent
             map.boxes.Add(BuildBox(track, i, prize));
         }
 
-        BuildHeader(panel, map);
+        var header = BuildHeader(panel, map);
         panel.SetActive(false);
-        return map;
+        return new RoadMapView(map, header);
     }
 
     /// <summary>Vertical centre, in the track's content, of the point reached at this many cups.</summary>
@@ -154,7 +157,7 @@ public static class RoadMapContent
         return box;
     }
 
-    private static void BuildHeader(SceneObject panel, RoadMap map)
+    private static SceneObject BuildHeader(SceneObject panel, RoadMap map)
     {
         var header = Kit.Block(panel, "Header", Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight)).GameObject;
         Kit.Text(header, "Title", "CUP ROAD", 46f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(260f, 70f), TextAlign.Left, bold: true);
@@ -162,16 +165,17 @@ public static class RoadMapContent
         cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(50f, 0f), new Vector2(200f, 76f));
         cups.Background.Color = Theme.Ink;
         map.cupCount = cups.Amount;
+        return header;
     }
 
     /// <summary>The closing control: the boxes stop their ready look, the road map closes, the race tab opens.</summary>
-    public static Button AddCloseButton(RoadMap map, HomePanel home, Action<SceneObject> closePanel)
+    public static Button AddCloseButton(RoadMapView view, HomePanel home, Action<SceneObject> closePanel)
     {
-        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(home);
         ArgumentNullException.ThrowIfNull(closePanel);
-        var header = map.GameObject.Find("Header")!;
-        var icon = IconButton.Create(header, "CloseButton", MenuArt.Close, Theme.Accent, new Vector2(96f, 80f), map.EndAnimations, iconSide: 40f);
+        var map = view.Map;
+        var icon = IconButton.Create(view.Header, "CloseButton", MenuArt.Close, Theme.Accent, new Vector2(96f, 80f), map.EndAnimations, iconSide: 40f);
         icon.Root.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(96f, 80f));
         var close = icon.Button;
         close.AddListener(home.CloseRoadMap);

@@ -8,6 +8,9 @@ using Vellorun.Game.Progression;
 
 namespace Vellorun.Game.RacePresentation;
 
+/// <summary>What the finish screen builder made: the screen's panel and the look that fills its rows.</summary>
+public sealed record FinishScreenView(InGameFinishUI Screen, ResultLook Look);
+
 /// <summary>The finish screen and reward chest of a level scene.</summary>
 public static class FinishScreenContent
 {
@@ -28,7 +31,7 @@ public static class FinishScreenContent
     /// Builds the finish screen (hidden until the race closes): a card with the five place rows, the
     /// cup line and the menu button stacked under its header; and the reward chest panel above it.
     /// </summary>
-    public static InGameFinishUI Build(Scene scene)
+    public static FinishScreenView Build(Scene scene)
     {
         var canvas = Kit.Canvas(scene, "FinishCanvas", sortOrder: 10);
         var holder = canvas.AddComponent<InGameUI>();
@@ -61,7 +64,7 @@ public static class FinishScreenContent
 
         ui.boxPrizeAwards = ChestContent.Build(canvas, "ChestPanel");
         screen.SetActive(false);
-        return ui;
+        return new FinishScreenView(ui, look);
     }
 
     /// <summary>A place row: white bar, the green highlight over it, the place badge and the racer's name.</summary>

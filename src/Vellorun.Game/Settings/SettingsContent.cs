@@ -33,12 +33,12 @@ public static class SettingsContent
     private const float RowWidth = 560f;
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
-    /// <summary>Adds the gear at the end of the menu canvas's "CurrencyBar" row and the (hidden) panels to the scene.</summary>
-    public static void AddTo(Scene scene, SceneObject menuCanvas)
+    /// <summary>Adds the gear at the end of the menu's currency bar and the (hidden) panels to the scene.</summary>
+    public static void AddTo(Scene scene, SceneObject currencyBar)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(menuCanvas);
-        var bar = menuCanvas.Find("CurrencyBar") ?? throw new InvalidOperationException("The menu has no top bar for the settings button.");
+        ArgumentNullException.ThrowIfNull(currencyBar);
+        var bar = currencyBar;
         var settings = PlayerSettings.For(scene.Runtime);
         var view = new SettingsView(scene, settings);
         IconButton.Create(bar, ButtonName, SettingsArt.Gear, new ColorRgba(1f, 1f, 1f, 0.14f), new Vector2(80f, 80f), view.Open, iconSide: 52f)

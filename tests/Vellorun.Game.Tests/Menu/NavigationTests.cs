@@ -15,10 +15,20 @@ public sealed class NavigationTests
         {
             var tab = MenuRun.Tabs + "/" + Tabs[i];
             var on = i == selected;
-            Assert.Equal(on, m.Host.Get(tab).Transform.GetChild(0).Owner.ActiveSelf);
+            Assert.Equal(on, m.Host.Get(tab + "/Marker").ActiveSelf);
             Assert.Equal(on ? SwitchPanels.SelectedLabel : SwitchPanels.IdleLabel, m.Get<Label>(tab + "/Label").Color);
             Assert.Equal(on, m.Host.Get(MenuScene.PanelsPath + "/" + Tabs[i]).ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void The_tutorial_places_its_start_hints_where_the_start_button_is_laid_out()
+    {
+        // The hints are placed from the race panel's constants; the laid-out button must agree with them.
+        using var m = MenuRun.Open(12, tutorialSeen: false);
+        var start = m.Get<RectWidget>(MenuScene.RacePanelPath + "/StartButton").ComputeRect();
+        Assert.Equal(RacePanelContent.StartTopOnCanvas, start.Y, 3);
+        Assert.Equal(start.Y - 92f, m.Get<RectWidget>("Canvas/Tutorial/HintStart").ComputeRect().Y, 3);
     }
 
     // Keys left by the session, then what the menu opens on: road map, home panel, the tab selected.

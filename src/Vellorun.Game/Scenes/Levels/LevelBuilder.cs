@@ -74,10 +74,11 @@ public static class LevelBuilder
         controller.skipButton = hud.SkipButton;
         controller.positionsSprite.AddRange(RaceSprites.Places);
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
-        controller.inGameFinishUI = FinishScreenContent.Build(scene);
+        var finish = FinishScreenContent.Build(scene);
+        controller.inGameFinishUI = finish.Screen;
         hud.Title.intro = controller.findingPLayers.GameObject;
         hud.Banner.race = controller;
-        controller.inGameFinishUI.GameObject.Transform.Parent!.Owner.GetRequiredComponent<ResultLook>().race = controller;
+        finish.Look.race = controller;
         hud.Progress.startZ = Racers.GridZ;
         hud.Progress.finishZ = finishZ;
         hud.Progress.cars.AddRange(controller.enemyCars);

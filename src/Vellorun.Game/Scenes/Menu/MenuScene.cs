@@ -55,11 +55,12 @@ public static class MenuScene
         TabBarContent.Build(canvas, nav, HomeTab);
 
         // The road map covers the tabs, so it comes after them.
-        var roadMap = RoadMapContent.Build(canvas, prize);
+        var roadMapView = RoadMapContent.Build(canvas, prize);
+        var roadMap = roadMapView.Map;
         home.Home.roadMap = roadMap.GameObject;
-        RoadMapContent.AddCloseButton(roadMap, home.Home, nav.CLosePanel);
+        RoadMapContent.AddCloseButton(roadMapView, home.Home, nav.CLosePanel);
         var roadMapObject = roadMap.GameObject;
-        home.Home.GameObject.Find("RoadMapButton")!.GetRequiredComponent<Button>().AddListener(() => nav.OpenPanel(roadMapObject));
+        home.RoadMapButton.AddListener(() => nav.OpenPanel(roadMapObject));
         prize.HomePanel = home.Home;
         prize.RoadMap = roadMap;
 
@@ -71,9 +72,9 @@ public static class MenuScene
         nav.RoadMap = roadMap.GameObject;
         nav.Mainpanel = home.Home.GameObject;
 
-        MenuServices.AddTo(scene, canvas);
-        SettingsContent.AddTo(scene, canvas);
-        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race.Panel.Find("StartButton")!);
+        var currencyBar = MenuServices.AddTo(scene, canvas);
+        SettingsContent.AddTo(scene, currencyBar);
+        TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race);
         var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, () => nav.CLosePanel(tuning));
         var grades = GarageContent.AddTo(scene, slots);
         prize.GradeTimer = grades.InitializeBlocks;

@@ -22,7 +22,8 @@ public static class MenuServices
     /// <summary>The bar's chips are a little narrower, so the settings button fits at the row's end.</summary>
     public static readonly Vector2 BarChipSize = new(146f, 68f);
 
-    public static void AddTo(Scene scene, SceneObject menuCanvas)
+    /// <returns>The currency bar along the top, which the settings gear joins.</returns>
+    public static SceneObject AddTo(Scene scene, SceneObject menuCanvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(menuCanvas);
@@ -31,11 +32,11 @@ public static class MenuServices
         var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
         SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
         SceneServices.AddMusic(scene, MusicClips.Get().Menu);
-        AddCurrencyBar(menuCanvas);
+        return AddCurrencyBar(menuCanvas);
     }
 
     /// <summary>The wallet bar: four chips in a centred row, their amounts written by <see cref="DisplayCurrency"/>.</summary>
-    private static void AddCurrencyBar(SceneObject canvas)
+    private static SceneObject AddCurrencyBar(SceneObject canvas)
     {
         var bar = Kit.Rect(canvas, "CurrencyBar", Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, BarHeight));
         bar.AddComponent<Image>().Color = new ColorRgba(0f, 0f, 0f, 0.35f);
@@ -49,6 +50,7 @@ public static class MenuServices
         display.spare = Chip(bar, "Spare", Icons.Spare, Theme.Spare);
         display.plan = Chip(bar, "Plan", Icons.Plan, Theme.Plan);
         display.cup = Chip(bar, "Cup", Icons.Cup, Theme.TextLight);
+        return bar;
     }
 
     private static Label Chip(SceneObject bar, string name, Sprite icon, ColorRgba color) =>
