@@ -41,7 +41,7 @@ internal static class EnginePanelContent
         for (var i = 0; i < 4; i++)
         {
             var y0 = HeaderShare + (i * rowShare);
-            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.Effects[i]));
+            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.EngineSparks[i]));
         }
 
         return timer;
@@ -75,14 +75,13 @@ internal static class EnginePanelContent
         Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
         block.time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 36f), TextAlign.Right, bold: true);
         block.timeName = Kit.Text(wait, "TimeName", "SEC", 22f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(74f, 1f), new Vector2(66f, 36f), TextAlign.Left, bold: true);
-        List<Label> golds = [];
-        List<Label> spares = [];
-        var buy = GarageLayout.PriceButton(idle, "BuyButton", [Ui.Icons.Gold, Ui.Icons.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, [golds, spares], 26f);
-        block.openedButton = buy.GameObject;
-        block.gold = golds[1];
-        block.spare = spares[1];
-        block.goldPlate = golds[0];
-        block.sparePlate = spares[0];
+        var buy = GarageLayout.PriceButton(idle, "BuyButton", [WalletPrice.Kind.Gold, WalletPrice.Kind.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, 26f);
+        var (gold, spare) = (buy.Amounts[0], buy.Amounts[1]);
+        block.openedButton = buy.Button.GameObject;
+        block.gold = gold.Face;
+        block.spare = spare.Face;
+        block.goldPlate = gold.Plate;
+        block.sparePlate = spare.Plate;
 
         var running = Kit.Fill(row, "Running");
         block.isActiveTimer = running;
