@@ -65,21 +65,14 @@ public static class GarageContent
     /// <summary>The second row of body buttons: small chips under the showroom car.</summary>
     private static SceneObject[] BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
     {
-        const float cell = 104f;
-        const float margin = 4f;
         var chips = new SceneObject[5];
-        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * cell, 92f));
-        // Equal cells with a margin round each chip: the margin at the ends, twice it between neighbours.
-        var line = row.AddComponent<StackLayout>();
-        line.Axis = LayoutAxis.Horizontal;
-        line.Padding = Padding.All(margin);
-        line.Spacing = 2f * margin;
-        line.CrossAlign = LayoutAlign.Stretch;
+        var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
         for (var t = 0; t < 5; t++)
         {
             var type = t;
-            var slot = row.CreateChild("Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            slot.AddComponent<RectWidget>().Size = new Vector2(cell - (2f * margin), 0f);
+            // Fifths of the row by anchors, not a StackLayout: a stack places its children only when a
+            // layout pass reaches it, and the chips' rectangles are read while the home panel is hidden.
+            var slot = GarageLayout.Span(row, "Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), t / 5f, 0f, (t + 1) / 5f, 1f, 4f);
             if (t > 0)
             {
                 // Until the body is owned, its place shows a lock.
