@@ -22,6 +22,15 @@ public sealed class CarUpgradeUI : Component
     public Label? climb_1;
     public Label? barrier_1;
 
+    /// <summary>Takes the texts of the home panel's speeds and the race panel's.</summary>
+    internal void Attach(SpeedsView home, SpeedsView race)
+    {
+        ArgumentNullException.ThrowIfNull(home);
+        ArgumentNullException.ThrowIfNull(race);
+        (highway, off_road, climb, barrier) = (home.Highway, home.OffRoad, home.Climb, home.Barrier);
+        (highway_1, off_road_1, climb_1, barrier_1) = (race.Highway, race.OffRoad, race.Climb, race.Barrier);
+    }
+
     /// <summary>Raises engine grade index by one (0 power, 1 suspension, 2 clutch, 3 ram), then the car's speeds and texts follow.</summary>
     public void UpgradeStats(int index)
     {

@@ -41,7 +41,7 @@ internal static class EnginePanelContent
         for (var i = 0; i < 4; i++)
         {
             var y0 = HeaderShare + (i * rowShare);
-            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.Effects[i]));
+            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.EngineSparks[i]));
         }
 
         return timer;
@@ -67,44 +67,51 @@ internal static class EnginePanelContent
         block.offTimeToGrade = PreferenceKeys.OffTimeToGradeKeys[index];
         block.gradeSecToLvl = [.. GarageTuning.GradeSecToLvl];
         block.upgradeParticle = effect;
-        block.levelText = level;
 
         var idle = Kit.Fill(row, "Idle");
-        block.isInActiveTimer = idle;
         var wait = Kit.Rect(idle, "Wait", Kit.TopLeft, new Vector2(228f, 60f), new Vector2(140f, 36f));
         Kit.Picture(wait, "Clock", GarageSprites.Clock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
-        block.time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 36f), TextAlign.Right, bold: true);
-        block.timeName = Kit.Text(wait, "TimeName", "SEC", 22f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(74f, 1f), new Vector2(66f, 36f), TextAlign.Left, bold: true);
-        List<Label> golds = [];
-        List<Label> spares = [];
-        var buy = GarageLayout.PriceButton(idle, "BuyButton", [Ui.Icons.Gold, Ui.Icons.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, [golds, spares], 26f);
-        block.openedButton = buy.GameObject;
-        block.gold = golds[1];
-        block.spare = spares[1];
-        block.goldPlate = golds[0];
-        block.sparePlate = spares[0];
+        var time = Kit.Text(wait, "Time", "10", 26f, Theme.Text, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 36f), TextAlign.Right, bold: true);
+        var timeName = Kit.Text(wait, "TimeName", "SEC", 22f, GarageLayout.Muted, new Vector2(0f, 0.5f), new Vector2(74f, 1f), new Vector2(66f, 36f), TextAlign.Left, bold: true);
+        var buy = GarageLayout.PriceButton(idle, "BuyButton", [WalletPrice.Kind.Gold, WalletPrice.Kind.Spare], new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, Kit.MinTouchSide), block.BuyUpgrade, 26f);
+        var (gold, spare) = (buy.Amounts[0], buy.Amounts[1]);
 
         var running = Kit.Fill(row, "Running");
-        block.isActiveTimer = running;
         Kit.Text(running, "Caption", "UPGRADING", 22f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 40f), new Vector2(132f, 30f), TextAlign.Right, bold: true);
         Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 36f), new Vector2(32f, 32f));
-        block.currentTime = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 28f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
+        var countdown = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 28f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
         var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -46f), new Vector2(236f, 20f), 10f, catchesTaps: false);
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
         fill.CornerRadius = 10f;
         fill.RaycastTarget = false;
-        block.countdownFill = fill;
         running.SetActive(false);
 
         var top = Kit.Block(row, "TopLevel", Theme.Gold, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(236f, 64f), 20f);
         top.RaycastTarget = false;
-        Kit.Fill(top.GameObject, "Text").AddComponent<Label>().Text = "MAX LEVEL";
-        var caption = top.GameObject.Find("Text")!.GetRequiredComponent<Label>();
+        var caption = Kit.Fill(top.GameObject, "Text").AddComponent<Label>();
+        caption.Text = "MAX LEVEL";
         caption.FontSize = 28f;
         caption.Bold = true;
         caption.Color = Theme.Text;
-        block.topLevelView = top.GameObject;
         top.GameObject.SetActive(false);
+        block.Attach(new GradeBlockView(level, idle, time, timeName, buy.Button.GameObject, gold, spare, running, countdown, fill, top.GameObject));
         return block;
     }
 }
+
+/// <summary>
+/// What an engine block's builder made: the level text; the idle look (wait, buy button and its gold and
+/// spare-part amounts); the running look (countdown and its bar); the plate shown at the top level.
+/// </summary>
+internal sealed record GradeBlockView(
+    Label Level,
+    SceneObject Idle,
+    Label Time,
+    Label TimeName,
+    SceneObject BuyButton,
+    PriceAmount Gold,
+    PriceAmount Spare,
+    SceneObject Running,
+    Label Countdown,
+    Image CountdownFill,
+    SceneObject MaxPlate);

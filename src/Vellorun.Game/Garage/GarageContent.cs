@@ -19,7 +19,7 @@ public static class GarageContent
     public const string ServicesName = "GarageServices";
 
     /// <summary>What the panels of the garage share while they are built.</summary>
-    internal sealed record Parts(Car Car, CarStats CarStats, ModuleStats ModuleStats, CarUpgradeUI UpgradeUI, IReadOnlyList<ParticleEffect> Effects);
+    internal sealed record Parts(Car Car, CarStats CarStats, ModuleStats ModuleStats, CarUpgradeUI UpgradeUI, IReadOnlyList<ParticleEffect> EngineSparks);
 
     /// <returns>The engine blocks' timer, which a box's prize restarts.</returns>
     public static GradeTimer AddTo(Scene scene, GarageSlots slots)
@@ -31,7 +31,7 @@ public static class GarageContent
         var stats = car.carStats ?? throw new InvalidOperationException("The player car has no engine grades.");
         var modules = car.moduleStats ?? throw new InvalidOperationException("The player car has no module grades.");
 
-        var effects = ShowroomContent.Build(scene, slots.Showroom, car);
+        var showroom = ShowroomContent.Build(scene, slots.Showroom, car);
 
         // The screens' logic sits on an object that is always on, so the car shows its body and module
         // and the speeds are written from the first frame, whichever panel is open.
@@ -40,16 +40,13 @@ public static class GarageContent
         var upgrade = services.AddComponent<CarUpgradeUI>();
         upgrade.car = car;
         upgrade.carStats = stats;
-        var home = SpeedsContent.Build(slots.HomeSpeeds);
-        (upgrade.highway, upgrade.off_road, upgrade.climb, upgrade.barrier) = (home[0], home[1], home[2], home[3]);
-        var race = SpeedsContent.Build(slots.RaceSpeeds);
-        (upgrade.highway_1, upgrade.off_road_1, upgrade.climb_1, upgrade.barrier_1) = (race[0], race[1], race[2], race[3]);
+        upgrade.Attach(SpeedsContent.Build(slots.HomeSpeeds), SpeedsContent.Build(slots.RaceSpeeds));
 
         var closeEngine = slots.CloseEngine ?? Hide(slots.GaragePanel);
         var closeTuning = slots.CloseTuning ?? Hide(slots.TuningPanel);
         // A slot that comes with its own back button keeps it as the one way out.
         var back = slots.GaragePanel.GetComponentInChildren<Button>();
-        var parts = new Parts(car, stats, modules, upgrade, effects);
+        var parts = new Parts(car, stats, modules, upgrade, showroom.EngineSparks);
         var timer = back is null
             ? EnginePanelContent.Build(slots.GaragePanel, parts, closeEngine)
             : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back));
@@ -60,23 +57,21 @@ public static class GarageContent
         tuning.goldPrice = [.. GarageTuning.ModuleGoldPrice];
         tuning.planPrice = [.. GarageTuning.ModulePlanPrice];
         tuning.sparePrice = [.. GarageTuning.ModuleSparePrice];
-        for (var i = 4; i < 12; i++)
-        {
-            tuning.particles.Add(effects[i]);
-        }
-
-        TuningPanelContent.Build(slots.TuningPanel, tuning, closeTuning);
-        BodyChips(slots.Showroom, tuning);
+        var screen = TuningPanelContent.Build(slots.TuningPanel, tuning, closeTuning);
+        tuning.Attach(screen, BodyChips(slots.Showroom, tuning), showroom.ModuleSparks);
         return timer;
     }
 
     /// <summary>The second row of body buttons: small chips under the showroom car.</summary>
-    private static void BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
+    private static SceneObject[] BodyChips(SceneObject showroom, TuningAndModulsUI tuning)
     {
+        var chips = new SceneObject[5];
         var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
         for (var t = 0; t < 5; t++)
         {
             var type = t;
+            // Fifths of the row by anchors, not a StackLayout: a stack places its children only when a
+            // layout pass reaches it, and the chips' rectangles are read while the home panel is hidden.
             var slot = GarageLayout.Span(row, "Chip" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), t / 5f, 0f, (t + 1) / 5f, 1f, 4f);
             if (t > 0)
             {
@@ -90,8 +85,10 @@ public static class GarageContent
 
             var chip = TuningPanelContent.BodyButton(slot, "Choose", t, () => tuning.ChooseCarType(type), 80f, 0f);
             chip.SetActive(t == 0);
-            tuning.tuningButtons_1.Add(chip);
+            chips[t] = chip;
         }
+
+        return chips;
     }
 
     /// <summary>How far down the slot the back button reaches, so the panel starts below it.</summary>

@@ -71,47 +71,62 @@ internal static class GarageLayout
 
     /// <summary>
     /// A button whose face is a row of prices: the grey plate under it shows the same prices while
-    /// the button is hidden (the wallet cannot pay). Returns the button; the amounts go into <paramref name="amounts"/>
-    /// in the order of <paramref name="icons"/>, two labels each (plate, then button).
+    /// the button is hidden (the wallet cannot pay). The amounts come back in the order of <paramref name="currencies"/>.
     /// </summary>
-    public static Button PriceButton(SceneObject parent, string name, Sprite[] icons, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, List<Label>[] amounts, float fontSize)
+    public static PriceButtonView PriceButton(SceneObject parent, string name, WalletPrice.Kind[] currencies, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, float fontSize)
     {
         var plate = Kit.Block(parent, name + "Locked", Disabled, anchor, offset, size, 22f, catchesTaps: false);
-        PriceRow(plate.GameObject, icons, amounts, fontSize, Theme.Text, tintShort: true);
+        var plates = PriceRow(plate.GameObject, size, currencies, fontSize, Theme.Text, tintShort: true);
         var b = Kit.Button(parent, name, string.Empty, Theme.Good, anchor, offset, size, onClick, fontSize);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 22f;
         b.GameObject.Find("Text")!.SetActive(false);
-        PriceRow(b.GameObject, icons, amounts, fontSize, ColorRgba.White, tintShort: false);
-        return b;
+        var faces = PriceRow(b.GameObject, size, currencies, fontSize, ColorRgba.White, tintShort: false);
+        var amounts = new PriceAmount[currencies.Length];
+        for (var i = 0; i < amounts.Length; i++)
+        {
+            amounts[i] = new PriceAmount(plates[i], faces[i]);
+        }
+
+        return new PriceButtonView(b, amounts);
     }
 
     /// <summary>Has the wallet judge a price tag each frame: the tag reads in the warning colour while the wallet cannot pay it.</summary>
-    public static void TintShort(PriceTag tag, Sprite icon)
+    public static void TintShort(PriceTag tag, WalletPrice.Kind currency)
     {
         var watch = tag.Root.AddComponent<WalletPrice>();
         watch.tag = tag;
-        watch.currency = ReferenceEquals(icon, Icons.Gold) ? WalletPrice.Kind.Gold
-            : ReferenceEquals(icon, Icons.Plan) ? WalletPrice.Kind.Plan
-            : WalletPrice.Kind.Spare;
+        watch.currency = currency;
     }
 
-    private static void PriceRow(SceneObject face, Sprite[] icons, List<Label>[] amounts, float fontSize, ColorRgba colour, bool tintShort)
+    /// <summary>The picture a price of this currency wears.</summary>
+    public static Sprite Icon(WalletPrice.Kind currency) => currency switch
     {
-        var n = icons.Length;
-        var cell = face.GetRequiredComponent<RectWidget>().Size / new Vector2(n, 1f);
+        WalletPrice.Kind.Gold => Icons.Gold,
+        WalletPrice.Kind.Plan => Icons.Plan,
+        _ => Icons.Spare,
+    };
+
+    /// <param name="size">The size the face was placed with; the prices share its width evenly.</param>
+    private static Label[] PriceRow(SceneObject face, Vector2 size, WalletPrice.Kind[] currencies, float fontSize, ColorRgba colour, bool tintShort)
+    {
+        var n = currencies.Length;
+        var cell = size / new Vector2(n, 1f);
         var icon = fontSize * 1.25f;
+        var amounts = new Label[n];
         for (var i = 0; i < n; i++)
         {
             var name = "Price" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var tag = PriceTag.Create(face, name, icons[i], 0, cell, colour, iconSide: icon, fontSize: fontSize, along: LayoutAlign.Start, padLeft: 8f, padRight: 2f, spacing: 6f, amountHeight: 44f)
+            var tag = PriceTag.Create(face, name, Icon(currencies[i]), 0, cell, colour, iconSide: icon, fontSize: fontSize, along: LayoutAlign.Start, padLeft: 8f, padRight: 2f, spacing: 6f, amountHeight: 44f)
                 .At(new Vector2(0f, 0.5f), new Vector2(i * cell.X, 0f));
-            amounts[i].Add(tag.Amount);
+            amounts[i] = tag.Amount;
             if (tintShort)
             {
                 // The plate shows while the wallet cannot pay: the short currency stands out.
-                TintShort(tag, icons[i]);
+                TintShort(tag, currencies[i]);
             }
         }
+
+        return amounts;
     }
 
     /// <summary>A round picture button drawn smaller than the thumb-sized area that catches the tap.</summary>
@@ -127,3 +142,9 @@ internal static class GarageLayout
         return b;
     }
 }
+
+/// <summary>What <see cref="GarageLayout.PriceButton"/> made: the button and its amounts, by currency in the order asked.</summary>
+internal sealed record PriceButtonView(Button Button, IReadOnlyList<PriceAmount> Amounts);
+
+/// <summary>One currency's amount twice: on the grey plate shown while the wallet cannot pay, and on the button's face.</summary>
+internal readonly record struct PriceAmount(Label Plate, Label Face);

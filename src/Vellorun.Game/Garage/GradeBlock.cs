@@ -55,6 +55,25 @@ public sealed class GradeBlock : Component
     /// <summary>Fills as the running wait goes by; optional.</summary>
     public Image? countdownFill;
 
+    /// <summary>Takes the widgets the engine panel built for this block.</summary>
+    internal void Attach(GradeBlockView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        levelText = view.Level;
+        isInActiveTimer = view.Idle;
+        time = view.Time;
+        timeName = view.TimeName;
+        openedButton = view.BuyButton;
+        gold = view.Gold.Face;
+        spare = view.Spare.Face;
+        goldPlate = view.Gold.Plate;
+        sparePlate = view.Spare.Plate;
+        isActiveTimer = view.Running;
+        currentTime = view.Countdown;
+        countdownFill = view.CountdownFill;
+        topLevelView = view.MaxPlate;
+    }
+
     private int shownRemaining = -1;
     private int shownLevel = -1;
 

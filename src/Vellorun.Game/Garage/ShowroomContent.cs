@@ -28,8 +28,8 @@ internal static class ShowroomContent
     /// <summary>The camera looks at the car's middle from the front left, a little from above.</summary>
     private static readonly Vector3 CameraOffset = new(-7.5f, 4.6f, 9f);
 
-    /// <summary>Effects played by upgrades: four for the engine blocks, then two per module.</summary>
-    public static List<ParticleEffect> Build(Scene scene, SceneObject slot, Car car)
+    /// <returns>The effects upgrades play: one per engine block, two per module.</returns>
+    public static ShowroomView Build(Scene scene, SceneObject slot, Car car)
     {
         var turntable = scene.CreateObject(TurntableName, Stage);
         var disc = turntable.CreateChild("Disc");
@@ -42,10 +42,24 @@ internal static class ShowroomContent
         CarModels.Build(car.GameObject, Racers.Player.Paint, _ => car);
         car.Transform.Position = Stage;
 
-        var effects = new List<ParticleEffect>();
-        for (var i = 0; i < 12; i++)
+        // Made in the order of their names, Sparks0 to Sparks11: the engine blocks', then each module's
+        // first burst, then each module's second.
+        var engine = new ParticleEffect[4];
+        var modules = new ModuleSparks[4];
+        for (var i = 0; i < 4; i++)
         {
-            effects.Add(Sparks(car.GameObject, i));
+            engine[i] = Sparks(car.GameObject, i);
+        }
+
+        var first = new ParticleEffect[4];
+        for (var m = 0; m < 4; m++)
+        {
+            first[m] = Sparks(car.GameObject, 4 + m);
+        }
+
+        for (var m = 0; m < 4; m++)
+        {
+            modules[m] = new ModuleSparks(first[m], Sparks(car.GameObject, 8 + m));
         }
 
         var camera = scene.CreateObject(CameraName, Stage + CameraOffset).AddComponent<Camera>();
@@ -74,7 +88,7 @@ internal static class ShowroomContent
         turn.speedRotation = GarageTuning.SpeedRotation;
         turn.camera = camera;
         turn.target = car.Transform;
-        return effects;
+        return new ShowroomView(engine, modules);
     }
 
     private static ParticleEffect Sparks(SceneObject car, int index)
@@ -101,3 +115,9 @@ internal static class ShowroomContent
         return p;
     }
 }
+
+/// <summary>The showroom's upgrade effects: one per engine block, a pair per module.</summary>
+internal sealed record ShowroomView(IReadOnlyList<ParticleEffect> EngineSparks, IReadOnlyList<ModuleSparks> ModuleSparks);
+
+/// <summary>The two bursts a module's upgrade plays, one for each of the screen's two upgrade buttons.</summary>
+internal sealed record ModuleSparks(ParticleEffect First, ParticleEffect Second);

@@ -9,11 +9,11 @@ namespace Vellorun.Game.Garage;
 /// <summary>A row of the car's four speeds (highway, off-road, climb, barrier), each an icon and a number.</summary>
 internal static class SpeedsContent
 {
-    /// <summary>The four speed texts, by section kind.</summary>
-    public static Label[] Build(SceneObject slot)
+    public static SpeedsView Build(SceneObject slot)
     {
         // A tall slot takes the chips two by two, a flat one in a row.
         var twoRows = slot.GetRequiredComponent<RectWidget>().ComputeRect().H >= 110f;
+        // Chips go by section kind, the order of the section names and icons.
         var texts = new Label[4];
         for (var k = 0; k < 4; k++)
         {
@@ -27,6 +27,9 @@ internal static class SpeedsContent
             texts[k] = Kit.Text(chip, "Value", "0", 28f, Theme.TextLight, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 44f), TextAlign.Right, bold: true);
         }
 
-        return texts;
+        return new SpeedsView(texts[0], texts[1], texts[2], texts[3]);
     }
 }
+
+/// <summary>The four speed texts of a row, one per section kind.</summary>
+internal sealed record SpeedsView(Label Highway, Label OffRoad, Label Climb, Label Barrier);

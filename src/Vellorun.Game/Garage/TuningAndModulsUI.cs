@@ -32,6 +32,7 @@ public sealed class TuningAndModulsUI : Component
     public List<SceneObject> tuningButtons_1 = [];
     public List<SceneObject> moduleButtons = [];
     public List<ParticleEffect> particles = [];
+    /// <summary>Each module's two upgrade buttons: entry m on its card, entry m + 4 in the details panel.</summary>
     public List<SceneObject> upgradeButtons = [];
     public List<Label> nitro = [];
     public List<Label> suspension = [];
@@ -62,6 +63,59 @@ public sealed class TuningAndModulsUI : Component
 
     /// <summary>Shown in place of a module's upgrade buttons once it is at level 5; entries m and m + 4 as for the buttons.</summary>
     public List<SceneObject?> topLevelViews = [];
+
+    /// <summary>
+    /// Takes the screen's widgets, the showroom's body chips and the module effects into the lists the
+    /// game reads. A module's two upgrade buttons, max plates and bursts go to entries m and m + 4 (card,
+    /// then details panel): the tools and the simulator reach a button by that number.
+    /// </summary>
+    internal void Attach(TuningView screen, IReadOnlyList<SceneObject> bodyChips, IReadOnlyList<ModuleSparks> sparks)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(bodyChips);
+        ArgumentNullException.ThrowIfNull(sparks);
+        for (var m = 0; m < screen.Modules.Count; m++)
+        {
+            moduleButtons.Add(screen.Modules[m].Card);
+        }
+
+        foreach (var body in screen.Bodies)
+        {
+            tuningButtons.Add(body.Choose);
+            buyButtons.Add(body.Offer);
+        }
+
+        bGModulesPanel = screen.Details.Backdrop;
+        foreach (var page in screen.Details.Pages)
+        {
+            panelModules.Add(page.Card);
+        }
+
+        foreach (var cards in new[] { screen.Modules, screen.Details.Pages })
+        {
+            for (var m = 0; m < cards.Count; m++)
+            {
+                var card = cards[m];
+                Lvl(m).Add(card.Level);
+                Speed(m).Add(card.Speed);
+                AddPrices(card.Upgrade, Gold(m), Plan(m), Spare(m));
+                upgradeButtons.Add(card.Upgrade.Button.GameObject);
+                topLevelViews.Add(card.MaxPlate);
+            }
+        }
+
+        foreach (var pair in sparks)
+        {
+            particles.Add(pair.First);
+        }
+
+        foreach (var pair in sparks)
+        {
+            particles.Add(pair.Second);
+        }
+
+        tuningButtons_1.AddRange(bodyChips);
+    }
 
     public Car? GetCar() => car;
 
@@ -292,6 +346,27 @@ public sealed class TuningAndModulsUI : Component
         SetAll(gold, goldPrice[level].ToString(CultureInfo.InvariantCulture));
         SetAll(spare, sparePrice[level].ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The plate's amount, then the face's, of each currency in the order the module prices are shown.</summary>
+    private static void AddPrices(PriceButtonView upgrade, List<Label> gold, List<Label> plan, List<Label> spare)
+    {
+        List<Label>[] lists = [gold, plan, spare];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i].Add(upgrade.Amounts[i].Plate);
+            lists[i].Add(upgrade.Amounts[i].Face);
+        }
+    }
+
+    private List<Label> Speed(int m) => m switch { 0 => nitro, 1 => suspension, 2 => tires, _ => ram };
+
+    private List<Label> Lvl(int m) => m switch { 0 => nitroLvl, 1 => suspensionLvl, 2 => tiresLvl, _ => ramLvl };
+
+    private List<Label> Gold(int m) => m switch { 0 => nitroGold, 1 => suspensionGold, 2 => tiresGold, _ => ramGold };
+
+    private List<Label> Plan(int m) => m switch { 0 => nitroPlan, 1 => suspensionPlan, 2 => tiresPlan, _ => ramPlan };
+
+    private List<Label> Spare(int m) => m switch { 0 => nitroSpare, 1 => suspensionSpare, 2 => tiresSpare, _ => ramSpare };
 
     private int LevelOf(int module) => stats is null ? -1 : module switch
     {

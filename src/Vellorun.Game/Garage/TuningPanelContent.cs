@@ -18,7 +18,11 @@ internal static class TuningPanelContent
     private const float ModulesTop = 0.13f;
     private const float ModulesBottom = 0.775f;
 
-    public static void Build(SceneObject slot, TuningAndModulsUI ui, Action close)
+    /// <summary>A module level costs all three; the price rows show them in this order.</summary>
+    private static readonly WalletPrice.Kind[] ModulePrices = [WalletPrice.Kind.Gold, WalletPrice.Kind.Plan, WalletPrice.Kind.Spare];
+
+    /// <returns>The screen's widgets, for <see cref="TuningAndModulsUI.Attach"/>.</returns>
+    public static TuningView Build(SceneObject slot, TuningAndModulsUI ui, Action close)
     {
         slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
         var panel = GarageLayout.Body(slot, new Vector2(680f, 1020f));
@@ -31,31 +35,26 @@ internal static class TuningPanelContent
         EnginePanelContent.AddClose(header, close);
         GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 24f, GarageLayout.Muted, 0.05f, 0.095f, 0.6f, ModulesTop, bold: true);
 
-        // Entries m and m + 4 are module m's card and details panel; both are filled below.
-        for (var i = 0; i < 8; i++)
-        {
-            ui.upgradeButtons.Add(null!);
-            ui.topLevelViews.Add(null);
-        }
-
         var rowShare = (ModulesBottom - ModulesTop) / 4f;
+        var cards = new ModuleCardView[4];
         for (var m = 0; m < 4; m++)
         {
             var y0 = ModulesTop + (m * rowShare);
-            ModuleRow(panel, ui, m, y0, y0 + rowShare);
+            cards[m] = ModuleRow(panel, ui, m, y0, y0 + rowShare);
         }
 
         GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
+        var bodies = new BodyTileView[5];
         for (var t = 0; t < 5; t++)
         {
             var x0 = 0.025f + (t * 0.19f);
-            BodyTile(panel, ui, t, x0, ModulesBottom + 0.04f, x0 + 0.19f, 0.985f);
+            bodies[t] = BodyTile(panel, ui, t, x0, ModulesBottom + 0.04f, x0 + 0.19f, 0.985f);
         }
 
-        Details(panel, ui);
+        return new TuningView(cards, Details(panel, ui), bodies);
     }
 
-    private static void ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
+    private static ModuleCardView ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
     {
         var colour = RaceSprites.ModuleColors[m];
         var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], 0.025f, y0, 0.975f, y1, 4f);
@@ -74,21 +73,19 @@ internal static class TuningPanelContent
         var pick = card.AddComponent<Button>();
         ButtonSound.Attach(pick);
         pick.AddListener(() => ui.ChooseModule(m));
-        ui.moduleButtons.Add(card);
 
         Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
         // Three lines beside the icon: the name, the level, the speed with this module.
         Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 28f, Theme.Text, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f), TextAlign.Left, bold: true);
-        Lvl(ui, m).Add(Kit.Text(face, "Level", "0 lvl", 24f, colour, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f), TextAlign.Left, bold: true));
+        var level = Kit.Text(face, "Level", "0 lvl", 24f, colour, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f), TextAlign.Left, bold: true);
         Kit.Text(face, "SpeedCaption", "SPEED", 22f, GarageLayout.Muted, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f), TextAlign.Left, bold: true);
-        Speed(ui, m).Add(Kit.Text(face, "Speed", "0", 26f, Theme.Text, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f), TextAlign.Left, bold: true));
+        var speed = Kit.Text(face, "Speed", "0", 26f, Theme.Text, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f), TextAlign.Left, bold: true);
         GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(236f, 0f), 44f, () => ui.OpenModuleUpgradePanel(m));
 
         var at = new Vector2(-8f, 0f);
         var size = new Vector2(300f, Kit.MinTouchSide + 8f);
-        var b = GarageLayout.PriceButton(face, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Right, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 22f);
-        ui.upgradeButtons[m] = b.GameObject;
-        ui.topLevelViews[m] = MaxPlate(face, Kit.Right, at, size, 28f);
+        var upgrade = GarageLayout.PriceButton(face, "UpgradeButton", ModulePrices, Kit.Right, at, size, () => ui.UpgradeModuleStats(m), 22f);
+        return new ModuleCardView(card, level, speed, upgrade, MaxPlate(face, Kit.Right, at, size, 28f));
     }
 
     private static SceneObject MaxPlate(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font)
@@ -104,20 +101,13 @@ internal static class TuningPanelContent
         return plate.GameObject;
     }
 
-    private static void BodyTile(SceneObject panel, TuningAndModulsUI ui, int type, float x0, float y0, float x1, float y1)
+    private static BodyTileView BodyTile(SceneObject panel, TuningAndModulsUI ui, int type, float x0, float y0, float x1, float y1)
     {
         var slot = GarageLayout.Span(panel, "Body" + type.ToString(CultureInfo.InvariantCulture), x0, y0, x1, y1, 5f);
         var tile = BodyButton(slot, "Choose", type, () => ui.ChooseCarType(type), 96f, 22f);
-        ui.tuningButtons.Add(tile);
-        while (ui.buyButtons.Count < type)
-        {
-            ui.buyButtons.Add(null);
-        }
-
         if (type == 0)
         {
-            ui.buyButtons.Add(null);
-            return;
+            return new BodyTileView(tile, null);
         }
 
         tile.SetActive(false);
@@ -130,10 +120,10 @@ internal static class TuningPanelContent
         picture.Color = ColorRgba.White.WithAlpha(0.35f);
         Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
         var gold = PriceTag.Create(offer, "GoldPrice", null, GarageTuning.BodyGoldPrice, new Vector2(112f, 34f), Theme.Gold, fontSize: 26f).At(Kit.Bottom, new Vector2(0f, -42f));
-        GarageLayout.TintShort(gold, Ui.Icons.Gold);
+        GarageLayout.TintShort(gold, WalletPrice.Kind.Gold);
         var plans = PriceTag.Create(offer, "PlanPrice", null, GarageTuning.BodyPlanPrice, new Vector2(112f, 32f), Theme.Plan, fontSize: 22f, suffix: " PLANS").At(Kit.Bottom, new Vector2(0f, -10f));
-        GarageLayout.TintShort(plans, Ui.Icons.Plan);
-        ui.buyButtons.Add(offer);
+        GarageLayout.TintShort(plans, WalletPrice.Kind.Plan);
+        return new BodyTileView(tile, offer);
     }
 
     /// <summary>A body button: child 0 the chosen rim, child 1 the plain rim, then the face with the picture and, with a font size, the name.</summary>
@@ -164,45 +154,50 @@ internal static class TuningPanelContent
         return tile;
     }
 
-    private static void Details(SceneObject panel, TuningAndModulsUI ui)
+    private static ModuleDetailsView Details(SceneObject panel, TuningAndModulsUI ui)
     {
         var bg = Kit.Fill(panel, "ModuleDetails");
         var shade = bg.AddComponent<Image>();
         shade.Color = Theme.Shade;
         shade.CornerRadius = 36f;
-        ui.bGModulesPanel = bg;
         bg.AddComponent<ClosesOnBack>().Close = ui.CloseModuelsPanel;
+        var cards = new ModuleCardView[4];
         for (var i = 0; i < 4; i++)
         {
             var m = i;
             var card = Kit.Block(bg, RaceSprites.ModuleNames[m], Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(540f, 470f), 32f).GameObject;
-            ui.panelModules.Add(card);
             var colour = RaceSprites.ModuleColors[m];
             Kit.Picture(card, "Icon", RaceSprites.Modules[m], Kit.Top, new Vector2(0f, 24f), new Vector2(120f, 120f));
             Kit.Text(card, "Name", RaceSprites.ModuleNames[m], 40f, Theme.Text, Kit.Top, new Vector2(0f, 150f), new Vector2(480f, 50f), bold: true);
-            Lvl(ui, m).Add(Kit.Text(card, "Level", "0 lvl", 28f, colour, Kit.Top, new Vector2(-90f, 204f), new Vector2(160f, 40f), bold: true));
-            Speed(ui, m).Add(Kit.Text(card, "Speed", "0", 28f, Theme.Text, Kit.Top, new Vector2(90f, 204f), new Vector2(160f, 40f), bold: true));
+            var level = Kit.Text(card, "Level", "0 lvl", 28f, colour, Kit.Top, new Vector2(-90f, 204f), new Vector2(160f, 40f), bold: true);
+            var speed = Kit.Text(card, "Speed", "0", 28f, Theme.Text, Kit.Top, new Vector2(90f, 204f), new Vector2(160f, 40f), bold: true);
             Kit.Text(card, "Hint", "SPEED ON " + GarageSprites.EngineSections[m] + " WITH THIS MODULE", 22f, GarageLayout.Muted, Kit.Top, new Vector2(0f, 246f), new Vector2(500f, 32f), bold: true);
             Kit.Text(card, "UpgradeCaption", "NEXT LEVEL", 24f, GarageLayout.Muted, Kit.Bottom, new Vector2(0f, -146f), new Vector2(400f, 34f), bold: true);
             var at = new Vector2(0f, -40f);
             var size = new Vector2(440f, 96f);
-            var b = GarageLayout.PriceButton(card, "UpgradeButton", [Ui.Icons.Gold, Ui.Icons.Plan, Ui.Icons.Spare], Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), [Gold(ui, m), Plan(ui, m), Spare(ui, m)], 30f);
-            ui.upgradeButtons[m + 4] = b.GameObject;
-            ui.topLevelViews[m + 4] = MaxPlate(card, Kit.Bottom, at, size, 34f);
+            var upgrade = GarageLayout.PriceButton(card, "UpgradeButton", ModulePrices, Kit.Bottom, at, size, () => ui.UpgradeModuleStats(m), 30f);
+            var max = MaxPlate(card, Kit.Bottom, at, size, 34f);
             GarageLayout.RoundButton(card, "CloseButton", GarageSprites.Close, Kit.TopRight, new Vector2(-6f, 6f), 60f, ui.CloseModuelsPanel);
             card.SetActive(false);
+            cards[m] = new ModuleCardView(card, level, speed, upgrade, max);
         }
 
         bg.SetActive(false);
+        return new ModuleDetailsView(bg, cards);
     }
-
-    private static List<Label> Speed(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitro, 1 => ui.suspension, 2 => ui.tires, _ => ui.ram };
-
-    private static List<Label> Lvl(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroLvl, 1 => ui.suspensionLvl, 2 => ui.tiresLvl, _ => ui.ramLvl };
-
-    private static List<Label> Gold(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroGold, 1 => ui.suspensionGold, 2 => ui.tiresGold, _ => ui.ramGold };
-
-    private static List<Label> Plan(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroPlan, 1 => ui.suspensionPlan, 2 => ui.tiresPlan, _ => ui.ramPlan };
-
-    private static List<Label> Spare(TuningAndModulsUI ui, int m) => m switch { 0 => ui.nitroSpare, 1 => ui.suspensionSpare, 2 => ui.tiresSpare, _ => ui.ramSpare };
 }
+
+/// <summary>What the tuning screen's builder made: the module cards, the details panel and the body tiles, each by number.</summary>
+internal sealed record TuningView(IReadOnlyList<ModuleCardView> Modules, ModuleDetailsView Details, IReadOnlyList<BodyTileView> Bodies);
+
+/// <summary>
+/// One module's card (on the screen, or its page in the details panel): the level and speed texts,
+/// the upgrade button with its prices (gold, plans, spare parts) and the plate shown in its place at the top level.
+/// </summary>
+internal sealed record ModuleCardView(SceneObject Card, Label Level, Label Speed, PriceButtonView Upgrade, SceneObject MaxPlate);
+
+/// <summary>The shade that holds the details panel, and its page for each module.</summary>
+internal sealed record ModuleDetailsView(SceneObject Backdrop, IReadOnlyList<ModuleCardView> Pages);
+
+/// <summary>A body type's tile: the button that chooses it and, but for the standard body, the offer shown until it is owned.</summary>
+internal sealed record BodyTileView(SceneObject Choose, SceneObject? Offer);

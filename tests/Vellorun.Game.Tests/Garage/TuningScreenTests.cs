@@ -14,16 +14,6 @@ public sealed class TuningScreenTests
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static List<Engine.Widgets.Label>[] LevelTexts(TuningAndModulsUI ui) => [ui.nitroLvl, ui.suspensionLvl, ui.tiresLvl, ui.ramLvl];
-
-    private static List<Engine.Widgets.Label>[] SpeedTexts(TuningAndModulsUI ui) => [ui.nitro, ui.suspension, ui.tires, ui.ram];
-
-    private static List<Engine.Widgets.Label>[] GoldTexts(TuningAndModulsUI ui) => [ui.nitroGold, ui.suspensionGold, ui.tiresGold, ui.ramGold];
-
-    private static List<Engine.Widgets.Label>[] PlanTexts(TuningAndModulsUI ui) => [ui.nitroPlan, ui.suspensionPlan, ui.tiresPlan, ui.ramPlan];
-
-    private static List<Engine.Widgets.Label>[] SpareTexts(TuningAndModulsUI ui) => [ui.nitroSpare, ui.suspensionSpare, ui.tiresSpare, ui.ramSpare];
-
     private static void AllRead(List<Engine.Widgets.Label> labels, string text)
     {
         Assert.NotEmpty(labels);
@@ -38,10 +28,11 @@ public sealed class TuningScreenTests
         var ui = run.Tuning;
         for (var m = 0; m < 4; m++)
         {
-            AllRead(LevelTexts(ui)[m], "0 lvl");
-            AllRead(GoldTexts(ui)[m], N(GarageTuning.ModuleGoldPrice[0]));
-            AllRead(PlanTexts(ui)[m], N(GarageTuning.ModulePlanPrice[0]));
-            AllRead(SpareTexts(ui)[m], N(GarageTuning.ModuleSparePrice[0]));
+            var texts = ModuleTexts.Of(ui, m);
+            AllRead(texts.Level, "0 lvl");
+            AllRead(texts.Gold, N(GarageTuning.ModuleGoldPrice[0]));
+            AllRead(texts.Plan, N(GarageTuning.ModulePlanPrice[0]));
+            AllRead(texts.Spare, N(GarageTuning.ModuleSparePrice[0]));
         }
 
         Assert.True(run.Host.Click(ui.upgradeButtons[1].Path));
@@ -69,16 +60,17 @@ public sealed class TuningScreenTests
         run.Modules.SetGradeLvl(2, 2, 2, 2);
         run.ShowTuning();
         var ui = run.Tuning;
-        var speedBefore = float.Parse(SpeedTexts(ui)[module][0].Text, CultureInfo.InvariantCulture);
-        var shown = (GoldTexts(ui)[module][0].Text, PlanTexts(ui)[module][0].Text, SpareTexts(ui)[module][0].Text);
+        var texts = ModuleTexts.Of(ui, module);
+        var speedBefore = float.Parse(texts.Speed[0].Text, CultureInfo.InvariantCulture);
+        var shown = (texts.Gold[0].Text, texts.Plan[0].Text, texts.Spare[0].Text);
         Assert.Equal((N(GarageTuning.ModuleGoldPrice[2]), N(GarageTuning.ModulePlanPrice[2]), N(GarageTuning.ModuleSparePrice[2])), shown);
 
         Assert.True(run.Host.Click(ui.moduleButtons[module].Find("Face/DetailsButton")!.Path));
         Assert.True(ui.panelModules[module].ActiveInHierarchy);
         Assert.True(run.Host.Click(ui.upgradeButtons[module + 4].Path));
         Assert.Equal((Rich - GarageTuning.ModuleGoldPrice[2], Rich - GarageTuning.ModulePlanPrice[2], Rich - GarageTuning.ModuleSparePrice[2]), (Currency.Gold, Currency.Plan, Currency.Spare));
-        AllRead(LevelTexts(ui)[module], "3 lvl");
-        AllRead(SpeedTexts(ui)[module], CarUpgradeUI.Speed(speedBefore + step));
+        AllRead(texts.Level, "3 lvl");
+        AllRead(texts.Speed, CarUpgradeUI.Speed(speedBefore + step));
         Assert.Equal((1, 0), (run.UpgradeSounds, run.NoMoneySounds));
         var e = Assert.Single(run.Analytics.Events, x => x.Name == "engine_upgrade");
         Assert.Equal([new("upgrade_name", name), new("upgrade_level", "4")], e.Parameters);
