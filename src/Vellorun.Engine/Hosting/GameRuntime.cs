@@ -31,8 +31,14 @@ public sealed class GameRuntime
 {
     public const int MaxFixedStepsPerFrame = 5;
 
+    // The run a call into game code belongs to, set for the length of that call only.
     [ThreadStatic]
     private static GameRuntime? current;
+
+    // The run a headless host made on this thread, seen between its calls (a test reading
+    // Currency.Gold after a step); never another thread's, so side-by-side runs share nothing.
+    [ThreadStatic]
+    private static GameRuntime? home;
 
     private readonly Dictionary<Type, object> statics = [];
     private readonly Dictionary<Type, object> services = [];
@@ -68,10 +74,13 @@ public sealed class GameRuntime
         }
     }
 
-    /// <summary>The run whose code is executing on this thread.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game run is active on this thread.");
+    /// <summary>
+    /// The run whose code is executing on this thread: the one a call into game code is made for,
+    /// else the thread's headless host. Code with a component or scene at hand asks it instead.
+    /// </summary>
+    public static GameRuntime Current => current ?? home ?? throw new InvalidOperationException("No game run is active on this thread.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => (current ?? home) is not null;
 
     public GameTime Time { get; }
 
@@ -165,12 +174,20 @@ public sealed class GameRuntime
         }
     }
 
-    /// <summary>Makes this run current on the thread until the scope ends.</summary>
-    public Scope Enter()
+    /// <summary>Runs <paramref name="action"/> with this run current, then restores the one before.</summary>
+    public void Run(Action action)
     {
-        var previous = current;
-        current = this;
-        return new Scope(previous);
+        ArgumentNullException.ThrowIfNull(action);
+        using var scope = Enter();
+        action();
+    }
+
+    /// <summary>Runs <paramref name="func"/> with this run current, then restores the one before.</summary>
+    public T Run<T>(Func<T> func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        using var scope = Enter();
+        return func();
     }
 
     /// <summary>The run's instance of a holder of static game state, made on first use.</summary>
@@ -315,6 +332,18 @@ public sealed class GameRuntime
         HasQuit = true;
     }
 
+    /// <summary>Makes this the run seen on this thread between calls (a headless host's).</summary>
+    internal void MakeHome() => home = this;
+
+    /// <summary>This run is no longer the thread's one between calls.</summary>
+    internal void LeaveHome()
+    {
+        if (home == this)
+        {
+            home = null;
+        }
+    }
+
     internal long NextOrdinal() => ++ordinal;
 
     internal long NextWorldStamp() => ++worldStamp;
@@ -352,7 +381,14 @@ public sealed class GameRuntime
         }
     }
 
-    public readonly struct Scope(GameRuntime? previous) : IDisposable
+    private Scope Enter()
+    {
+        var previous = current;
+        current = this;
+        return new Scope(previous);
+    }
+
+    private readonly struct Scope(GameRuntime? previous) : IDisposable
     {
         public void Dispose() => current = previous;
     }
