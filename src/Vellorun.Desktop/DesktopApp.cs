@@ -315,10 +315,7 @@ internal sealed class DesktopApp : IDisposable
         rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
         VellorunGame.Configure(rt);
         QuitDialog.Attach(rt, () => quitAsked = true);
-        using (rt.Enter())
-        {
-            rt.Scenes.Load(startScene);
-        }
+        rt.Run(() => rt.Scenes.Load(startScene));
 
         runtime = rt;
     }

@@ -113,7 +113,6 @@ public sealed class CrashTests : IDisposable
     private static void TakeRoadMapBox(HeadlessHost host)
     {
         var prize = host.Get(Panel).GetRequiredComponent<BoxPrizeAwards>();
-        host.Enter();
         prize.OpenPanel(BoxPrizeAwards.RoadMapBox, 0, 0);
         TapOpenAndCollect(host, BoxPrizeAwards.RoadMapBox);
     }

@@ -25,7 +25,6 @@ public sealed class UnseenFramesTests
         {
             var result = PlayCommand.PlayTurn(host, 9, greedy: true, minutesBetween: 30, out var box, out var failure);
             Assert.True(result is not null, failure);
-            host.Enter();
             lines.Add($"{RaceCommand.ToJson(result)} {box} {Currency.Cup} {Currency.Gold} {Currency.Spare} {Currency.Plan} {host.GameSeconds:R}");
         }
 

@@ -50,7 +50,23 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     public virtual string? Click(string path)
     {
         var runtime = Runtime;
-        using var scope = runtime.Enter();
+        return runtime.Run(() => TapIfPressable(runtime, path));
+    }
+
+    public virtual void Key(Key key) => Runtime.Keys.Press(key);
+
+    public IReadOnlyList<string> PressablePaths()
+    {
+        var runtime = Runtime;
+        return runtime.Run(() => PathsOfPressable(runtime));
+    }
+
+    public virtual void Screenshot(string path)
+    {
+    }
+
+    private static string? TapIfPressable(GameRuntime runtime, string path)
+    {
         var o = runtime.Scenes.Find(path);
         if (o is null)
         {
@@ -74,12 +90,8 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
         return null;
     }
 
-    public virtual void Key(Key key) => Runtime.Keys.Press(key);
-
-    public IReadOnlyList<string> PressablePaths()
+    private static IReadOnlyList<string> PathsOfPressable(GameRuntime runtime)
     {
-        var runtime = Runtime;
-        using var scope = runtime.Enter();
         var buttons = new List<Button>();
         PressableButtons.Collect(runtime, buttons);
         var paths = new string[buttons.Count];
@@ -89,10 +101,6 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
         }
 
         return paths;
-    }
-
-    public virtual void Screenshot(string path)
-    {
     }
 
     public virtual void Quit() => Runtime.Quit();

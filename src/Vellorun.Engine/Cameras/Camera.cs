@@ -88,8 +88,8 @@ public class Camera : Component
     protected override void OnEnabled()
     {
         ShownAt = Runtime.NextOrdinal();
-        Runtime.Cameras.Add(this);
+        Runtime.Views.Show(this);
     }
 
-    protected override void OnDisabled() => Runtime.Cameras.Remove(this);
+    protected override void OnDisabled() => Runtime.Views.Hide(this);
 }

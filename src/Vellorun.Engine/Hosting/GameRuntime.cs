@@ -12,31 +12,24 @@ namespace Vellorun.Engine.Hosting;
 
 /// <summary>
 /// One game run: scenes, time, random generators, ports and the game's static state. Each host
-/// owns one, so two hosts in one process never share anything.
-/// <para>
-/// One frame, written once (<c>OnFrame</c>):
-/// 1. apply a scene load asked for in an earlier frame;
-/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="Keys"/>, the back key, then focus keys (<see cref="Focus"/>);
-/// 3. first-frame hooks of components enabled since the last frame;
-/// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
-///    <see cref="GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
-///    <see cref="MaxFixedStepsPerFrame"/> run, and time beyond that is dropped so a slow frame cannot snowball;
-/// 5. frame hooks; 6. timed sequences due; 7. late-frame hooks;
-/// 8. destruction of objects destroyed during the frame; 9. the layout pass (<see cref="Layout"/>);
-/// 10. the preference store written if it changed.
-/// Rendering is the host's business and happens after the frame.
-/// </para>
+/// owns one, so two hosts in one process never share anything. The run is a front for small parts:
+/// its services (<see cref="Services"/>), the frame (<see cref="FrameLoop"/>), what is shown
+/// (<see cref="Views"/>) and the back key (<see cref="BackKey"/>).
 /// </summary>
 public sealed class GameRuntime
 {
-    public const int MaxFixedStepsPerFrame = 5;
+    public const int MaxFixedStepsPerFrame = FrameLoop.MaxFixedStepsPerFrame;
 
+    // The run a call into game code belongs to, set for the length of that call only.
     [ThreadStatic]
     private static GameRuntime? current;
 
-    private readonly Dictionary<Type, object> statics = [];
-    private readonly Dictionary<Type, object> services = [];
-    private double fixedAccumulator;
+    // The run a headless host made on this thread, seen between its calls (a test reading
+    // Currency.Gold after a step); never another thread's, so side-by-side runs share nothing.
+    [ThreadStatic]
+    private static GameRuntime? home;
+
+    private readonly FrameLoop frameLoop;
     private long ordinal;
     private long worldStamp;
 
@@ -62,16 +55,21 @@ public sealed class GameRuntime
         Pointer = new PointerInput(this);
         Focus = new FocusNavigator(this);
         Layout = new LayoutPass();
+        BackKey = new BackKeyPolicy(this);
+        frameLoop = new FrameLoop(this);
         using (Enter())
         {
             Scenes = new SceneManager(this, options.Scenes);
         }
     }
 
-    /// <summary>The run whose code is executing on this thread.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game run is active on this thread.");
+    /// <summary>
+    /// The run whose code is executing on this thread: the one a call into game code is made for,
+    /// else the thread's headless host. Code with a component or scene at hand asks it instead.
+    /// </summary>
+    public static GameRuntime Current => current ?? home ?? throw new InvalidOperationException("No game run is active on this thread.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => (current ?? home) is not null;
 
     public GameTime Time { get; }
 
@@ -101,6 +99,15 @@ public sealed class GameRuntime
 
     /// <summary>The fade after a scene load, read by the renderer.</summary>
     public ScreenFade Fade { get; } = new();
+
+    /// <summary>Services the game added and its static state, by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The canvases and cameras shown now.</summary>
+    public ShownViews Views { get; } = new();
+
+    /// <summary>What the back key does, and the app's question before quitting.</summary>
+    public BackKeyPolicy BackKey { get; }
 
     public IPreferenceStore Preferences { get; }
 
@@ -139,62 +146,49 @@ public sealed class GameRuntime
     public bool HasQuit { get; private set; }
 
     /// <summary>Shown canvases, in the order they were shown.</summary>
-    public List<Canvas> Canvases { get; } = [];
+    public IReadOnlyList<Canvas> Canvases => Views.Canvases;
 
     /// <summary>Shown cameras, in the order they were shown; the last drives the view.</summary>
-    public List<Camera> Cameras { get; } = [];
+    public IReadOnlyList<Camera> Cameras => Views.Cameras;
 
-    /// <summary>Raised when the back key finds no panel to close: the app should ask before quitting.</summary>
-    public event Action? QuitRequested;
+    /// <inheritdoc cref="ShownViews.ActiveCamera"/>
+    public Camera? ActiveCamera => Views.ActiveCamera;
 
-    /// <summary>The camera that drives the view: the most recently shown one of those that draw the whole screen.</summary>
-    public Camera? ActiveCamera
+    /// <inheritdoc cref="BackKeyPolicy.QuitRequested"/>
+    public event Action? QuitRequested
     {
-        get
-        {
-            Camera? best = null;
-            foreach (var c in Cameras)
-            {
-                if (c.ViewRect is null && (best is null || c.ShownAt > best.ShownAt))
-                {
-                    best = c;
-                }
-            }
-
-            return best;
-        }
+        add => BackKey.QuitRequested += value;
+        remove => BackKey.QuitRequested -= value;
     }
 
-    /// <summary>Makes this run current on the thread until the scope ends.</summary>
-    public Scope Enter()
+    /// <summary>Runs <paramref name="action"/> with this run current, then restores the one before.</summary>
+    public void Run(Action action)
     {
-        var previous = current;
-        current = this;
-        return new Scope(previous);
+        ArgumentNullException.ThrowIfNull(action);
+        using var scope = Enter();
+        action();
     }
 
-    /// <summary>The run's instance of a holder of static game state, made on first use.</summary>
+    /// <summary>Runs <paramref name="func"/> with this run current, then restores the one before.</summary>
+    public T Run<T>(Func<T> func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        using var scope = Enter();
+        return func();
+    }
+
+    /// <inheritdoc cref="ServiceRegistry.Statics{T}"/>
     public T Statics<T>()
-        where T : class, new()
-    {
-        if (!statics.TryGetValue(typeof(T), out var s))
-        {
-            s = new T();
-            statics[typeof(T)] = s;
-        }
-
-        return (T)s;
-    }
+        where T : class, new() => Services.Statics<T>();
 
     public void AddService<T>(T service)
-        where T : class => services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
+        where T : class => Services.Add(service);
 
     public T GetService<T>()
-        where T : class =>
-        services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} service in this run.");
+        where T : class => Services.Get<T>();
 
     public T? FindService<T>()
-        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : class => Services.Find<T>();
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (clamped to <see cref="GameTime.MaxFrameTime"/>).</summary>
     public void Frame(float realDelta)
@@ -205,81 +199,17 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        Time.BeginFrame(realDelta);
-        if (Scenes.ApplyPending())
-        {
-            Fade.Start(Time.UnscaledNow);
-        }
-
-        Keys.BeginFrame();
-        Layout.EnsureCurrent();
-        Pointer.Dispatch();
-        if (Keys.WasPressed(Key.Escape))
-        {
-            Back();
-        }
-
-        Focus.Handle(Keys);
-
-        Lifecycle.RunFirstFrames();
-
-        fixedAccumulator += Time.DeltaTime;
-        var fixedDelta = Time.FixedDeltaTime;
-        var steps = 0;
-        while (fixedAccumulator >= fixedDelta - 1e-9 && steps < MaxFixedStepsPerFrame)
-        {
-            fixedAccumulator -= fixedDelta;
-            steps++;
-            Lifecycle.RunFixedSteps();
-            Physics.Check();
-        }
-
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDelta)
-        {
-            fixedAccumulator = 0;
-        }
-
-        Lifecycle.RunFrames();
-        Sequences.ResumeDue();
-        Lifecycle.RunLateFrames();
-        Lifecycle.ApplyDestroys();
-        Layout.EnsureCurrent();
-        Preferences.Commit();
+        frameLoop.Run(realDelta);
     }
 
     /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
-    public void RequestQuit() => QuitRequested?.Invoke();
+    public void RequestQuit() => BackKey.RequestQuit();
 
-    /// <summary>The back key: closes the most recently shown closable panel, or lets the scene's <see cref="BackKeyAction"/> act, or asks to quit.</summary>
+    /// <summary>The back key, as Esc in a frame presses it (<see cref="BackKeyPolicy"/>).</summary>
     public void Back()
     {
         using var scope = Enter();
-        ClosesOnBack? top = null;
-        foreach (var root in Scenes.Active.Roots)
-        {
-            FindTopClosable(root, ref top);
-        }
-
-        foreach (var root in Scenes.Kept.Roots)
-        {
-            FindTopClosable(root, ref top);
-        }
-
-        if (top is null)
-        {
-            if (!BackKeyActionHandles())
-            {
-                QuitRequested?.Invoke();
-            }
-        }
-        else if (top.Close is { } close)
-        {
-            close();
-        }
-        else
-        {
-            top.GameObject.SetActive(false);
-        }
+        BackKey.Press();
     }
 
     /// <summary>Asks the host for a fresh run, with <paramref name="betweenRuns"/> done once this one has quit.</summary>
@@ -315,44 +245,30 @@ public sealed class GameRuntime
         HasQuit = true;
     }
 
+    /// <summary>Makes this the run seen on this thread between calls (a headless host's).</summary>
+    internal void MakeHome() => home = this;
+
+    /// <summary>This run is no longer the thread's one between calls.</summary>
+    internal void LeaveHome()
+    {
+        if (home == this)
+        {
+            home = null;
+        }
+    }
+
     internal long NextOrdinal() => ++ordinal;
 
     internal long NextWorldStamp() => ++worldStamp;
 
-    private bool BackKeyActionHandles()
+    private Scope Enter()
     {
-        foreach (var root in Scenes.Active.Roots)
-        {
-            var a = root.ActiveInHierarchy ? root.GetComponentInChildren<BackKeyAction>(includeHidden: false) : null;
-            if (a is { IsActiveAndEnabled: true, Handle: { } handle } && handle())
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var previous = current;
+        current = this;
+        return new Scope(previous);
     }
 
-    private static void FindTopClosable(SceneObject o, ref ClosesOnBack? top)
-    {
-        if (!o.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var c = o.GetComponent<ClosesOnBack>();
-        if (c is not null && c.IsActiveAndEnabled && (top is null || c.ShownAt > top.ShownAt))
-        {
-            top = c;
-        }
-
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            FindTopClosable(o.Transform.GetChild(i).Owner, ref top);
-        }
-    }
-
-    public readonly struct Scope(GameRuntime? previous) : IDisposable
+    private readonly struct Scope(GameRuntime? previous) : IDisposable
     {
         public void Dispose() => current = previous;
     }

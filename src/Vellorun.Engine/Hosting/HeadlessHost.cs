@@ -63,8 +63,11 @@ public sealed class HeadlessHost : IDisposable
             Presented = options.Presented,
         });
         Runtime = rt;
-        Enter();
-        options.Configure?.Invoke(rt);
+        rt.MakeHome();
+        if (options.Configure is { } configure)
+        {
+            rt.Run(() => configure(rt));
+        }
     }
 
     public GameRuntime Runtime { get; }
@@ -89,20 +92,24 @@ public sealed class HeadlessHost : IDisposable
 
     public double GameSeconds => Runtime.Time.Now;
 
-    /// <summary>Makes this host's run current on the calling thread (the constructor does so too).</summary>
-    public void Enter() => _ = Runtime.Enter();
+    /// <summary>
+    /// Runs game code with this host's run current, for a thread that holds more than one host
+    /// (the newest host is the one seen between calls otherwise).
+    /// </summary>
+    public void Run(Action action) => Runtime.Run(action);
+
+    /// <summary>Reads through game code with this host's run current (see <see cref="Run(Action)"/>).</summary>
+    public T Run<T>(Func<T> func) => Runtime.Run(func);
 
     /// <summary>Loads a scene by build index and runs the frame that brings it in.</summary>
     public void LoadScene(int buildIndex)
     {
-        Enter();
-        Runtime.Scenes.Load(buildIndex);
+        Runtime.Run(() => Runtime.Scenes.Load(buildIndex));
         Step();
     }
 
     public void Step(int frames = 1)
     {
-        Enter();
         for (var i = 0; i < frames; i++)
         {
             Runtime.Frame(FrameTime);
@@ -112,7 +119,6 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs whole frames until at least this many game seconds have passed.</summary>
     public void StepSeconds(double seconds)
     {
-        Enter();
         var until = Runtime.Time.Now + seconds - 1e-9;
         var guard = 0;
         while (Runtime.Time.Now < until)
@@ -129,19 +135,7 @@ public sealed class HeadlessHost : IDisposable
     public bool StepUntil(Func<bool> condition, double maxSeconds = 120)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        Enter();
-        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Runtime.Frame(FrameTime);
-        }
-
-        return condition();
+        return Runtime.Run(() => RunUntil(condition, maxSeconds));
     }
 
     public SceneObject? Find(string path) => Runtime.Scenes.Find(path);
@@ -150,24 +144,7 @@ public sealed class HeadlessHost : IDisposable
         Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' in scene {Scene.BuildIndex} \"{Scene.Name}\".");
 
     /// <summary>Taps an object by its path as a player would; false when it is hidden or not interactable.</summary>
-    public bool Click(string path)
-    {
-        Enter();
-        var o = Get(path);
-        if (!o.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        var button = o.GetComponent<Button>();
-        if (button is not null && !button.Interactable)
-        {
-            return false;
-        }
-
-        Runtime.Pointer.TapObject(o);
-        return true;
-    }
+    public bool Click(string path) => Runtime.Run(() => TapIfPressable(path));
 
     /// <summary>Presses and releases at a point of the canvas, with the hit test a mouse would meet.</summary>
     public void Tap(Vector2 canvasPoint)
@@ -218,6 +195,8 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Quit();
         }
 
+        Runtime.LeaveHome();
+
         if (ownsDirectory)
         {
             try
@@ -228,5 +207,39 @@ public sealed class HeadlessHost : IDisposable
             {
             }
         }
+    }
+
+    private bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Runtime.Frame(FrameTime);
+        }
+
+        return condition();
+    }
+
+    private bool TapIfPressable(string path)
+    {
+        var o = Get(path);
+        if (!o.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var button = o.GetComponent<Button>();
+        if (button is not null && !button.Interactable)
+        {
+            return false;
+        }
+
+        Runtime.Pointer.TapObject(o);
+        return true;
     }
 }

@@ -72,7 +72,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnEnabled() => Runtime.Canvases.Add(this);
+    protected override void OnEnabled() => Runtime.Views.Show(this);
 
-    protected override void OnDisabled() => Runtime.Canvases.Remove(this);
+    protected override void OnDisabled() => Runtime.Views.Hide(this);
 }

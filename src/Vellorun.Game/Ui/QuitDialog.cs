@@ -37,7 +37,18 @@ public sealed class QuitDialog(Action onYes)
             return;
         }
 
-        using var scope = runtime.Enter();
+        // The desktop may ask outside a frame (the window's close button).
+        runtime.Run(() => Build(runtime));
+    }
+
+    public void Close()
+    {
+        root?.Destroy();
+        root = null;
+    }
+
+    private void Build(GameRuntime runtime)
+    {
         var canvas = Kit.Canvas(runtime.Scenes.Active, RootName, SortOrder);
         root = canvas;
         Kit.FillBlock(canvas, "Shade", Theme.Shade);
@@ -46,11 +57,5 @@ public sealed class QuitDialog(Action onYes)
         Kit.Button(panel, "Yes", "Yes", Theme.Accent, Kit.Bottom, new Vector2(-130f, -50f), new Vector2(220f, 100f), onYes);
         Kit.Button(panel, "No", "No", Theme.InkSoft, Kit.Bottom, new Vector2(130f, -50f), new Vector2(220f, 100f), Close);
         canvas.AddComponent<ClosesOnBack>().Close = Close;
-    }
-
-    public void Close()
-    {
-        root?.Destroy();
-        root = null;
     }
 }

@@ -50,10 +50,12 @@ public static class CareerRun
         return new CareerOutcome(career, rows, null, watch.Elapsed.TotalSeconds);
     }
 
-    private static CareerRow Read(HeadlessHost host, int career, int race, RaceResult result, DateTime startUtc, int minutesBetween)
-    {
-        host.Enter();
+    // The wallet's static names are read in this host's run, whichever thread plays it.
+    private static CareerRow Read(HeadlessHost host, int career, int race, RaceResult result, DateTime startUtc, int minutesBetween) =>
+        host.Run(() => ReadRow(host, career, race, result, startUtc, minutesBetween));
 
+    private static CareerRow ReadRow(HeadlessHost host, int career, int race, RaceResult result, DateTime startUtc, int minutesBetween)
+    {
         // The menu's own player car: what the garage holds once the turn's purchases are made.
         var car = host.Find(PlayerCarPath)?.GetComponent<Car>();
         var stats = car?.carStats;

@@ -108,8 +108,8 @@ public sealed class PictureCacheTests : IDisposable
             .Rect(0, 0, 40, 40, ColorRgba.White, 6)
             .Polygon(ColorRgba.Black, new Vector2(5, 5), new Vector2(tip, 20), new Vector2(5, 35));
 
-        Assert.Equal(Renderer.ContentKey(Arrow(35)), Renderer.ContentKey(Arrow(35)));
-        Assert.NotEqual(Renderer.ContentKey(Arrow(35)), Renderer.ContentKey(Arrow(36)));
-        Assert.NotEqual(Renderer.ContentKey(new Sprite("a", 40, 40)), Renderer.ContentKey(new Sprite("a", 40, 41)));
+        Assert.Equal(TextureStore.ContentKey(Arrow(35)), TextureStore.ContentKey(Arrow(35)));
+        Assert.NotEqual(TextureStore.ContentKey(Arrow(35)), TextureStore.ContentKey(Arrow(36)));
+        Assert.NotEqual(TextureStore.ContentKey(new Sprite("a", 40, 40)), TextureStore.ContentKey(new Sprite("a", 40, 41)));
     }
 }

@@ -22,6 +22,6 @@ public sealed class PictureOpacityTests
             rgba[(seeThrough * 4) + 3] = 254;
         }
 
-        Assert.Equal(opaque, Renderer.IsOpaque(rgba));
+        Assert.Equal(opaque, TextureStore.IsOpaque(rgba));
     }
 }

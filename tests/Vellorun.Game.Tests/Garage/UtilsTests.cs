@@ -30,7 +30,6 @@ public sealed class UtilsTests
         }
 
         run.Host.Clock.Advance(TimeSpan.FromSeconds(moved));
-        run.Host.Enter();
         Assert.Equal(expected, Utils.GetSeconds(key));
     }
 
@@ -39,7 +38,6 @@ public sealed class UtilsTests
     {
         using var run = GarageRun.Start();
         run.Host.Clock.Set(new DateTime(2024, 5, 1, 13, 45, 7, 600, DateTimeKind.Utc));
-        run.Host.Enter();
         Utils.SetLastTime("A");
         Assert.Equal("2024-05-01 13:45:07Z", run.Host.Preferences.GetString("A"));
         Assert.Equal(new DateTime(2024, 5, 1, 13, 45, 7, DateTimeKind.Utc), Utils.GetDateTime("A"));

@@ -116,9 +116,7 @@ public sealed class CurrencyTests
         host.Step();
         var display = DisplayCurrency._instance!;
         var gold = display.gold!;
-        host.Enter();
-        host.Runtime.Scenes.Load(1);
-        host.Step();
+        host.LoadScene(1);
 
         Currency.AddGold(80);
         Assert.Equal(80, host.Preferences.GetInt("GoldSave"));
@@ -216,9 +214,7 @@ public sealed class CurrencyTests
 
         foreach (var next in new[] { GameScenes.Menu, 1, GameScenes.Start, GameScenes.Menu })
         {
-            host.Enter();
-            host.Runtime.Scenes.Load(next);
-            host.Step();
+            host.LoadScene(next);
             Assert.Same(wallet, Currency.instance);
             Assert.False(wallet!.IsDestroyed);
         }
@@ -236,10 +232,44 @@ public sealed class CurrencyTests
         Currency.AddGold(10);
         using var b = Runs.Menu();
         Currency.AddGold(3);
-        a.Enter();
-        Assert.Equal(10, Currency.Gold);
-        b.Enter();
+
+        // Calling into the older host leaves the newest one seen between calls.
+        a.Step();
         Assert.Equal(3, Currency.Gold);
+        Assert.Equal(10, a.Run(() => Currency.Gold));
+        Assert.Equal(3, b.Run(() => Currency.Gold));
+    }
+
+    [Fact]
+    public void A_run_on_another_thread_never_sees_this_threads_wallet()
+    {
+        using var a = Runs.Menu();
+        Currency.AddGold(10);
+        bool? sawRunBefore = null;
+        var otherGold = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                sawRunBefore = GameRuntime.HasCurrent;
+                using var b = Runs.Menu();
+                Currency.AddGold(3);
+                b.Step();
+                otherGold = Currency.Gold;
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+        Assert.False(sawRunBefore);
+        Assert.Equal(3, otherGold);
+        Assert.Equal(10, Currency.Gold);
     }
 
     // The home panel's one-time event of a fresh install is not what these tests watch.

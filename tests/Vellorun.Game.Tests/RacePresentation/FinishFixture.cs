@@ -76,8 +76,7 @@ internal sealed class FinishFixture : IDisposable
     /// <summary>What the race controller does when the race is over.</summary>
     public void Finish()
     {
-        Host.Enter();
-        FinishUi.InitialiseBlocks(Cars());
+        Host.Run(() => FinishUi.InitialiseBlocks(Cars()));
     }
 
     public bool TapBox(int index) => Host.Click(Chest + "/" + ChestContent.BoxNames[index] + "/TapArea");

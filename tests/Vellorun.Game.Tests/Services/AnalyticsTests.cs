@@ -51,7 +51,6 @@ public sealed class AnalyticsTests
     public void The_local_service_appends_one_json_line_per_event_to_analytics_jsonl()
     {
         using var host = VellorunGame.CreateHeadless();
-        host.Enter();
         ApsFlyerEvents.LevelStatus_event("win", 3, -12);
         host.Clock.Advance(TimeSpan.FromSeconds(61));
         ApsFlyerEvents.SessionStart_event(0, 5);

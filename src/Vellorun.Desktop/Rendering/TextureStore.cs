@@ -10,13 +10,18 @@ using Image = Vellorun.Engine.Widgets.Image;
 namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
-/// Pictures: each sprite is rasterised once per content (two sprites drawn alike share the texture,
+/// The texture store. Pictures: each sprite is rasterised once per content (two sprites drawn alike share the texture,
 /// and a scene keeps those of the scene before that it uses too). A newly loaded scene's pictures
 /// are rasterised together across the machine's cores, then uploaded, so a scene's first frame does
 /// not wait on one core.
 /// </summary>
-internal sealed unsafe partial class Renderer
+internal sealed unsafe class TextureStore : IDisposable
 {
+    private readonly FontSet fonts;
+    private readonly PictureCache? pictureCache;
+    private readonly Dictionary<Sprite, Texture2D> sprites = [];
+    private readonly Dictionary<string, Texture2D> spritesByContent = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Texture2D> blocks = [];
     private readonly List<Sprite> toRasterise = [];
     private readonly HashSet<Sprite> seen = [];
     private readonly HashSet<Sprite> shown = [];
@@ -25,9 +30,41 @@ internal sealed unsafe partial class Renderer
     private readonly HashSet<uint> opaqueTextures = [];
     // Large pictures are drawn through it in bands, so it stays at 1 MB and is kept between scenes.
     private Vector4[] rasterScratch = [];
+    private Texture2D? particle;
+
+    /// <param name="pictureCache">Where rasterised pictures are kept between runs; null rasterises every run.</param>
+    public TextureStore(FontSet fonts, PictureCache? pictureCache)
+    {
+        this.fonts = fonts;
+        this.pictureCache = pictureCache;
+    }
+
+    /// <summary>The soft disc every particle is drawn with; made on first use.</summary>
+    public Texture2D Particle => particle ??= ToTexture(ToImage(SpriteRasterizer.SoftDisc(64)), mipmaps: true);
+
+    public void Dispose()
+    {
+        foreach (var t in spritesByContent.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        foreach (var t in blocks.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        if (particle is { } p)
+        {
+            Raylib.UnloadTexture(p);
+        }
+    }
+
+    /// <summary>Whether a texture's picture has no see-through pixel, so it can be drawn without blending.</summary>
+    public bool IsOpaqueTexture(uint id) => opaqueTextures.Contains(id);
 
     /// <summary>The texture of a sprite, rasterised now if no sprite of its content has been.</summary>
-    private Texture2D SpriteTexture(Sprite sprite)
+    public Texture2D SpriteTexture(Sprite sprite)
     {
         if (sprites.TryGetValue(sprite, out var t))
         {
@@ -52,7 +89,7 @@ internal sealed unsafe partial class Renderer
     /// an atlas. Hidden pictures take no memory until shown: the menu holds some 60 pictures in tabs
     /// and panels, and a level picture for each level of which it shows one.
     /// </summary>
-    private void Prepare(Scene scene)
+    public void Prepare(Scene scene)
     {
         sprites.Clear();
         toRasterise.Clear();
@@ -260,7 +297,7 @@ internal sealed unsafe partial class Renderer
                 var font = fonts.Pick(true, text.Size * scale, shown);
                 var size = Raylib.MeasureTextEx(font, shown, text.Size * scale, 0f);
                 var at = new Vector2((text.Cx * scale) - (size.X / 2f), (text.Cy * scale) - (size.Y / 2f));
-                Raylib.ImageDrawTextEx(ref image, font, shown, at, (int)(text.Size * scale), 0f, ToColor(text.Color));
+                Raylib.ImageDrawTextEx(ref image, font, shown, at, (int)(text.Size * scale), 0f, DrawState.ToColor(text.Color));
             }
         }
 
@@ -307,5 +344,59 @@ internal sealed unsafe partial class Renderer
         }
 
         return true;
+    }
+
+    /// <summary>The picture a rounded block of this corner radius is nine-patched from.</summary>
+    public Texture2D CornerTexture(int radius)
+    {
+        if (blocks.TryGetValue(radius, out var t))
+        {
+            return t;
+        }
+
+        var side = (radius * 2) + 2;
+        t = ToTexture(ToImage(SpriteRasterizer.RoundedBlock(side, side, radius)), mipmaps: false);
+        blocks[radius] = t;
+        return t;
+    }
+
+    private static Raylib_cs.Image ToImage(Raster raster)
+    {
+        var image = Raylib.GenImageColor(raster.Width, raster.Height, Color.Blank);
+        new ReadOnlySpan<byte>(raster.Pixels).CopyTo(new Span<byte>(image.Data, raster.Pixels.Length));
+        return image;
+    }
+
+    private static Texture2D ToTexture(Raylib_cs.Image image, bool mipmaps = true)
+    {
+        if (mipmaps)
+        {
+            // Built on the CPU and uploaded with the picture: a software GL makes each level on the
+            // GPU side far slower than this halving.
+            WithMipmaps(ref image);
+        }
+
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+
+        Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return t;
+    }
+
+    private static void WithMipmaps(ref Raylib_cs.Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1)
+        {
+            return;
+        }
+
+        var (bytes, levels) = MipChain.Size(image.Width, image.Height);
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        var full = (long)image.Width * image.Height * 4;
+        Buffer.MemoryCopy(image.Data, chain, bytes, full);
+        MipChain.Fill(new Span<byte>(chain, checked((int)bytes)), image.Width, image.Height);
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = levels;
     }
 }

@@ -10,11 +10,11 @@ using Vellorun.Engine.Objects;
 namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass. The game's world is left-handed (+X is right when looking along +Z, Y up) and GL is
+/// The world pass: the 3D scene through a camera. The game's world is left-handed (+X is right when looking along +Z, Y up) and GL is
 /// right-handed, so X is negated on the way in. Shading is done here per vertex from one sun and a
 /// sky light, so no shader is needed.
 /// </summary>
-internal sealed unsafe partial class Renderer
+internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
 {
     public const float NearPlane = 0.1f;
     public const float FarPlane = 4000f;
@@ -31,11 +31,11 @@ internal sealed unsafe partial class Renderer
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
     private readonly DrawQueue queue = new();
+    private Matrix4x4 viewProjection;
     private Vector3 viewRight;
     private Vector3 viewUp;
     private Matrix4x4 viewOnly;
     private uint lastColour;
-    private Texture2D? particle;
     private float cullX;
     private float cullY;
     private float cullXNorm;
@@ -45,7 +45,10 @@ internal sealed unsafe partial class Renderer
     private Matrix4x4 worldViewProjection;
 
     /// <summary>Whether a world was drawn since the frame's clear, so depth is no longer clear everywhere.</summary>
-    private bool depthWritten;
+    public bool DepthWritten { get; private set; }
+
+    /// <summary>Whether the screen's camera drew the world this frame, so world-anchored canvases can be placed.</summary>
+    public bool HasView { get; private set; }
 
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -69,7 +72,7 @@ internal sealed unsafe partial class Renderer
     }
 
     /// <summary>A world point in game-image pixels; false when it is behind the camera.</summary>
-    internal bool Project(Vector3 world, out Vector2 screen) => ProjectWith(viewProjection, world, out screen);
+    public bool Project(Vector3 world, out Vector2 screen) => ProjectWith(viewProjection, world, out screen);
 
     internal static bool ProjectWith(Matrix4x4 viewProjection, Vector3 world, out Vector2 screen)
     {
@@ -96,11 +99,30 @@ internal sealed unsafe partial class Renderer
             0, 0, -(FarPlane + NearPlane) / (FarPlane - NearPlane), 1);
     }
 
-    private void Draw3D(GameRuntime runtime, Camera camera)
+    /// <summary>The frame was cleared: depth is clear everywhere again.</summary>
+    public void ForgetDepth() => DepthWritten = false;
+
+    /// <summary>Draws the world through the screen's camera, if there is one, over the whole game picture.</summary>
+    public void Draw(GameRuntime runtime, Camera? camera)
     {
-        hasView = true;
-        DrawWorld(runtime, camera, Letterbox.GameWidth / (float)Letterbox.GameHeight, Letterbox.GameHeight);
-        viewProjection = worldViewProjection;
+        HasView = false;
+        if (camera is not null)
+        {
+            HasView = true;
+            DrawWorld(runtime, camera, Letterbox.GameWidth / (float)Letterbox.GameHeight, Letterbox.GameHeight);
+            viewProjection = worldViewProjection;
+        }
+    }
+
+    /// <summary>
+    /// Draws the world through a camera that draws into a widget, into the current viewport; the
+    /// world-anchored canvases keep projecting through the screen's own camera.
+    /// </summary>
+    public void DrawThrough(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh)
+    {
+        var saved = (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh);
+        DrawWorld(runtime, camera, aspect, pixelsHigh);
+        (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh) = saved;
     }
 
     /// <summary>Draws the world through a camera into the current viewport, <paramref name="pixelsHigh"/> tall.</summary>
@@ -135,7 +157,7 @@ internal sealed unsafe partial class Renderer
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
         DrawQueued();
-        depthWritten = true;
+        DepthWritten = true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
@@ -247,7 +269,7 @@ internal sealed unsafe partial class Renderer
         // wind, so face culling is off for them.
         if (queue.Effects.Count > 0)
         {
-            UseBlend(BlendMode.AlphaPremultiply);
+            state.UseBlend(BlendMode.AlphaPremultiply);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -259,7 +281,7 @@ internal sealed unsafe partial class Renderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
-            UseBlend(BlendMode.CustomSeparate);
+            state.UseBlend(BlendMode.CustomSeparate);
         }
 
         queue.Clear();
@@ -280,8 +302,8 @@ internal sealed unsafe partial class Renderer
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
-        counts.Shapes++;
-        counts.Vertices += mesh.VertexCount;
+        state.Counts.Shapes++;
+        state.Counts.Vertices += mesh.VertexCount;
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
@@ -316,11 +338,11 @@ internal sealed unsafe partial class Renderer
     private void DrawParticles(ParticleEffect effect)
     {
         // Soft discs facing the camera. See-through, they test depth but do not write it, so they never hide each other.
-        particle ??= ToTexture(ToImage(SpriteRasterizer.SoftDisc(64)), mipmaps: true);
+        var particle = textures.Particle;
         var alive = effect.Alive;
-        counts.Particles += alive.Length;
+        state.Counts.Particles += alive.Length;
         Rlgl.CheckRenderBatchLimit(alive.Length * 4);
-        Rlgl.SetTexture(particle.Value.Id);
+        Rlgl.SetTexture(particle.Id);
         Rlgl.Begin(GlQuads);
         for (var i = 0; i < alive.Length; i++)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Hosting;
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
@@ -7,9 +9,36 @@ using Image = Vellorun.Engine.Widgets.Image;
 
 namespace Vellorun.Desktop.Rendering;
 
-/// <summary>The widget pass: canvases by sort order, each widget tree parents before children.</summary>
-internal sealed unsafe partial class Renderer
+/// <summary>
+/// The widget pass: canvases by sort order, each widget tree parents before children; cameras that
+/// draw into a widget, when the pass reaches it; then what is drawn over every canvas: the keyboard
+/// focus ring, then the fade after a scene load.
+/// <para>
+/// A camera view draws the world through its camera into the widget's rectangle, over what was
+/// drawn before it and without clearing its colours, so a panel can put a 3D model on its own background.
+/// </para>
+/// </summary>
+internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, TextureStore textures, WorldPass world, FontSet fonts)
 {
+    private const float RingGap = 6f;
+    private const float RingThickness = 5f;
+    private static readonly Color RingColor = new(255, 200, 61, 255);
+
+    private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
+    private readonly List<Canvas> order = [];
+    private readonly UiRect[] clips = new UiRect[32];
+    private readonly List<Camera> viewCameras = [];
+    private int clipDepth;
+    private GameRuntime? drawing;
+
+    /// <summary>Draws the shown canvases over the world, then the overlay.</summary>
+    public void Draw(GameRuntime runtime)
+    {
+        DrawCanvases(runtime);
+        state.UseBlend(BlendMode.CustomSeparate);
+        DrawOverlay(runtime);
+    }
+
     private void DrawCanvases(GameRuntime runtime)
     {
         Canvas.InDrawOrder(runtime.Canvases, order);
@@ -20,7 +49,7 @@ internal sealed unsafe partial class Renderer
             var offset = Vector2.Zero;
             if (canvas.WorldAnchor is { } anchor)
             {
-                if (!hasView || !Project(anchor.Position, out var screen))
+                if (!world.HasView || !world.Project(anchor.Position, out var screen))
                 {
                     continue;
                 }
@@ -32,7 +61,7 @@ internal sealed unsafe partial class Renderer
             DrawWidget(canvas.GameObject, offset);
             if (clipDepth > 0)
             {
-                EndClip();
+                viewport.EndClip();
                 clipDepth = 0;
             }
         }
@@ -97,7 +126,7 @@ internal sealed unsafe partial class Renderer
         var r = clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1].Intersect(rect) : rect;
         clips[Math.Min(clipDepth, clips.Length - 1)] = r;
         clipDepth++;
-        ApplyClip(r);
+        viewport.ApplyClip(r);
     }
 
     private void PopClip()
@@ -105,11 +134,11 @@ internal sealed unsafe partial class Renderer
         clipDepth--;
         if (clipDepth > 0)
         {
-            ApplyClip(clips[Math.Min(clipDepth, clips.Length) - 1]);
+            viewport.ApplyClip(clips[Math.Min(clipDepth, clips.Length) - 1]);
         }
         else
         {
-            EndClip();
+            viewport.EndClip();
         }
     }
 
@@ -124,7 +153,7 @@ internal sealed unsafe partial class Renderer
         Texture2D texture;
         if (image.Sprite is { } sprite)
         {
-            texture = SpriteTexture(sprite);
+            texture = textures.SpriteTexture(sprite);
             if (image.PreserveAspect && sprite.Width > 0f && sprite.Height > 0f)
             {
                 var s = MathF.Min(rect.W / sprite.Width, rect.H / sprite.Height);
@@ -141,31 +170,31 @@ internal sealed unsafe partial class Renderer
         else
         {
             // Premultiplied like the pictures, so a plain block between two pictures costs no blend switch.
-            UseBlend(BlendMode.AlphaPremultiply);
-            counts.Rects++;
+            state.UseBlend(BlendMode.AlphaPremultiply);
+            state.Counts.Rects++;
             var cut = Cut(dst, image);
-            counts.PicturePixels += Area(cut);
-            Raylib.DrawRectangleRec(cut, Premultiplied(image.Color));
+            state.Counts.PicturePixels += Area(cut);
+            Raylib.DrawRectangleRec(cut, DrawState.Premultiplied(image.Color));
             return;
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         var q = image.Transform.LocalRotation;
-        UseBlend(q.Z == 0f && image.Color.A >= 1f && opaqueTextures.Contains(texture.Id) ? Opaque : BlendMode.AlphaPremultiply);
-        counts.Pictures++;
+        state.UseBlend(q.Z == 0f && image.Color.A >= 1f && textures.IsOpaqueTexture(texture.Id) ? DrawState.Opaque : BlendMode.AlphaPremultiply);
+        state.Counts.Pictures++;
         if (q.Z != 0f && image.FillAmount >= 1f)
         {
             // A widget turned about z (a spinning decoration) turns its picture about the middle.
-            counts.PicturePixels += Area(dst);
+            state.Counts.PicturePixels += Area(dst);
             var centre = new Vector2(dst.X + (dst.Width / 2f), dst.Y + (dst.Height / 2f));
             var turned = new Rectangle(centre.X, centre.Y, dst.Width, dst.Height);
-            Raylib.DrawTexturePro(texture, src, turned, new Vector2(dst.Width / 2f, dst.Height / 2f), WidgetAngle(new Vector4(q.X, q.Y, q.Z, q.W)), Premultiplied(image.Color));
+            Raylib.DrawTexturePro(texture, src, turned, new Vector2(dst.Width / 2f, dst.Height / 2f), WidgetAngle(new Vector4(q.X, q.Y, q.Z, q.W)), DrawState.Premultiplied(image.Color));
             return;
         }
 
         var shown = Cut(dst, image);
-        counts.PicturePixels += Area(shown);
-        Raylib.DrawTexturePro(texture, src, shown, Vector2.Zero, 0f, Premultiplied(image.Color));
+        state.Counts.PicturePixels += Area(shown);
+        Raylib.DrawTexturePro(texture, src, shown, Vector2.Zero, 0f, DrawState.Premultiplied(image.Color));
     }
 
     /// <summary>A rounded block as a nine-patch of one cached corner picture; a partial fill cuts it like a mask.</summary>
@@ -180,16 +209,16 @@ internal sealed unsafe partial class Renderer
             PushClip(new UiRect(c.X, c.Y, c.Width, c.Height));
         }
 
-        UseBlend(BlendMode.AlphaPremultiply);
-        counts.Blocks++;
-        counts.PicturePixels += Area(dst);
+        state.UseBlend(BlendMode.AlphaPremultiply);
+        state.Counts.Blocks++;
+        state.Counts.PicturePixels += Area(dst);
         if (radius <= 0)
         {
-            Raylib.DrawRectangleRec(dst, Premultiplied(image.Color));
+            Raylib.DrawRectangleRec(dst, DrawState.Premultiplied(image.Color));
         }
         else
         {
-            var texture = CornerTexture(radius);
+            var texture = textures.CornerTexture(radius);
             var patch = new NPatchInfo
             {
                 Source = new Rectangle(0, 0, texture.Width, texture.Height),
@@ -199,7 +228,7 @@ internal sealed unsafe partial class Renderer
                 Bottom = radius,
                 Layout = NPatchLayout.NinePatch,
             };
-            Raylib.DrawTextureNPatch(texture, patch, dst, Vector2.Zero, 0f, Premultiplied(image.Color));
+            Raylib.DrawTextureNPatch(texture, patch, dst, Vector2.Zero, 0f, DrawState.Premultiplied(image.Color));
         }
 
         if (cut)
@@ -209,7 +238,7 @@ internal sealed unsafe partial class Renderer
     }
 
     /// <summary>Pixels on screen a game rectangle covers.</summary>
-    private long Area(Rectangle r) => (long)(r.Width * r.Height * ScreenScale * ScreenScale);
+    private long Area(Rectangle r) => (long)(r.Width * r.Height * state.ScreenScale * state.ScreenScale);
 
     /// <summary>Cuts a rectangle to the image's fill: from the left, the bottom or the top.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
@@ -247,7 +276,7 @@ internal sealed unsafe partial class Renderer
             layout.Rebuild(label, fonts, rect.W, fontSize);
         }
 
-        UseBlend(BlendMode.CustomSeparate);
+        state.UseBlend(BlendMode.CustomSeparate);
         var total = layout.LineCount * layout.LineHeight;
         var y = label.Align switch
         {
@@ -259,7 +288,7 @@ internal sealed unsafe partial class Renderer
         // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
-        counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
+        state.Counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
         var shadowOffset = new Vector2(MathF.Max(1f, fontSize * 0.03f), MathF.Max(2f, fontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {
@@ -273,65 +302,95 @@ internal sealed unsafe partial class Renderer
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * layout.LineHeight)));
             if (shadow)
             {
-                layout.DrawLine(i, at + shadowOffset, ToColor(label.Shadow));
-                counts.TextLines++;
+                layout.DrawLine(i, at + shadowOffset, DrawState.ToColor(label.Shadow));
+                state.Counts.TextLines++;
             }
 
-            counts.TextLines++;
-            layout.DrawLine(i, at, ToColor(label.Color));
+            state.Counts.TextLines++;
+            layout.DrawLine(i, at, DrawState.ToColor(label.Color));
         }
     }
 
-    private Texture2D CornerTexture(int radius)
+    private void CollectViewCameras(GameRuntime runtime)
     {
-        if (blocks.TryGetValue(radius, out var t))
+        drawing = runtime;
+        viewCameras.Clear();
+        var cameras = runtime.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            return t;
+            if (cameras[i].ViewRect is not null && cameras[i].IsActiveAndEnabled)
+            {
+                viewCameras.Add(cameras[i]);
+            }
         }
-
-        var side = (radius * 2) + 2;
-        t = ToTexture(ToImage(SpriteRasterizer.RoundedBlock(side, side, radius)), mipmaps: false);
-        blocks[radius] = t;
-        return t;
     }
 
-    private static Raylib_cs.Image ToImage(Raster raster)
+    private void DrawCameraViews(RectWidget widget, UiRect rect)
     {
-        var image = Raylib.GenImageColor(raster.Width, raster.Height, Color.Blank);
-        new ReadOnlySpan<byte>(raster.Pixels).CopyTo(new Span<byte>(image.Data, raster.Pixels.Length));
-        return image;
-    }
-
-    private static Texture2D ToTexture(Raylib_cs.Image image, bool mipmaps = true)
-    {
-        if (mipmaps)
+        for (var i = 0; i < viewCameras.Count; i++)
         {
-            // Built on the CPU and uploaded with the picture: a software GL makes each level on the
-            // GPU side far slower than this halving.
-            WithMipmaps(ref image);
+            if (ReferenceEquals(viewCameras[i].ViewRect, widget) && drawing is not null)
+            {
+                DrawCameraView(drawing, viewCameras[i], rect);
+            }
         }
-
-        var t = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-
-        Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return t;
     }
 
-    private static void WithMipmaps(ref Raylib_cs.Image image)
+    private void DrawCameraView(GameRuntime runtime, Camera camera, UiRect rect)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1)
+        // The rectangle in the drawing surface's pixels (the window's when drawn straight to it).
+        var (x, glY, w, h) = viewport.ToSurface(rect);
+        if (w <= 0 || h <= 0)
         {
             return;
         }
 
-        var (bytes, levels) = MipChain.Size(image.Width, image.Height);
-        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
-        var full = (long)image.Width * image.Height * 4;
-        Buffer.MemoryCopy(image.Data, chain, bytes, full);
-        MipChain.Fill(new Span<byte>(chain, checked((int)bytes)), image.Width, image.Height);
-        Raylib.MemFree(image.Data);
-        image.Data = chain;
-        image.Mipmaps = levels;
+        Rlgl.DrawRenderBatchActive();
+
+        // Only depth is cleared, and only in the rectangle; while no world has been drawn this frame
+        // the frame's own clear still holds there, and a clear cut to a scissor is dear.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        if (world.DepthWritten)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rlgl.Viewport(x, glY, w, h);
+        state.UseBlend(BlendMode.CustomSeparate);
+        world.DrawThrough(runtime, camera, w / (float)h, h);
+        viewport.RestoreGameViewport();
+        if (clipDepth > 0)
+        {
+            viewport.ApplyClip(clips[Math.Min(clipDepth, clips.Length) - 1]);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        state.UseBlend(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>The turn of a widget's picture about the rectangle's middle: its own rotation about z, in degrees.</summary>
+    private static float WidgetAngle(Vector4 q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+
+    private static void DrawOverlay(GameRuntime runtime)
+    {
+        if (runtime.Focus.Focused?.GameObject.GetComponent<RectWidget>() is { } rw)
+        {
+            var r = rw.ComputeRect();
+            var ring = new Rectangle(r.X - RingGap, r.Y - RingGap, r.W + (2f * RingGap), r.H + (2f * RingGap));
+            var roundness = Math.Min(1f, 0.6f * Math.Min(r.W, r.H) / Math.Max(1f, Math.Min(ring.Width, ring.Height)));
+            Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, RingThickness, RingColor);
+        }
+
+        var fade = runtime.Fade.Alpha(runtime.Time.UnscaledNow);
+        if (fade > 0f)
+        {
+            Raylib.DrawRectangle(0, 0, Letterbox.GameWidth, Letterbox.GameHeight, new Color(0, 0, 0, (int)(fade * 255f)));
+        }
     }
 }

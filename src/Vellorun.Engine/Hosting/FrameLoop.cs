@@ -1,0 +1,69 @@
+using Vellorun.Engine.Widgets;
+
+namespace Vellorun.Engine.Hosting;
+
+/// <summary>
+/// One frame, written once:
+/// 1. apply a scene load asked for in an earlier frame;
+/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="GameRuntime.Keys"/>, the back key, then focus keys (<see cref="GameRuntime.Focus"/>);
+/// 3. first-frame hooks of components enabled since the last frame;
+/// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
+///    <see cref="Timing.GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
+///    <see cref="MaxFixedStepsPerFrame"/> run, and time beyond that is dropped so a slow frame cannot snowball;
+/// 5. frame hooks; 6. timed sequences due; 7. late-frame hooks;
+/// 8. destruction of objects destroyed during the frame; 9. the layout pass (<see cref="GameRuntime.Layout"/>);
+/// 10. the preference store written if it changed.
+/// Rendering is the host's business and happens after the frame.
+/// </summary>
+internal sealed class FrameLoop(GameRuntime runtime)
+{
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private double fixedAccumulator;
+
+    /// <summary>Runs one frame; the caller has made the run current.</summary>
+    public void Run(float realDelta)
+    {
+        var time = runtime.Time;
+        time.BeginFrame(realDelta);
+        if (runtime.Scenes.ApplyPending())
+        {
+            runtime.Fade.Start(time.UnscaledNow);
+        }
+
+        runtime.Keys.BeginFrame();
+        runtime.Layout.EnsureCurrent();
+        runtime.Pointer.Dispatch();
+        if (runtime.Keys.WasPressed(Key.Escape))
+        {
+            runtime.BackKey.Press();
+        }
+
+        runtime.Focus.Handle(runtime.Keys);
+
+        runtime.Lifecycle.RunFirstFrames();
+
+        fixedAccumulator += time.DeltaTime;
+        var fixedDelta = time.FixedDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= fixedDelta - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDelta;
+            steps++;
+            runtime.Lifecycle.RunFixedSteps();
+            runtime.Physics.Check();
+        }
+
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDelta)
+        {
+            fixedAccumulator = 0;
+        }
+
+        runtime.Lifecycle.RunFrames();
+        runtime.Sequences.ResumeDue();
+        runtime.Lifecycle.RunLateFrames();
+        runtime.Lifecycle.ApplyDestroys();
+        runtime.Layout.EnsureCurrent();
+        runtime.Preferences.Commit();
+    }
+}
