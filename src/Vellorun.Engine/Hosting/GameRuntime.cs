@@ -62,6 +62,7 @@ public sealed class GameRuntime
         Pointer = new PointerInput(this);
         Focus = new FocusNavigator(this);
         Layout = new LayoutPass();
+        Screen = new ScreenShape(Layout.Invalidate);
         using (Enter())
         {
             Scenes = new SceneManager(this, options.Scenes);
@@ -93,6 +94,9 @@ public sealed class GameRuntime
 
     /// <summary>Keeps widget rectangles and layout containers current.</summary>
     public LayoutPass Layout { get; }
+
+    /// <summary>The game image's shape, which the host sets from its window.</summary>
+    public ScreenShape Screen { get; }
 
     public KeyInput Keys { get; } = new();
 
