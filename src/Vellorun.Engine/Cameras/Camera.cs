@@ -30,7 +30,7 @@ public class Camera : Component
     internal long ShownAt { get; private set; }
 
     /// <summary>The camera's picture in canvas pixels: its widget's rectangle, or the whole canvas.</summary>
-    public UiRect ScreenRect => ViewRect?.ComputeRect() ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    public UiRect ScreenRect => ViewRect?.ComputeRect() ?? new UiRect(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
 
     /// <summary>
     /// The world point under a canvas point, <paramref name="depth"/> world units in front of the

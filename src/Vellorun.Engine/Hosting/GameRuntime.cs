@@ -55,6 +55,7 @@ public sealed class GameRuntime
         Pointer = new PointerInput(this);
         Focus = new FocusNavigator(this);
         Layout = new LayoutPass();
+        Screen = new ScreenShape(Layout.Invalidate);
         BackKey = new BackKeyPolicy(this);
         frameLoop = new FrameLoop(this);
         using (Enter())
@@ -91,6 +92,9 @@ public sealed class GameRuntime
 
     /// <summary>Keeps widget rectangles and layout containers current.</summary>
     public LayoutPass Layout { get; }
+
+    /// <summary>The game image's shape, which the host sets from its window.</summary>
+    public ScreenShape Screen { get; }
 
     public KeyInput Keys { get; } = new();
 

@@ -24,6 +24,11 @@ public sealed class HeadlessOptions
     /// <summary>False for a run whose frames nobody looks at, such as a simulated career (<see cref="GameRuntime.Presented"/>).</summary>
     public bool Presented { get; init; } = true;
 
+    /// <summary>The window's size in pixels, which gives the screen its shape; the portrait reference by default.</summary>
+    public int WindowWidth { get; init; } = (int)Canvas.ReferenceWidth;
+
+    public int WindowHeight { get; init; } = (int)Canvas.ReferenceHeight;
+
     /// <summary>Extra set-up of the run before the first scene loads (services of the game).</summary>
     public Action<GameRuntime>? Configure { get; init; }
 }
@@ -63,6 +68,7 @@ public sealed class HeadlessHost : IDisposable
             Presented = options.Presented,
         });
         Runtime = rt;
+        rt.Screen.SetWindow(options.WindowWidth, options.WindowHeight);
         rt.MakeHome();
         if (options.Configure is { } configure)
         {
@@ -107,6 +113,9 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Run(() => Runtime.Scenes.Load(buildIndex));
         Step();
     }
+
+    /// <summary>Resizes the window as a player dragging its edge would: the open scene is re-laid, not reloaded.</summary>
+    public void SetWindowSize(int pixelWidth, int pixelHeight) => Runtime.Run(() => Runtime.Screen.SetWindow(pixelWidth, pixelHeight));
 
     public void Step(int frames = 1)
     {

@@ -3,12 +3,15 @@ using Vellorun.Engine.Objects;
 namespace Vellorun.Engine.Widgets;
 
 /// <summary>
-/// The root of a widget tree. Its widgets are laid out in a portrait reference resolution that the
-/// window scales to fit. A canvas with a <see cref="WorldAnchor"/> floats over that point of the 3D
-/// view instead (a badge above a car). Higher <see cref="SortOrder"/> draws on top.
+/// The root of a widget tree. Its widgets are laid out in canvas units over the screen's shape
+/// (<see cref="ScreenShape"/>: 720 units on the shorter side, the window's aspect on the longer), which
+/// the window scales to fill. A canvas with a <see cref="WorldAnchor"/> floats over that point of the
+/// 3D view instead (a badge above a car) and keeps a size of its own. Higher <see cref="SortOrder"/>
+/// draws on top.
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait reference shape (a 9:16 window), which the screen has until a host sets another.</summary>
     public const float ReferenceWidth = 720f;
     public const float ReferenceHeight = 1280f;
 
@@ -20,10 +23,10 @@ public sealed class Canvas : Component
     /// <summary>When set, the canvas is centred over this point of the 3D view.</summary>
     public Transform? WorldAnchor { get; set; }
 
-    /// <summary>Size of a world-anchored canvas in reference pixels.</summary>
+    /// <summary>The screen's width, or the size of a world-anchored canvas in canvas units.</summary>
     public float Width
     {
-        get => width;
+        get => WorldAnchor is null ? Runtime.Screen.Width : width;
         set
         {
             width = value;
@@ -33,7 +36,7 @@ public sealed class Canvas : Component
 
     public float Height
     {
-        get => height;
+        get => WorldAnchor is null ? Runtime.Screen.Height : height;
         set
         {
             height = value;

@@ -96,7 +96,7 @@ public sealed class RectWidget : Component
         var p = Transform.Parent;
         if (p is null)
         {
-            return new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            return new UiRect(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
         }
 
         var pr = p.Owner.GetComponent<RectWidget>();
@@ -106,7 +106,7 @@ public sealed class RectWidget : Component
         }
 
         var canvas = p.Owner.GetComponent<Canvas>();
-        return canvas?.Rect ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        return canvas?.Rect ?? new UiRect(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
     }
 
     protected override void OnEnabled() => Runtime.Layout.Invalidate();

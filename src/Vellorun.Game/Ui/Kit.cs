@@ -18,6 +18,21 @@ public static class Kit
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>
+    /// Arranges <paramref name="obj"/>'s widgets for the window's shape: now, and again whenever the
+    /// window turns between portrait and landscape (<paramref name="resized"/> on every change of size).
+    /// </summary>
+    public static ShapeLayout Arrange(SceneObject obj, Action portrait, Action landscape, Action<ScreenShape>? resized = null)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var shape = obj.GetComponent<ShapeLayout>() ?? obj.AddComponent<ShapeLayout>();
+        shape.Portrait = portrait;
+        shape.Landscape = landscape;
+        shape.Resized = resized;
+        shape.Apply();
+        return shape;
+    }
+
     /// <summary>The smallest side of anything a player taps, in game pixels.</summary>
     public const float MinTouchSide = 80f;
 

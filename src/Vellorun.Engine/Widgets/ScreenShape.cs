@@ -1,0 +1,73 @@
+namespace Vellorun.Engine.Widgets;
+
+/// <summary>
+/// The shape of the game image in canvas units, which follows the window: the shorter side is always
+/// <see cref="ShortSide"/> units, the longer one follows the window's aspect from 9:16 (portrait) to
+/// 21:9 (landscape); only a window beyond those ends shows bars. A 540x960 window is the portrait
+/// reference 720x1280, a 1280x720 or 1920x1080 window is 1280x720, 800x600 is 960x720.
+/// Layouts pick their arrangement from <see cref="IsLandscape"/> (see <see cref="ShapeLayout"/>), and a
+/// resize re-lays the open scene without reloading it.
+/// </summary>
+public sealed class ScreenShape
+{
+    public const float ShortSide = 720f;
+    public const float MinAspect = 9f / 16f;
+    /// <summary>A "21:9" monitor, 2560x1080.</summary>
+    public const float MaxAspect = 64f / 27f;
+
+    private readonly List<ShapeLayout> listeners = [];
+    private readonly Action invalidate;
+
+    internal ScreenShape(Action invalidate)
+    {
+        this.invalidate = invalidate;
+    }
+
+    /// <summary>Width in canvas units.</summary>
+    public float Width { get; private set; } = Canvas.ReferenceWidth;
+
+    /// <summary>Height in canvas units.</summary>
+    public float Height { get; private set; } = Canvas.ReferenceHeight;
+
+    public float Aspect => Width / Height;
+
+    /// <summary>A square or wider image takes the landscape arrangements.</summary>
+    public bool IsLandscape => Width >= Height;
+
+    /// <summary>Changes whenever the shape does.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The canvas size for a window of this many pixels (its aspect held to 9:16..21:9).</summary>
+    public static (float Width, float Height) ForWindow(int pixelWidth, int pixelHeight)
+    {
+        var aspect = Math.Clamp(Math.Max(1, pixelWidth) / (float)Math.Max(1, pixelHeight), MinAspect, MaxAspect);
+        // Whole units, so a window a pixel wider does not move every anchored widget by a fraction.
+        return aspect >= 1f
+            ? (MathF.Round(ShortSide * aspect), ShortSide)
+            : (ShortSide, MathF.Round(ShortSide / aspect));
+    }
+
+    /// <summary>Takes the window's size in pixels; re-lays the scene only when the shape changed.</summary>
+    public void SetWindow(int pixelWidth, int pixelHeight)
+    {
+        var (w, h) = ForWindow(pixelWidth, pixelHeight);
+        if (w == Width && h == Height)
+        {
+            return;
+        }
+
+        var wasLandscape = IsLandscape;
+        Width = w;
+        Height = h;
+        Version++;
+        invalidate();
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].ShapeChanged(this, wasLandscape != IsLandscape);
+        }
+    }
+
+    internal void Add(ShapeLayout layout) => listeners.Add(layout);
+
+    internal void Remove(ShapeLayout layout) => listeners.Remove(layout);
+}
