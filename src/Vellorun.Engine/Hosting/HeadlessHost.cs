@@ -35,6 +35,7 @@ public sealed class HeadlessOptions
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDirectory;
+    private readonly GameRuntime? previousHome;
 
     public HeadlessHost(SceneCatalog scenes, HeadlessOptions? options = null)
     {
@@ -63,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
             Presented = options.Presented,
         });
         Runtime = rt;
-        rt.MakeHome();
+        previousHome = rt.MakeHome();
         if (options.Configure is { } configure)
         {
             rt.Run(() => configure(rt));
@@ -195,7 +196,7 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Quit();
         }
 
-        Runtime.LeaveHome();
+        Runtime.LeaveHome(previousHome);
 
         if (ownsDirectory)
         {
