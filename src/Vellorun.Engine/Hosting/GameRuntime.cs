@@ -249,15 +249,20 @@ public sealed class GameRuntime
         HasQuit = true;
     }
 
-    /// <summary>Makes this the run seen on this thread between calls (a headless host's).</summary>
-    internal void MakeHome() => home = this;
+    /// <summary>Makes this the run seen on this thread between calls (a headless host's); returns the one it replaces.</summary>
+    internal GameRuntime? MakeHome()
+    {
+        var previous = home;
+        home = this;
+        return previous;
+    }
 
-    /// <summary>This run is no longer the thread's one between calls.</summary>
-    internal void LeaveHome()
+    /// <summary>This run is no longer the thread's one between calls: the one it replaced is again, unless that one has quit.</summary>
+    internal void LeaveHome(GameRuntime? previous)
     {
         if (home == this)
         {
-            home = null;
+            home = previous is { HasQuit: false } ? previous : null;
         }
     }
 

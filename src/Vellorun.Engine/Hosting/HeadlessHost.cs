@@ -40,6 +40,7 @@ public sealed class HeadlessOptions
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDirectory;
+    private readonly GameRuntime? previousHome;
 
     public HeadlessHost(SceneCatalog scenes, HeadlessOptions? options = null)
     {
@@ -69,7 +70,7 @@ public sealed class HeadlessHost : IDisposable
         });
         Runtime = rt;
         rt.Screen.SetWindow(options.WindowWidth, options.WindowHeight);
-        rt.MakeHome();
+        previousHome = rt.MakeHome();
         if (options.Configure is { } configure)
         {
             rt.Run(() => configure(rt));
@@ -204,7 +205,7 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Quit();
         }
 
-        Runtime.LeaveHome();
+        Runtime.LeaveHome(previousHome);
 
         if (ownsDirectory)
         {

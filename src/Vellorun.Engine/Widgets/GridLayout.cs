@@ -30,7 +30,18 @@ public sealed class GridLayout : LayoutContainer
     public Padding Padding { get => padding; set => Set(ref padding, value); }
 
     /// <summary>Sizes the grid's height to its rows (its anchors must not stretch vertically).</summary>
-    public bool FitToContent { get => fitToContent; set => Set(ref fitToContent, value); }
+    public bool FitToContent
+    {
+        get => fitToContent;
+        set
+        {
+            Set(ref fitToContent, value);
+            if (fitToContent)
+            {
+                RequireNoStretchAlong(1, nameof(FitToContent));
+            }
+        }
+    }
 
     /// <summary>The number of shown children, which is the number of cells used.</summary>
     public int ShownCount()
@@ -54,6 +65,8 @@ public sealed class GridLayout : LayoutContainer
         {
             return;
         }
+
+        RequireNoStretchAlong(1, nameof(FitToContent));
 
         var rows = (ShownCount() + columns - 1) / columns;
         var h = padding.Top + padding.Bottom + (rows * cellSize.Y) + (Math.Max(0, rows - 1) * spacing.Y);

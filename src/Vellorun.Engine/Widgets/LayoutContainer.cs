@@ -32,6 +32,20 @@ public abstract class LayoutContainer : Component
         }
     }
 
+    /// <summary>
+    /// A container that sizes itself along <paramref name="axis"/> cannot also have that length
+    /// given by stretching anchors: one of the two would silently win. Checked when either setting
+    /// is made and on every layout run, since anchors may be set after the container.
+    /// </summary>
+    internal void RequireNoStretchAlong(int axis, string setting)
+    {
+        if (GetComponent<RectWidget>() is { } own && Along(own.AnchorMin, axis) != Along(own.AnchorMax, axis))
+        {
+            throw new InvalidOperationException(
+                $"'{GameObject.Path}': {GetType().Name}.{setting} sizes it along {(axis == 0 ? "x" : "y")}, but its anchors stretch along that axis.");
+        }
+    }
+
     internal static float Along(System.Numerics.Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     internal static System.Numerics.Vector2 With(System.Numerics.Vector2 v, int axis, float value) =>

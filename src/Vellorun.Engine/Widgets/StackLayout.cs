@@ -24,7 +24,15 @@ public sealed class StackLayout : LayoutContainer
     private LayoutAlign mainAlign = LayoutAlign.Start;
     private bool fitToContent;
 
-    public LayoutAxis Axis { get => axis; set => Set(ref axis, value); }
+    public LayoutAxis Axis
+    {
+        get => axis;
+        set
+        {
+            Set(ref axis, value);
+            RequireConsistent();
+        }
+    }
 
     /// <summary>The gap between neighbouring children.</summary>
     public float Spacing { get => spacing; set => Set(ref spacing, value); }
@@ -32,13 +40,29 @@ public sealed class StackLayout : LayoutContainer
     public Padding Padding { get => padding; set => Set(ref padding, value); }
 
     /// <summary>Where children sit across the axis; <see cref="LayoutAlign.Stretch"/> gives them the inner width (height).</summary>
-    public LayoutAlign CrossAlign { get => crossAlign; set => Set(ref crossAlign, value); }
+    public LayoutAlign CrossAlign
+    {
+        get => crossAlign;
+        set
+        {
+            Set(ref crossAlign, value);
+            RequireConsistent();
+        }
+    }
 
     /// <summary>Where the run of children sits along the axis when the stack is longer than they are (Stretch counts as Start).</summary>
     public LayoutAlign MainAlign { get => mainAlign; set => Set(ref mainAlign, value); }
 
     /// <summary>Sizes the stack along its axis to its children, spacing and padding (its anchors must not stretch on that axis).</summary>
-    public bool FitToContent { get => fitToContent; set => Set(ref fitToContent, value); }
+    public bool FitToContent
+    {
+        get => fitToContent;
+        set
+        {
+            Set(ref fitToContent, value);
+            RequireConsistent();
+        }
+    }
 
     private int Main => axis == LayoutAxis.Horizontal ? 0 : 1;
 
@@ -65,9 +89,40 @@ public sealed class StackLayout : LayoutContainer
 
     protected internal override void Measure()
     {
+        RequireConsistent();
         if (fitToContent && GetComponent<RectWidget>() is { } own)
         {
             own.Size = With(own.Size, Main, ContentLength());
+        }
+    }
+
+    /// <summary>
+    /// Throws on settings that contradict each other: a fitted stack whose anchors stretch along its
+    /// axis, or a stretching stack whose shown child fits its own length across this stack's axis.
+    /// </summary>
+    private void RequireConsistent()
+    {
+        if (fitToContent)
+        {
+            RequireNoStretchAlong(Main, nameof(FitToContent));
+        }
+
+        if (crossAlign != LayoutAlign.Stretch)
+        {
+            return;
+        }
+
+        var c = 1 - Main;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var o = Transform.GetChild(i).Owner;
+            var fits = (o.GetComponent<StackLayout>() is { FitToContent: true } s && s.Main == c)
+                || (c == 1 && o.GetComponent<GridLayout>() is { FitToContent: true });
+            if (fits && o.ActiveSelf)
+            {
+                throw new InvalidOperationException(
+                    $"'{GameObject.Path}': CrossAlign Stretch sizes '{o.Name}' across the stack, but it fits its own length on that axis.");
+            }
         }
     }
 

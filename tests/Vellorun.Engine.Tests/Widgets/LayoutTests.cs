@@ -80,6 +80,84 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_fitted_stack_inside_a_fitted_stack_is_measured_before_its_parent()
+    {
+        // Outer (vertical, fitted): Head 40, Inner (vertical, fitted: X 50, Y 50), Tail 30, spacing 10.
+        using var host = TestWorld.Host(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var outer = canvas.CreateChild("Outer");
+            outer.AddComponent<RectWidget>().Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 0));
+            var os = outer.AddComponent<StackLayout>();
+            os.Spacing = 10;
+            os.FitToContent = true;
+            Child(outer, "Head", 100, 40);
+            var inner = Child(outer, "Inner", 200, 0);
+            var ins = inner.AddComponent<StackLayout>();
+            ins.Spacing = 10;
+            ins.FitToContent = true;
+            Child(inner, "X", 100, 50);
+            Child(inner, "Y", 100, 50);
+            Child(outer, "Tail", 100, 30);
+        });
+        host.LoadScene(0);
+
+        Assert.Equal(110, Rect(host, "Canvas/Outer/Inner").H);
+        Assert.Equal(40 + 110 + 30 + 20, Rect(host, "Canvas/Outer").H);
+        Assert.Equal(40 + 10 + 110 + 10, Rect(host, "Canvas/Outer/Tail").Y);
+
+        // A grandchild's change reaches the outer stack in the same read.
+        host.Get("Canvas/Outer/Inner/Y").GetRequiredComponent<RectWidget>().Size = new Vector2(100, 90);
+        Assert.Equal(40 + 150 + 30 + 20, Rect(host, "Canvas/Outer").H);
+    }
+
+    public static TheoryData<string> ContradictionCases() => new()
+    {
+        "fitted stack stretched along its axis",
+        "anchors stretched after the stack was fitted",
+        "stretching stack over a child fitted across it",
+        "fitted grid stretched vertically",
+    };
+
+    [Theory]
+    [MemberData(nameof(ContradictionCases))]
+    public void Contradictory_layout_settings_throw_instead_of_one_silently_winning(string name)
+    {
+        using var host = TestWorld.Host(_ => { });
+        host.LoadScene(0);
+        var canvas = host.Scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = canvas.CreateChild("Panel");
+        var rw = panel.AddComponent<RectWidget>();
+        switch (name)
+        {
+            case "fitted stack stretched along its axis":
+                rw.Stretch();
+                Assert.Throws<InvalidOperationException>(() => panel.AddComponent<StackLayout>().FitToContent = true);
+                break;
+            case "anchors stretched after the stack was fitted":
+                rw.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 0));
+                panel.AddComponent<StackLayout>().FitToContent = true;
+                rw.Stretch();
+                Assert.Throws<InvalidOperationException>(() => rw.ComputeRect());
+                break;
+            case "stretching stack over a child fitted across it":
+                rw.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 600));
+                var row = Child(panel, "Row", 0, 50).AddComponent<StackLayout>();
+                row.Axis = LayoutAxis.Horizontal;
+                row.FitToContent = true;
+                Assert.Throws<InvalidOperationException>(() => panel.AddComponent<StackLayout>().CrossAlign = LayoutAlign.Stretch);
+                break;
+            default:
+                rw.AnchorMin = Vector2.Zero;
+                rw.AnchorMax = new Vector2(0f, 1f);
+                Assert.Throws<InvalidOperationException>(() => panel.AddComponent<GridLayout>().FitToContent = true);
+                break;
+        }
+    }
+
+    [Fact]
     public void Nested_rectangles_follow_when_a_parent_moves_or_a_child_is_moved_to_another_parent()
     {
         using var host = TestWorld.Host(s =>

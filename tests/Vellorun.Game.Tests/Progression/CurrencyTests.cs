@@ -230,14 +230,19 @@ public sealed class CurrencyTests
     {
         using var a = Runs.Menu();
         Currency.AddGold(10);
-        using var b = Runs.Menu();
-        Currency.AddGold(3);
+        using (var b = Runs.Menu())
+        {
+            Currency.AddGold(3);
 
-        // Calling into the older host leaves the newest one seen between calls.
-        a.Step();
-        Assert.Equal(3, Currency.Gold);
-        Assert.Equal(10, a.Run(() => Currency.Gold));
-        Assert.Equal(3, b.Run(() => Currency.Gold));
+            // Calling into the older host leaves the newest one seen between calls.
+            a.Step();
+            Assert.Equal(3, Currency.Gold);
+            Assert.Equal(10, a.Run(() => Currency.Gold));
+            Assert.Equal(3, b.Run(() => Currency.Gold));
+        }
+
+        // With the newer host gone, the older one is seen again.
+        Assert.Equal(10, Currency.Gold);
     }
 
     [Fact]
