@@ -26,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
 
     private readonly LaunchOptions options;
     private readonly ILog log;
+    private bool handCursor;
     private readonly SettingsFile settings;
     private readonly InputReader input = new();
     private readonly AudioLevels levels = new();
@@ -133,6 +134,8 @@ internal sealed class DesktopApp : IDisposable
     {
         var rt = Runtime;
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, new WindowScriptTarget(this));
+        // A script is the player: the system's resting mouse must not light buttons in its pictures.
+        input.Hovers = script is null;
         var exit = 0;
         var frames = 0;
         var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
@@ -341,6 +344,11 @@ internal sealed class DesktopApp : IDisposable
 
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read(rt, box);
+        if (input.PadChange is { } padChange)
+        {
+            log.Info(padChange);
+        }
+
         if (input.FullscreenToggled)
         {
             ToggleFullscreen();
@@ -357,6 +365,14 @@ internal sealed class DesktopApp : IDisposable
 
     private void EndFrame(Letterbox box)
     {
+        // A hand over what a click would press; the arrow elsewhere.
+        var hand = Runtime.Pointer.Hovered is not null;
+        if (hand != handCursor)
+        {
+            handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+
         audio!.Hold(Runtime.IsPaused || levels.Held);
         audio.Update();
         Raylib.BeginDrawing();

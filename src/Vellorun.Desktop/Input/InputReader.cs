@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vellorun.Desktop.Rendering;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Widgets;
 using EngineKey = Vellorun.Engine.Widgets.Key;
 
 namespace Vellorun.Desktop.Input;
@@ -26,8 +27,23 @@ internal sealed class InputReader
         (KeyboardKey.Tab, EngineKey.Tab),
     ];
 
+    // The first pad; buttons by position, so an Xbox A and a PlayStation Cross are the same South.
+    private static readonly (GamepadButton Native, PadButtons Button)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, PadButtons.Up),
+        (GamepadButton.LeftFaceDown, PadButtons.Down),
+        (GamepadButton.LeftFaceLeft, PadButtons.Left),
+        (GamepadButton.LeftFaceRight, PadButtons.Right),
+        (GamepadButton.RightFaceDown, PadButtons.South),
+        (GamepadButton.RightFaceRight, PadButtons.East),
+        (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+    ];
+
     private bool held;
     private Vector2 last;
+    private bool padSeen;
 
     /// <summary>True when F11 was pressed this frame (the app toggles full screen; the game never sees it).</summary>
     public bool FullscreenToggled { get; private set; }
@@ -71,7 +87,46 @@ internal sealed class InputReader
             }
         }
 
+        // At rest the pointer shows what it would press (hover); during a press it drags instead.
+        runtime.Pointer.Hover(Hovers && !held && Raylib.IsCursorOnScreen() ? p : null);
+        ReadPad(runtime);
+
         FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
         ScreenshotPressed = Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    /// <summary>Whether the resting mouse shows what it would press; off while a script plays.</summary>
+    public bool Hovers { get; set; } = true;
+
+    /// <summary>Text for the log when a pad arrives or leaves (null when nothing changed).</summary>
+    public string? PadChange { get; private set; }
+
+    private void ReadPad(GameRuntime runtime)
+    {
+        var connected = Raylib.IsGamepadAvailable(0);
+        PadChange = null;
+        if (connected != padSeen)
+        {
+            padSeen = connected;
+            PadChange = connected ? "Game pad connected: " + Raylib.GetGamepadName_(0) : "Game pad disconnected";
+        }
+
+        if (!connected)
+        {
+            runtime.Pad.SetState(false, PadButtons.None, Vector2.Zero);
+            return;
+        }
+
+        var buttons = PadButtons.None;
+        foreach (var (native, button) in PadMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, native))
+            {
+                buttons |= button;
+            }
+        }
+
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        runtime.Pad.SetState(true, buttons, stick);
     }
 }

@@ -23,6 +23,7 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
     private const float RingGap = 6f;
     private const float RingThickness = 5f;
     private static readonly Color RingColor = new(255, 200, 61, 255);
+    private static readonly Color HoverColor = new(255, 255, 255, 46);
 
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
     private readonly List<Canvas> order = [];
@@ -379,6 +380,15 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
 
     private static void DrawOverlay(GameRuntime runtime)
     {
+        // The hover state: a light veil over the button a click would press.
+        if (runtime.Pointer.Hovered is { IsActiveAndEnabled: true } hovered && hovered.GameObject.GetComponent<RectWidget>() is { } hw)
+        {
+            var r = hw.ComputeRect();
+            var radius = hovered.GameObject.GetComponent<Image>()?.CornerRadius ?? 0f;
+            var roundness = Math.Clamp(2f * radius / Math.Max(1f, Math.Min(r.W, r.H)), 0f, 1f);
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.W, r.H), roundness, 12, HoverColor);
+        }
+
         if (runtime.Focus.Focused?.GameObject.GetComponent<RectWidget>() is { } rw)
         {
             var r = rw.ComputeRect();

@@ -5,7 +5,7 @@ namespace Vellorun.Engine.Hosting;
 /// <summary>
 /// One frame, written once:
 /// 1. apply a scene load asked for in an earlier frame;
-/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="GameRuntime.Keys"/>, the back key, then focus keys (<see cref="GameRuntime.Focus"/>);
+/// 2. the layout pass, then read input once: pointer events to widgets, keys into <see cref="GameRuntime.Keys"/> (with the pad's, <see cref="GameRuntime.Pad"/>), the back key, then focus keys (<see cref="GameRuntime.Focus"/>);
 /// 3. first-frame hooks of components enabled since the last frame;
 /// 4. fixed steps: the frame's scaled time is added to an accumulator and whole steps of
 ///    <see cref="Timing.GameTime.FixedDeltaTime"/> run, each followed by the trigger checks; at most
@@ -32,14 +32,25 @@ internal sealed class FrameLoop(GameRuntime runtime)
         }
 
         runtime.Keys.BeginFrame();
+        runtime.Pad.BeginFrame(runtime.Keys, time.UnscaledNow);
         runtime.Layout.EnsureCurrent();
         runtime.Pointer.Dispatch();
+        var device = runtime.Pad.PressedThisFrame ? InputDevice.Pad
+            : runtime.Keys.HostPressedThisFrame ? InputDevice.Keyboard
+            : runtime.Pointer.UsedThisFrame ? InputDevice.Pointer
+            : runtime.LastDevice;
+        var padArrived = device == InputDevice.Pad && runtime.LastDevice != InputDevice.Pad;
+        runtime.LastDevice = device;
         if (runtime.Keys.WasPressed(Key.Escape))
         {
             runtime.BackKey.Press();
         }
+        else if (runtime.Keys.WasPressed(Key.Pause))
+        {
+            runtime.BackKey.PressPause();
+        }
 
-        runtime.Focus.Handle(runtime.Keys);
+        runtime.Focus.Handle(runtime.Keys, showAtOnce: padArrived);
 
         runtime.Lifecycle.RunFirstFrames();
 

@@ -98,6 +98,12 @@ public sealed class GameRuntime
 
     public KeyInput Keys { get; } = new();
 
+    /// <summary>The game pad, whose presses reach the game as keys.</summary>
+    public PadInput Pad { get; } = new();
+
+    /// <summary>Where the last input came from: a pointer, the keyboard (or a script) or a pad.</summary>
+    public InputDevice LastDevice { get; internal set; }
+
     /// <summary>The keyboard focus among the buttons that can be pressed now.</summary>
     public FocusNavigator Focus { get; }
 

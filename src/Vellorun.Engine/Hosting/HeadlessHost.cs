@@ -184,6 +184,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Holds these pad buttons (and the stick) from the next frame on, until changed; connected unless said.</summary>
+    public void HoldPad(PadButtons buttons, Vector2 leftStick = default, bool connected = true) => Runtime.Pad.SetState(connected, buttons, leftStick);
+
+    /// <summary>Rests the mouse at a canvas point (null: it left the window).</summary>
+    public void Hover(Vector2? canvasPoint) => Runtime.Pointer.Hover(canvasPoint);
+
     public void Press(Key key)
     {
         Runtime.Keys.Press(key);

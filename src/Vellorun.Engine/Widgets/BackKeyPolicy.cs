@@ -21,7 +21,18 @@ public sealed class BackKeyPolicy
     public void RequestQuit() => QuitRequested?.Invoke();
 
     /// <summary>The back key was pressed; the caller has made the run current.</summary>
-    internal void Press()
+    internal void Press() => Press(mayQuit: true);
+
+    /// <summary>A pad's Start: what Esc does in a scene that pauses (a race), and nothing elsewhere; it never asks to quit.</summary>
+    internal void PressPause()
+    {
+        if (HasBackKeyAction())
+        {
+            Press(mayQuit: false);
+        }
+    }
+
+    private void Press(bool mayQuit)
     {
         ClosesOnBack? top = null;
         foreach (var root in runtime.Scenes.Active.Roots)
@@ -36,7 +47,7 @@ public sealed class BackKeyPolicy
 
         if (top is null)
         {
-            if (!BackKeyActionHandles())
+            if (!BackKeyActionHandles() && mayQuit)
             {
                 QuitRequested?.Invoke();
             }
@@ -76,6 +87,19 @@ public sealed class BackKeyPolicy
         {
             var a = root.ActiveInHierarchy ? root.GetComponentInChildren<BackKeyAction>(includeHidden: false) : null;
             if (a is { IsActiveAndEnabled: true, Handle: { } handle } && handle())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasBackKeyAction()
+    {
+        foreach (var root in runtime.Scenes.Active.Roots)
+        {
+            if (root.ActiveInHierarchy && root.GetComponentInChildren<BackKeyAction>(includeHidden: false) is { IsActiveAndEnabled: true })
             {
                 return true;
             }

@@ -8,7 +8,8 @@ namespace Vellorun.Engine.Widgets;
 /// <see cref="PressableButtons"/>): Tab, Right and Down move it forward in reading order, Left and Up
 /// back, wrapping around; on a slider Left and Right step its value instead (<see cref="Slider.Nudge"/>).
 /// Enter or Space press the focused button as a tap would. With nothing focused, Enter and Space press a
-/// pressable button carrying a <see cref="KeyShortcut"/> for that key. A pointer press hides the focus.
+/// pressable button carrying a <see cref="KeyShortcut"/> for that key. A pad's first press shows the ring
+/// at once; a pointer press or a moving mouse hides it.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -50,7 +51,8 @@ public sealed class FocusNavigator
 
     public void Clear() => focused = null;
 
-    internal void Handle(KeyInput keys)
+    /// <param name="showAtOnce">The first press of a pad: it shows the ring on the first button and does nothing else.</param>
+    internal void Handle(KeyInput keys, bool showAtOnce = false)
     {
         // A canvas shown or hidden (a panel, a question) may have covered or bared the focused button.
         var canvases = runtime.Canvases.Count;
@@ -61,6 +63,15 @@ public sealed class FocusNavigator
 
         recheck = false;
         canvasCount = canvases;
+        if (showAtOnce && Focused is null)
+        {
+            Move(1);
+            if (focused is not null)
+            {
+                return;
+            }
+        }
+
         if (Focused is Slider slider && (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right)))
         {
             slider.Nudge(keys.WasPressed(Key.Right) ? slider.KeyStep : -slider.KeyStep);

@@ -25,6 +25,10 @@ public sealed class PointerInput
     private SceneObject? dragTarget;
     private Vector2 last;
     private bool dragging;
+    private Vector2? hoverAt;
+    private bool hoverDirty;
+    private long hoverLayout;
+    private int hoverCanvases;
 
     internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
 
@@ -34,13 +38,33 @@ public sealed class PointerInput
         Move,
         Up,
         Wheel,
+        Hover,
     }
+
+    /// <summary>True when a press, a drag, the wheel or a moving pointer reached the game this frame.</summary>
+    public bool UsedThisFrame { get; private set; }
+
+    /// <summary>
+    /// The button a tap at the resting pointer would click, while it can be clicked; null with no
+    /// pointer over the window, during a press, or over nothing pressable. The renderer shows it
+    /// as a hover state and the window turns the cursor into a hand.
+    /// </summary>
+    public Button? Hovered { get; private set; }
 
     public void Down(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Down, id, canvasPos, 0f));
 
     public void Move(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Move, id, canvasPos, 0f));
 
     public void Up(Vector2 canvasPos, int id = 0) => queue.Enqueue((Kind.Up, id, canvasPos, 0f));
+
+    /// <summary>Where the pointer rests, with no button held; null once it left the window.</summary>
+    public void Hover(Vector2? canvasPos)
+    {
+        if (canvasPos != hoverAt)
+        {
+            queue.Enqueue((Kind.Hover, 0, canvasPos ?? new Vector2(float.NaN), 0f));
+        }
+    }
 
     /// <summary>The wheel turned by some notches at a point (positive: away from the player).</summary>
     public void Wheel(Vector2 canvasPos, float notches) => queue.Enqueue((Kind.Wheel, 0, canvasPos, notches));
@@ -65,9 +89,26 @@ public sealed class PointerInput
 
     internal void Dispatch()
     {
+        UsedThisFrame = false;
         while (queue.Count > 0)
         {
             var (kind, id, pos, wheel) = queue.Dequeue();
+            if (kind == Kind.Hover)
+            {
+                var moved = float.IsNaN(pos.X) ? null : (Vector2?)pos;
+                if (moved is not null && hoverAt is not null)
+                {
+                    // Moving the mouse hides a focus ring the keys or a pad showed.
+                    runtime.Focus.Clear();
+                    UsedThisFrame = true;
+                }
+
+                hoverAt = moved;
+                hoverDirty = true;
+                continue;
+            }
+
+            UsedThisFrame = true;
             evt.PointerId = id;
             evt.ScrollDelta = 0f;
             evt.Delta = pos - last;
@@ -77,6 +118,7 @@ public sealed class PointerInput
             {
                 case Kind.Down:
                     runtime.Focus.Clear();
+                    hoverDirty = true;
                     evt.PressPosition = pos;
                     evt.Delta = Vector2.Zero;
                     var hit = HitTest(pos);
@@ -124,6 +166,7 @@ public sealed class PointerInput
 
                     break;
                 case Kind.Up:
+                    hoverDirty = true;
                     if (pressed is not null)
                     {
                         Send<IPointerUpHandler>(pressed, static (h, e) => h.PointerUp(e));
@@ -145,6 +188,23 @@ public sealed class PointerInput
                     break;
             }
         }
+
+        UpdateHover();
+    }
+
+    // A hit test costs too much for every frame, so it runs again only when the pointer moved or
+    // anything may have moved under it (a layout change, a canvas shown or hidden).
+    private void UpdateHover()
+    {
+        if (!hoverDirty && hoverLayout == runtime.Layout.Version && hoverCanvases == runtime.Canvases.Count)
+        {
+            return;
+        }
+
+        hoverDirty = false;
+        hoverLayout = runtime.Layout.Version;
+        hoverCanvases = runtime.Canvases.Count;
+        Hovered = hoverAt is { } at && pressed is null && Handler<IPointerClickHandler>(HitTest(at))?.GetComponent<Button>() is { Interactable: true } b ? b : null;
     }
 
     /// <summary>Delivers a full press and release to an object now, as a tap right on it would

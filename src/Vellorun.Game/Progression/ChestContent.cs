@@ -52,6 +52,8 @@ public static class ChestContent
         }
 
         var hint = Kit.Text(panel, "TapToOpen", "TAP TO OPEN", HintSize, Theme.Gold, Kit.Center, new Vector2(0f, 180f), new Vector2(600f, 80f), bold: true);
+        hint.MinFontSize = 30f;
+        InputHint.On(hint, keyboard: "PRESS SPACE TO OPEN", pad: "PRESS A TO OPEN");
         var pulse = hint.GameObject.AddComponent<Animator>();
         pulse.Bind("Pulse", new AnimationClip("HintPulse", loop: true).Add(new Tween(
             u =>

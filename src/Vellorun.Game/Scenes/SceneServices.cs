@@ -4,6 +4,7 @@ using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Tuning;
+using Vellorun.Game.Ui;
 
 namespace Vellorun.Game.Scenes;
 
@@ -30,6 +31,7 @@ public static class SceneServices
         o.AddComponent<SaveCheckMenu>();
         AddSoundPlayer(o);
         SaveNoticeContent.AddTo(scene);
+        PadNotice.AddTo(scene);
         return saver;
     }
 
@@ -63,6 +65,7 @@ public static class SceneServices
         ArgumentNullException.ThrowIfNull(scene);
         AddKeptObjects(scene);
         SaveNoticeContent.AddTo(scene);
+        PadNotice.AddTo(scene);
         scene.CreateObject("SessionEvent").AddComponent<StartEvent_Session>();
     }
 

@@ -30,6 +30,7 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var nav = scene.CreateObject("Navigation").AddComponent<SwitchPanels>();
+        nav.GameObject.AddComponent<TabKeys>().nav = nav;
         var prize = RacePanelContent.AddPrizePanel(scene);
         var canvas = Kit.Canvas(scene, "Canvas");
 
