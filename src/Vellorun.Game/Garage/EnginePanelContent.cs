@@ -19,13 +19,21 @@ internal static class EnginePanelContent
 {
     public const float HeaderShare = 0.12f;
 
+    /// <summary>The landscape panel: one row per block, no wider than reads well, the slot's back button in its header.</summary>
+    public const float LandscapeWidth = 760f;
+    public const float LandscapeTop = 8f;
+    public const float LandscapeHeight = 608f;
+
     /// <param name="topInset">A band at the top of the slot that the panel leaves free, e.g. for the slot's own back button.</param>
-    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close, float topInset = 0f)
+    /// <param name="back">The slot's own back button, which a landscape window moves into the panel's header.</param>
+    public static GradeTimer Build(SceneObject slot, GarageContent.Parts parts, Action? close, float topInset = 0f, SceneObject? back = null)
     {
         var panel = GarageLayout.Body(slot, new Vector2(680f, 920f), topInset: topInset);
-        var back = Kit.Fill(panel, "Back").AddComponent<Image>();
-        back.Color = Theme.Panel;
-        back.CornerRadius = 36f;
+        var panelRect = panel.GetRequiredComponent<RectWidget>();
+        var portraitPlace = (panelRect.AnchoredPosition, panelRect.Size);
+        var face = Kit.Fill(panel, "Back").AddComponent<Image>();
+        face.Color = Theme.Panel;
+        face.CornerRadius = 36f;
         var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, HeaderShare);
         GarageLayout.SpanText(header, "Title", "ENGINE", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
         if (close is not null)
@@ -38,28 +46,80 @@ internal static class EnginePanelContent
         timer.carStats = parts.CarStats;
         timer.upgradeUI = parts.UpgradeUI;
         var rowShare = (1f - HeaderShare - 0.02f) / 4f;
+        var rows = new BlockRow[4];
         for (var i = 0; i < 4; i++)
         {
             var y0 = HeaderShare + (i * rowShare);
-            timer.gradeBlocks.Add(Block(panel, i, y0, y0 + rowShare, parts.EngineSparks[i]));
+            rows[i] = Block(panel, i, y0, y0 + rowShare, parts.EngineSparks[i]);
+            timer.gradeBlocks.Add(rows[i].Block);
         }
 
+        if (back is not null)
+        {
+            // Last among the slot's children, so it draws over the panel whose header it joins in landscape.
+            back.Transform.SetParent(null, keepWorldPose: false);
+            back.Transform.SetParent(slot.Transform, keepWorldPose: false);
+        }
+
+        var backPlace = back?.GetRequiredComponent<RectWidget>();
+        var backPortrait = backPlace is null ? default : (backPlace.AnchoredPosition, backPlace.Size);
+        var backText = back?.Find("Text")?.GetComponent<Label>();
+        var backFont = backText?.FontSize ?? 0f;
+        Kit.Arrange(
+            panel,
+            portrait: () =>
+            {
+                panelRect.Place(Kit.Center, portraitPlace.AnchoredPosition, portraitPlace.Size);
+                backPlace?.Place(Kit.TopLeft, backPortrait.AnchoredPosition, backPortrait.Size);
+                backText?.FontSize = backFont;
+                foreach (var row in rows)
+                {
+                    row.Arrange(false);
+                }
+            },
+            landscape: () =>
+            {
+                foreach (var row in rows)
+                {
+                    row.Arrange(true);
+                }
+            },
+            resized: shape =>
+            {
+                if (!shape.IsLandscape)
+                {
+                    return;
+                }
+
+                var width = Math.Min(MenuLayout.LandscapePanelWidth(shape) - 48f, LandscapeWidth);
+                panelRect.Place(Kit.Top, new Vector2(0f, LandscapeTop), new Vector2(width, LandscapeHeight));
+                // BACK at the header's right end, where the X of a panel sits.
+                var headerHeight = LandscapeHeight * HeaderShare;
+                var x = ((MenuLayout.LandscapePanelWidth(shape) + width) / 2f) - 16f - LandscapeBack.X;
+                backPlace?.Place(Kit.TopLeft, new Vector2(x, LandscapeTop + ((headerHeight - LandscapeBack.Y) / 2f)), LandscapeBack);
+                backText?.FontSize = 30f;
+            });
         return timer;
     }
+
+    private static readonly Vector2 LandscapeBack = new(150f, 64f);
+
+    /// <summary>A block's card and how its words move in the flatter rows of a landscape window.</summary>
+    private sealed record BlockRow(GradeBlock Block, Action<bool> Arrange);
 
     public static void AddClose(SceneObject header, Action close) =>
         GarageLayout.RoundButton(header, "CloseButton", GarageSprites.Close, new Vector2(1f, 0.5f), new Vector2(-14f, 4f), 64f, close);
 
-    private static GradeBlock Block(SceneObject panel, int index, float y0, float y1, ParticleEffect effect)
+    private static BlockRow Block(SceneObject panel, int index, float y0, float y1, ParticleEffect effect)
     {
         var row = GarageLayout.CardSpan(panel, GarageSprites.EngineNames[index], 0.03f, y0, 0.97f, y1, 6f, GarageLayout.Card);
         var colour = GarageSprites.EngineColors[index];
         var tile = Kit.Block(row, "IconTile", colour, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f), 24f);
         tile.RaycastTarget = false;
         Kit.Picture(tile.GameObject, "Icon", GarageSprites.Sections[index], Kit.Center, Vector2.Zero, new Vector2(70f, 70f));
-        Kit.Text(row, "Name", GarageSprites.EngineNames[index], 30f, Theme.Text, Kit.TopLeft, new Vector2(124f, 14f), new Vector2(230f, 42f), TextAlign.Left, bold: true);
+        var name = Kit.Text(row, "Name", GarageSprites.EngineNames[index], 30f, Theme.Text, Kit.TopLeft, new Vector2(124f, 14f), new Vector2(230f, 42f), TextAlign.Left, bold: true);
         var level = Kit.Text(row, "Level", "LVL 0", 26f, colour, Kit.TopLeft, new Vector2(124f, 60f), new Vector2(120f, 36f), TextAlign.Left, bold: true);
-        Kit.Text(row, "Section", GarageSprites.EngineSections[index] + " +2", 24f, GarageLayout.Muted, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f), TextAlign.Left);
+        var section = Kit.Text(row, "Section", GarageSprites.EngineSections[index] + " +2", 24f, GarageLayout.Muted, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f), TextAlign.Left);
 
         var block = row.AddComponent<GradeBlock>();
         block.blockIndex = index;
@@ -77,8 +137,8 @@ internal static class EnginePanelContent
         var (gold, spare) = (buy.Amounts[0], buy.Amounts[1]);
 
         var running = Kit.Fill(row, "Running");
-        Kit.Text(running, "Caption", "UPGRADING", 22f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 40f), new Vector2(132f, 30f), TextAlign.Right, bold: true);
-        Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 36f), new Vector2(32f, 32f));
+        var upgrading = Kit.Text(running, "Caption", "UPGRADING", 22f, GarageLayout.Muted, Kit.TopRight, new Vector2(-148f, 40f), new Vector2(132f, 30f), TextAlign.Right, bold: true);
+        var clock = Kit.Picture(running, "Clock", GarageSprites.Clock, Kit.TopRight, new Vector2(-108f, 36f), new Vector2(32f, 32f));
         var countdown = Kit.Text(running, "Countdown", "0:00", 30f, Theme.Text, Kit.TopRight, new Vector2(-4f, 28f), new Vector2(96f, 46f), TextAlign.Left, bold: true);
         var track = Kit.Block(running, "Bar", ColorRgba.Hex("#E3E7F1"), Kit.BottomRight, new Vector2(-12f, -46f), new Vector2(236f, 20f), 10f, catchesTaps: false);
         var fill = Kit.FillBlock(track.GameObject, "Fill", colour);
@@ -95,7 +155,28 @@ internal static class EnginePanelContent
         caption.Color = Theme.Text;
         top.GameObject.SetActive(false);
         block.Attach(new GradeBlockView(level, idle, time, timeName, buy.Button.GameObject, gold, spare, running, countdown, fill, top.GameObject));
-        return block;
+        return new BlockRow(block, landscape =>
+        {
+            // Three lines beside the icon and the countdown over its bar, packed closer in a flat row.
+            var (a, b, c) = landscape ? (8f, 44f, 78f) : (14f, 60f, 0f);
+            Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(124f, a), new Vector2(230f, landscape ? 36f : 42f));
+            Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(124f, b), new Vector2(120f, landscape ? 32f : 36f));
+            Kit.Place(wait, Kit.TopLeft, new Vector2(228f, b), new Vector2(140f, 36f));
+            if (landscape)
+            {
+                Kit.Place(section.GameObject, Kit.TopLeft, new Vector2(124f, c), new Vector2(220f, 30f));
+            }
+            else
+            {
+                Kit.Place(section.GameObject, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f));
+            }
+
+            var d = landscape ? -18f : 0f;
+            Kit.Place(upgrading.GameObject, Kit.TopRight, new Vector2(-148f, 40f + d), new Vector2(132f, 30f));
+            Kit.Place(clock.GameObject, Kit.TopRight, new Vector2(-108f, 36f + d), new Vector2(32f, 32f));
+            Kit.Place(countdown.GameObject, Kit.TopRight, new Vector2(-4f, 28f + d), new Vector2(96f, 46f));
+            Kit.Place(track.GameObject, Kit.BottomRight, new Vector2(-12f, landscape ? -20f : -46f), new Vector2(236f, 20f));
+        });
     }
 }
 

@@ -49,7 +49,7 @@ public static class GarageContent
         var parts = new Parts(car, stats, modules, upgrade, showroom.EngineSparks);
         var timer = back is null
             ? EnginePanelContent.Build(slots.GaragePanel, parts, closeEngine)
-            : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back));
+            : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back), back.GameObject);
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
@@ -67,6 +67,19 @@ public static class GarageContent
     {
         var chips = new SceneObject[5];
         var row = Kit.Rect(showroom, "BodyChips", Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f));
+        var rowRect = row.GetRequiredComponent<RectWidget>();
+        // A landscape showroom may be narrower than the row: the row then spans it, less a margin.
+        Kit.Arrange(
+            row,
+            portrait: () => rowRect.Place(Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f)),
+            landscape: () => { },
+            resized: shape =>
+            {
+                if (shape.IsLandscape)
+                {
+                    rowRect.Place(Kit.Bottom, new Vector2(0f, -2f), new Vector2(Math.Min(5 * 104f, MenuLayout.HomeColumns(shape).Showroom - 16f), 84f));
+                }
+            });
         for (var t = 0; t < 5; t++)
         {
             var type = t;

@@ -20,9 +20,13 @@ internal static class GarageLayout
     /// given size, so a panel keeps its proportions in a tall slot and still fits a small one.
     /// A top inset keeps a band at the top of the slot free (for a back button the slot brings).
     /// </summary>
+    /// A landscape window has its own arrangement, so a scene built in one sizes the body for the
+    /// menu's portrait panel area, the arrangement a turn to portrait restores.
     public static SceneObject Body(SceneObject slot, Vector2 maxSize, float margin = 12f, float topInset = 0f)
     {
-        var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
+        var area = slot.Scene.Runtime.Screen.IsLandscape
+            ? new UiRect(0f, 0f, Canvas.ReferenceWidth, MenuLayout.PanelHeight)
+            : slot.GetRequiredComponent<RectWidget>().ComputeRect();
         var size = new Vector2(Math.Min(maxSize.X, area.W - (2f * margin)), Math.Min(maxSize.Y, area.H - topInset - (2f * margin)));
         return Kit.Rect(slot, "Body", Kit.Center, new Vector2(0f, topInset / 2f), size);
     }

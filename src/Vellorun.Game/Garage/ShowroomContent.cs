@@ -80,6 +80,20 @@ internal static class ShowroomContent
         var twin = Kit.Picture(slot, "StarRight", GarageSprites.Star, Kit.TopRight, new Vector2(-56f, 150f), new Vector2(40f, 40f));
         twin.GameObject.AddComponent<RotateStar>().rotateSpeed = -GarageTuning.StarSpin;
 
+        // A landscape showroom is flatter: the glow and rays shrink to stay inside it.
+        Kit.Arrange(
+            slot,
+            portrait: () =>
+            {
+                Kit.Place(glow.GameObject, Kit.Center, new Vector2(0f, 20f), new Vector2(700f, 420f));
+                Kit.Place(rays.GameObject, Kit.Center, new Vector2(0f, -10f), new Vector2(620f, 620f));
+            },
+            landscape: () =>
+            {
+                Kit.Place(glow.GameObject, Kit.Center, new Vector2(0f, 10f), new Vector2(560f, 320f));
+                Kit.Place(rays.GameObject, Kit.Center, new Vector2(0f, -10f), new Vector2(330f, 330f));
+            });
+
         var view = Kit.Fill(slot, "View");
         var catcher = view.AddComponent<Image>();
         catcher.Color = ColorRgba.Clear;

@@ -26,6 +26,8 @@ internal static class TuningPanelContent
     {
         slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
         var panel = GarageLayout.Body(slot, new Vector2(680f, 1020f));
+        var panelRect = panel.GetRequiredComponent<RectWidget>();
+        var portraitPlace = (panelRect.AnchoredPosition, panelRect.Size);
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
@@ -33,28 +35,89 @@ internal static class TuningPanelContent
         var header = GarageLayout.Span(panel, "Header", 0f, 0f, 1f, 0.095f);
         GarageLayout.SpanText(header, "Title", "TUNING", 44f, Theme.Text, 0.06f, 0.1f, 0.7f, 1f, bold: true);
         EnginePanelContent.AddClose(header, close);
-        GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 24f, GarageLayout.Muted, 0.05f, 0.095f, 0.6f, ModulesTop, bold: true);
+        var modulesCaption = GarageLayout.SpanText(panel, "ModulesCaption", "MODULES", 24f, GarageLayout.Muted, 0.05f, 0.095f, 0.6f, ModulesTop, bold: true);
 
         var rowShare = (ModulesBottom - ModulesTop) / 4f;
         var cards = new ModuleCardView[4];
+        var arrangeCards = new Action<bool>[4];
         for (var m = 0; m < 4; m++)
         {
             var y0 = ModulesTop + (m * rowShare);
-            cards[m] = ModuleRow(panel, ui, m, y0, y0 + rowShare);
+            (cards[m], arrangeCards[m]) = ModuleRow(panel, ui, m, y0, y0 + rowShare);
         }
 
-        GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
+        var bodyCaption = GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
         var bodies = new BodyTileView[5];
+        var bodySlots = new RectWidget[5];
         for (var t = 0; t < 5; t++)
         {
             var x0 = 0.025f + (t * 0.19f);
             bodies[t] = BodyTile(panel, ui, t, x0, ModulesBottom + 0.04f, x0 + 0.19f, 0.985f);
+            bodySlots[t] = bodies[t].Choose.Transform.Parent!.Owner.GetRequiredComponent<RectWidget>();
         }
 
+        var headerRect = header.GetRequiredComponent<RectWidget>();
+        var captions = (modulesCaption.GameObject.GetRequiredComponent<RectWidget>(), bodyCaption.GameObject.GetRequiredComponent<RectWidget>());
+        void Arrange(bool landscape)
+        {
+            // Landscape: the module cards two by two over the row of body tiles, in a flatter panel.
+            var h = landscape ? LandscapeHeight : 1f;
+            var (headerEnd, modulesTop, modulesEnd, bodiesTop) = landscape
+                ? (56f / h, 86f / h, 406f / h, 436f / h)
+                : (0.095f, ModulesTop, ModulesBottom, ModulesBottom + 0.04f);
+            SpanRect(headerRect, 0f, 0f, 1f, headerEnd, 0f);
+            SpanRect(captions.Item1, 0.05f, headerEnd, 0.6f, modulesTop, 0f);
+            SpanRect(captions.Item2, 0.05f, modulesEnd, 0.6f, bodiesTop, 0f);
+            for (var m = 0; m < 4; m++)
+            {
+                if (landscape)
+                {
+                    var (col, row) = (m % 2, m / 2);
+                    var share = (modulesEnd - modulesTop) / 2f;
+                    SpanRect(cards[m].Card.GetRequiredComponent<RectWidget>(), 0.025f + (col * 0.475f), modulesTop + (row * share), 0.5f + (col * 0.475f), modulesTop + ((row + 1) * share), 4f);
+                }
+                else
+                {
+                    var y0 = ModulesTop + (m * rowShare);
+                    SpanRect(cards[m].Card.GetRequiredComponent<RectWidget>(), 0.025f, y0, 0.975f, y0 + rowShare, 4f);
+                }
+
+                arrangeCards[m](landscape);
+            }
+
+            for (var t = 0; t < 5; t++)
+            {
+                var x0 = 0.025f + (t * 0.19f);
+                SpanRect(bodySlots[t], x0, bodiesTop, x0 + 0.19f, landscape ? 1f - (4f / h) : 0.985f, landscape ? 4f : 5f);
+            }
+        }
+
+        Kit.Arrange(
+            panel,
+            portrait: () =>
+            {
+                panelRect.Place(Kit.Center, portraitPlace.AnchoredPosition, portraitPlace.Size);
+                Arrange(false);
+            },
+            landscape: () => Arrange(true),
+            resized: shape =>
+            {
+                if (shape.IsLandscape)
+                {
+                    panelRect.Place(Kit.Top, new Vector2(0f, 8f), new Vector2(Math.Min(MenuLayout.LandscapePanelWidth(shape) - 48f, LandscapeWidth), LandscapeHeight));
+                }
+            });
         return new TuningView(cards, Details(panel, ui), bodies);
     }
 
-    private static ModuleCardView ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
+    /// <summary>The landscape panel's size: wide enough for two module cards side by side, no wider.</summary>
+    private const float LandscapeWidth = 900f;
+    private const float LandscapeHeight = 608f;
+
+    private static void SpanRect(RectWidget r, float x0, float y0, float x1, float y1, float margin) =>
+        Kit.Span(r, new Vector2(x0, y0), new Vector2(x1, y1), Kit.Center, Vector2.Zero, new Vector2(-2f * margin, -2f * margin));
+
+    private static (ModuleCardView Card, Action<bool> Arrange) ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
     {
         var colour = RaceSprites.ModuleColors[m];
         var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], 0.025f, y0, 0.975f, y1, 4f);
@@ -74,19 +137,55 @@ internal static class TuningPanelContent
         ButtonSound.Attach(pick);
         pick.AddListener(() => ui.ChooseModule(m));
 
-        Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
+        var icon = Kit.Picture(face, "Icon", RaceSprites.Modules[m], new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
         // Three lines beside the icon: the name, the level, the speed with this module.
-        Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 28f, Theme.Text, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f), TextAlign.Left, bold: true);
+        var name = Kit.Text(face, "Name", RaceSprites.ModuleNames[m], 28f, Theme.Text, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f), TextAlign.Left, bold: true);
         var level = Kit.Text(face, "Level", "0 lvl", 24f, colour, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f), TextAlign.Left, bold: true);
-        Kit.Text(face, "SpeedCaption", "SPEED", 22f, GarageLayout.Muted, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f), TextAlign.Left, bold: true);
+        var speedCaption = Kit.Text(face, "SpeedCaption", "SPEED", 22f, GarageLayout.Muted, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f), TextAlign.Left, bold: true);
         var speed = Kit.Text(face, "Speed", "0", 26f, Theme.Text, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f), TextAlign.Left, bold: true);
-        GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(236f, 0f), 44f, () => ui.OpenModuleUpgradePanel(m));
+        var details = GarageLayout.RoundButton(face, "DetailsButton", GarageSprites.Info, new Vector2(0f, 0.5f), new Vector2(236f, 0f), 44f, () => ui.OpenModuleUpgradePanel(m));
 
         var at = new Vector2(-8f, 0f);
         var size = new Vector2(300f, Kit.MinTouchSide + 8f);
         var upgrade = GarageLayout.PriceButton(face, "UpgradeButton", ModulePrices, Kit.Right, at, size, () => ui.UpgradeModuleStats(m), 22f);
-        return new ModuleCardView(card, level, speed, upgrade, MaxPlate(face, Kit.Right, at, size, 28f));
+        var max = MaxPlate(face, Kit.Right, at, size, 28f);
+        var locked = face.Find("UpgradeButtonLocked")!;
+        var view = new ModuleCardView(card, level, speed, upgrade, max);
+        return (view, landscape =>
+        {
+            if (landscape)
+            {
+                // A card half the panel wide: the words in two lines at the top, the prices across the foot.
+                Kit.Place(icon.GameObject, Kit.TopLeft, new Vector2(8f, 6f), new Vector2(60f, 60f));
+                Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(76f, 4f), new Vector2(170f, 34f));
+                Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(76f, 38f), new Vector2(74f, 32f));
+                Kit.Place(speedCaption.GameObject, Kit.TopLeft, new Vector2(152f, 39f), new Vector2(76f, 30f));
+                Kit.Place(speed.GameObject, Kit.TopLeft, new Vector2(228f, 38f), new Vector2(76f, 32f));
+                Kit.Place(details.GameObject, Kit.TopRight, new Vector2(-2f, -6f), new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
+                var flat = new Vector2(size.X, LandscapeButtonHeight);
+                foreach (var o in new[] { upgrade.Button.GameObject, locked, max })
+                {
+                    Kit.Place(o, Kit.Bottom, new Vector2(0f, -6f), flat);
+                }
+            }
+            else
+            {
+                Kit.Place(icon.GameObject, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
+                Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f));
+                Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f));
+                Kit.Place(speedCaption.GameObject, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f));
+                Kit.Place(speed.GameObject, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f));
+                Kit.Place(details.GameObject, new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
+                foreach (var o in new[] { upgrade.Button.GameObject, locked, max })
+                {
+                    Kit.Place(o, Kit.Right, at, size);
+                }
+            }
+        });
     }
+
+    /// <summary>The upgrade button's height across a landscape card's foot.</summary>
+    private const float LandscapeButtonHeight = 64f;
 
     private static SceneObject MaxPlate(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font)
     {
@@ -116,12 +215,15 @@ internal static class TuningPanelContent
         back.Color = Theme.InkSoft;
         back.CornerRadius = 18f;
         offer.AddComponent<Button>().AddListener(() => ui.BuyCarType(type));
-        var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 14f), new Vector2(96f, 51f));
+        // A locked body says what it is and which section it speeds up, above its price.
+        Kit.Text(offer, "Name", GarageSprites.BodyNames[type], 22f, Theme.TextLight, Kit.Top, new Vector2(0f, 6f), new Vector2(112f, 28f), bold: true);
+        Kit.Text(offer, "Section", GarageSprites.EngineSections[type - 1], 20f, GarageSprites.EngineColors[type - 1], Kit.Top, new Vector2(0f, 33f), new Vector2(112f, 24f), bold: true);
+        var picture = Kit.Picture(offer, "Body", GarageSprites.Bodies[type], Kit.Top, new Vector2(0f, 58f), new Vector2(80f, 42f));
         picture.Color = ColorRgba.White.WithAlpha(0.35f);
-        Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 20f), new Vector2(38f, 38f));
-        var gold = PriceTag.Create(offer, "GoldPrice", null, GarageTuning.BodyGoldPrice, new Vector2(112f, 34f), Theme.Gold, fontSize: 26f).At(Kit.Bottom, new Vector2(0f, -42f));
+        Kit.Picture(offer, "Lock", GarageSprites.Lock, Kit.Top, new Vector2(0f, 62f), new Vector2(34f, 34f));
+        var gold = PriceTag.Create(offer, "GoldPrice", null, GarageTuning.BodyGoldPrice, new Vector2(112f, 30f), Theme.Gold, fontSize: 24f).At(Kit.Bottom, new Vector2(0f, -34f));
         GarageLayout.TintShort(gold, WalletPrice.Kind.Gold);
-        var plans = PriceTag.Create(offer, "PlanPrice", null, GarageTuning.BodyPlanPrice, new Vector2(112f, 32f), Theme.Plan, fontSize: 22f, suffix: " PLANS").At(Kit.Bottom, new Vector2(0f, -10f));
+        var plans = PriceTag.Create(offer, "PlanPrice", null, GarageTuning.BodyPlanPrice, new Vector2(112f, 30f), Theme.Plan, fontSize: 20f, suffix: " PLANS").At(Kit.Bottom, new Vector2(0f, -4f));
         GarageLayout.TintShort(plans, WalletPrice.Kind.Plan);
         return new BodyTileView(tile, offer);
     }

@@ -26,10 +26,10 @@ public static class TutorialContent
 
         // Step one: everything above the tab bar is dimmed and catches presses, the race tab is tappable.
         var first = Kit.Fill(root, "Step1");
-        Kit.Block(first, "Shade", Theme.Shade, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight - MenuLayout.TabBarHeight));
-        Bubble(first, "Tap RACE to meet your rivals", Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 250f);
-        var width = Canvas.ReferenceWidth / TabBarContent.Names.Length;
-        var area = Kit.Rect(first, "TapArea", Kit.Bottom, Vector2.Zero, new Vector2(width, MenuLayout.TabBarHeight));
+        var shade = Kit.Block(first, "Shade", Theme.Shade, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight - MenuLayout.TabBarHeight));
+        var (firstBubble, _) = Bubble(first, "Tap RACE to meet your rivals", Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 250f);
+        var tabWidth = Canvas.ReferenceWidth / TabBarContent.Names.Length;
+        var area = Kit.Rect(first, "TapArea", Kit.Bottom, Vector2.Zero, new Vector2(tabWidth, MenuLayout.TabBarHeight));
         area.AddComponent<Image>().Color = ColorRgba.Clear;
         var tap = area.AddComponent<Button>();
         tap.AddListener(() => nav.SwitchMainPanel(SwitchPanels.RaceTab));
@@ -47,10 +47,56 @@ public static class TutorialContent
         second.SetActive(false);
         tutorial.tutorPanel.Add(second);
 
-        tutorial.images.Add(Hint(root, "HintRaceTab", new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f)));
+        var hintTab = Hint(root, "HintRaceTab", new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f));
+        tutorial.images.Add(hintTab);
         // Over the right half of START, where the speed card above it holds neither icon nor
         // number, so the arrow hides no figure the player is about to race with.
-        tutorial.images.Add(Hint(root, "HintStart", new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f)));
+        var hintStart = Hint(root, "HintStart", new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f));
+        tutorial.images.Add(hintStart);
+
+        var width = Canvas.ReferenceWidth / TabBarContent.Names.Length;
+        var tabArrow = hintTab.GetRequiredComponent<Image>();
+        var shadeRect = shade.GameObject.GetRequiredComponent<RectWidget>();
+        var secondWords = second.Find("Bubble/Text")!;
+        Kit.Arrange(
+            root,
+            portrait: () =>
+            {
+                shadeRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight - MenuLayout.TabBarHeight));
+                Kit.Place(area, Kit.Bottom, Vector2.Zero, new Vector2(width, MenuLayout.TabBarHeight));
+                Kit.Place(firstBubble.GameObject, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 250f), BubbleSize);
+                tabArrow.Sprite = MenuArt.Pointer;
+                Kit.Place(hintTab, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f), new Vector2(90f, 110f));
+                Kit.Place(bubble.GameObject, Kit.Top, new Vector2(0f, RacePanelContent.StartTopOnCanvas - 336f), BubbleSize);
+                Kit.Place(secondWords, Kit.Center, Vector2.Zero, new Vector2(530f, 80f));
+                Kit.Place(hintStart, Kit.Top, new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f), new Vector2(90f, 110f));
+            },
+            landscape: () =>
+            {
+                // The rail leaves the shade's left edge open; the arrow points left at the race tab
+                // from beside it and the words follow the arrow, over the shaded panel.
+                shadeRect.Stretch(left: MenuLayout.RailWidth);
+                var tabTop = MenuLayout.BarHeight + TabBarContent.RailGap + TabBarContent.RailTab + TabBarContent.RailGap;
+                Kit.Place(area, Kit.TopLeft, new Vector2(0f, tabTop), new Vector2(MenuLayout.RailWidth, TabBarContent.RailTab));
+                tabArrow.Sprite = MenuArt.PointerLeft;
+                Kit.Place(hintTab, Kit.TopLeft, new Vector2(MenuLayout.RailWidth + 6f, tabTop + ((TabBarContent.RailTab - 90f) / 2f)), new Vector2(110f, 90f));
+                Kit.Place(firstBubble.GameObject, Kit.TopLeft, new Vector2(MenuLayout.RailWidth + 130f, tabTop + ((TabBarContent.RailTab - BubbleSize.Y) / 2f)), BubbleSize);
+            },
+            resized: shape =>
+            {
+                if (!shape.IsLandscape)
+                {
+                    return;
+                }
+
+                // START's column: the arrow above START's right half, the words under GARAGE, so
+                // neither covers the buttons' words, the level or the speeds.
+                var (x, y, w, h) = RacePanelContent.LandscapeStart(shape);
+                Kit.Place(hintStart, Kit.TopLeft, new Vector2(x + (w * 0.75f) - 45f, y - 112f), new Vector2(90f, 110f));
+                var below = y + h + 24f + RacePanelContent.LandscapeGarageHeight + 16f;
+                Kit.Place(bubble.GameObject, Kit.TopLeft, new Vector2(x, below), new Vector2(w, BubbleSize.Y));
+                Kit.Place(secondWords, Kit.Center, Vector2.Zero, new Vector2(w - 20f, 84f));
+            });
 
         var gate = nav.GameObject.AddComponent<TutorialGate>();
         gate.tutorial = root;
@@ -59,9 +105,11 @@ public static class TutorialContent
         return tutorial;
     }
 
+    private static readonly Vector2 BubbleSize = new(560f, 96f);
+
     private static (Image Bubble, Label Words) Bubble(SceneObject parent, string text, float y)
     {
-        var bubble = Kit.Block(parent, "Bubble", Theme.Panel, Kit.Top, new Vector2(0f, y), new Vector2(560f, 96f), 30f);
+        var bubble = Kit.Block(parent, "Bubble", Theme.Panel, Kit.Top, new Vector2(0f, y), BubbleSize, 30f);
         var words = Kit.Text(bubble.GameObject, "Text", text, 34f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(530f, 80f), bold: true);
         return (bubble, words);
     }

@@ -56,8 +56,74 @@ public static class RoadMapContent
         }
 
         var header = BuildHeader(panel, map);
+        var next = BuildNextBox(panel);
+        var viewRect = viewport.GetRequiredComponent<RectWidget>();
+        var originRect = origin.GetRequiredComponent<RectWidget>();
+        var headerRect = header.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            panel,
+            portrait: () =>
+            {
+                viewRect.Place(Kit.Top, new Vector2(0f, HeaderHeight), new Vector2(Canvas.ReferenceWidth, ViewportHeight));
+                originRect.Place(Kit.Top, new Vector2(0f, -RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, 0f));
+                headerRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight));
+                next.SetActive(false);
+            },
+            landscape: () =>
+            {
+                // The header spans the window, the road scrolls in a column as in portrait (its
+                // numbers in the track's own units), the next box's contents stand beside it.
+                Kit.Span(headerRect, Vector2.Zero, Vector2.UnitX, Kit.Top, Vector2.Zero, new Vector2(0f, HeaderHeight));
+                viewRect.Stretch(top: HeaderHeight);
+                next.SetActive(true);
+            },
+            resized: shape =>
+            {
+                if (!shape.IsLandscape)
+                {
+                    return;
+                }
+
+                // The column and the card as one centred group; a window too narrow for both shows the road alone.
+                // The road's boxes and cup tags reach RoadHalf either side of its middle; the trees may go under the card.
+                var card = Math.Min(shape.Width - (2f * RoadHalf) - 60f, NextBoxWidth);
+                var fits = card >= 200f;
+                next.SetActive(fits);
+                var column = fits ? -((card + 20f) / 2f) : 0f;
+                originRect.Place(Kit.Top, new Vector2(column, -RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, 0f));
+                var x = column + RoadHalf + 20f + (card / 2f);
+                Kit.Place(next, Kit.Center, new Vector2(x, HeaderHeight / 2f), new Vector2(Math.Max(card, 0f), NextBoxHeight));
+            });
         panel.SetActive(false);
         return new RoadMapView(map, header);
+    }
+
+    public const float NextBoxWidth = 300f;
+
+    /// <summary>How far the boxes reach from the road's middle (trees aside).</summary>
+    private const float RoadHalf = BoxSide + (BoxSize / 2f) + 15f;
+    public const float NextBoxHeight = 400f;
+
+    private static SceneObject BuildNextBox(SceneObject panel)
+    {
+        var card = Kit.Block(panel, "NextBox", Theme.Panel, Kit.Center, Vector2.Zero, new Vector2(NextBoxWidth, NextBoxHeight), 30f);
+        card.RaycastTarget = false;
+        var o = card.GameObject;
+        var next = o.AddComponent<NextBoxCard>();
+        Kit.Text(o, "Title", "NEXT BOX", 32f, Theme.Text, Kit.Top, new Vector2(0f, 18f), new Vector2(200f, 44f), bold: true);
+        BoxLooks.Closed(Kit.Rect(o, "Box", Kit.Top, new Vector2(0f, 68f), new Vector2(120f, 120f)), "Closed", 120f);
+        next.cups = Kit.Text(o, "Cups", "AT 10 CUPS", 24f, Theme.AccentDark, Kit.Top, new Vector2(0f, 196f), new Vector2(200f, 34f), bold: true);
+        next.gold = Row(o, "Gold", Icons.Gold, Theme.Gold, 240f);
+        next.spare = Row(o, "Spare", Icons.Spare, Theme.Spare, 290f);
+        next.plan = Row(o, "Plan", Icons.Plan, Theme.Plan, 340f);
+        return o;
+
+        static Label Row(SceneObject card, string name, Sprite icon, ColorRgba colour, float y)
+        {
+            var row = Kit.Rect(card, name, Kit.Top, new Vector2(0f, y), new Vector2(180f, 44f));
+            Kit.Picture(row, "Icon", icon, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+            return Kit.Text(row, "Amount", "0", 30f, colour, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 44f), TextAlign.Right, bold: true);
+        }
     }
 
     /// <summary>Vertical centre, in the track's content, of the point reached at this many cups.</summary>
@@ -181,6 +247,13 @@ public static class RoadMapContent
         close.AddListener(home.CloseRoadMap);
         var panel = map.GameObject;
         close.AddListener(() => closePanel(panel));
+        // Esc closes the road map as its X does.
+        panel.AddComponent<ClosesOnBack>().Close = () =>
+        {
+            map.EndAnimations();
+            home.CloseRoadMap();
+            closePanel(panel);
+        };
         return close;
     }
 }

@@ -31,6 +31,12 @@ public static class SettingsContent
     private const float SliderHeight = 132f;
     private const float Gap = 16f;
     private const float RowWidth = 560f;
+
+    // The landscape card: a header and two columns of rows, short enough for a 720-unit side.
+    private const float LandscapeColumn = 390f;
+    private const float LandscapeGap = 34f;
+    private const float LandscapeHeader = 100f;
+    private const float LandscapeHeight = LandscapeHeader + Gap + (3 * SliderHeight) + (2 * Gap) + 40f;
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
     /// <summary>Adds the gear at the end of the menu's currency bar and the (hidden) panels to the scene.</summary>
@@ -85,9 +91,73 @@ public static class SettingsContent
             reset.GameObject.Find("Text")!.GetRequiredComponent<Label>().Color = Theme.Warning;
             Kit.Button(c, "Done", "Done", Theme.Accent, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 96f), Close, 42f);
             panel.AddComponent<ClosesOnBack>().Close = Close;
+            Arrange(card);
             panel.SetActive(false);
 
             confirm = BuildConfirm();
+        }
+
+        /// <summary>
+        /// Portrait: one column under the header. Landscape: the card is sized by the window's short
+        /// side, the sliders in a left column and the switches and buttons in a right one; the rows
+        /// keep their names and places in the card, only their rectangles move.
+        /// </summary>
+        private void Arrange(Card card)
+        {
+            var c = card.Root;
+            var header = c.Find("Header")!;
+            var foot = header.Find("HeaderFoot")!;
+            var title = card.Title!.GameObject;
+            SceneObject[] left = [c.Find("MasterVolume")!, c.Find("EffectsVolume")!, c.Find("MusicVolume")!];
+            SceneObject[] right = [c.Find("Mute")!, c.Find("Fullscreen")!, c.Find("Line")!, c.Find("ResetProgress")!, c.Find("Done")!];
+            Kit.Arrange(
+                c,
+                portrait: () =>
+                {
+                    Kit.Place(c, Kit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+                    Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(CardWidth, 150f));
+                    Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(CardWidth, 40f));
+                    Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(CardWidth - 40f, 100f));
+                    foreach (var row in left.Concat(right))
+                    {
+                        var r = row.GetRequiredComponent<RectWidget>();
+                        r.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, r.Size.Y));
+                    }
+
+                    SetSliderWidth(RowWidth);
+                    card.Stack.Enabled = true;
+                },
+                landscape: () =>
+                {
+                    card.Stack.Enabled = false;
+                    var width = (2f * LandscapeColumn) + (3f * LandscapeGap);
+                    Kit.Place(c, Kit.Center, Vector2.Zero, new Vector2(width, LandscapeHeight));
+                    Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(width, LandscapeHeader));
+                    Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(width, 40f));
+                    Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(width - 40f, LandscapeHeader - 30f));
+                    Column(left, LandscapeGap);
+                    Column(right, (2f * LandscapeGap) + LandscapeColumn);
+                    SetSliderWidth(LandscapeColumn);
+                });
+        }
+
+        private static void Column(SceneObject[] rows, float x)
+        {
+            var y = LandscapeHeader + Gap;
+            foreach (var row in rows)
+            {
+                var r = row.GetRequiredComponent<RectWidget>();
+                var h = r.Size.Y;
+                r.Place(Kit.TopLeft, new Vector2(x, y), new Vector2(LandscapeColumn, h));
+                y += h + Gap;
+            }
+        }
+
+        private void SetSliderWidth(float width)
+        {
+            master.SetWidth(width);
+            effects.SetWidth(width);
+            music.SetWidth(width);
         }
 
         public void Open()
@@ -149,6 +219,8 @@ public static class SettingsContent
         private readonly RectWidget knob;
         private readonly Label percent;
         private readonly Action<float> apply;
+        private readonly RectWidget track;
+        private float width = RowWidth;
 
         public SliderRow(SceneObject card, string name, string caption, Action<float> apply, Action<float> released)
         {
@@ -156,13 +228,14 @@ public static class SettingsContent
             var row = Kit.Rect(card, name, Kit.Top, Vector2.Zero, new Vector2(RowWidth, SliderHeight));
             Kit.Text(row, "Caption", caption, 36f, Theme.Text, Kit.TopLeft, Vector2.Zero, new Vector2(400f, 56f), TextAlign.Left, bold: true);
             percent = Kit.Text(row, "Value", "100%", 36f, Theme.InkSoft, Kit.TopRight, Vector2.Zero, new Vector2(150f, 56f), TextAlign.Right, bold: true);
-            var track = Kit.Block(row, "Track", Track, Kit.Bottom, Vector2.Zero, new Vector2(RowWidth, TrackHeight), TrackHeight / 2f);
-            slider = track.GameObject.AddComponent<Slider>();
+            var trackImage = Kit.Block(row, "Track", Track, Kit.Bottom, Vector2.Zero, new Vector2(RowWidth, TrackHeight), TrackHeight / 2f);
+            track = trackImage.GameObject.GetRequiredComponent<RectWidget>();
+            slider = trackImage.GameObject.AddComponent<Slider>();
             slider.Inset = KnobSize / 2f + 6f;
-            var f = Kit.Block(track.GameObject, "Fill", Theme.Accent, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(TrackHeight, TrackHeight - 12f), (TrackHeight - 12f) / 2f);
+            var f = Kit.Block(trackImage.GameObject, "Fill", Theme.Accent, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(TrackHeight, TrackHeight - 12f), (TrackHeight - 12f) / 2f);
             f.RaycastTarget = false;
             fill = f.GameObject.GetRequiredComponent<RectWidget>();
-            var k = Kit.Block(track.GameObject, "Knob", Theme.TextLight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize), KnobSize / 2f);
+            var k = Kit.Block(trackImage.GameObject, "Knob", Theme.TextLight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize), KnobSize / 2f);
             k.RaycastTarget = false;
             knob = k.GameObject.GetRequiredComponent<RectWidget>();
             slider.Changed += Moved;
@@ -175,6 +248,14 @@ public static class SettingsContent
             Draw(slider.Value);
         }
 
+        /// <summary>The row's width changed with the window's shape: the track follows, the knob keeps its value.</summary>
+        public void SetWidth(float rowWidth)
+        {
+            width = rowWidth;
+            track.Size = new Vector2(rowWidth, TrackHeight);
+            Draw(slider.Value);
+        }
+
         private void Moved(float value)
         {
             apply(value);
@@ -183,7 +264,7 @@ public static class SettingsContent
 
         private void Draw(float value)
         {
-            var span = RowWidth - (2f * slider.Inset);
+            var span = width - (2f * slider.Inset);
             var x = slider.Inset + (value * span);
             knob.AnchoredPosition = new Vector2(x - (KnobSize / 2f), 0f);
             fill.Size = new Vector2(Math.Max(TrackHeight - 12f, x + (KnobSize / 2f) - 6f), fill.Size.Y);

@@ -96,6 +96,11 @@ public sealed class LocalSocialSdk(GameRuntime runtime) : ISocialSdk
         var shade = Kit.FillBlock(canvas, "Shade", Theme.Shade);
         shade.RaycastTarget = true;
         var card = Kit.Block(canvas, "Card", Theme.Panel, Kit.Bottom, new Vector2(0f, -40f), new Vector2(660f, 470f), 28f).GameObject;
+        // A sheet from the foot of a tall window; a centred card in a wide one.
+        Kit.Arrange(
+            card,
+            portrait: () => Kit.Place(card, Kit.Bottom, new Vector2(0f, -40f), new Vector2(660f, 470f)),
+            landscape: () => Kit.Place(card, Kit.Center, Vector2.Zero, new Vector2(660f, 470f)));
         Kit.Text(card, "Heading", "Share", 30f, Theme.Text, Kit.Top, new Vector2(0f, 24f), new Vector2(600f, 44f), bold: true);
         title = Kit.Text(card, "Title", string.Empty, 40f, Theme.Text, Kit.Top, new Vector2(0f, 84f), new Vector2(600f, 60f), bold: true);
         var field = Kit.Block(card, "LinkField", ColorRgba.White, Kit.Top, new Vector2(0f, 164f), new Vector2(600f, 80f), 14f).GameObject;

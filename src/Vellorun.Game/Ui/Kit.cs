@@ -33,6 +33,29 @@ public static class Kit
         return shape;
     }
 
+    /// <summary>
+    /// Anchors a rectangle between two fractions of its parent (0,0 top-left, 1,1 bottom-right): the
+    /// pivot at a fraction of itself, then moved by <paramref name="offset"/>; <paramref name="size"/> adds to the span.
+    /// A band along one edge of a window of any width is then one call, with no size to work out.
+    /// </summary>
+    public static RectWidget Span(RectWidget rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = offset;
+        rect.Size = size;
+        return rect;
+    }
+
+    /// <summary>Re-places an object's rectangle at one point of its parent (see <see cref="RectWidget.Place"/>).</summary>
+    public static RectWidget Place(SceneObject obj, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetRequiredComponent<RectWidget>().Place(anchor, offset, size);
+    }
+
     /// <summary>The smallest side of anything a player taps, in game pixels.</summary>
     public const float MinTouchSide = 80f;
 

@@ -19,6 +19,9 @@ public static class MenuArt
     public static readonly Sprite Marker = MakeMarker();
     public static readonly Sprite Segment = MakeSegment();
     public static readonly Sprite Pointer = MakePointer();
+
+    /// <summary>The hint arrow pointing left, at a tab of the landscape rail.</summary>
+    public static readonly Sprite PointerLeft = MakePointerLeft();
     public static readonly Sprite Close = MakeClose();
     public static readonly Sprite Tree = MakeTree();
 
@@ -134,6 +137,17 @@ public static class MenuArt
         s.Polygon(Theme.Ink, new Vector2(0f, 52f), new Vector2(90f, 52f), new Vector2(45f, 110f));
         s.Rect(32f, 6f, 26f, 54f, Theme.Gold, 5f);
         s.Polygon(Theme.Gold, new Vector2(12f, 58f), new Vector2(78f, 58f), new Vector2(45f, 100f));
+        return s;
+    }
+
+    private static Sprite MakePointerLeft()
+    {
+        // The down arrow turned a quarter: its head at the left.
+        var s = new Sprite("HintArrowLeft", 110f, 90f);
+        s.Rect(48f, 26f, 62f, 38f, Theme.Ink, 8f);
+        s.Polygon(Theme.Ink, new Vector2(58f, 0f), new Vector2(58f, 90f), new Vector2(0f, 45f));
+        s.Rect(50f, 32f, 54f, 26f, Theme.Gold, 5f);
+        s.Polygon(Theme.Gold, new Vector2(52f, 12f), new Vector2(52f, 78f), new Vector2(10f, 45f));
         return s;
     }
 

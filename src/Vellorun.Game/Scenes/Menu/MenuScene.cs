@@ -35,7 +35,11 @@ public static class MenuScene
         var canvas = Kit.Canvas(scene, "Canvas");
 
         var panels = Kit.Fill(canvas, "Panels");
-        panels.GetRequiredComponent<RectWidget>().Stretch(top: MenuLayout.BarHeight, bottom: MenuLayout.TabBarHeight);
+        var panelsRect = panels.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            panels,
+            portrait: () => panelsRect.Stretch(top: MenuLayout.BarHeight, bottom: MenuLayout.TabBarHeight),
+            landscape: () => panelsRect.Stretch(left: MenuLayout.RailWidth, top: MenuLayout.BarHeight));
 
         var tuning = Kit.Fill(panels, "Tuning");
         // The tuning screen's own card carries its title.
@@ -49,6 +53,8 @@ public static class MenuScene
         // The engine card below carries the title; the back button heads the panel alone.
         Backdrop(garage, null);
         Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f);
+        // Esc goes back as BACK does; the tuning tab's Esc is its X.
+        garage.AddComponent<ClosesOnBack>().Close = nav.CloseGaragePanel;
         garage.SetActive(false);
         raceTab.SetActive(false);
 
@@ -76,7 +82,9 @@ public static class MenuScene
         var currencyBar = MenuServices.AddTo(scene, canvas);
         SettingsContent.AddTo(scene, currencyBar);
         TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race);
-        var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, () => nav.CLosePanel(tuning));
+        void CloseTuning() => nav.CLosePanel(tuning);
+        tuning.AddComponent<ClosesOnBack>().Close = CloseTuning;
+        var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, CloseTuning);
         var grades = GarageContent.AddTo(scene, slots);
         prize.GradeTimer = grades.InitializeBlocks;
     }

@@ -45,6 +45,12 @@ public static class MenuServices
         row.MainAlign = LayoutAlign.Center;
         row.CrossAlign = LayoutAlign.Center;
         row.Spacing = 8f;
+        var rect = bar.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            bar,
+            portrait: () => rect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, BarHeight)),
+            // Spans the window; the chips stay a centred row.
+            landscape: () => Kit.Span(rect, Vector2.Zero, Vector2.UnitX, Kit.Top, Vector2.Zero, new Vector2(0f, BarHeight)));
         var display = bar.AddComponent<DisplayCurrency>();
         display.gold = Chip(bar, "Gold", Icons.Gold, Theme.Gold);
         display.spare = Chip(bar, "Spare", Icons.Spare, Theme.Spare);
