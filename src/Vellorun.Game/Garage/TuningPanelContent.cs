@@ -63,7 +63,7 @@ internal static class TuningPanelContent
             // Landscape: the module cards two by two over the row of body tiles, in a flatter panel.
             var h = landscape ? LandscapeHeight : 1f;
             var (headerEnd, modulesTop, modulesEnd, bodiesTop) = landscape
-                ? (56f / h, 86f / h, 406f / h, 436f / h)
+                ? (60f / h, 90f / h, 410f / h, 440f / h)
                 : (0.095f, ModulesTop, ModulesBottom, ModulesBottom + 0.04f);
             SpanRect(headerRect, 0f, 0f, 1f, headerEnd, 0f);
             SpanRect(captions.Item1, 0.05f, headerEnd, 0.6f, modulesTop, 0f);

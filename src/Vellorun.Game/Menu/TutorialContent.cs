@@ -77,7 +77,7 @@ public static class TutorialContent
                 // from beside it and the words follow the arrow, over the shaded panel.
                 shadeRect.Stretch(left: MenuLayout.RailWidth);
                 var tabTop = MenuLayout.BarHeight + TabBarContent.RailGap + TabBarContent.RailTab + TabBarContent.RailGap;
-                Kit.Place(area, Kit.TopLeft, new Vector2(0f, tabTop), new Vector2(MenuLayout.RailWidth, TabBarContent.RailTab));
+                Kit.Place(area, Kit.TopLeft, new Vector2(0f, tabTop), new Vector2(MenuLayout.RailWidth - 4f, TabBarContent.RailTab));
                 tabArrow.Sprite = MenuArt.PointerLeft;
                 Kit.Place(hintTab, Kit.TopLeft, new Vector2(MenuLayout.RailWidth + 6f, tabTop + ((TabBarContent.RailTab - 90f) / 2f)), new Vector2(110f, 90f));
                 Kit.Place(firstBubble.GameObject, Kit.TopLeft, new Vector2(MenuLayout.RailWidth + 130f, tabTop + ((TabBarContent.RailTab - BubbleSize.Y) / 2f)), BubbleSize);

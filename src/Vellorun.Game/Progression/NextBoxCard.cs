@@ -22,7 +22,8 @@ public sealed class NextBoxCard : Component
     {
         var index = Currency.boxIndex;
         var all = index >= Currency.RoadMapBoxes;
-        Set(cups, all ? "ALL BOXES TAKEN" : "AT " + (10 * (index + 1)).ToString(CultureInfo.InvariantCulture) + " CUPS");
+        var at = 10 * (index + 1);
+        Set(cups, all ? "ALL BOXES TAKEN" : Currency.Cup >= at ? "READY TO OPEN" : "AT " + at.ToString(CultureInfo.InvariantCulture) + " CUPS");
         var level = Saver._instance?.LoadLvl() ?? 0;
         // As the box itself pays: the level's entry, the first one before any level or past the table.
         var reward = BoxRewardTuning.ByLevel[level >= 1 && level <= BoxRewardTuning.ByLevel.Count ? level - 1 : 0];

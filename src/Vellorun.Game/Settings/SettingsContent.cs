@@ -134,7 +134,7 @@ public static class SettingsContent
                     Kit.Place(c, Kit.Center, Vector2.Zero, new Vector2(width, LandscapeHeight));
                     Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(width, LandscapeHeader));
                     Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(width, 40f));
-                    Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(width - 40f, LandscapeHeader - 30f));
+                    Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(width - 40f, LandscapeHeader - 16f));
                     Column(left, LandscapeGap);
                     Column(right, (2f * LandscapeGap) + LandscapeColumn);
                     SetSliderWidth(LandscapeColumn);
