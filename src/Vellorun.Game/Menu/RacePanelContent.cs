@@ -122,6 +122,8 @@ public static class RacePanelContent
     {
         var prizeCanvas = Kit.Canvas(scene, "PrizeCanvas", sortOrder: 20);
         var prize = ChestContent.Build(prizeCanvas, "PrizePanel");
+        // An opening chest is taken by its taps: Esc neither closes the road map under it nor asks to quit.
+        prize.GameObject.AddComponent<ClosesOnBack>().Close = static () => { };
         prizeCanvas.AddComponent<PendingChestOffer>().prizePanel = prize;
         return prize;
     }

@@ -113,16 +113,16 @@ public static class RoadMapContent
         Kit.Text(o, "Title", "NEXT BOX", 32f, Theme.Text, Kit.Top, new Vector2(0f, 18f), new Vector2(200f, 44f), bold: true);
         BoxLooks.Closed(Kit.Rect(o, "Box", Kit.Top, new Vector2(0f, 68f), new Vector2(120f, 120f)), "Closed", 120f);
         next.cups = Kit.Text(o, "Cups", "AT 10 CUPS", 24f, Theme.AccentDark, Kit.Top, new Vector2(0f, 196f), new Vector2(200f, 34f), bold: true);
-        next.gold = Row(o, "Gold", Icons.Gold, Theme.Gold, 240f);
-        next.spare = Row(o, "Spare", Icons.Spare, Theme.Spare, 290f);
-        next.plan = Row(o, "Plan", Icons.Plan, Theme.Plan, 340f);
+        next.gold = Row(o, "Gold", Icons.Gold, 240f);
+        next.spare = Row(o, "Spare", Icons.Spare, 290f);
+        next.plan = Row(o, "Plan", Icons.Plan, 340f);
         return o;
 
-        static Label Row(SceneObject card, string name, Sprite icon, ColorRgba colour, float y)
+        static Label Row(SceneObject card, string name, Sprite icon, float y)
         {
             var row = Kit.Rect(card, name, Kit.Top, new Vector2(0f, y), new Vector2(180f, 44f));
             Kit.Picture(row, "Icon", icon, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-            return Kit.Text(row, "Amount", "0", 30f, colour, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 44f), TextAlign.Right, bold: true);
+            return Kit.Text(row, "Amount", "0", 30f, Theme.Text, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 44f), TextAlign.Right, bold: true);
         }
     }
 

@@ -1,5 +1,6 @@
 using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
+using Vellorun.Game.Menu;
 using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Tests.Lints;
 
@@ -148,6 +149,22 @@ public sealed class LandscapeMenuTests
         }
 
         Assert.Equal(closes is null ? 1 : 0, asked);
+    }
+
+    [Fact]
+    public void Esc_over_an_opening_chest_leaves_the_chest_and_the_road_map_under_it()
+    {
+        using var m = Wide(cups: 12, afterRace: true);
+        var asked = 0;
+        m.Host.Runtime.QuitRequested += () => asked++;
+        Assert.True(m.Host.Click(MenuRun.Box(0) + "/Ready/Button"));
+        m.Host.Step();
+        Assert.True(m.Host.IsVisible(RacePanelContent.PrizePanelPath));
+        m.Host.Press(Key.Escape);
+        m.Host.Step();
+        Assert.True(m.Host.IsVisible(RacePanelContent.PrizePanelPath));
+        Assert.True(m.Host.IsVisible(MenuRun.Road));
+        Assert.Equal(0, asked);
     }
 
     [Fact]
