@@ -22,15 +22,17 @@ internal static class SpeedsContent
     {
         var caption = Kit.Text(slot, "Caption", Caption, 20f, GarageLayout.Muted, Kit.TopLeft, Vector2.Zero, Vector2.Zero, TextAlign.Left, bold: true);
         Kit.Span(caption.GameObject.GetRequiredComponent<RectWidget>(), Vector2.Zero, Vector2.UnitX, Kit.Top, Vector2.Zero, new Vector2(-10f, CaptionHeight));
-        var chips = Kit.Fill(slot, "Chips");
-        chips.GetRequiredComponent<RectWidget>().Stretch(top: CaptionHeight);
 
         // Chips go by section kind, the order of the section names and icons.
         var texts = new Label[4];
         for (var k = 0; k < 4; k++)
         {
-            var (x0, y0) = (k % 2 / 2f, k / 2 / 2f);
-            var chip = GarageLayout.Span(chips, "Speed" + GarageSprites.EngineSections[k], x0, y0, x0 + 0.5f, y0 + 0.5f, 5f);
+            var (x0, row) = (k % 2 / 2f, k / 2);
+            var chip = GarageLayout.Span(slot, "Speed" + GarageSprites.EngineSections[k], x0, row / 2f, x0 + 0.5f, (row + 1) / 2f, 5f);
+            // The two rows share what the caption leaves: each half of the slot loses half the caption's band.
+            var r = chip.GetRequiredComponent<RectWidget>();
+            r.Size -= new Vector2(0f, CaptionHeight / 2f);
+            r.AnchoredPosition = new Vector2(0f, CaptionHeight * (0.75f - (row * 0.5f)));
             var back = chip.AddComponent<Image>();
             back.Color = Theme.InkSoft;
             back.CornerRadius = 20f;

@@ -188,7 +188,7 @@ public sealed class LandscapeMenuTests
             Assert.Equal("WITHOUT MODULE AND BODY", m.Get<Label>(speeds + "/Caption").Text);
             foreach (var s in sections)
             {
-                Assert.Equal(s, m.Get<Label>(speeds + "/Chips/Speed" + s + "/Section").Text);
+                Assert.Equal(s, m.Get<Label>(speeds + "/Speed" + s + "/Section").Text);
             }
         }
     }
@@ -241,6 +241,7 @@ public sealed class LandscapeMenuTests
             {
                 data.Add(name, 1280, 720);
                 data.Add(name, 800, 600);
+                data.Add(name, 1280, 1024);
             }
         }
 
@@ -248,7 +249,7 @@ public sealed class LandscapeMenuTests
     }
 
     /// <summary>
-    /// Every menu screen a player reaches, turned into a 16:9 and a 4:3 window: texts of at least 16
+    /// Every menu screen a player reaches, turned into a 16:9, a 4:3 and a 5:4 window: texts of at least 16
     /// window pixels that fit their boxes, buttons of at least 44 x 44, nothing shown off the window
     /// or out of its container.
     /// </summary>
