@@ -84,6 +84,7 @@ internal sealed class DesktopApp : IDisposable
         // The benchmark's standard output is its JSON alone, and the native layer prints there.
         var traceLevel = options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None;
         Raylib.SetTraceLogLevel(traceLevel);
+        Logging.NativeLog.RouteTo(log);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -26,7 +26,7 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
 /// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
 /// the buttons that can be pressed now), <c>quit</c>,
-/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
+/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas units, 720 on the window's short side, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it,
 /// <c>realtime</c> (from there on game time follows the clock, in a window run started with --fixed-step). A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.

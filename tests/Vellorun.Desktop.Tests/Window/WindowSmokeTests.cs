@@ -30,6 +30,32 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void A_landscape_window_shows_the_race_at_its_own_size_from_edge_to_edge()
+    {
+        var run = WindowRun.Run(["wait 1.5", "screenshot race.png", "quit"], "--size", "1280x720", "--scene", "1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var race = Png.Read(run.Shot("race.png"));
+        Assert.Equal((1280, 720), (race.Width, race.Height));
+        Assert.True(race.DistinctColours > 200, $"the race has {race.DistinctColours} colours");
+
+        // The game uses the width: no black bars down the sides (the road, the grass and the sky reach the edges).
+        foreach (var x0 in (ReadOnlySpan<int>)[0, race.Width - 8])
+        {
+            var black = 0;
+            for (var y = 0; y < race.Height; y++)
+            {
+                for (var x = x0; x < x0 + 8; x++)
+                {
+                    black += race.At(x, y) == 0 ? 1 : 0;
+                }
+            }
+
+            Assert.True(black < race.Height * 8 / 10, $"{black} black pixels in the 8 columns from x = {x0}");
+        }
+    }
+
+    [WindowFact]
     public void Esc_asks_before_quitting_and_Yes_quits_after_storing_the_window()
     {
         // By 0.4 s the start scene's fade from black is over, so the panel shows its own colour.
