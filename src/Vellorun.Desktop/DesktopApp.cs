@@ -460,7 +460,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
+    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save what the next drawn frame shows.</summary>
     private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)

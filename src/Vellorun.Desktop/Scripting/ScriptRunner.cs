@@ -19,7 +19,7 @@ internal interface IScriptTarget
 
     void Key(Key key);
 
-    /// <summary>Saves the next drawn game image to a file.</summary>
+    /// <summary>Saves what the next drawn frame shows to a file, at the window's size.</summary>
     void Screenshot(string path);
 
     /// <summary>The paths of the buttons that can be pressed now, in reading order.</summary>
