@@ -489,6 +489,9 @@ internal sealed class DesktopApp : IDisposable
 
         public override void Screenshot(string path) => app.RequestScreenshot(path);
 
+        /// <summary>The window itself is resized; the next frames take its new size as they take any other.</summary>
+        public override void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
         public override void Quit() => app.RequestQuit();
 
         public override void FollowClock()
