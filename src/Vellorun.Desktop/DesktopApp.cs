@@ -18,7 +18,8 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The game in a window. Each frame: read input, run the script's next commands, run the game's
 /// frame with the real frame time (the run clamps long ones, such as the first after a restore),
-/// draw the game image, show it letterboxed.
+/// draw the game's canvas over the whole window. The window's size goes into the run's screen
+/// shape before each frame, so a resize or F11 re-lays the open screen at once, without a reload.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -43,6 +44,9 @@ internal sealed class DesktopApp : IDisposable
     private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
+    private int shapedWidth;
+    private int shapedHeight;
+    private GameRuntime? shapedRun;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
@@ -81,6 +85,7 @@ internal sealed class DesktopApp : IDisposable
         // The benchmark's standard output is its JSON alone, and the native layer prints there.
         var traceLevel = options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None;
         Raylib.SetTraceLogLevel(traceLevel);
+        Logging.NativeLog.RouteTo(log);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -215,7 +220,12 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderCounts DrawnCounts => renderer!.Counts;
 
-    public BareFrame CreateBareFrame() => new(fonts!.Atlas(false, 32f));
+    /// <summary>The bench's anchor for this window: its texts 32 canvas units tall in window pixels, as the game's are scaled.</summary>
+    public BareFrame CreateBareFrame()
+    {
+        var size = 32f * Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale;
+        return new BareFrame(fonts!.Atlas(false, size), size);
+    }
 
     /// <summary>
     /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
@@ -318,6 +328,8 @@ internal sealed class DesktopApp : IDisposable
         rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
         VellorunGame.Configure(rt);
         QuitDialog.Attach(rt, () => quitAsked = true);
+        // The first scene is built for the window's shape, not re-laid from the portrait default.
+        FollowWindow(rt);
         rt.Run(() => rt.Scenes.Load(startScene));
 
         runtime = rt;
@@ -342,7 +354,7 @@ internal sealed class DesktopApp : IDisposable
             rt.Pause(background);
         }
 
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = FollowWindow(rt);
         input.Read(rt, box);
         if (input.PadChange is { } padChange)
         {
@@ -361,6 +373,31 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return box;
+    }
+
+    /// <summary>
+    /// The window's size in pixels into the run's screen shape (the arrangements of the open screen
+    /// follow a change at once), and the transform both drawing and input use this frame.
+    /// </summary>
+    private Letterbox FollowWindow(GameRuntime rt)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != shapedWidth || h != shapedHeight || !ReferenceEquals(rt, shapedRun))
+        {
+            Reshape(rt, w, h);
+        }
+
+        return Letterbox.Fit(w, h);
+    }
+
+    // Apart from FollowWindow, so that a frame whose size is unchanged makes no closure.
+    private void Reshape(GameRuntime rt, int w, int h)
+    {
+        shapedWidth = w;
+        shapedHeight = h;
+        shapedRun = rt;
+        rt.Run(() => rt.Screen.SetWindow(w, h));
     }
 
     private void EndFrame(Letterbox box)
@@ -383,7 +420,7 @@ internal sealed class DesktopApp : IDisposable
             screenshotPath = null;
             try
             {
-                renderer.SaveGameImage(path);
+                renderer.SaveShownImage(path);
                 log.Info($"Screenshot saved to {path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -444,7 +481,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
+    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save what the next drawn frame shows.</summary>
     private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)
@@ -467,6 +504,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         public override void Screenshot(string path) => app.RequestScreenshot(path);
+
+        /// <summary>The window itself is resized; the next frames take its new size as they take any other.</summary>
+        public override void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
         public override void Quit() => app.RequestQuit();
 
