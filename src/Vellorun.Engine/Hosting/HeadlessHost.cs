@@ -152,7 +152,8 @@ public sealed class HeadlessHost : IDisposable
     public SceneObject Get(string path) =>
         Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' in scene {Scene.BuildIndex} \"{Scene.Name}\".");
 
-    /// <summary>Taps an object by its path as a player would; false when it is hidden or not interactable.</summary>
+    /// <summary>Taps an object by its path as a player would; false when it is hidden, not interactable, or covered
+    /// by something that would take a player's tap (an open panel's shade).</summary>
     public bool Click(string path) => Runtime.Run(() => TapIfPressable(path));
 
     /// <summary>Presses and releases at a point of the canvas, with the hit test a mouse would meet.</summary>
