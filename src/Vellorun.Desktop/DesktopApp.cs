@@ -18,7 +18,8 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The game in a window. Each frame: read input, run the script's next commands, run the game's
 /// frame with the real frame time (the run clamps long ones, such as the first after a restore),
-/// draw the game image, show it letterboxed.
+/// draw the game's canvas over the whole window. The window's size goes into the run's screen
+/// shape before each frame, so a resize or F11 re-lays the open screen at once, without a reload.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -42,6 +43,9 @@ internal sealed class DesktopApp : IDisposable
     private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
+    private int shapedWidth;
+    private int shapedHeight;
+    private GameRuntime? shapedRun;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
@@ -315,6 +319,8 @@ internal sealed class DesktopApp : IDisposable
         rt.AddService<IDisplayMode>(new WindowDisplayMode(this));
         VellorunGame.Configure(rt);
         QuitDialog.Attach(rt, () => quitAsked = true);
+        // The first scene is built for the window's shape, not re-laid from the portrait default.
+        FollowWindow(rt);
         rt.Run(() => rt.Scenes.Load(startScene));
 
         runtime = rt;
@@ -339,7 +345,7 @@ internal sealed class DesktopApp : IDisposable
             rt.Pause(background);
         }
 
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = FollowWindow(rt);
         input.Read(rt, box);
         if (input.FullscreenToggled)
         {
@@ -355,6 +361,31 @@ internal sealed class DesktopApp : IDisposable
         return box;
     }
 
+    /// <summary>
+    /// The window's size in pixels into the run's screen shape (the arrangements of the open screen
+    /// follow a change at once), and the transform both drawing and input use this frame.
+    /// </summary>
+    private Letterbox FollowWindow(GameRuntime rt)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != shapedWidth || h != shapedHeight || !ReferenceEquals(rt, shapedRun))
+        {
+            Reshape(rt, w, h);
+        }
+
+        return Letterbox.Fit(w, h);
+    }
+
+    // Apart from FollowWindow, so that a frame whose size is unchanged makes no closure.
+    private void Reshape(GameRuntime rt, int w, int h)
+    {
+        shapedWidth = w;
+        shapedHeight = h;
+        shapedRun = rt;
+        rt.Run(() => rt.Screen.SetWindow(w, h));
+    }
+
     private void EndFrame(Letterbox box)
     {
         audio!.Hold(Runtime.IsPaused || levels.Held);
@@ -367,7 +398,7 @@ internal sealed class DesktopApp : IDisposable
             screenshotPath = null;
             try
             {
-                renderer.SaveGameImage(path);
+                renderer.SaveShownImage(path);
                 log.Info($"Screenshot saved to {path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

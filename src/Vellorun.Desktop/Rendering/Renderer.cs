@@ -6,15 +6,15 @@ using Vellorun.Engine.Objects;
 namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
-/// Draws a run into the portrait game image: first the 3D world through the active camera
+/// Draws a run into the window: first the 3D world through the active camera
 /// (<see cref="WorldPass"/>), then the canvases by sort order (<see cref="WidgetPass"/>), with the
 /// pictures from the <see cref="TextureStore"/> and the surface's math in <see cref="CanvasViewport"/>.
 /// It only reads the scene graph. Pictures are rasterised once and cached, and label texts are
 /// re-encoded only when they change, so a steady frame allocates nothing.
 /// <para>
-/// Where a frame is drawn: normally straight into the window's back buffer through a viewport that
-/// is the letterbox, so the 720x1280 picture is scaled as it is drawn and costs no copy. A frame
-/// that is to be saved is drawn into a 720x1280 image instead, then shown from it.
+/// A frame is drawn straight into the window's back buffer through a viewport that is the picture's
+/// place, in canvas units scaled to the window, so it costs no copy. A frame that is to be saved is
+/// read back from the back buffer before it is shown: the saved image is what the window shows, at its size.
 /// </para>
 /// </summary>
 internal sealed unsafe class Renderer : IDisposable
@@ -24,7 +24,8 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly TextureStore textures;
     private readonly WorldPass world;
     private readonly WidgetPass widgets;
-    private RenderTexture2D? gameImage;
+    private Raylib_cs.Image shown;
+    private bool hasShown;
     private Scene? preparedScene;
 
     /// <param name="pictureCache">Where rasterised pictures are kept between runs; null rasterises every run.</param>
@@ -38,29 +39,13 @@ internal sealed unsafe class Renderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderCounts Counts => state.Counts;
 
-    /// <summary>Scale from game pixels to pixels on screen in the last frame drawn (1 when drawn into the game image).</summary>
+    /// <summary>Window pixels per canvas unit in the last frame drawn.</summary>
     public float ScreenScale => state.ScreenScale;
 
-    /// <summary>The 720x1280 image frames are drawn into when they are to be saved; made on first use.</summary>
-    private RenderTexture2D GameImage
-    {
-        get
-        {
-            if (gameImage is not { } t)
-            {
-                t = Raylib.LoadRenderTexture(Letterbox.GameWidth, Letterbox.GameHeight);
-                Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-                gameImage = t;
-            }
-
-            return t;
-        }
-    }
-
     /// <summary>
-    /// Draws the run into the window, letterboxed on black; between BeginDrawing and EndDrawing.
-    /// With <paramref name="keepImage"/> the frame goes through the game image, which
-    /// <see cref="SaveGameImage"/> then saves.
+    /// Draws the run into the window (bars, where there are any, black); between BeginDrawing and
+    /// EndDrawing. With <paramref name="keepImage"/> the frame is read back as it will be shown, and
+    /// <see cref="SaveShownImage"/> then saves it.
     /// </summary>
     public void Draw(GameRuntime runtime, Letterbox box, bool keepImage)
     {
@@ -72,22 +57,10 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         state.Counts = default;
-        state.ScreenScale = keepImage ? 1f : box.Scale;
-        if (keepImage)
-        {
-            Raylib.BeginTextureMode(GameImage);
-            viewport.UseGameImage();
-            Clear(Background(runtime));
-            DrawGame(runtime);
-            Rlgl.DisableScissorTest();
-            Raylib.EndTextureMode();
-            ShowGameImage(box);
-            return;
-        }
-
+        state.ScreenScale = box.Scale;
         var screenW = Raylib.GetScreenWidth();
         var screenH = Raylib.GetScreenHeight();
-        var (x, y, w, h) = CanvasViewport.Viewport(box, screenH);
+        var (x, y, w, h) = CanvasViewport.Viewport(box, screenW, screenH);
 
         // One clear of the whole window, colour and depth: a clear cut to a scissor is drawn by the
         // software GL as a quad through the depth buffer and costs as much as a picture over the
@@ -96,26 +69,38 @@ internal sealed unsafe class Renderer : IDisposable
         var bars = x > 0 || y > 0 || w < screenW || h < screenH;
         Clear(bars ? Color.Black : background);
         Rlgl.DrawRenderBatchActive();
-        viewport.UseWindow(x, y, w, h, screenH);
+        viewport.UseWindow(box, x, y, w, h, screenH);
         if (bars && (background.R | background.G | background.B) != 0)
         {
-            Fill(background);
+            Fill(background, box);
         }
 
-        DrawGame(runtime);
+        DrawGame(runtime, box, h);
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenW, screenH);
         CanvasViewport.LoadOrtho(screenW, screenH);
+        if (keepImage)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ForgetShown();
+            shown = Raylib.LoadImageFromScreen();
+            hasShown = true;
+        }
     }
 
-    /// <summary>Saves the game image (720x1280, without the letterbox) drawn by the last frame that asked for it, as a PNG.</summary>
-    public void SaveGameImage(string path)
+    /// <summary>Saves what the window showed in the last frame that asked for it, at the window's size, as a PNG.</summary>
+    public void SaveShownImage(string path)
     {
-        var image = Raylib.LoadImageFromTexture(GameImage.Texture);
+        if (!hasShown)
+        {
+            throw new IOException("No frame was kept to be saved.");
+        }
+
+        var image = shown;
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            shown = image;
             int size;
             var type = ".png"u8;
             byte* data;
@@ -154,26 +139,32 @@ internal sealed unsafe class Renderer : IDisposable
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            ForgetShown();
         }
     }
 
     public void Dispose()
     {
         textures.Dispose();
-        if (gameImage is { } target)
+        ForgetShown();
+    }
+
+    private void ForgetShown()
+    {
+        if (hasShown)
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadImage(shown);
+            hasShown = false;
         }
     }
 
-    private void DrawGame(GameRuntime runtime)
+    private void DrawGame(GameRuntime runtime, Letterbox box, int pixelsHigh)
     {
         // Colours blend as usual but the image's alpha stays opaque, so it can be shown and saved as it is.
         Rlgl.SetBlendFactorsSeparate(DrawState.GlSrcAlpha, DrawState.GlOneMinusSrcAlpha, DrawState.GlOne, DrawState.GlOneMinusSrcAlpha, DrawState.GlFuncAdd, DrawState.GlFuncAdd);
         state.ForgetBlend();
         state.UseBlend(BlendMode.CustomSeparate);
-        world.Draw(runtime, runtime.ActiveCamera);
+        world.Draw(runtime, runtime.ActiveCamera, box.CanvasWidth, box.CanvasHeight, pixelsHigh);
         widgets.Draw(runtime);
         Raylib.EndBlendMode();
     }
@@ -189,23 +180,11 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>The whole game picture in one colour, replacing what is there; depth is left as the clear made it.</summary>
-    private static void Fill(Color colour)
+    private static void Fill(Color colour, Letterbox box)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawRectangle(0, 0, Letterbox.GameWidth, Letterbox.GameHeight, colour);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    private void ShowGameImage(Letterbox box)
-    {
-        Raylib.ClearBackground(Color.Black);
-        var src = new Rectangle(0, 0, Letterbox.GameWidth, -Letterbox.GameHeight);
-        var (x, y, w, h) = CanvasViewport.Viewport(box, Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(GameImage.Texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, box.CanvasWidth, box.CanvasHeight), colour);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -6,7 +6,8 @@ namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
 /// A label's text laid out in lines, as null-terminated UTF-8 for the native text call. It is
-/// rebuilt only when the text, size, weight or box width change, so drawing it allocates nothing.
+/// rebuilt only when the text, size, weight, box width or window scale change, so drawing it
+/// allocates nothing. Its glyphs come from the smallest atlas at least its size in window pixels.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -19,6 +20,7 @@ internal sealed class TextLayout
     private float size;
     private bool bold;
     private float boxWidth = -1f;
+    private float pixelScale = -1f;
     private float naturalWidth;
     private bool wrapped;
     private FontAtlas? atlas;
@@ -35,18 +37,22 @@ internal sealed class TextLayout
     public float LineWidth(int line) => widths[line];
 
     /// <summary>Whether the layout still holds; a box that changes size (a tween) only re-wraps when the text no longer fits as it was.</summary>
-    public bool IsCurrent(Label label, float width, float fontSize) =>
-        label.Version == version && fontSize == size && label.Bold == bold
+    public bool IsCurrent(Label label, float width, float fontSize, float scale) =>
+        label.Version == version && fontSize == size && label.Bold == bold && scale == pixelScale
         && (width == boxWidth || (!wrapped && (width <= 0f || width >= naturalWidth)));
 
-    public void Rebuild(Label label, FontSet fonts, float width, float fontSize)
+    /// <param name="scale">Window pixels per canvas unit, which picks the atlas.</param>
+    public void Rebuild(Label label, FontSet fonts, float width, float fontSize, float scale)
     {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(fonts);
         version = label.Version;
         size = fontSize;
         bold = label.Bold;
         boxWidth = width;
+        pixelScale = scale;
         var text = Glyphs.Substitute(label.Text);
-        atlas = fonts.Atlas(bold, size);
+        atlas = fonts.Atlas(bold, size * scale);
         atlas.Want(text);
         var lines = Wrap(text, width, s => Measure(s));
         LineCount = lines.Count;

@@ -77,7 +77,7 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         }
 
         var rw = o.GetComponent<RectWidget>();
-        var r = rw?.ComputeRect() ?? new UiRect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var r = rw?.ComputeRect() ?? new UiRect(0f, 0f, viewport.CanvasWidth, viewport.CanvasHeight);
         var rect = new UiRect(r.X + offset.X, r.Y + offset.Y, r.W, r.H);
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
@@ -271,9 +271,10 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         }
 
         var fontSize = label.EffectiveFontSize;
-        if (!layout.IsCurrent(label, rect.W, fontSize))
+        var scale = state.ScreenScale;
+        if (!layout.IsCurrent(label, rect.W, fontSize, scale))
         {
-            layout.Rebuild(label, fonts, rect.W, fontSize);
+            layout.Rebuild(label, fonts, rect.W, fontSize, scale);
         }
 
         state.UseBlend(BlendMode.CustomSeparate);
@@ -299,7 +300,8 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
                 TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => rect.X + rect.W - w,
                 _ => rect.X + ((rect.W - w) / 2f),
             };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * layout.LineHeight)));
+            // On whole window pixels (the picture's offset is whole), so glyphs stay crisp at any scale.
+            var at = new Vector2(MathF.Round(x * scale) / scale, MathF.Round((y + (i * layout.LineHeight)) * scale) / scale);
             if (shadow)
             {
                 layout.DrawLine(i, at + shadowOffset, DrawState.ToColor(label.Shadow));
@@ -377,7 +379,7 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
     /// <summary>The turn of a widget's picture about the rectangle's middle: its own rotation about z, in degrees.</summary>
     private static float WidgetAngle(Vector4 q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
 
-    private static void DrawOverlay(GameRuntime runtime)
+    private void DrawOverlay(GameRuntime runtime)
     {
         if (runtime.Focus.Focused?.GameObject.GetComponent<RectWidget>() is { } rw)
         {
@@ -390,7 +392,7 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         var fade = runtime.Fade.Alpha(runtime.Time.UnscaledNow);
         if (fade > 0f)
         {
-            Raylib.DrawRectangle(0, 0, Letterbox.GameWidth, Letterbox.GameHeight, new Color(0, 0, 0, (int)(fade * 255f)));
+            Raylib.DrawRectangleRec(new Rectangle(0f, 0f, viewport.CanvasWidth, viewport.CanvasHeight), new Color(0, 0, 0, (int)(fade * 255f)));
         }
     }
 }

@@ -41,7 +41,9 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private float cullXNorm;
     private float cullYNorm;
     private bool orthographic;
-    private float viewPixelsHigh = Letterbox.GameHeight;
+    private float viewPixelsHigh = 1f;
+    private float canvasWidth = 1f;
+    private float canvasHeight = 1f;
     private Matrix4x4 worldViewProjection;
 
     /// <summary>Whether a world was drawn since the frame's clear, so depth is no longer clear everywhere.</summary>
@@ -71,10 +73,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         return Matrix4x4.CreateLookAt(eye, eye + Mirror(t.Forward), Mirror(t.Up));
     }
 
-    /// <summary>A world point in game-image pixels; false when it is behind the camera.</summary>
-    public bool Project(Vector3 world, out Vector2 screen) => ProjectWith(viewProjection, world, out screen);
+    /// <summary>A world point in canvas units; false when it is behind the camera.</summary>
+    public bool Project(Vector3 world, out Vector2 screen) => ProjectWith(viewProjection, world, canvasWidth, canvasHeight, out screen);
 
-    internal static bool ProjectWith(Matrix4x4 viewProjection, Vector3 world, out Vector2 screen)
+    /// <summary>A world point in a picture <paramref name="width"/> by <paramref name="height"/> units; false when it is behind the camera.</summary>
+    internal static bool ProjectWith(Matrix4x4 viewProjection, Vector3 world, float width, float height, out Vector2 screen)
     {
         var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), viewProjection);
         if (clip.W <= 1e-5f)
@@ -84,7 +87,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         }
 
         var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
-        screen = new Vector2((ndc.X + 1f) * 0.5f * Letterbox.GameWidth, (1f - ndc.Y) * 0.5f * Letterbox.GameHeight);
+        screen = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
         return true;
     }
 
@@ -102,14 +105,20 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     /// <summary>The frame was cleared: depth is clear everywhere again.</summary>
     public void ForgetDepth() => DepthWritten = false;
 
-    /// <summary>Draws the world through the screen's camera, if there is one, over the whole game picture.</summary>
-    public void Draw(GameRuntime runtime, Camera? camera)
+    /// <summary>
+    /// Draws the world through the screen's camera, if there is one, over the whole canvas
+    /// (<paramref name="width"/> by <paramref name="height"/> units, <paramref name="pixelsHigh"/> window pixels tall):
+    /// the view takes the canvas's aspect, so a wide window sees more of the road to the sides.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Camera? camera, float width, float height, int pixelsHigh)
     {
         HasView = false;
+        canvasWidth = width;
+        canvasHeight = height;
         if (camera is not null)
         {
             HasView = true;
-            DrawWorld(runtime, camera, Letterbox.GameWidth / (float)Letterbox.GameHeight, Letterbox.GameHeight);
+            DrawWorld(runtime, camera, width / height, pixelsHigh);
             viewProjection = worldViewProjection;
         }
     }

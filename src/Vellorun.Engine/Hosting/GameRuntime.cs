@@ -45,7 +45,6 @@ public sealed class GameRuntime
         Audio = options.Audio ?? new SilentAudioOutput();
         AudioLevels = options.AudioLevels ?? new AudioLevels();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
-        TextMeasurer = options.TextMeasurer ?? NotoSansMeasurer.Instance;
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 7919) + 17));
         Time = new GameTime();
@@ -56,6 +55,7 @@ public sealed class GameRuntime
         Focus = new FocusNavigator(this);
         Layout = new LayoutPass();
         Screen = new ScreenShape(Layout.Invalidate);
+        TextMeasurer = new WindowPixelMeasurer(options.TextMeasurer ?? NotoSansMeasurer.Instance, Screen);
         BackKey = new BackKeyPolicy(this);
         frameLoop = new FrameLoop(this);
         using (Enter())

@@ -28,6 +28,7 @@ public sealed class Label : Component
     private bool fitBold;
     private float fitW = float.NaN;
     private float fitH = float.NaN;
+    private float fitScale = float.NaN;
     private float effective;
     private bool fits;
 
@@ -88,7 +89,7 @@ public sealed class Label : Component
     {
         var rw = GetComponent<RectWidget>();
         var r = rw?.ComputeRect() ?? new UiRect(0f, 0f, float.PositiveInfinity, float.PositiveInfinity);
-        if (fitVersion == Version && fitSize == FontSize && fitMin == MinFontSize && fitBold == Bold && fitW == r.W && fitH == r.H)
+        if (fitVersion == Version && fitSize == FontSize && fitMin == MinFontSize && fitBold == Bold && fitW == r.W && fitH == r.H && fitScale == Runtime.Screen.PixelScale)
         {
             return;
         }
@@ -99,6 +100,7 @@ public sealed class Label : Component
         fitBold = Bold;
         fitW = r.W;
         fitH = r.H;
+        fitScale = Runtime.Screen.PixelScale;
         var m = Runtime.TextMeasurer;
         effective = FontSize;
         fits = TextFit.Fits(m, text, effective, Bold, r.W, r.H);

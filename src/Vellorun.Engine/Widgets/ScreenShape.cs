@@ -34,6 +34,13 @@ public sealed class ScreenShape
     /// <summary>A square or wider image takes the landscape arrangements.</summary>
     public bool IsLandscape => Width >= Height;
 
+    /// <summary>
+    /// Window pixels per canvas unit: the window's short side over <see cref="ShortSide"/> (a little
+    /// less where a window beyond the aspect limits shows bars). Texts pick their glyph atlas by
+    /// their size in window pixels, so a change of scale alone re-measures them but re-lays nothing.
+    /// </summary>
+    public float PixelScale { get; private set; } = 1f;
+
     /// <summary>Changes whenever the shape does.</summary>
     public int Version { get; private set; }
 
@@ -51,6 +58,7 @@ public sealed class ScreenShape
     public void SetWindow(int pixelWidth, int pixelHeight)
     {
         var (w, h) = ForWindow(pixelWidth, pixelHeight);
+        PixelScale = ScaleFor(pixelWidth, pixelHeight, w, h);
         if (w == Width && h == Height)
         {
             return;
@@ -66,6 +74,10 @@ public sealed class ScreenShape
             listeners[i].ShapeChanged(this, wasLandscape != IsLandscape);
         }
     }
+
+    /// <summary>Window pixels per canvas unit for a canvas of this size shown as large as fits the window.</summary>
+    public static float ScaleFor(int pixelWidth, int pixelHeight, float canvasWidth, float canvasHeight) =>
+        MathF.Min(Math.Max(1, pixelWidth) / canvasWidth, Math.Max(1, pixelHeight) / canvasHeight);
 
     internal void Add(ShapeLayout layout) => listeners.Add(layout);
 

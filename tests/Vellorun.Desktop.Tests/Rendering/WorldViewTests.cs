@@ -24,17 +24,17 @@ public sealed class WorldViewTests
         using var host = CameraHost(yaw);
         var camera = host.Scene.FindComponent<Camera>()!;
         var vp = WorldPass.View(camera) * WorldPass.Perspective(camera.FieldOfView, 720f / 1280f);
-        Assert.True(WorldPass.ProjectWith(vp, new Vector3(x, y, z), out var screen));
+        Assert.True(WorldPass.ProjectWith(vp, new Vector3(x, y, z), 720f, 1280f, out var screen));
 
         Assert.Equal(sideX, Side(screen.X, 360f));
         Assert.Equal(sideY, Side(screen.Y, 640f));
-        Assert.False(WorldPass.ProjectWith(vp, Vector3.Transform(-Vector3.UnitZ * 5f, camera.Transform.Rotation), out _));
+        Assert.False(WorldPass.ProjectWith(vp, Vector3.Transform(-Vector3.UnitZ * 5f, camera.Transform.Rotation), 720f, 1280f, out _));
 
         // The game's own projection (used to place and check what sits over the picture) agrees with the renderer's.
         var off = camera.Transform.Position + Vector3.Transform(new Vector3(2f, -1.5f, 8f), camera.Transform.Rotation);
         foreach (var p in new[] { new Vector3(x, y, z), off })
         {
-            Assert.True(WorldPass.ProjectWith(vp, p, out var drawn));
+            Assert.True(WorldPass.ProjectWith(vp, p, 720f, 1280f, out var drawn));
             Assert.True(camera.TryProject(p, 720f, 1280f, out var ours));
             Assert.True(Vector2.Distance(drawn, ours) < 0.5f, $"{p}: drawn at {drawn}, projected at {ours}");
         }

@@ -29,12 +29,10 @@ public sealed class MenuWindowTests
         var road = Png.Read(run.Shot("road.png"));
         var race = Png.Read(run.Shot("race.png"));
         var home = Png.Read(run.Shot("home.png"));
-        Assert.True(Count(road, Field) > 300_000, "no road map on screen");
-        Assert.Equal(0, Count(race, Field));
-        Assert.True(Count(race, Card) > 200_000, "no race panel");
-        Assert.True(Count(home, Card) > 60_000, "no box card on the home panel");
+        Assert.True(road.Share(Field) > 0.33, "no road map on screen");
+        Assert.Equal(0, race.Share(Field));
+        Assert.True(race.Share(Card) > 0.22, "no race panel");
+        Assert.True(home.Share(Card) > 0.065, "no box card on the home panel");
         Assert.True(home.DifferenceFrom(race) > 0.1, "the home tab did not change the screen");
     }
-
-    private static int Count(Png png, int colour) => png.Pixels.Count(p => p == colour);
 }

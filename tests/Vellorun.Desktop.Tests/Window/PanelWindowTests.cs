@@ -16,12 +16,13 @@ public sealed class PanelWindowTests
 
         Assert.True(run.ExitCode == 0, run.Errors);
 
-        // The panels' light cards fill the middle of the picture (in the settings card's margin beside
-        // its rows, beside the pause panel's Resume button).
-        foreach (var (shot, x) in (ReadOnlySpan<(string, int)>)[("settings.png", 60), ("pause.png", 110)])
+        // The panels' light cards cover a good part of the 1280x720 window, wherever its arrangement puts them.
+        foreach (var shot in (ReadOnlySpan<string>)["settings.png", "pause.png"])
         {
-            var middle = Png.Read(run.Shot(shot)).At(x, 640);
-            Assert.True(((middle >> 16) & 0xFF) > 0xE8 && (middle & 0xFF) > 0xF0, $"{shot}: middle pixel {middle:X6}");
+            var png = Png.Read(run.Shot(shot));
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            var light = png.Pixels.Count(p => ((p >> 16) & 0xFF) > 0xE8 && (p & 0xFF) > 0xF0) / (double)png.Pixels.Length;
+            Assert.True(light > 0.1, $"{shot}: only {light:P0} of the window is light card");
         }
 
         Assert.Contains("SettingsPanel/Card/Done", run.Output, StringComparison.Ordinal);

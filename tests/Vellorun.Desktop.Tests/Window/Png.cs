@@ -40,6 +40,15 @@ public sealed class Png
 
     public int At(int x, int y) => Pixels[(y * Width) + x];
 
+    /// <summary>Window pixels per canvas unit: the screenshot is the window, whose short side is 720 units.</summary>
+    public float UnitScale => Math.Min(Width, Height) / 720f;
+
+    /// <summary>The pixel at a point given in canvas units.</summary>
+    public int AtUnit(float x, float y) => At(Math.Min(Width - 1, (int)(x * UnitScale)), Math.Min(Height - 1, (int)(y * UnitScale)));
+
+    /// <summary>The share of the image's pixels that are exactly this colour.</summary>
+    public double Share(int colour) => Pixels.Count(p => p == colour) / (double)Pixels.Length;
+
     public static Png Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -54,17 +54,15 @@ public sealed class RaceLoopWindowTests
         var open = Png.Read(run.Shot("chest-open.png"));
         var done = Png.Read(run.Shot("chest-done.png"));
 
-        Assert.True(Count(finish, Green) > 20_000, "the player's row is not highlighted");
-        Assert.Equal(0, Count(finish, Wood));
-        Assert.True(Count(closed, Wood) > 40_000, "no chest on screen");
-        Assert.Equal(0, Count(closed, Green));
+        Assert.True(finish.Share(Green) > 0.021, "the player's row is not highlighted");
+        Assert.Equal(0, finish.Share(Wood));
+        Assert.True(closed.Share(Wood) > 0.043, "no chest on screen");
+        Assert.Equal(0, closed.Share(Green));
         Assert.True(open.DifferenceFrom(opening) > 0.1, "the lid did not open");
-        Assert.True(Count(done, Green) > 20_000, "no closing control");
+        Assert.True(done.Share(Green) > 0.021, "no closing control");
         Assert.True(run.Errors.IndexOf("Scene 16 \"Menu\" loaded.", run.Errors.IndexOf("Scene 1 ", StringComparison.Ordinal), StringComparison.Ordinal) > 0, "the menu did not come back");
 
         using var saved = VellorunGame.CreateHeadless(dataDirectory: dir);
         Assert.Equal([5, 150, 15], new[] { saved.Preferences.GetInt("CupSave"), saved.Preferences.GetInt("GoldSave"), saved.Preferences.GetInt("SpareSave") });
     }
-
-    private static int Count(Png png, int colour) => png.Pixels.Count(p => p == colour);
 }

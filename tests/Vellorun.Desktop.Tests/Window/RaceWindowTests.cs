@@ -48,9 +48,10 @@ public sealed class RaceWindowTests
         Assert.True(countdown.DifferenceFrom(race) > 0.3, "the race looks like the countdown");
 
         // The intro card sits in the middle; the countdown digit is white; the race shows a place badge top left.
-        Assert.True(Near(intro.At(360, 1090), ColorRgba.Hex("#1E2235"), 0.12f), "no intro card behind the rows");
-        Assert.True(CountNear(countdown, 260, 190, 460, 430, ColorRgba.White) > 2000, "no countdown digit");
-        Assert.Contains(RaceSprites.Places, s => Near(race.At(40, 150), PlaceColour(s), 0.1f));
+        // Points in canvas units of the portrait window.
+        Assert.True(Near(intro.AtUnit(360, 1090), ColorRgba.Hex("#1E2235"), 0.12f), "no intro card behind the rows");
+        Assert.True(ShareNear(countdown, 260, 190, 460, 430, ColorRgba.White) > 0.04, "no countdown digit");
+        Assert.Contains(RaceSprites.Places, s => Near(race.AtUnit(40, 150), PlaceColour(s), 0.1f));
     }
 
     private static double HandOverSeconds()
@@ -65,18 +66,21 @@ public sealed class RaceWindowTests
 
     private static ColorRgba PlaceColour(Engine.Widgets.Sprite s) => ((Engine.Widgets.RectShape)s.Shapes[1]).Color;
 
-    private static int CountNear(Png png, int x0, int y0, int x1, int y1, ColorRgba colour)
+    /// <summary>The share of a rectangle (in canvas units) whose pixels are near a colour.</summary>
+    private static double ShareNear(Png png, int x0, int y0, int x1, int y1, ColorRgba colour)
     {
+        var s = png.UnitScale;
+        int px0 = (int)(x0 * s), py0 = (int)(y0 * s), px1 = (int)(x1 * s), py1 = (int)(y1 * s);
         var n = 0;
-        for (var y = y0; y < y1; y++)
+        for (var y = py0; y < py1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            for (var x = px0; x < px1; x++)
             {
                 n += Near(png.At(x, y), colour, 0.06f) ? 1 : 0;
             }
         }
 
-        return n;
+        return n / (double)Math.Max(1, (px1 - px0) * (py1 - py0));
     }
 
     private static bool Near(int argb, ColorRgba c, float tolerance)

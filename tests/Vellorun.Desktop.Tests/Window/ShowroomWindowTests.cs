@@ -33,11 +33,13 @@ public sealed class ShowroomWindowTests
         var before = Png.Read(run.Shot("before.png"));
         var after = Png.Read(run.Shot("after.png"));
 
-        // The car's orange paint fills part of the showroom, lit from one side, shaded on the other.
-        var paint = CountPaint(before, rect);
-        Assert.True(paint > 3000, $"only {paint} car-coloured pixels in the showroom");
-        Assert.True(CountPaint(after, rect) > 3000, "the car is gone after the drag");
-        Assert.True(Changed(before, after, rect) > 2000, "the drag did not turn the car");
+        // The car's orange paint fills part of the showroom, lit from one side, shaded on the other
+        // (counts in canvas units: window pixels over the scale squared).
+        var perUnit = before.UnitScale * before.UnitScale;
+        var paint = CountPaint(before, rect) / perUnit;
+        Assert.True(paint > 3000, $"only {paint} car-coloured units in the showroom");
+        Assert.True(CountPaint(after, rect) / perUnit > 3000, "the car is gone after the drag");
+        Assert.True(Changed(before, after, rect) / perUnit > 2000, "the drag did not turn the car");
     }
 
     private static UiRect ShowroomRect()
@@ -49,8 +51,12 @@ public sealed class ShowroomWindowTests
 
     private static string N(float v) => v.ToString("0", CultureInfo.InvariantCulture);
 
-    private static int CountPaint(Png png, UiRect r)
+    /// <summary>The showroom's rectangle, given in canvas units, in the screenshot's pixels.</summary>
+    private static UiRect InPixels(Png png, UiRect r) => new(r.X * png.UnitScale, r.Y * png.UnitScale, r.W * png.UnitScale, r.H * png.UnitScale);
+
+    private static int CountPaint(Png png, UiRect units)
     {
+        var r = InPixels(png, units);
         var n = 0;
         for (var y = (int)r.Y; y < (int)r.Bottom; y++)
         {
@@ -70,8 +76,9 @@ public sealed class ShowroomWindowTests
     }
 
     // Pixels that turned from paint to something else or back: the spinning rays behind the car do not count.
-    private static int Changed(Png a, Png b, UiRect r)
+    private static int Changed(Png a, Png b, UiRect units)
     {
+        var r = InPixels(a, units);
         var n = 0;
         for (var y = (int)r.Y; y < (int)r.Bottom; y++)
         {

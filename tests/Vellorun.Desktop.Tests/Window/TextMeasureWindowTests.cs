@@ -32,8 +32,13 @@ public sealed class TextMeasureWindowTests
         }
 
         lines.Add("quit");
-        var run = WindowRun.Run(lines);
+        var run = WindowRun.Run(lines, "--size", "360x640");
         Assert.True(run.ExitCode == 0, run.Errors);
+
+        // The 360x640 window draws half a pixel a unit, so texts come from the atlases for half their size.
+        var (cw, ch) = ScreenShape.ForWindow(360, 640);
+        var scale = ScreenShape.ScaleFor(360, 640, cw, ch);
+        Assert.Equal(0.5f, scale);
 
         var measured = run.Output.Split('\n').Where(l => l.StartsWith("measure ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(Samples.Length, measured.Length);
@@ -41,9 +46,9 @@ public sealed class TextMeasureWindowTests
         {
             var (size, weight, text) = Samples[i];
             var desktop = float.Parse(measured[i].Split(' ')[3], CultureInfo.InvariantCulture);
-            var headless = NotoSansMeasurer.Instance.Width(text, size, weight == "bold");
+            var headless = NotoSansMeasurer.Instance.Width(text, size * scale, weight == "bold") / scale;
 
-            // Both add whole-pixel atlas advances; within half a pixel allows for float rounding alone.
+            // Both add whole-pixel atlas advances; within half a unit allows for float rounding alone.
             Assert.True(Math.Abs(desktop - headless) <= 0.5f, $"{text} at {size} {weight}: window {desktop}, headless {headless}");
         }
     }

@@ -32,7 +32,7 @@ public static class WindowRun
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
         // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in four is drawn (every
         // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
-        // (screenshots are the 720x1280 game image whatever its size).
+        // (screenshots are what the window shows, at its size: read them in canvas units with Png.AtUnit).
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
         return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: environment);
     }

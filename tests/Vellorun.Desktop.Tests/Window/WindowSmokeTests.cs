@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests
         Assert.True(run.ExitCode == 0, run.Errors);
         var start = Png.Read(run.Shot("start.png"));
         var menu = Png.Read(run.Shot("menu.png"));
-        Assert.Equal((720, 1280), (start.Width, start.Height));
+        Assert.Equal((600, 900), (start.Width, start.Height));
         Assert.True(start.DistinctColours > 200, $"start screen has {start.DistinctColours} colours");
         Assert.True(menu.DistinctColours > 20, $"menu has {menu.DistinctColours} colours");
         Assert.True(start.DifferenceFrom(menu) > 0.5, "the menu looks like the start screen");
@@ -36,7 +36,7 @@ public sealed class WindowSmokeTests
         var run = WindowRun.Run(["wait 0.4", "key Escape", "screenshot asked.png", "click QuitDialog/Panel/Yes", "wait 5", "screenshot later.png"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         // The question's light panel sits in the middle of the shaded game.
-        var panel = Png.Read(run.Shot("asked.png")).At(360, 640);
+        var panel = Png.Read(run.Shot("asked.png")).AtUnit(360, 640);
         Assert.True(Math.Abs(((panel >> 16) & 0xFF) - 0xF4) <= 2 && Math.Abs((panel & 0xFF) - 0xFB) <= 2, $"middle pixel {panel:X6}");
         Assert.False(File.Exists(run.Shot("later.png")), "the app played on after Yes");
         Assert.True(File.Exists(Path.Combine(run.DataDirectory, "settings.json")));

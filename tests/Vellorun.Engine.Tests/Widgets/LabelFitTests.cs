@@ -55,6 +55,31 @@ public sealed class LabelFitTests
         Assert.Equal(40f, label.EffectiveFontSize);
     }
 
+    [Fact]
+    public void A_text_measures_as_drawn_from_the_atlas_for_its_size_in_window_pixels_and_a_new_scale_alone_refits_it()
+    {
+        var (host, label, rect) = Host("CHAMPIONSHIP", 20, new Vector2(200, 60));
+        using var _h = host;
+        var m = host.Runtime.TextMeasurer;
+        var table = NotoSansMeasurer.Instance;
+        host.SetWindowSize(1280, 720);
+        Assert.Equal(table.Width("CHAMPIONSHIP", 40f, true), m.Width("CHAMPIONSHIP", 40f, true));
+
+        // 1920x1080 is the same canvas at 1.5 window pixels a unit: a 40-unit text is 60 px, drawn from the 72 px atlas.
+        host.SetWindowSize(1920, 1080);
+        Assert.Equal(1.5f, host.Runtime.Screen.PixelScale);
+        var wide = m.Width("CHAMPIONSHIP", 40f, true);
+        Assert.Equal(table.Width("CHAMPIONSHIP", 60f, true) / 1.5f, wide, 3);
+        Assert.NotEqual(table.Width("CHAMPIONSHIP", 40f, true), wide);
+
+        // The box exactly as wide as the text at 40 units: it fits only at the scale it was measured at.
+        rect.Size = new Vector2(wide, 60);
+        Assert.Equal(40f, label.EffectiveFontSize);
+        host.SetWindowSize(800, 600);
+        Assert.Equal(TextFit.Fits(m, label.Text, 40f, true, wide, 60f) ? 40f : 39f, label.EffectiveFontSize, 0);
+        Assert.True(m.Width("CHAMPIONSHIP", label.EffectiveFontSize, true) <= wide + 0.5f);
+    }
+
     [Theory]
     [InlineData(0f, 40f)] // no minimum: drawn at its size, reported as not fitting
     [InlineData(30f, 30f)] // the minimum is the floor even when the text still overflows
