@@ -99,7 +99,8 @@ public static class ChestContent
             {
                 titleRect.Place(Kit.Top, new Vector2(0f, 40f), new Vector2(700f, 100f));
                 PlaceBoxes(prize.boxes, new Vector2(-LandscapeSide, 10f));
-                hintRect.Place(Kit.Center, new Vector2(-LandscapeSide, 250f), new Vector2(600f, 80f));
+                // The call to tap stands where the contents will, so the closed chest is not alone on one side.
+                hintRect.Place(Kit.Center, new Vector2(LandscapeSide, 10f), new Vector2(460f, 80f));
                 PlaceLines(lines, lineAt, new Vector2(LandscapeSide, -105f));
                 closeRect.Place(Kit.Center, new Vector2(LandscapeSide, 230f), closeRect.Size);
             });

@@ -69,8 +69,8 @@ public static class RaceHud
             },
             landscape: () =>
             {
-                countdownRect.Place(Kit.Center, new Vector2(0f, -190f), new Vector2(240f, 250f));
-                countdown.FontSize = 200f;
+                countdownRect.Place(Kit.Center, new Vector2(0f, -215f), new Vector2(240f, 220f));
+                countdown.FontSize = 180f;
                 bannerRect.Place(Kit.Center, new Vector2(0f, -205f), new Vector2(600f, 150f));
                 skipRect.Place(Kit.Bottom, new Vector2(0f, -56f), new Vector2(280f, 104f));
                 // From under the title pill to above the foot of the picture.
