@@ -141,6 +141,7 @@ public sealed class ScriptTests
     public static TheoryData<string, int, int> Modals() => new()
     {
         { "chest", 720, 1280 },
+        { "chest", 1280, 720 },
         { "quit question", 1280, 720 },
         { "quit question", 800, 600 },
     };

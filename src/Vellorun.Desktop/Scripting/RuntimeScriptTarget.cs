@@ -85,11 +85,6 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
             return $"'{path}' is not interactable.";
         }
 
-        if (o.GetComponent<RectWidget>() is { } rw && rw.FindCanvas() is { WorldAnchor: null } canvas && !canvas.Rect.Contains(rw.ComputeRect().Center))
-        {
-            return $"'{path}' is off the screen.";
-        }
-
         if (runtime.Pointer.CoveredBy(o) is { } cover)
         {
             return $"'{path}' is covered by '{cover.Path}': a player's tap there would not reach it.";

@@ -95,22 +95,27 @@ public static class ChestContent
                 PlaceLines(lines, lineAt, new Vector2(0f, 150f));
                 closeRect.Place(Kit.Bottom, new Vector2(0f, -100f), closeRect.Size);
             },
-            landscape: () =>
+            landscape: () => titleRect.Place(Kit.Top, new Vector2(0f, 40f), new Vector2(700f, 100f)),
+            resized: shape =>
             {
-                titleRect.Place(Kit.Top, new Vector2(0f, 40f), new Vector2(700f, 100f));
-                PlaceBoxes(prize.boxes, new Vector2(-LandscapeSide, 10f));
+                if (!shape.IsLandscape)
+                {
+                    return;
+                }
+
+                // The chest and its contents part from the centre as far as the width allows, 60 units
+                // clear of the edges at 4:3 and no farther apart than a 16:9 window sets them.
+                var side = Math.Min(260f, (shape.Width / 2f) - 260f);
+                PlaceBoxes(prize.boxes, new Vector2(-side, 10f));
                 // The call to tap stands where the contents will, so the closed chest is not alone on one side.
-                hintRect.Place(Kit.Center, new Vector2(LandscapeSide, 10f), new Vector2(460f, 80f));
-                PlaceLines(lines, lineAt, new Vector2(LandscapeSide, -105f));
-                closeRect.Place(Kit.Center, new Vector2(LandscapeSide, 230f), closeRect.Size);
+                hintRect.Place(Kit.Center, new Vector2(side, 10f), new Vector2(460f, 80f));
+                PlaceLines(lines, lineAt, new Vector2(side, -105f));
+                closeRect.Place(Kit.Center, new Vector2(side, 230f), closeRect.Size);
             });
 
         panel.SetActive(false);
         return prize;
     }
-
-    /// <summary>How far left of the centre the chest stands, and right of it its contents, in a landscape window.</summary>
-    private const float LandscapeSide = 260f;
 
     private static void PlaceBoxes(List<SceneObject> boxes, Vector2 at)
     {

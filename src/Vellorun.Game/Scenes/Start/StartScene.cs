@@ -66,7 +66,7 @@ public static class StartScene
                 Place(car, Kit.Bottom, new Vector2(0f, -40f));
                 Place(title, Kit.Top, new Vector2(0f, 70f));
                 Place(tagline, Kit.Top, new Vector2(0f, 220f));
-                Place(loading, Kit.BottomRight, new Vector2(-40f, -40f));
+                Place(loading, Kit.BottomRight, new Vector2(-24f, -24f));
             });
     }
 
