@@ -116,6 +116,13 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     {
     }
 
+    /// <summary>A run without a window takes the size as its screen shape.</summary>
+    public virtual void Resize(int width, int height)
+    {
+        var runtime = Runtime;
+        runtime.Run(() => runtime.Screen.SetWindow(width, height));
+    }
+
     public void Drag(float x1, float y1, float x2, float y2)
     {
         var from = new System.Numerics.Vector2(x1, y1);
