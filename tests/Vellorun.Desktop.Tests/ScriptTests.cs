@@ -110,6 +110,8 @@ public sealed class ScriptTests
     public void A_wait_while_the_share_sheet_freezes_game_time_counts_real_seconds()
     {
         using var host = VellorunGame.CreateHeadless();
+        // Past the first menu's tutorial, whose shade covers the home panel.
+        host.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
         host.LoadScene(GameScenes.Menu);
         var target = new RecordingTarget(host.Runtime);
         var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/Panels/Home/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
@@ -149,6 +151,52 @@ public sealed class ScriptTests
         output.GetStringBuilder().Clear();
         new ScriptRunner(Script.Parse("s.txt", "paths"), new RecordingTarget(host.Runtime), output).Step();
         Assert.Equal("QuitDialog/Panel/Yes\nQuitDialog/Panel/No\n", output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    public static TheoryData<string, int, int> Modals() => new()
+    {
+        { "chest", 720, 1280 },
+        { "chest", 1280, 720 },
+        { "quit question", 1280, 720 },
+        { "quit question", 800, 600 },
+    };
+
+    /// <summary>
+    /// A script's click on a button under an open modal panel fails as a player's tap would (it
+    /// lands on the panel's shade), with the cover named; the panel's own buttons still click.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Modals))]
+    public void A_click_on_a_button_under_an_open_modal_panel_fails_and_names_the_cover(string modal, int width, int height)
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.SetWindowSize(width, height);
+        host.LoadScene(1);
+        string under, cover, own;
+        if (modal == "chest")
+        {
+            host.Get("GameController").GetRequiredComponent<Game.RacePresentation.GameController>().FinishCanvas();
+            host.StepSeconds(Game.RacePresentation.GameController.FinishPanelDelay + 0.1);
+            host.Get("FinishCanvas/ChestPanel").GetRequiredComponent<Game.Progression.BoxPrizeAwards>().OpenPanel(0, 100, 10);
+            host.Step();
+            (under, cover, own) = ("FinishCanvas/FinishScreen/Card/MenuButton", "FinishCanvas/ChestPanel/", "FinishCanvas/ChestPanel/Chest1/TapArea");
+        }
+        else
+        {
+            host.Press(Key.Escape);
+            new QuitDialog(() => { }).Show(host.Runtime);
+            host.Step();
+            (under, cover, own) = ("PausePanel/Card/Resume", "QuitDialog/", "QuitDialog/Panel/No");
+        }
+
+        var target = new RecordingTarget(host.Runtime);
+        Assert.True(host.IsVisible(under), under + " is not shown");
+        var refused = target.Click(under);
+        Assert.StartsWith($"'{under}' is covered by '{cover}", refused, StringComparison.Ordinal);
+        Assert.EndsWith("': a player's tap there would not reach it.", refused, StringComparison.Ordinal);
+        Assert.Null(target.Click(own));
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click " + under), target);
+        Assert.Equal(ScriptState.Failed, runner.Step());
     }
 
     [Fact]

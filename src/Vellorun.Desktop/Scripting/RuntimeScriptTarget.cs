@@ -5,7 +5,8 @@ namespace Vellorun.Desktop.Scripting;
 
 /// <summary>
 /// Script actions on a game run: a click taps the object as a player's tap right on it would,
-/// and fails when there is nothing at the path, it is hidden, or its button is not interactable.
+/// and fails when there is nothing at the path, it is hidden, its button is not interactable, or
+/// something drawn over it (an open panel's shade) would take the tap.
 /// </summary>
 internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
 {
@@ -82,6 +83,11 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
         if (o.GetComponent<Button>() is { Interactable: false })
         {
             return $"'{path}' is not interactable.";
+        }
+
+        if (runtime.Pointer.CoveredBy(o) is { } cover)
+        {
+            return $"'{path}' is covered by '{cover.Path}': a player's tap there would not reach it.";
         }
 
         // A tap hides the keyboard focus, as a real press does.
