@@ -7,7 +7,7 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The benchmark's anchor: a plain Raylib-cs frame straight to the window that draws as many shapes,
 /// vertices, particle quads, text lines, pictures, blocks and rectangles as the game's last frame
-/// did, laid out to cover the window once. Drawn in the same run, between the game's frames, it
+/// did, laid out to cover the window once, at the window's own size. Drawn in the same run, between the game's frames, it
 /// tells what the game's own way of drawing costs on this machine.
 /// </summary>
 internal sealed unsafe class BareFrame : IDisposable
@@ -18,12 +18,15 @@ internal sealed unsafe class BareFrame : IDisposable
     private readonly Texture2D picture;
     private readonly Texture2D disc;
     private readonly byte[] line = new byte[256];
+    private readonly float textSize;
     private int lineLength = -1;
 
     /// <param name="font">Shared with the game's texts, so its font is read at each frame: the atlas is baked anew when the game's texts grow it.</param>
-    public BareFrame(FontAtlas font)
+    /// <param name="textSize">Height of its texts in window pixels.</param>
+    public BareFrame(FontAtlas font, float textSize)
     {
         ArgumentNullException.ThrowIfNull(font);
+        this.textSize = textSize;
         font.Want("ABCDEFGHIJKLMNOPQRSTUVWXYZ");
         this.font = font;
         var checker = Raylib.GenImageChecked(128, 128, 16, 16, Color.Orange, Color.SkyBlue);
@@ -184,7 +187,7 @@ internal sealed unsafe class BareFrame : IDisposable
             for (var i = 0; i < lines; i++)
             {
                 var at = new Vector2((i * 61) % Math.Max(1, w - 300), (i * 89) % Math.Max(1, h - 40));
-                Raylib.DrawTextEx(atlas, (sbyte*)text, at, 32f, 0f, Color.White);
+                Raylib.DrawTextEx(atlas, (sbyte*)text, at, textSize, 0f, Color.White);
             }
         }
     }

@@ -50,7 +50,7 @@ internal static class CommandLine
 
           --data-dir DIR        where saves and settings live (also VELLORUN_DATA_DIR)
           --seed N              seed of the game's random generator
-          --size WxH            window size in pixels, e.g. 720x1280
+          --size WxH            window size in pixels, e.g. 1280x720
           --windowed            start in a window
           --fullscreen          start full screen
           --scene N             start in scene N (0 start, 1-15 levels, 16 menu)
@@ -226,7 +226,7 @@ internal static class CommandLine
             return (w, h);
         }
 
-        throw new OptionException($"--size needs WIDTHxHEIGHT, e.g. 720x1280, not '{text}'.");
+        throw new OptionException($"--size needs WIDTHxHEIGHT, e.g. 1280x720, not '{text}'.");
     }
 
     private sealed class OptionException(string message) : Exception(message);

@@ -85,6 +85,7 @@ internal sealed class DesktopApp : IDisposable
         // The benchmark's standard output is its JSON alone, and the native layer prints there.
         var traceLevel = options.BenchScene is null ? TraceLogLevel.Warning : TraceLogLevel.None;
         Raylib.SetTraceLogLevel(traceLevel);
+        Logging.NativeLog.RouteTo(log);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -219,7 +220,12 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderCounts DrawnCounts => renderer!.Counts;
 
-    public BareFrame CreateBareFrame() => new(fonts!.Atlas(false, 32f));
+    /// <summary>The bench's anchor for this window: its texts 32 canvas units tall in window pixels, as the game's are scaled.</summary>
+    public BareFrame CreateBareFrame()
+    {
+        var size = 32f * Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale;
+        return new BareFrame(fonts!.Atlas(false, size), size);
+    }
 
     /// <summary>
     /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;
@@ -475,7 +481,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
+    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save what the next drawn frame shows.</summary>
     private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
     {
         public override void Key(Key key)
@@ -498,6 +504,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         public override void Screenshot(string path) => app.RequestScreenshot(path);
+
+        /// <summary>The window itself is resized; the next frames take its new size as they take any other.</summary>
+        public override void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
         public override void Quit() => app.RequestQuit();
 

@@ -4,7 +4,7 @@ using Vellorun.Engine.Ports;
 namespace Vellorun.Desktop;
 
 /// <summary>
-/// "screenshots/" in the data folder, where F12 saves the game image. The native layer also saves
+/// "screenshots/" in the data folder, where F12 saves what the window shows. The native layer also saves
 /// the window on F12 into the working folder it saw when the window opened, and that cannot be
 /// turned off; the app makes this folder its working folder before opening the window and removes
 /// that second copy, so F12 leaves one picture here and nothing anywhere else.
@@ -24,7 +24,7 @@ internal sealed class ScreenshotFolder(string dataDirectory, IUtcClock clock)
         Directory.SetCurrentDirectory(FullPath);
     }
 
-    /// <summary>A new file name for the game image, by the UTC time, never one in use.</summary>
+    /// <summary>A new file name for a screenshot, by the UTC time, never one in use.</summary>
     public string NextPath()
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);

@@ -7,9 +7,9 @@ internal static class WindowSizes
     public const int MinHeight = 240;
     public const int MaxSide = 16384;
 
-    /// <summary>A portrait window that fits a 1080p screen.</summary>
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>A desktop window at the canvas's landscape reference (made smaller on a screen it does not fit).</summary>
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     public const string WidthKey = "window.width";
     public const string HeightKey = "window.height";

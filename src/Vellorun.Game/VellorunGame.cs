@@ -55,8 +55,11 @@ public static class VellorunGame
         runtime.Scenes.Built += SceneServices.AddKeptObjects;
     }
 
-    /// <summary>A headless run of the game (tests, the simulator, benchmarks); <paramref name="presented"/> false skips work that is only seen.</summary>
-    public static HeadlessHost CreateHeadless(int seed = 1, string? dataDirectory = null, bool rethrow = true, bool presented = true) =>
+    /// <summary>
+    /// A headless run of the game (tests, the simulator, benchmarks); <paramref name="presented"/> false skips work that is only seen.
+    /// <paramref name="window"/> is the window's size in pixels the screens are laid for (default the 720x1280 portrait).
+    /// </summary>
+    public static HeadlessHost CreateHeadless(int seed = 1, string? dataDirectory = null, bool rethrow = true, bool presented = true, (int Width, int Height)? window = null) =>
         new(GameSceneCatalog.Create(), new HeadlessOptions
         {
             Seed = seed,
@@ -64,5 +67,7 @@ public static class VellorunGame
             RethrowComponentErrors = rethrow,
             Presented = presented,
             Configure = Configure,
+            WindowWidth = window?.Width ?? (int)Engine.Widgets.Canvas.ReferenceWidth,
+            WindowHeight = window?.Height ?? (int)Engine.Widgets.Canvas.ReferenceHeight,
         });
 }

@@ -35,7 +35,7 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a whole number, not 'x'.", "--seed", "x")]
     [InlineData("--scene must be from 0 to 16, not 17.", "--scene", "17")]
     [InlineData("--scene needs a value.", "--scene", "--windowed")]
-    [InlineData("--size needs WIDTHxHEIGHT, e.g. 720x1280, not '800'.", "--size", "800")]
+    [InlineData("--size needs WIDTHxHEIGHT, e.g. 1280x720, not '800'.", "--size", "800")]
     [InlineData("--size must be at least 240x240 and at most 16384 on a side, not 10x10.", "--size", "10x10")]
     [InlineData("--windowed and --fullscreen cannot be used together.", "--windowed", "--fullscreen")]
     [InlineData("--frames goes with --bench.", "--frames", "10")]

@@ -52,11 +52,11 @@ public sealed class WindowSizeTests
 {
     [Theory]
     [InlineData("{\"window.width\": 800, \"window.height\": 1000}", 800, 1000)]
-    [InlineData("{\"window.width\": 100, \"window.height\": 1000}", 540, 960)]
-    [InlineData("{\"window.width\": 800, \"window.height\": 99999}", 540, 960)]
-    [InlineData("{\"window.width\": \"wide\"}", 540, 960)]
-    [InlineData("not json", 540, 960)]
-    [InlineData("", 540, 960)]
+    [InlineData("{\"window.width\": 100, \"window.height\": 1000}", 1280, 720)]
+    [InlineData("{\"window.width\": 800, \"window.height\": 99999}", 1280, 720)]
+    [InlineData("{\"window.width\": \"wide\"}", 1280, 720)]
+    [InlineData("not json", 1280, 720)]
+    [InlineData("", 1280, 720)]
     public void The_remembered_size_is_used_only_when_it_is_sane(string file, int width, int height)
     {
         using var host = Vellorun.Game.VellorunGame.CreateHeadless();

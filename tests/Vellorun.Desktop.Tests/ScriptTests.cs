@@ -25,7 +25,7 @@ public sealed class ScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
@@ -38,9 +38,11 @@ public sealed class ScriptTests
     [InlineData("quit now", "script.txt:1: quit takes no argument.")]
     [InlineData("realtime 2", "script.txt:1: realtime takes no argument.")]
     [InlineData("measure 36 italic GO", "script.txt:1: measure takes a size, 'regular' or 'bold', and a text, e.g. measure 36 bold PLAY.")]
-    [InlineData("drag 1 2 3", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
-    [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit).")]
+    [InlineData("drag 1 2 3", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas units.")]
+    [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas units.")]
+    [InlineData("size 1280", "script.txt:1: size takes WIDTHxHEIGHT from 240x240 to 16384 a side, e.g. 1280x720.")]
+    [InlineData("size 100x720", "script.txt:1: size takes WIDTHxHEIGHT from 240x240 to 16384 a side, e.g. 1280x720.")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit).")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
 
@@ -65,6 +67,19 @@ public sealed class ScriptTests
         Assert.InRange(shot.At - start, 2.5 - 1e-6, 2.5 + host.FrameTime);
         Assert.Equal(GameScenes.Menu, shot.Scene);
         Assert.False(target.Quitted);
+    }
+
+    [Fact]
+    public void Size_re_lays_the_open_screen_for_the_new_window_and_lets_one_frame_pass()
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.LoadScene(GameScenes.Menu);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "size 1920x1080\nquit"), new RecordingTarget(host.Runtime));
+
+        Assert.Equal(ScriptState.Running, runner.Step());
+        Assert.Equal((1280f, 720f, 1.5f), (host.Runtime.Screen.Width, host.Runtime.Screen.Height, host.Runtime.Screen.PixelScale));
+        host.Step();
+        Assert.Equal(ScriptState.Quit, runner.Step());
     }
 
     [Fact]
@@ -95,6 +110,8 @@ public sealed class ScriptTests
     public void A_wait_while_the_share_sheet_freezes_game_time_counts_real_seconds()
     {
         using var host = VellorunGame.CreateHeadless();
+        // Past the first menu's tutorial, whose shade covers the home panel.
+        host.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
         host.LoadScene(GameScenes.Menu);
         var target = new RecordingTarget(host.Runtime);
         var runner = new ScriptRunner(Script.Parse("s.txt", "click Canvas/Panels/Home/ShareButton\nwait 1\nscreenshot a.png\nclick ShareSheet/Card/Close\nwait 1\nquit"), target);
@@ -134,6 +151,52 @@ public sealed class ScriptTests
         output.GetStringBuilder().Clear();
         new ScriptRunner(Script.Parse("s.txt", "paths"), new RecordingTarget(host.Runtime), output).Step();
         Assert.Equal("QuitDialog/Panel/Yes\nQuitDialog/Panel/No\n", output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    public static TheoryData<string, int, int> Modals() => new()
+    {
+        { "chest", 720, 1280 },
+        { "chest", 1280, 720 },
+        { "quit question", 1280, 720 },
+        { "quit question", 800, 600 },
+    };
+
+    /// <summary>
+    /// A script's click on a button under an open modal panel fails as a player's tap would (it
+    /// lands on the panel's shade), with the cover named; the panel's own buttons still click.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Modals))]
+    public void A_click_on_a_button_under_an_open_modal_panel_fails_and_names_the_cover(string modal, int width, int height)
+    {
+        using var host = VellorunGame.CreateHeadless();
+        host.SetWindowSize(width, height);
+        host.LoadScene(1);
+        string under, cover, own;
+        if (modal == "chest")
+        {
+            host.Get("GameController").GetRequiredComponent<Game.RacePresentation.GameController>().FinishCanvas();
+            host.StepSeconds(Game.RacePresentation.GameController.FinishPanelDelay + 0.1);
+            host.Get("FinishCanvas/ChestPanel").GetRequiredComponent<Game.Progression.BoxPrizeAwards>().OpenPanel(0, 100, 10);
+            host.Step();
+            (under, cover, own) = ("FinishCanvas/FinishScreen/Card/MenuButton", "FinishCanvas/ChestPanel/", "FinishCanvas/ChestPanel/Chest1/TapArea");
+        }
+        else
+        {
+            host.Press(Key.Escape);
+            new QuitDialog(() => { }).Show(host.Runtime);
+            host.Step();
+            (under, cover, own) = ("PausePanel/Card/Resume", "QuitDialog/", "QuitDialog/Panel/No");
+        }
+
+        var target = new RecordingTarget(host.Runtime);
+        Assert.True(host.IsVisible(under), under + " is not shown");
+        var refused = target.Click(under);
+        Assert.StartsWith($"'{under}' is covered by '{cover}", refused, StringComparison.Ordinal);
+        Assert.EndsWith("': a player's tap there would not reach it.", refused, StringComparison.Ordinal);
+        Assert.Null(target.Click(own));
+        var runner = new ScriptRunner(Script.Parse("s.txt", "click " + under), target);
+        Assert.Equal(ScriptState.Failed, runner.Step());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Vellorun.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse and keys into the run's pointer and key events, once a frame. Positions
-/// are mapped from the window into canvas pixels through the letterbox. Touch screens reach the
+/// are mapped from window pixels into canvas units by the transform the picture is drawn with. Touch screens reach the
 /// desktop as the primary mouse button, so they take the same path.
 /// </summary>
 internal sealed class InputReader

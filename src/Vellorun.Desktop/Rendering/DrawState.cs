@@ -23,7 +23,7 @@ internal sealed class DrawState
 
     private BlendMode blend;
 
-    /// <summary>Scale from game pixels to pixels on screen (1 when drawn into the game image).</summary>
+    /// <summary>Window pixels per canvas unit in the frame being drawn.</summary>
     public float ScreenScale { get; set; } = 1f;
 
     public static Color ToColor(ColorRgba c) => new(

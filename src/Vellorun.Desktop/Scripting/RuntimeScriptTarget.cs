@@ -5,7 +5,8 @@ namespace Vellorun.Desktop.Scripting;
 
 /// <summary>
 /// Script actions on a game run: a click taps the object as a player's tap right on it would,
-/// and fails when there is nothing at the path, it is hidden, or its button is not interactable.
+/// and fails when there is nothing at the path, it is hidden, its button is not interactable, or
+/// something drawn over it (an open panel's shade) would take the tap.
 /// </summary>
 internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
 {
@@ -84,6 +85,11 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
             return $"'{path}' is not interactable.";
         }
 
+        if (runtime.Pointer.CoveredBy(o) is { } cover)
+        {
+            return $"'{path}' is covered by '{cover.Path}': a player's tap there would not reach it.";
+        }
+
         // A tap hides the keyboard focus, as a real press does.
         runtime.Focus.Clear();
         runtime.Pointer.Tap(o);
@@ -108,6 +114,13 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     /// <summary>A run without a window has no clock to follow: it keeps its fixed step.</summary>
     public virtual void FollowClock()
     {
+    }
+
+    /// <summary>A run without a window takes the size as its screen shape.</summary>
+    public virtual void Resize(int width, int height)
+    {
+        var runtime = Runtime;
+        runtime.Run(() => runtime.Screen.SetWindow(width, height));
     }
 
     public void Drag(float x1, float y1, float x2, float y2)

@@ -14,6 +14,7 @@ internal enum ScriptVerb
     Measure,
     Drag,
     RealTime,
+    Size,
 }
 
 /// <summary>One line of a script, already checked.</summary>
@@ -26,9 +27,10 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// A script that drives the game, one command a line: <c>wait SECONDS</c> (game seconds),
 /// <c>click PATH</c>, <c>key NAME</c>, <c>screenshot FILE.png</c>, <c>paths</c> (prints the paths of
 /// the buttons that can be pressed now), <c>quit</c>,
-/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas pixels of the 720x1280 image, one frame),
+/// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas units, 720 on the window's short side, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it,
-/// <c>realtime</c> (from there on game time follows the clock, in a window run started with --fixed-step). A '#' at a line's
+/// <c>realtime</c> (from there on game time follows the clock, in a window run started with --fixed-step),
+/// <c>size WxH</c> (resizes the window; the open screen re-lays for it, one frame). A '#' at a line's
 /// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
 /// </summary>
 internal sealed class Script
@@ -96,7 +98,8 @@ internal sealed class Script
                 "drag" => new ScriptCommand(n, ScriptVerb.Drag, Argument: ParseDrag(name, n, arg)),
                 "realtime" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.RealTime) : throw Fail(name, n, "realtime takes no argument."),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, realtime, quit)."),
+                "size" => new ScriptCommand(n, ScriptVerb.Size, Argument: ParseSize(name, n, arg)),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit)."),
             });
         }
 
@@ -108,10 +111,25 @@ internal sealed class Script
         var parts = arg.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 4 || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)))
         {
-            throw Fail(name, line, "drag takes four numbers: X1 Y1 X2 Y2 in canvas pixels.");
+            throw Fail(name, line, "drag takes four numbers: X1 Y1 X2 Y2 in canvas units.");
         }
 
         return string.Join(' ', parts);
+    }
+
+    /// <summary>The window's new size as "W H", each from the smallest window to the largest side.</summary>
+    private static string ParseSize(string name, int line, string arg)
+    {
+        var x = arg.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(arg.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(arg.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= WindowSizes.MinWidth && h >= WindowSizes.MinHeight && w <= WindowSizes.MaxSide && h <= WindowSizes.MaxSide)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{w} {h}");
+        }
+
+        throw Fail(name, line, $"size takes WIDTHxHEIGHT from {WindowSizes.MinWidth}x{WindowSizes.MinHeight} to {WindowSizes.MaxSide} a side, e.g. 1280x720.");
     }
 
     private static string ParseMeasure(string name, int line, string arg)

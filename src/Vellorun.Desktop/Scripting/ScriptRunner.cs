@@ -19,7 +19,7 @@ internal interface IScriptTarget
 
     void Key(Key key);
 
-    /// <summary>Saves the next drawn game image to a file.</summary>
+    /// <summary>Saves what the next drawn frame shows to a file, at the window's size.</summary>
     void Screenshot(string path);
 
     /// <summary>The paths of the buttons that can be pressed now, in reading order.</summary>
@@ -37,6 +37,9 @@ internal interface IScriptTarget
 
     /// <summary>From now on game time follows the clock (a window run started with --fixed-step).</summary>
     void FollowClock();
+
+    /// <summary>Gives the window a new size in pixels; the open screen re-lays for it before the next frame.</summary>
+    void Resize(int width, int height);
 }
 
 internal enum ScriptState
@@ -127,6 +130,12 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
                         float.Parse(d[1], System.Globalization.CultureInfo.InvariantCulture),
                         float.Parse(d[2], System.Globalization.CultureInfo.InvariantCulture),
                         float.Parse(d[3], System.Globalization.CultureInfo.InvariantCulture));
+                    return State;
+                case ScriptVerb.Size:
+                    var size = c.Argument.Split(' ');
+                    target.Resize(
+                        int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture),
+                        int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
                     return State;
                 case ScriptVerb.Quit:
                     target.Quit();

@@ -153,7 +153,11 @@ public sealed class HeadlessHost : IDisposable
     public SceneObject Get(string path) =>
         Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' in scene {Scene.BuildIndex} \"{Scene.Name}\".");
 
-    /// <summary>Taps an object by its path as a player would; false when it is hidden or not interactable.</summary>
+    /// <summary>
+    /// Taps an object by its path as a tap right on it would; false when it is hidden or not interactable.
+    /// It reaches under a panel's shade too, as tests and the simulator drive the game through it; a
+    /// player's tap and a script's click would not (see <see cref="PointerInput.CoveredBy"/>).
+    /// </summary>
     public bool Click(string path) => Runtime.Run(() => TapIfPressable(path));
 
     /// <summary>Presses and releases at a point of the canvas, with the hit test a mouse would meet.</summary>

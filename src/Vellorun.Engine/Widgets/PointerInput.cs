@@ -211,6 +211,29 @@ public sealed class PointerInput
     /// (scripts and test hosts); call it between frames with the run entered.</summary>
     public void Tap(SceneObject target) => TapObject(target);
 
+    /// <summary>
+    /// What a tap on the object's centre would land on instead of it, or null when it reaches the
+    /// object: a modal panel's shade (an open chest, the quit question) covers what lies under it.
+    /// An object off any screen canvas (no rectangle, a badge floating over a car) has no cover to test.
+    /// </summary>
+    public SceneObject? CoveredBy(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<RectWidget>() is not { } rw || rw.FindCanvas() is not { WorldAnchor: null })
+        {
+            return null;
+        }
+
+        var own = Handler<IPointerClickHandler>(target) ?? Handler<IPointerDownHandler>(target);
+        var hit = HitTest(rw.ComputeRect().Center);
+        if (hit is null || IsSelfOrDescendant(hit, target))
+        {
+            return null;
+        }
+
+        return own is not null && (Handler<IPointerClickHandler>(hit) ?? Handler<IPointerDownHandler>(hit)) == own ? null : hit;
+    }
+
     /// <summary>Delivers a full press and release to an object, as a tap right on it would.</summary>
     internal void TapObject(SceneObject target)
     {

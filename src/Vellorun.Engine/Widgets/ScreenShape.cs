@@ -58,9 +58,17 @@ public sealed class ScreenShape
     public void SetWindow(int pixelWidth, int pixelHeight)
     {
         var (w, h) = ForWindow(pixelWidth, pixelHeight);
-        PixelScale = ScaleFor(pixelWidth, pixelHeight, w, h);
+        var scale = ScaleFor(pixelWidth, pixelHeight, w, h);
+        var rescaled = scale != PixelScale;
+        PixelScale = scale;
         if (w == Width && h == Height)
         {
+            if (rescaled)
+            {
+                // Texts measure a little differently from another atlas: layouts that size to them lay out again.
+                invalidate();
+            }
+
             return;
         }
 

@@ -51,6 +51,9 @@ public static class ChestContent
             prize.boxes.Add(BuildBox(panel, BoxNames[i], ChestArt.Looks[i], reveal, titleAnimator));
         }
 
+        // Where the three content lines come to rest; the shape's arrangement moves them.
+        var lineAt = new Vector2[3];
+
         var hint = Kit.Text(panel, "TapToOpen", "TAP TO OPEN", HintSize, Theme.Gold, Kit.Center, new Vector2(0f, 180f), new Vector2(600f, 80f), bold: true);
         hint.MinFontSize = 30f;
         InputHint.On(hint, keyboard: "PRESS SPACE TO OPEN", pad: "PRESS A TO OPEN");
@@ -68,9 +71,10 @@ public static class ChestContent
         pulse.SetTrigger("Pulse");
         reveal.TapToOpen = hint.GameObject;
 
-        prize.gold_text = AddLine(panel, reveal, "GoldLine", "GOLD", ChestArt.Coin, Theme.Gold, 0);
-        prize.spare_text = AddLine(panel, reveal, "SpareLine", "PARTS", ChestArt.Gear, Theme.Spare, 1);
-        prize.plan_text = AddLine(panel, reveal, "PlanLine", "PLANS", ChestArt.Blueprint, Theme.Plan, 2);
+        var lines = new CurrencyChip[3];
+        prize.gold_text = AddLine(panel, reveal, "GoldLine", "GOLD", ChestArt.Coin, Theme.Gold, 0, lineAt, lines);
+        prize.spare_text = AddLine(panel, reveal, "SpareLine", "PARTS", ChestArt.Gear, Theme.Spare, 1, lineAt, lines);
+        prize.plan_text = AddLine(panel, reveal, "PlanLine", "PLANS", ChestArt.Blueprint, Theme.Plan, 2, lineAt, lines);
 
         var close = Kit.Button(panel, "TapToClose", "COLLECT", Theme.Good, Kit.Bottom, new Vector2(0f, -100f), CloseSize, prize.ClosePanel, 48f);
         var closeRect = close.GameObject.GetRequiredComponent<RectWidget>();
@@ -79,8 +83,57 @@ public static class ChestContent
         close.GameObject.SetActive(false);
         reveal.TapToClose = close.GameObject;
 
+        // Portrait stacks title, chest, lines and button down the screen; a landscape window has
+        // half the height, so the chest stands on the left and its contents and the button on the right.
+        var titleRect = title.GameObject.GetRequiredComponent<RectWidget>();
+        var hintRect = hint.GameObject.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            panel,
+            portrait: () =>
+            {
+                titleRect.Place(Kit.Top, new Vector2(0f, 150f), new Vector2(700f, 100f));
+                PlaceBoxes(prize.boxes, BoxOffset);
+                hintRect.Place(Kit.Center, new Vector2(0f, 180f), new Vector2(600f, 80f));
+                PlaceLines(lines, lineAt, new Vector2(0f, 150f));
+                closeRect.Place(Kit.Bottom, new Vector2(0f, -100f), closeRect.Size);
+            },
+            landscape: () => titleRect.Place(Kit.Top, new Vector2(0f, 40f), new Vector2(700f, 100f)),
+            resized: shape =>
+            {
+                if (!shape.IsLandscape)
+                {
+                    return;
+                }
+
+                // The chest and its contents part from the centre as far as the width allows, 60 units
+                // clear of the edges at 4:3 and no farther apart than a 16:9 window sets them.
+                var side = Math.Min(260f, (shape.Width / 2f) - 260f);
+                PlaceBoxes(prize.boxes, new Vector2(-side, 10f));
+                // The call to tap stands where the contents will, so the closed chest is not alone on one side.
+                hintRect.Place(Kit.Center, new Vector2(side, 10f), new Vector2(460f, 80f));
+                PlaceLines(lines, lineAt, new Vector2(side, -105f));
+                closeRect.Place(Kit.Center, new Vector2(side, 230f), closeRect.Size);
+            });
+
         panel.SetActive(false);
         return prize;
+    }
+
+    private static void PlaceBoxes(List<SceneObject> boxes, Vector2 at)
+    {
+        foreach (var box in boxes)
+        {
+            box.GetRequiredComponent<RectWidget>().Place(Kit.Center, at, BoxSize);
+        }
+    }
+
+    private static void PlaceLines(CurrencyChip[] lines, Vector2[] lineAt, Vector2 first)
+    {
+        for (var row = 0; row < lines.Length; row++)
+        {
+            lineAt[row] = first + new Vector2(0f, row * 105f);
+            lines[row].Rect.AnchoredPosition = lineAt[row];
+        }
     }
 
     private static void BindTitle(Animator animator, Label title)
@@ -233,16 +286,17 @@ public static class ChestContent
             duration,
             Ease.Linear);
 
-    private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, string caption, Sprite icon, ColorRgba color, int row)
+    private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, string caption, Sprite icon, ColorRgba color, int row, Vector2[] lineAt, CurrencyChip[] lines)
     {
         var at = new Vector2(0f, 150f + (row * 105f));
+        lineAt[row] = at;
         var line = CurrencyChip.Create(
             panel, name, icon, color, new Vector2(380f, 92f), caption,
             iconSide: 72f, captionWidth: 104f, amountSize: 54f, amountAlign: TextAlign.Right, padLeft: 22f, padRight: 30f, spacing: 14f, radius: 26f).At(Kit.Center, at);
         line.Root.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip(name + "Appear").Add(new Tween(
             u =>
             {
-                line.Rect.AnchoredPosition = at + new Vector2(160f * (1f - u), 0f);
+                line.Rect.AnchoredPosition = lineAt[row] + new Vector2(160f * (1f - u), 0f);
                 var alpha = Math.Clamp(u * 1.5f, 0f, 1f);
                 line.Icon.Color = ColorRgba.White.WithAlpha(alpha);
                 line.Caption!.Color = Theme.TextLight.WithAlpha(alpha * 0.8f);
@@ -253,6 +307,7 @@ public static class ChestContent
             Ease.OutBack)));
         line.Visible = false;
         reveal.textAnimator.Add(line.Root);
+        lines[row] = line;
         return line.Amount;
     }
 }

@@ -49,7 +49,43 @@ public static class RaceHud
 
         var skip = Kit.Button(canvas, "SkipButton", "SKIP", Theme.Accent, Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f), onSkip, 44f);
         skip.GameObject.SetActive(false);
+
+        // The car sits at the same height of the picture in either shape (the view keeps its
+        // vertical angle), so the countdown and the banner keep the same height over it; in a window
+        // 720 units tall that is half as far from the centre.
+        var countdownRect = countdown.GameObject.GetRequiredComponent<RectWidget>();
+        var bannerRect = bannerRoot.GameObject.GetRequiredComponent<RectWidget>();
+        var skipRect = skip.GameObject.GetRequiredComponent<RectWidget>();
+        var railRect = progress.GameObject.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            canvas,
+            portrait: () =>
+            {
+                countdownRect.Place(Kit.Center, new Vector2(0f, -360f), new Vector2(260f, 300f));
+                countdown.FontSize = 240f;
+                bannerRect.Place(Kit.Center, new Vector2(0f, -380f), new Vector2(600f, 150f));
+                skipRect.Place(Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f));
+                PlaceRail(railRect, progress, PortraitTravel, 60f);
+            },
+            landscape: () =>
+            {
+                countdownRect.Place(Kit.Center, new Vector2(0f, -215f), new Vector2(240f, 220f));
+                countdown.FontSize = 180f;
+                bannerRect.Place(Kit.Center, new Vector2(0f, -205f), new Vector2(600f, 150f));
+                skipRect.Place(Kit.Bottom, new Vector2(0f, -56f), new Vector2(280f, 104f));
+                // From under the title pill to above the foot of the picture.
+                PlaceRail(railRect, progress, LandscapeTravel, 40f);
+            });
         return new Hud(place, countdown, skip.GameObject, shownTitle, progress, banner);
+    }
+
+    private const float PortraitTravel = 640f;
+    private const float LandscapeTravel = 440f;
+
+    private static void PlaceRail(RectWidget rail, ProgressStrip strip, float travel, float drop)
+    {
+        rail.Place(new Vector2(1f, 0.5f), new Vector2(-26f, drop), new Vector2(14f, travel + 40f));
+        strip.travel = travel;
     }
 
     /// <summary>
@@ -58,7 +94,7 @@ public static class RaceHud
     /// </summary>
     private static ProgressStrip BuildProgress(SceneObject canvas)
     {
-        const float travel = 640f;
+        const float travel = PortraitTravel;
         var rail = Kit.Block(canvas, "Progress", Theme.Ink.WithAlpha(0.55f), new Vector2(1f, 0.5f), new Vector2(-26f, 60f), new Vector2(14f, travel + 40f), 7f);
         rail.RaycastTarget = false;
         Kit.Block(rail.GameObject, "Finish", Theme.Panel, Kit.Top, new Vector2(0f, -14f), new Vector2(34f, 14f), 3f).RaycastTarget = false;
@@ -98,22 +134,102 @@ public static class RaceHud
         cardImage.CornerRadius = 40f;
 
         intro.race = Kit.Text(card, "Title", "RACE", 84f, Theme.TextLight, Kit.Top, new Vector2(0f, 50f), new Vector2(600f, 110f), bold: true);
-        Kit.Text(card, "Subtitle", "SEARCHING FOR RIVALS", 30f, Theme.Gold, Kit.Top, new Vector2(0f, 160f), new Vector2(600f, 50f), bold: true);
+        var subtitle = Kit.Text(card, "Subtitle", "SEARCHING FOR RIVALS", 30f, Theme.Gold, Kit.Top, new Vector2(0f, 160f), new Vector2(600f, 50f), bold: true);
         intro.playersCount = Kit.Text(card, "Count", "1/5", 52f, Theme.TextLight, Kit.Top, new Vector2(0f, 216f), new Vector2(300f, 70f), bold: true);
 
         var racers = new List<Racer> { Racers.Player };
         racers.AddRange(Racers.Rivals);
+        var rows = new List<IntroRow>();
         for (var i = 0; i < racers.Count; i++)
         {
-            var row = Row(card, i, racers[i]);
+            var row = Row(card, i, racers[i], rows);
             intro.blocks.Add(row);
             row.GameObject.SetActive(i == 0);
         }
 
+        var cardRect = card.GetRequiredComponent<RectWidget>();
+        var titleRect = intro.race.GameObject.GetRequiredComponent<RectWidget>();
+        var subtitleRect = subtitle.GameObject.GetRequiredComponent<RectWidget>();
+        var countRect = intro.playersCount.GameObject.GetRequiredComponent<RectWidget>();
+        Kit.Arrange(
+            card,
+            portrait: () =>
+            {
+                cardRect.Place(Kit.Center, Vector2.Zero, new Vector2(640f, 940f));
+                Say(intro.race, titleRect, Kit.Top, new Vector2(0f, 50f), new Vector2(600f, 110f), 84f, TextAlign.Center);
+                Say(subtitle, subtitleRect, Kit.Top, new Vector2(0f, 160f), new Vector2(600f, 50f), 30f, TextAlign.Center);
+                Say(intro.playersCount, countRect, Kit.Top, new Vector2(0f, 216f), new Vector2(300f, 70f), 52f, TextAlign.Center);
+                foreach (var r in rows)
+                {
+                    r.Portrait();
+                }
+            },
+            landscape: () =>
+            {
+                // The title and the count share the header line, the five rows stand under it:
+                // a card the window's height holds, as wide as a row reads well.
+                cardRect.Place(Kit.Center, Vector2.Zero, new Vector2(IntroWideRow + 80f, 676f));
+                Say(intro.race, titleRect, Kit.TopLeft, new Vector2(40f, 20f), new Vector2(460f, 84f), 68f, TextAlign.Left);
+                Say(subtitle, subtitleRect, Kit.TopLeft, new Vector2(42f, 100f), new Vector2(560f, 40f), 28f, TextAlign.Left);
+                Say(intro.playersCount, countRect, Kit.TopRight, new Vector2(-40f, 28f), new Vector2(240f, 90f), 64f, TextAlign.Right);
+                foreach (var r in rows)
+                {
+                    r.Landscape();
+                }
+            });
         return intro;
     }
 
-    private static FindPlayersBlock Row(SceneObject card, int index, Racer racer)
+    private const float IntroWideRow = 820f;
+
+    private static void Say(Label label, RectWidget rect, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlign align)
+    {
+        rect.Place(anchor, offset, size);
+        label.FontSize = fontSize;
+        label.Align = align;
+    }
+
+    /// <summary>One intro row's widgets, placed for either shape: in portrait as they always stood, in landscape wider and lower.</summary>
+    private sealed record IntroRow(int Index, RectWidget Row, RectWidget? Face, RectWidget Ring, RectWidget Paint, RectWidget Name, List<RectWidget> Modules, Label Caption, Label Speed)
+    {
+        public void Portrait()
+        {
+            Row.Place(Kit.Top, new Vector2(0f, 310f + (Index * 122f)), new Vector2(580f, 108f));
+            Face?.Place(Kit.Center, Vector2.Zero, new Vector2(568f, 96f));
+            Ring.Place(Kit.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f));
+            Paint.Place(Kit.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f));
+            Name.Place(Kit.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f));
+            foreach (var m in Modules)
+            {
+                m.Place(Kit.TopLeft, new Vector2(330f, 14f), new Vector2(80f, 80f));
+            }
+
+            Caption.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f));
+            Caption.FontSize = 22f;
+            Speed.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.TopRight, new Vector2(-24f, 42f), new Vector2(140f, 56f));
+        }
+
+        public void Landscape()
+        {
+            const float h = 92f;
+            Row.Place(Kit.Top, new Vector2(0f, 150f + (Index * (h + 8f))), new Vector2(IntroWideRow, h));
+            Face?.Place(Kit.Center, Vector2.Zero, new Vector2(IntroWideRow - 12f, h - 12f));
+            Ring.Place(Kit.Left, new Vector2(18f, 0f), new Vector2(68f, 68f));
+            Paint.Place(Kit.Left, new Vector2(24f, 0f), new Vector2(56f, 56f));
+            Name.Place(Kit.Left, new Vector2(104f, 0f), new Vector2(300f, 60f));
+            foreach (var m in Modules)
+            {
+                m.Place(Kit.Left, new Vector2(430f, 0f), new Vector2(72f, 72f));
+            }
+
+            // The caption beside the figure, not over it, at a size a desktop window shows clearly.
+            Caption.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-180f, 2f), new Vector2(110f, 36f));
+            Caption.FontSize = 26f;
+            Speed.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(150f, 60f));
+        }
+    }
+
+    private static FindPlayersBlock Row(SceneObject card, int index, Racer racer, List<IntroRow> rows)
     {
         var row = Kit.Rect(card, "Row" + index.ToString(CultureInfo.InvariantCulture), Kit.Top, new Vector2(0f, 310f + (index * 122f)), new Vector2(580f, 108f));
         var plate = row.AddComponent<Image>();
@@ -127,19 +243,31 @@ public static class RaceHud
         plate.CornerRadius = 26f;
         var block = row.AddComponent<FindPlayersBlock>();
 
-        Kit.Block(row, "PaintRing", Theme.TextLight, Kit.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f), radius: 34f);
-        Kit.Block(row, "Paint", racer.Paint, Kit.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f), radius: 28f);
+        var ring = Kit.Block(row, "PaintRing", Theme.TextLight, Kit.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f), radius: 34f);
+        var paint = Kit.Block(row, "Paint", racer.Paint, Kit.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f), radius: 28f);
         var textColor = index == 0 ? Theme.TextLight : Theme.Text;
-        Kit.Text(row, "Name", racer.Name, 40f, textColor, Kit.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f), TextAlign.Left, bold: true);
+        var name = Kit.Text(row, "Name", racer.Name, 40f, textColor, Kit.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f), TextAlign.Left, bold: true);
+        var modules = new List<RectWidget>();
         for (var m = 0; m < RaceSprites.Modules.Count; m++)
         {
             var icon = Kit.Picture(row, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.TopLeft, new Vector2(330f, 14f), new Vector2(80f, 80f));
             icon.GameObject.SetActive(false);
             block.ModuleType.Add(icon.GameObject);
+            modules.Add(icon.GameObject.GetRequiredComponent<RectWidget>());
         }
 
-        Kit.Text(row, "SpeedCaption", "SPEED", 22f, textColor, Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f), TextAlign.Right, bold: true);
+        var caption = Kit.Text(row, "SpeedCaption", "SPEED", 22f, textColor, Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f), TextAlign.Right, bold: true);
         block.speedSumm = Kit.Text(row, "Speed", "0", 46f, textColor, Kit.TopRight, new Vector2(-24f, 42f), new Vector2(140f, 56f), TextAlign.Right, bold: true);
+        rows.Add(new IntroRow(
+            index,
+            row.GetRequiredComponent<RectWidget>(),
+            row.Find("Face")?.GetRequiredComponent<RectWidget>(),
+            ring.GameObject.GetRequiredComponent<RectWidget>(),
+            paint.GameObject.GetRequiredComponent<RectWidget>(),
+            name.GameObject.GetRequiredComponent<RectWidget>(),
+            modules,
+            caption,
+            block.speedSumm));
         return block;
     }
 
@@ -154,9 +282,6 @@ public static class RaceHud
         var root = scene.CreateObject("PlayerBadge");
         var canvas = root.AddComponent<Canvas>();
         canvas.WorldAnchor = anchor;
-        // Small enough to sit over the player's roof without hiding the cars in the next lanes.
-        canvas.Width = 204f;
-        canvas.Height = 68f;
         canvas.SortOrder = 0;
 
         var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero, new Vector2(196f, 62f));
@@ -167,14 +292,41 @@ public static class RaceHud
         }
 
         var icons = new Image[4];
+        var names = new Label[4];
         for (var m = 0; m < 4; m++)
         {
             icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, new Vector2(-66f, 0f), new Vector2(52f, 52f));
-            var name = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, new Vector2(102f, -6f), new Vector2(140f, 32f), bold: true);
-            car.canvasTexts.Add(name);
+            names[m] = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, new Vector2(102f, -6f), new Vector2(140f, 32f), bold: true);
+            car.canvasTexts.Add(names[m]);
             icons[m].GameObject.SetActive(false);
         }
 
         car.canvasImages.AddRange([icons[0], plate, icons[1], pips[0], icons[2], pips[1], icons[3], pips[2]]);
+
+        // Small enough to sit over the player's roof without hiding the cars in the next lanes. The
+        // car stands as tall against the window in either shape, so in a landscape canvas (720 units
+        // tall, not 1280) it is fewer units wide: the badge shrinks with it, its name no smaller than
+        // a desktop window reads (20 units).
+        void Size(float k)
+        {
+            canvas.Width = 204f * k;
+            canvas.Height = 68f * k;
+            plate.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Center, Vector2.Zero, new Vector2(196f, 62f) * k);
+            for (var i = 0; i < 3; i++)
+            {
+                pips[i].GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(14f + (i * 22f), 19f) * k, new Vector2(16f, 7f) * k);
+            }
+
+            for (var m = 0; m < 4; m++)
+            {
+                icons[m].GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(-66f, 0f) * k, new Vector2(52f, 52f) * k);
+                names[m].GameObject.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(102f, -6f) * k, new Vector2(140f, 32f) * k);
+                names[m].FontSize = 24f * k;
+            }
+        }
+
+        Kit.Arrange(root, portrait: () => Size(1f), landscape: () => Size(BadgeLandscapeScale));
     }
+
+    private const float BadgeLandscapeScale = 20f / 24f;
 }

@@ -26,6 +26,8 @@ public sealed class PanelWindowTests
         }
 
         Assert.Contains("SettingsPanel/Card/Done", run.Output, StringComparison.Ordinal);
+        // Standard output holds the paths alone: log lines, the native layer's too, go to standard error.
+        Assert.All(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => Assert.Matches("^[^:]+/[^:]+$", l));
         Assert.DoesNotContain("Canvas/TabBar/Home", run.Output, StringComparison.Ordinal);
         Assert.Contains("\"audio.mute\": true", File.ReadAllText(Path.Combine(run.DataDirectory, "settings.json")), StringComparison.Ordinal);
 

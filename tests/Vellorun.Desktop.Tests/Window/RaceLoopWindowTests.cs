@@ -21,7 +21,8 @@ public sealed class RaceLoopWindowTests
             [
                 "wait 0.5",
                 "screenshot menu.png",
-                "click Canvas/TabBar/Race",
+                // The first menu's tutorial lies over the tab bar: its tap area is what a player's tap on RACE meets.
+                "click Canvas/Tutorial/Step1/TapArea",
                 "click Canvas/Panels/Race/RacePanel/StartButton",
                 "wait 19",
                 "click HUD/SkipButton",

@@ -30,6 +30,37 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void A_window_turned_landscape_mid_race_shows_the_race_at_its_new_size_from_edge_to_edge()
+    {
+        var run = WindowRun.Run(
+            ["wait 1.5", "screenshot portrait.png", "size 1280x720", "wait 0.2", "screenshot race.png", "quit"],
+            "--size", "540x960", "--scene", "1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var portrait = Png.Read(run.Shot("portrait.png"));
+        Assert.Equal((540, 960), (portrait.Width, portrait.Height));
+        var race = Png.Read(run.Shot("race.png"));
+        Assert.Equal((1280, 720), (race.Width, race.Height));
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("Scene 1 ", StringComparison.Ordinal));
+        Assert.True(race.DistinctColours > 200, $"the race has {race.DistinctColours} colours");
+
+        // The game uses the width: no black bars down the sides (the road, the grass and the sky reach the edges).
+        foreach (var x0 in (ReadOnlySpan<int>)[0, race.Width - 8])
+        {
+            var black = 0;
+            for (var y = 0; y < race.Height; y++)
+            {
+                for (var x = x0; x < x0 + 8; x++)
+                {
+                    black += race.At(x, y) == 0 ? 1 : 0;
+                }
+            }
+
+            Assert.True(black < race.Height * 8 / 10, $"{black} black pixels in the 8 columns from x = {x0}");
+        }
+    }
+
+    [WindowFact]
     public void Esc_asks_before_quitting_and_Yes_quits_after_storing_the_window()
     {
         // By 0.4 s the start scene's fade from black is over, so the panel shows its own colour.

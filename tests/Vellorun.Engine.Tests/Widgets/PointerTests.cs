@@ -31,6 +31,53 @@ public sealed class PointerTests
         Assert.Equal(clicks, host.Get("Canvas/Button").GetRequiredComponent<Button>().ClickCount);
     }
 
+    /// <summary>
+    /// What a tap on an object's centre meets instead of it: a shade over it on a higher canvas or
+    /// later in its own; not its own caption, not a see-through cover, not a badge floating over the 3D view.
+    /// </summary>
+    [Theory]
+    [InlineData("none", "Canvas/Button", null)]
+    [InlineData("shade above", "Canvas/Button", "Modal/Shade")]
+    [InlineData("shade below", "Canvas/Button", null)]
+    [InlineData("see-through", "Canvas/Button", null)]
+    [InlineData("sibling", "Canvas/Button", "Canvas/Cover")]
+    [InlineData("none", "Canvas/Button/Caption", null)]
+    [InlineData("sibling", "Canvas/Button/Caption", "Canvas/Cover")]
+    [InlineData("shade above", "Badge/Button", null)]
+    public void A_cover_is_what_a_tap_on_the_centre_meets_first(string cover, string target, string? coveredBy)
+    {
+        using var host = TestWorld.Host(s =>
+        {
+            var canvas = NewCanvas(s);
+            var button = Centred(canvas, "Button", new Vector2(200, 100));
+            button.AddComponent<Button>();
+            var caption = button.CreateChild("Caption");
+            caption.AddComponent<RectWidget>().Stretch();
+            caption.AddComponent<Label>().Text = "GO";
+            if (cover is "sibling" or "see-through")
+            {
+                Centred(canvas, "Cover", new Vector2(400, 400)).GetRequiredComponent<Image>().RaycastTarget = cover == "sibling";
+            }
+
+            if (cover.StartsWith("shade", StringComparison.Ordinal))
+            {
+                var modal = s.CreateObject("Modal");
+                modal.AddComponent<Canvas>().SortOrder = cover == "shade above" ? 5 : -5;
+                var shade = modal.CreateChild("Shade");
+                shade.AddComponent<RectWidget>().Stretch();
+                shade.AddComponent<Image>();
+            }
+
+            var badge = s.CreateObject("Badge");
+            var floating = badge.AddComponent<Canvas>();
+            floating.WorldAnchor = badge.Transform;
+            Centred(badge, "Button", new Vector2(100, 100)).AddComponent<Button>();
+        });
+        host.LoadScene(0);
+
+        Assert.Equal(coveredBy, host.Run(() => host.Runtime.Pointer.CoveredBy(host.Get(target))?.Path));
+    }
+
     [Fact]
     public void A_press_that_moves_off_the_button_before_release_does_not_click_and_drags_reach_their_handler()
     {

@@ -91,11 +91,44 @@ public sealed class LintFixtureTests
         Assert.StartsWith("Canvas/Card/Spills ", faults[0], StringComparison.Ordinal);
     }
 
-    private static HeadlessHost Fixture(Action<Scene> build)
+    [Theory]
+    // At 1280x720 (one pixel a unit) the 18-unit text and the 50-unit button are big enough; at
+    // 800x600 (0.83) they are 15 px and 42 px. Hidden ones never count.
+    [InlineData(1280, 720, new string[0])]
+    [InlineData(800, 600, new[] { "Canvas/Small: \"Cups\" is 15 px tall (size 18)", "Canvas/Tiny is 42 x 67 px" })]
+    public void The_readability_lint_names_shown_texts_and_buttons_too_small_in_window_pixels(int w, int h, string[] expected)
+    {
+        using var host = Fixture(
+            scene =>
+            {
+                var canvas = Kit.Canvas(scene, "Canvas");
+                Kit.Text(canvas, "Small", "Cups", 18f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(200f, 40f));
+                Kit.Text(canvas, "Hidden", "Cups", 10f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(200f, 40f)).GameObject.SetActive(false);
+                Kit.Text(canvas, "Title", "RACE", 20f, Theme.Text, Kit.Center, Vector2.Zero, new Vector2(200f, 40f));
+                Kit.Button(canvas, "Tiny", "Go", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(50f, 80f)).GameObject.GetComponentInChildren<Engine.Widgets.Label>()!.FontSize = 30f;
+                Kit.Button(canvas, "HiddenButton", "Go", Theme.Accent, Kit.Center, Vector2.Zero, new Vector2(20f, 20f)).GameObject.SetActive(false);
+            },
+            new HeadlessOptions { WindowWidth = w, WindowHeight = h });
+
+        Assert.Equal(expected, ReadabilityLint.Check(host.Scene, host.Runtime.Screen.PixelScale));
+    }
+
+    [Fact]
+    public void Every_pair_still_being_re_laid_names_a_state_and_a_shape_the_lints_run()
+    {
+        var states = LintStates.Names().Concat(LintStates.StillBeingReLaid()).Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
+        foreach (var (state, shape) in LintShapes.StillBeingReLaid)
+        {
+            Assert.True(states.Contains(state), $"no lint state \"{state}\"");
+            Assert.True(LintShapes.Windows.ContainsKey(shape), $"no lint shape \"{shape}\"");
+        }
+    }
+
+    private static HeadlessHost Fixture(Action<Scene> build, HeadlessOptions? options = null)
     {
         var catalog = new SceneCatalog();
         catalog.Add(1, "Fixture", build);
-        var host = new HeadlessHost(catalog);
+        var host = new HeadlessHost(catalog, options);
         host.LoadScene(1);
         return host;
     }

@@ -12,29 +12,41 @@ namespace Vellorun.Game.Tests.Lints;
 /// <summary>
 /// Screens a player can reach, each made on a fresh headless run: every scene after its load, a
 /// race's finish screen and open chest, the road-map box, the share sheet and the quit question,
-/// with the wallet at seven digits where amounts show.
+/// with the wallet at seven digits where amounts show; each at every shape of <see cref="LintShapes"/>.
 /// </summary>
 internal static class LintStates
 {
     public const int SevenDigits = 9_999_999;
 
-    public static TheoryData<string> Names()
+    /// <summary>Every (state, shape) pair but those <see cref="LintShapes.StillBeingReLaid"/>.</summary>
+    public static TheoryData<string, string> Names(bool desktopOnly = false) => Pairs(pending: false, desktopOnly);
+
+    /// <summary>The pairs <see cref="LintShapes.StillBeingReLaid"/>, to be shown as skipped.</summary>
+    public static TheoryData<string, string> StillBeingReLaid(bool desktopOnly = false) => Pairs(pending: true, desktopOnly);
+
+    /// <summary>Runs the state's steps on a new host with a window of that shape; the caller disposes it.</summary>
+    public static HeadlessHost Reach(string name, string shape = LintShapes.Portrait)
     {
-        var data = new TheoryData<string>();
+        var host = VellorunGame.CreateHeadless(window: LintShapes.Windows[shape]);
+        All[name](host);
+        return host;
+    }
+
+    private static TheoryData<string, string> Pairs(bool pending, bool desktopOnly)
+    {
+        var data = new TheoryData<string, string>();
         foreach (var name in All.Keys)
         {
-            data.Add(name);
+            foreach (var shape in LintShapes.Windows.Keys)
+            {
+                if (LintShapes.StillBeingReLaid.Contains((name, shape)) == pending && !(desktopOnly && shape == LintShapes.Portrait))
+                {
+                    data.Add(name, shape);
+                }
+            }
         }
 
         return data;
-    }
-
-    /// <summary>Runs the state's steps on a new host; the caller disposes it.</summary>
-    public static HeadlessHost Reach(string name)
-    {
-        var host = VellorunGame.CreateHeadless();
-        All[name](host);
-        return host;
     }
 
     private static readonly Dictionary<string, Action<HeadlessHost>> All = Build();

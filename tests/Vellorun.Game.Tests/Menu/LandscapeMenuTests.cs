@@ -235,9 +235,11 @@ public sealed class LandscapeMenuTests
     public static TheoryData<string, int, int> MenuStates()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var name in LintStates.Names())
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in LintStates.Names())
         {
-            if (name.StartsWith("menu", StringComparison.Ordinal) || name == "scene 16")
+            var name = (string)row[0]!;
+            if ((name.StartsWith("menu", StringComparison.Ordinal) || name == "scene 16") && names.Add(name))
             {
                 data.Add(name, 1280, 720);
                 data.Add(name, 800, 600);
@@ -249,9 +251,10 @@ public sealed class LandscapeMenuTests
     }
 
     /// <summary>
-    /// Every menu screen a player reaches, turned into a 16:9, a 4:3 and a 5:4 window: texts of at least 16
-    /// window pixels that fit their boxes, buttons of at least 44 x 44, nothing shown off the window
-    /// or out of its container.
+    /// Every menu screen a player reaches in portrait, then turned into a 16:9, a 4:3 and a 5:4 window
+    /// (the scene lints reach them in a window of that shape from the start): texts of at least 16
+    /// window pixels, hidden ones too, that fit their boxes, buttons of at least 44 x 44, nothing shown
+    /// off the window or out of its container.
     /// </summary>
     [Theory]
     [MemberData(nameof(MenuStates))]

@@ -10,10 +10,15 @@ namespace Vellorun.Game.Tests.Race;
 /// <summary>Real level scenes on the headless host, and a bare scene holding single cars.</summary>
 internal static class RaceFixture
 {
-    /// <summary>A level scene loaded and set up (its first frame has run).</summary>
-    public static HeadlessHost Level(int level, int seed = 1)
+    /// <summary>A level scene loaded and set up (its first frame has run), in a window of this many pixels (the portrait reference when null).</summary>
+    public static HeadlessHost Level(int level, int seed = 1, (int Width, int Height)? window = null)
     {
         var host = VellorunGame.CreateHeadless(seed);
+        if (window is { } w)
+        {
+            host.SetWindowSize(w.Width, w.Height);
+        }
+
         host.LoadScene(level);
         return host;
     }

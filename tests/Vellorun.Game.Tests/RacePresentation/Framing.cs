@@ -6,9 +6,10 @@ using Vellorun.Engine.Physics;
 
 namespace Vellorun.Game.Tests.RacePresentation;
 
-/// <summary>World boxes of shapes and cars, segment tests and projections into the 720x1280 game image.</summary>
+/// <summary>World boxes of shapes and cars, segment tests and projections into the game image.</summary>
 internal static class Framing
 {
+    /// <summary>The portrait game image (a 9:16 window).</summary>
     public const float ImageWidth = 720f;
     public const float ImageHeight = 1280f;
 
@@ -142,14 +143,18 @@ internal static class Framing
         return true;
     }
 
-    /// <summary>The pixel rectangle the points cover in the game image; false if any is behind the camera.</summary>
-    public static bool Picture(Camera camera, Vector3[] points, out Vector2 min, out Vector2 max)
+    /// <summary>The pixel rectangle the points cover in the portrait game image; false if any is behind the camera.</summary>
+    public static bool Picture(Camera camera, Vector3[] points, out Vector2 min, out Vector2 max) =>
+        Picture(camera, points, new Vector2(ImageWidth, ImageHeight), out min, out max);
+
+    /// <summary>The pixel rectangle the points cover in a game image of this size; false if any is behind the camera.</summary>
+    public static bool Picture(Camera camera, Vector3[] points, Vector2 image, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
         foreach (var p in points)
         {
-            if (!camera.TryProject(p, ImageWidth, ImageHeight, out var px))
+            if (!camera.TryProject(p, image.X, image.Y, out var px))
             {
                 return false;
             }

@@ -18,6 +18,21 @@ public static class TitleArt
     public static readonly Sprite Road = MakeRoad();
     public static readonly Sprite Car = MakeCar();
 
+    /// <summary>Where the grass begins in a landscape window (720 units tall).</summary>
+    public const float WideHorizonY = 470f;
+
+    /// <summary>The landscape sky: only horizontal bands, so it stretches to any window's width unchanged.</summary>
+    public static readonly Sprite WideSky = MakeWideSky();
+
+    /// <summary>The sun and the hills on the landscape horizon, drawn at their own size in the middle.</summary>
+    public static readonly Sprite WideHorizon = MakeWideHorizon();
+
+    /// <summary>The landscape road, from the horizon to the window's foot; stretched across the window's width.</summary>
+    public static readonly Sprite WideRoad = MakeWideRoad();
+
+    /// <summary>Rows of the wide horizon picture above the horizon line.</summary>
+    public const float WideHorizonAbove = 260f;
+
     private static Sprite MakeBackground()
     {
         var s = new Sprite("TitleBackground", 720f, 1280f);
@@ -36,6 +51,53 @@ public static class TitleArt
         s.Polygon(ColorRgba.Hex("#5A4E8C"), new Vector2(0f, 820f), new Vector2(160f, 690f), new Vector2(300f, 820f));
         s.Polygon(ColorRgba.Hex("#6D5E9E"), new Vector2(420f, 820f), new Vector2(590f, 660f), new Vector2(720f, 760f), new Vector2(720f, 820f));
         s.Rect(0f, HorizonY, 720f, 1280f - HorizonY, Grass);
+        return s;
+    }
+
+    private static Sprite MakeWideSky()
+    {
+        var s = new Sprite("TitleSkyWide", 1280f, WideHorizonY);
+        var top = ColorRgba.Hex("#2B5FB8");
+        var low = ColorRgba.Hex("#FFB36B");
+        const int bands = 64;
+        for (var i = 0; i < bands; i++)
+        {
+            var t = i / (float)(bands - 1);
+            s.Rect(0f, i * (WideHorizonY / bands), 1280f, (WideHorizonY / bands) + 1f, ColorRgba.Lerp(top, low, t * t));
+        }
+
+        return s;
+    }
+
+    private static Sprite MakeWideHorizon()
+    {
+        const float h = WideHorizonAbove;
+        var s = new Sprite("TitleHorizonWide", 1280f, h + 20f);
+        s.Circle(640f, h - 10f, 150f, ColorRgba.Hex("#FFE08A"));
+        s.Circle(640f, h - 10f, 110f, ColorRgba.Hex("#FFF3C4"));
+        // Hills that meet the horizon at both ends, so a wider window shows plain sky beyond them.
+        s.Polygon(ColorRgba.Hex("#5A4E8C"), new Vector2(0f, h + 2f), new Vector2(230f, h - 150f), new Vector2(470f, h + 2f));
+        s.Polygon(ColorRgba.Hex("#6D5E9E"), new Vector2(330f, h + 2f), new Vector2(420f, h - 80f), new Vector2(560f, h + 2f));
+        s.Polygon(ColorRgba.Hex("#6D5E9E"), new Vector2(760f, h + 2f), new Vector2(990f, h - 170f), new Vector2(1160f, h - 90f), new Vector2(1280f, h + 2f));
+        s.Rect(0f, h, 1280f, 20f, Grass);
+        return s;
+    }
+
+    private static Sprite MakeWideRoad()
+    {
+        const float h = 720f - WideHorizonY;
+        var s = new Sprite("TitleRoadWide", 1280f, h);
+        s.Rect(0f, 0f, 1280f, h, Grass);
+        s.Polygon(ColorRgba.Hex("#3A3D4A"), new Vector2(590f, 0f), new Vector2(690f, 0f), new Vector2(1080f, h), new Vector2(200f, h));
+        s.Polygon(ColorRgba.White, new Vector2(590f, 0f), new Vector2(595f, 0f), new Vector2(218f, h), new Vector2(200f, h));
+        s.Polygon(ColorRgba.White, new Vector2(685f, 0f), new Vector2(690f, 0f), new Vector2(1080f, h), new Vector2(1062f, h));
+        for (var i = 0; i < 3; i++)
+        {
+            var y0 = 14f + (i * 82f);
+            var w0 = 4f + (i * 5f);
+            s.Polygon(Theme.Gold, new Vector2(640f - w0, y0), new Vector2(640f + w0, y0), new Vector2(640f + w0 + 3f, y0 + 44f), new Vector2(640f - w0 - 3f, y0 + 44f));
+        }
+
         return s;
     }
 
