@@ -298,8 +298,7 @@ public sealed class LandscapeMenuTests
     /// <summary>A shown widget outside the window (a scrolled road map's track aside) is a fault.</summary>
     private static void OnScreen(SceneObject o, RectWidget rect, ScreenShape screen, List<string> faults)
     {
-        // The prize chest is the race's builder, shared with the finish screen; it is laid out there.
-        if (!o.ActiveInHierarchy || o.Path.Contains("/Track/", StringComparison.Ordinal) || o.Path.StartsWith("PrizeCanvas/", StringComparison.Ordinal) || rect.FindCanvas() is not { } canvas || canvas.WorldAnchor is not null)
+        if (!o.ActiveInHierarchy || o.Path.Contains("/Track/", StringComparison.Ordinal) || rect.FindCanvas() is not { } canvas || canvas.WorldAnchor is not null)
         {
             return;
         }
