@@ -95,7 +95,7 @@ internal static class EnginePanelContent
                 panelRect.Place(Kit.Top, new Vector2(0f, LandscapeTop), new Vector2(width, LandscapeHeight));
                 // BACK at the header's right end, where the X of a panel sits.
                 var headerHeight = LandscapeHeight * HeaderShare;
-                var x = ((MenuLayout.LandscapePanelWidth(shape) + width) / 2f) - 16f - LandscapeBack.X;
+                var x = ((MenuLayout.LandscapePanelWidth(shape) + width) / 2f) - 24f - LandscapeBack.X;
                 backPlace?.Place(Kit.TopLeft, new Vector2(x, LandscapeTop + ((headerHeight - LandscapeBack.Y) / 2f)), LandscapeBack);
                 backText?.FontSize = 30f;
             });
