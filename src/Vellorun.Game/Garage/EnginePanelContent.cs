@@ -93,16 +93,15 @@ internal static class EnginePanelContent
 
                 var width = Math.Min(MenuLayout.LandscapePanelWidth(shape) - 48f, LandscapeWidth);
                 panelRect.Place(Kit.Top, new Vector2(0f, LandscapeTop), new Vector2(width, LandscapeHeight));
-                // BACK at the header's right end, where the X of a panel sits.
-                var headerHeight = LandscapeHeight * HeaderShare;
-                var x = ((MenuLayout.LandscapePanelWidth(shape) + width) / 2f) - 24f - LandscapeBack.X;
-                backPlace?.Place(Kit.TopLeft, new Vector2(x, LandscapeTop + ((headerHeight - LandscapeBack.Y) / 2f)), LandscapeBack);
+                // BACK at the header's right end, where the X of a panel sits, its edge in line with the blocks' cards.
+                var x = ((MenuLayout.LandscapePanelWidth(shape) + width) / 2f) - (0.03f * width) - 6f - LandscapeBack.X;
+                backPlace?.Place(Kit.TopLeft, new Vector2(x, LandscapeTop + 14f), LandscapeBack);
                 backText?.FontSize = 30f;
             });
         return timer;
     }
 
-    private static readonly Vector2 LandscapeBack = new(150f, 64f);
+    private static readonly Vector2 LandscapeBack = new(150f, 60f);
 
     /// <summary>A block's card and how its words move in the flatter rows of a landscape window.</summary>
     private sealed record BlockRow(GradeBlock Block, Action<bool> Arrange);
