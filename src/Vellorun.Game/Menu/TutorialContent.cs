@@ -102,6 +102,7 @@ public static class TutorialContent
         gate.tutorial = root;
         gate.firstStep = first;
         gate.racePanel = race.Panel;
+        gate.homePanel = homePanel;
         return tutorial;
     }
 

@@ -209,6 +209,15 @@ public sealed class LandscapeMenuTests
         Assert.False(Overlap(words, tab));
         Assert.True(Inside(RectOf(m, "Canvas/Tutorial/Step1/TapArea"), tab));
 
+        // The rail stays open beside the shade: the first step leaves with the home panel and comes back with it.
+        Assert.True(m.Host.Click(MenuRun.Tabs + "/Tuning"));
+        m.Host.Step();
+        Assert.False(m.Host.IsVisible("Canvas/Tutorial/Step1"));
+        Assert.False(m.Host.IsVisible("Canvas/Tutorial/HintRaceTab"));
+        Assert.True(m.Host.Click(MenuRun.Tabs + "/Home"));
+        m.Host.Step();
+        Assert.True(m.Host.IsVisible("Canvas/Tutorial/HintRaceTab"));
+
         Assert.True(m.Host.Click("Canvas/Tutorial/Step1/TapArea"));
         m.Host.Step(2);
         Assert.True(m.Host.IsVisible("Canvas/Tutorial/HintStart"));
