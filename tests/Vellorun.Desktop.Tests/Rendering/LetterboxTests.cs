@@ -15,7 +15,8 @@ public sealed class LetterboxTests
     // Beyond the limits, bars: at the sides of a window wider than 21:9, above and below one narrower than 9:16.
     [InlineData(3000, 1000, 1707f, 720f, 314f, 0f, 1.3888888f)]
     [InlineData(360, 1280, 720f, 1280f, 0f, 320f, 0.5f)]
-    [InlineData(0, 0, 720f, 720f, 0f, 0f, 1f / 720f)]
+    [InlineData(0, 0, 960f, 960f, 0f, 0f, 1f / 960f)]
+    [InlineData(1000, 1000, 960f, 960f, 0f, 0f, 1000f / 960f)]
     public void The_canvas_takes_the_windows_shape_and_fills_it(int w, int h, float canvasW, float canvasH, float x, float y, float scale)
     {
         var box = Letterbox.Fit(w, h);

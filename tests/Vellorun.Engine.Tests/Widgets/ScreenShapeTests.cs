@@ -11,12 +11,14 @@ public sealed class ScreenShapeTests
     [InlineData(1280, 720, 1280, 720)]
     [InlineData(1920, 1080, 1280, 720)]
     [InlineData(800, 600, 960, 720)]
-    [InlineData(1000, 1000, 720, 720)]
+    [InlineData(1000, 1000, 960, 960)] // near square: the landscape layouts keep a 4:3 width
+    [InlineData(1280, 1024, 960, 768)]
+    [InlineData(900, 1200, 960, 1280)] // the portrait ones keep their height
     [InlineData(2560, 1080, 1707, 720)]
     [InlineData(3840, 1080, 1707, 720)] // wider than 21:9: bars at the sides
     [InlineData(400, 1000, 720, 1280)] // narrower than 9:16: bars above and below
-    [InlineData(0, 0, 720, 720)]
-    public void The_canvas_keeps_720_units_on_its_short_side_and_the_windows_aspect_within_9_16_to_21_9(int w, int h, float cw, float ch)
+    [InlineData(0, 0, 960, 960)]
+    public void The_canvas_takes_the_windows_aspect_within_9_16_to_21_9_and_keeps_the_room_its_layouts_need(int w, int h, float cw, float ch)
     {
         Assert.Equal((cw, ch), ScreenShape.ForWindow(w, h));
     }

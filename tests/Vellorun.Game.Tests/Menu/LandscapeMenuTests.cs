@@ -253,6 +253,7 @@ public sealed class LandscapeMenuTests
                 data.Add(name, 1280, 720);
                 data.Add(name, 800, 600);
                 data.Add(name, 1280, 1024);
+                data.Add(name, 1000, 1000);
             }
         }
 
@@ -260,7 +261,7 @@ public sealed class LandscapeMenuTests
     }
 
     /// <summary>
-    /// Every menu screen a player reaches in portrait, then turned into a 16:9, a 4:3 and a 5:4 window
+    /// Every menu screen a player reaches in portrait, then turned into a 16:9, a 4:3, a 5:4 and a square window
     /// (the scene lints reach them in a window of that shape from the start): texts of at least 16
     /// window pixels, hidden ones too, that fit their boxes, buttons of at least 44 x 44, nothing shown
     /// off the window or out of its container.
@@ -272,7 +273,7 @@ public sealed class LandscapeMenuTests
         using var host = LintStates.Reach(state);
         host.SetWindowSize(width, height);
         host.Step();
-        var scale = Math.Min(width, height) / 720f;
+        var scale = host.Runtime.Screen.PixelScale;
         var faults = new List<string>();
         faults.AddRange(TextFitLint.Check(host.Scene));
         faults.AddRange(LayoutOverflowLint.Check(host.Scene));
