@@ -45,11 +45,11 @@ public static class GarageContent
         var closeEngine = slots.CloseEngine ?? Hide(slots.GaragePanel);
         var closeTuning = slots.CloseTuning ?? Hide(slots.TuningPanel);
         // A slot that comes with its own back button keeps it as the one way out.
-        var back = slots.GaragePanel.GetComponentInChildren<Button>();
+        var back = slots.EngineBack;
         var parts = new Parts(car, stats, modules, upgrade, showroom.EngineSparks);
         var timer = back is null
             ? EnginePanelContent.Build(slots.GaragePanel, parts, closeEngine)
-            : EnginePanelContent.Build(slots.GaragePanel, parts, null, BandUnder(slots.GaragePanel, back), back.GameObject);
+            : EnginePanelContent.Build(slots.GaragePanel, parts, null, slots.EngineBackBottom, back.GameObject);
 
         var tuning = services.AddComponent<TuningAndModulsUI>();
         tuning.car = car;
@@ -102,14 +102,6 @@ public static class GarageContent
         }
 
         return chips;
-    }
-
-    /// <summary>How far down the slot the back button reaches, so the panel starts below it.</summary>
-    private static float BandUnder(SceneObject slot, Button back)
-    {
-        var area = slot.GetRequiredComponent<RectWidget>().ComputeRect();
-        var button = back.GameObject.GetRequiredComponent<RectWidget>().ComputeRect();
-        return Math.Max(0f, button.Bottom - area.Y);
     }
 
     private static Action Hide(SceneObject panel) => () => panel.SetActive(false);

@@ -16,18 +16,16 @@ internal static class GarageLayout
     public static readonly ColorRgba Disabled = ColorRgba.Hex("#C3C8D6");
 
     /// <summary>
-    /// A rectangle centred in a slot, as large as the slot less a margin but no larger than the
-    /// given size, so a panel keeps its proportions in a tall slot and still fits a small one.
-    /// A top inset keeps a band at the top of the slot free (for a back button the slot brings).
+    /// A rectangle centred in a slot, as large as the menu's panel area less a margin but no larger
+    /// than the given size, so a panel keeps its proportions and still fits. A top inset keeps a band
+    /// at the top of the slot free (for a back button the slot brings). The size is that of the portrait
+    /// arrangement, whatever window the scene is built in: a landscape window re-arranges the body
+    /// itself, and a turn back to portrait restores this.
     /// </summary>
-    /// A landscape window has its own arrangement, so a scene built in one sizes the body for the
-    /// menu's portrait panel area, the arrangement a turn to portrait restores.
     public static SceneObject Body(SceneObject slot, Vector2 maxSize, float margin = 12f, float topInset = 0f)
     {
-        var area = slot.Scene.Runtime.Screen.IsLandscape
-            ? new UiRect(0f, 0f, Canvas.ReferenceWidth, MenuLayout.PanelHeight)
-            : slot.GetRequiredComponent<RectWidget>().ComputeRect();
-        var size = new Vector2(Math.Min(maxSize.X, area.W - (2f * margin)), Math.Min(maxSize.Y, area.H - topInset - (2f * margin)));
+        var area = new Vector2(Canvas.ReferenceWidth, MenuLayout.PanelHeight);
+        var size = new Vector2(Math.Min(maxSize.X, area.X - (2f * margin)), Math.Min(maxSize.Y, area.Y - topInset - (2f * margin)));
         return Kit.Rect(slot, "Body", Kit.Center, new Vector2(0f, topInset / 2f), size);
     }
 

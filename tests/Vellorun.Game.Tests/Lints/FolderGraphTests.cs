@@ -31,6 +31,18 @@ public sealed partial class FolderGraphTests
         Assert.True(imports.Count == 0, leaf + " imports " + string.Join(", ", imports));
     }
 
+    /// <summary>
+    /// Screens are placed with anchors, offsets and layout containers, never from rectangles read
+    /// back while building: those are the rectangles of one window shape, and a resize re-lays the
+    /// anchors but not numbers copied from them.
+    /// </summary>
+    [Fact]
+    public void TheGameNeverReadsBackALaidOutRectangle()
+    {
+        var readers = GameSources().Where(f => Comment().Replace(f.Text, "").Contains("ComputeRect(", StringComparison.Ordinal)).Select(f => f.Path).ToList();
+        Assert.True(readers.Count == 0, "reads laid-out rectangles: " + string.Join(", ", readers));
+    }
+
     [Fact]
     public void ACycleThroughAQualifiedNameOrAStaticUsingIsFound()
     {
@@ -62,6 +74,9 @@ public sealed partial class FolderGraphTests
             yield return (rel, File.ReadAllText(file));
         }
     }
+
+    [GeneratedRegex(@"//.*")]
+    private static partial Regex Comment();
 
     private sealed record Edge(string From, string To, string File);
 
@@ -154,8 +169,6 @@ public sealed partial class FolderGraphTests
         [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
         private static partial Regex NamespaceLine();
 
-        [GeneratedRegex(@"//.*")]
-        private static partial Regex Comment();
 
         [GeneratedRegex(@"^using (Vellorun\.Game(?:\.\w+)*);", RegexOptions.Multiline)]
         private static partial Regex UsingLine();

@@ -26,6 +26,10 @@ public static class MenuScene
     public const string RoadMapPath = "Canvas/RoadMap";
     public const string TabBarPath = "Canvas/TabBar";
 
+    // The garage's back button heads its panel; the engine card starts below it.
+    private const float BackTop = 20f;
+    private const float BackHeight = 80f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -52,7 +56,7 @@ public static class MenuScene
         var garage = Kit.Fill(raceTab, "GaragePanel");
         // The engine card below carries the title; the back button heads the panel alone.
         Backdrop(garage, null);
-        Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 80f), nav.CloseGaragePanel, 34f);
+        var back = Kit.Button(garage, "BackButton", "BACK", Theme.SkyDeep, Kit.TopLeft, new Vector2(24f, BackTop), new Vector2(170f, BackHeight), nav.CloseGaragePanel, 34f);
         // Esc goes back as BACK does; the tuning tab's Esc is its X.
         garage.AddComponent<ClosesOnBack>().Close = nav.CloseGaragePanel;
         garage.SetActive(false);
@@ -84,7 +88,7 @@ public static class MenuScene
         TutorialContent.Build(canvas, nav, home.Home.GameObject, raceTab, race);
         void CloseTuning() => nav.CLosePanel(tuning);
         tuning.AddComponent<ClosesOnBack>().Close = CloseTuning;
-        var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, CloseTuning);
+        var slots = new GarageSlots(garage, tuning, home.Speeds, race.Speeds, home.Showroom, nav.CloseGaragePanel, CloseTuning, back, BackTop + BackHeight);
         var grades = GarageContent.AddTo(scene, slots);
         prize.GradeTimer = grades.InitializeBlocks;
     }
