@@ -30,13 +30,20 @@ public static class GarageTuning
     // about 465 plans: enough for every module level (4 × 60) and every body type (4 × 50).
 
     /// <summary>Gold for raising a module from level i to i + 1.</summary>
-    public static IReadOnlyList<int> ModuleGoldPrice { get; } = [750, 1150, 1500, 1500, 1500];
+    public static IReadOnlyList<int> ModuleGoldPrice => TuningOverrides.Active?.ModuleGoldPrice ?? TunedModuleGoldPrice;
 
     /// <summary>Plans for the same step.</summary>
-    public static IReadOnlyList<int> ModulePlanPrice { get; } = [4, 8, 12, 16, 20];
+    public static IReadOnlyList<int> ModulePlanPrice => TuningOverrides.Active?.ModulePlanPrice ?? TunedModulePlanPrice;
 
     /// <summary>Spare parts for the same step.</summary>
-    public static IReadOnlyList<int> ModuleSparePrice { get; } = [15, 30, 50, 75, 100];
+    public static IReadOnlyList<int> ModuleSparePrice => TuningOverrides.Active?.ModuleSparePrice ?? TunedModuleSparePrice;
+
+    // The lists as tuned; a simulator run may stand others in for its own thread (TuningOverrides).
+    public static IReadOnlyList<int> TunedModuleGoldPrice { get; } = [750, 1150, 1500, 1500, 1500];
+
+    public static IReadOnlyList<int> TunedModulePlanPrice { get; } = [4, 8, 12, 16, 20];
+
+    public static IReadOnlyList<int> TunedModuleSparePrice { get; } = [15, 30, 50, 75, 100];
 
     /// <summary>A special body type costs the same for all four.</summary>
     public const int BodyGoldPrice = 2500;

@@ -50,6 +50,9 @@ public static class CareerCommand
         }
 
         var careers = outcomes.Select(o => o.Rows).ToList();
+
+        // The report works out setups with the run's tuning values, as the careers raced with them.
+        using var tuning = settings.Tuning is { } values ? Game.Tuning.TuningOverrides.Use(values) : null;
         try
         {
             File.WriteAllText(Path.Combine(settings.OutDir, CsvFile), Csv(careers), new UTF8Encoding(false));
