@@ -133,10 +133,13 @@ public static class PlayCommand
         box = null;
         CollectKeptChest(host);
         var result = PlayOne(host, seed, out failure);
+        var boxFrom = host.GameSeconds;
         if (result is null || !TryOpenWaitingBox(host, out box, out failure))
         {
             return null;
         }
+
+        result = result with { Turn = result.Turn! with { Box = host.GameSeconds - boxFrom } };
 
         host.Clock.Advance(TimeSpan.FromMinutes(minutesBetween));
         var bought = spend switch
@@ -174,7 +177,9 @@ public static class PlayCommand
             return null;
         }
 
-        if (result.Reward is { } reward && !OpenChest(host, reward.Box))
+        var screenAt = host.GameSeconds;
+        var chestAt = screenAt;
+        if (result.Reward is { } reward && !OpenChest(host, reward.Box, out chestAt))
         {
             failure = "the reward chest could not be opened and closed";
             return null;
@@ -186,7 +191,9 @@ public static class PlayCommand
             return null;
         }
 
-        return result;
+        // With no chest the finish screen lasts until the menu is back.
+        var end = host.GameSeconds;
+        return result with { Turn = result.Reward is null ? new TurnTimes(end - screenAt, 0, 0) : new TurnTimes(chestAt - screenAt, end - chestAt, 0) };
     }
 
     /// <summary>
@@ -296,11 +303,15 @@ public static class PlayCommand
         }
     }
 
-    private static bool OpenChest(HeadlessHost host, int box) => OpenChest(host, Chest, box);
+    private static bool OpenChest(HeadlessHost host, int box, out double shownAt) => OpenChest(host, Chest, box, out shownAt);
 
-    private static bool OpenChest(HeadlessHost host, string chest, int box)
+    private static bool OpenChest(HeadlessHost host, string chest, int box) => OpenChest(host, chest, box, out _);
+
+    private static bool OpenChest(HeadlessHost host, string chest, int box, out double shownAt)
     {
-        if (!host.StepUntil(() => host.IsVisible(chest), 5))
+        var shown = host.StepUntil(() => host.IsVisible(chest), 5);
+        shownAt = host.GameSeconds;
+        if (!shown)
         {
             return false;
         }

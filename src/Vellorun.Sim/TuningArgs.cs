@@ -74,6 +74,8 @@ public static class TuningArgs
             return true;
         }
 
+        // Kept as NAME=VALUE, so the report's command line plays the run again.
+        changes = changes.Select(c => c.IndexOf('=', StringComparison.Ordinal) is var e and > 0 ? c[..e].Trim() + "=" + c[(e + 1)..].Trim() : c).ToList();
         var changed = TunedValues.Tuned;
         foreach (var change in changes)
         {

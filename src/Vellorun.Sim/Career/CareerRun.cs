@@ -39,13 +39,18 @@ public static class CareerRun
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)
         {
-            var result = PlayCommand.PlayTurn(host, seed, settings.Spend, settings.MinutesBetween, out _, out var failure);
+            var result = PlayCommand.PlayTurn(host, seed, settings.Spend, settings.MinutesBetween, out var box, out var failure);
             if (result is null)
             {
                 return new CareerOutcome(career, rows, $"career {career}, race {race}: {failure}", watch.Elapsed.TotalSeconds);
             }
 
-            rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween));
+            var turn = result.Turn ?? new TurnTimes(0, 0, 0);
+            rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween) with
+            {
+                Earned = new Earnings((result.Reward?.Gold ?? 0) + (box?.Gold ?? 0), (result.Reward?.Spare ?? 0) + (box?.Spare ?? 0), box?.Plan ?? 0),
+                Seconds = new TurnSeconds(result.IntroSeconds, result.GameSeconds - result.IntroSeconds, turn.FinishScreen, turn.Chest, turn.Box),
+            });
 
             raced();
         }

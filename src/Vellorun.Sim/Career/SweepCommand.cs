@@ -9,8 +9,8 @@ namespace Vellorun.Sim.Career;
 /// [--threads T]`: plays careers for every point of a grid of tuning values and every player (each
 /// way of spending at each wait between races), all on one pool of threads, and writes the targets
 /// of each point: sweep.csv, a row per point, and sweep.md, a table per point. The grid file holds
-/// one NAME=V1,V2,... a line (blank lines and # comments skipped); its points are every combination,
-/// the last name changing fastest.
+/// one NAME=V1,V2,... a line, or NAME1,NAME2=V1,V2,... for names that move together (blank lines
+/// and # comments skipped); its points are every combination, the last line changing fastest.
 /// </summary>
 public static class SweepCommand
 {
@@ -214,18 +214,23 @@ public static class SweepCommand
             }
 
             var equals = text.IndexOf('=', StringComparison.Ordinal);
-            var name = equals > 0 ? text[..equals].Trim() : text;
+            var together = (equals > 0 ? text[..equals] : text).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
             var values = equals > 0 ? text[(equals + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : [];
-            if (values.Length == 0)
+            if (values.Length == 0 || together.Length == 0)
             {
-                problem = $"--grid: a line is NAME=V1,V2,..., not '{text}'";
+                problem = $"--grid: a line is NAME=V1,V2,... (or NAME1,NAME2=V1,V2,... to move names together), not '{text}'";
                 return false;
             }
 
-            if (names.Contains(name))
+            foreach (var name in together)
             {
-                problem = $"--grid: {name} is given twice";
-                return false;
+                if (names.Contains(name))
+                {
+                    problem = $"--grid: {name} is given twice";
+                    return false;
+                }
+
+                names.Add(name);
             }
 
             var next = new List<TunedValues>();
@@ -233,17 +238,20 @@ public static class SweepCommand
             {
                 foreach (var value in values)
                 {
-                    if (!TuningOverrides.TrySet(point, name, value, out var changed, out problem))
+                    var changed = point;
+                    foreach (var name in together)
                     {
-                        problem = "--grid: " + problem + "\n" + TuningArgs.NameList;
-                        return false;
+                        if (!TuningOverrides.TrySet(changed, name, value, out changed, out problem))
+                        {
+                            problem = "--grid: " + problem + "\n" + TuningArgs.NameList;
+                            return false;
+                        }
                     }
 
                     next.Add(changed);
                 }
             }
 
-            names.Add(name);
             points = next;
         }
 
