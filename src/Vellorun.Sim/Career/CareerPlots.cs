@@ -64,7 +64,7 @@ public static class CareerPlots
     private static Plot Cups(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
         var plot = NewPlot(Files[0].Title, "cups");
-        LevelBands(plot);
+        LevelBands(plot, careers, 1);
         var xs = RaceAxis(careers);
         var band = plot.Add.FillY(xs, CareerStats.PerRace(careers, r => r.Cups, 10), CareerStats.PerRace(careers, r => r.Cups, 90));
         band.FillColor = Colors.SteelBlue.WithAlpha(0.3);
@@ -82,7 +82,7 @@ public static class CareerPlots
     {
         var plot = NewPlot(Files[1].Title, "cups");
         plot.XLabel("hours played and waited (log scale)");
-        LevelBands(plot);
+        LevelBands(plot, careers, Math.Log10(Math.Max(careers.SelectMany(c => c).Select(r => r.Hours).DefaultIfEmpty(1).Min(), 0.001)));
         foreach (var career in careers)
         {
             var xs = career.Select(r => Math.Log10(Math.Max(r.Hours, 0.001))).ToArray();
@@ -100,21 +100,23 @@ public static class CareerPlots
         return plot;
     }
 
-    /// <summary>A band per level (ten cups each) and the 50, 100 and 150 cup lines, labelled.</summary>
-    private static void LevelBands(Plot plot)
+    /// <summary>A band per level (ten cups each, named on the right) and the 50, 100 and 150 cup lines, labelled.</summary>
+    private static void LevelBands(Plot plot, IReadOnlyList<IReadOnlyList<CareerRow>> careers, double left)
     {
         for (var level = 1; level <= GameScenes.LastLevel; level += 2)
         {
-            var span = plot.Add.HorizontalSpan((level - 1) * 10, level * 10);
+            var span = plot.Add.VerticalSpan((level - 1) * 10, level * 10);
             span.FillStyle.Color = Colors.Gray.WithAlpha(0.08);
             span.LineStyle.Width = 0;
         }
 
         foreach (var mark in CareerReport.CupMarks)
         {
-            var line = plot.Add.HorizontalLine(mark, 1, Colors.Gray, LinePattern.Dashed);
-            line.LabelText = mark.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cups";
-            line.LabelOppositeAxis = true;
+            plot.Add.HorizontalLine(mark, 1, Colors.Gray, LinePattern.Dashed);
+            var label = plot.Add.Text(mark.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cups", left, mark);
+            label.LabelAlignment = Alignment.LowerLeft;
+            label.LabelFontSize = 13;
+            label.LabelFontColor = Colors.DimGray;
         }
 
         var levels = new ScottPlot.TickGenerators.NumericManual();
@@ -125,7 +127,10 @@ public static class CareerPlots
 
         plot.Axes.Right.TickGenerator = levels;
         plot.Axes.Right.Label.Text = "level";
-        plot.Axes.SetLimitsY(-5, 160, plot.Axes.Right);
+        var top = Math.Max(160, careers.SelectMany(c => c).Select(r => r.Cups).DefaultIfEmpty(0).Max() + 10);
+        var bottom = Math.Min(-5, careers.SelectMany(c => c).Select(r => r.Cups).DefaultIfEmpty(0).Min() - 5);
+        plot.Axes.SetLimitsY(bottom, top, plot.Axes.Left);
+        plot.Axes.SetLimitsY(bottom, top, plot.Axes.Right);
     }
 
     private static Plot Places(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
@@ -255,6 +260,7 @@ public static class CareerPlots
             }
         }
 
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.ShowLegend(Alignment.UpperRight);
         return plot;
     }
