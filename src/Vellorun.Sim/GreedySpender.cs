@@ -77,7 +77,8 @@ public static class GreedySpender
         return bought;
     }
 
-    private static void Show(HeadlessHost host, SceneObject engine, SceneObject tuning, SceneObject? open)
+    /// <summary>Shows the engine panel, the tuning panel or neither, and steps once when that changes anything.</summary>
+    internal static void Show(HeadlessHost host, SceneObject engine, SceneObject tuning, SceneObject? open)
     {
         if (engine.ActiveSelf == (open == engine) && tuning.ActiveSelf == (open == tuning))
         {

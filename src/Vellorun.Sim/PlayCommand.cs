@@ -6,6 +6,7 @@ using Vellorun.Game.Scenes.Menu;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Menu;
 using Vellorun.Game.Persistence;
+using Vellorun.Sim.Career;
 
 namespace Vellorun.Sim;
 
@@ -15,7 +16,7 @@ namespace Vellorun.Sim;
 /// control (places 1 to 3) or the wait for the menu (places 4 and 5); back in the menu, a road-map
 /// box that waits is opened from the home panel's large box (three taps and its closing control).
 /// Then the UTC clock moves on by `--minutes-between` minutes, so timed engine upgrades finish, and
-/// with `--spend greedy` the player buys what the wallet can pay for in the garage. One JSON line
+/// with `--spend greedy` the player buys what the wallet can pay for in the garage (`--spend smart`: what makes the next level fastest per gold, and picks the fastest owned body and module). One JSON line
 /// per race, with the members of the race command, "box", and the garage's state: engine levels
 /// (power, suspension, clutch, ram), module levels (nitro, suspension, tires, ram), the carried
 /// module and the body type.
@@ -42,7 +43,7 @@ public static class PlayCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (!TryParse(args, out var races, out var seed, out var dataDir, out var greedy, out var minutes, out var problem))
+        if (!TryParse(args, out var races, out var seed, out var dataDir, out var spend, out var minutes, out var problem))
         {
             errors.WriteLine(problem);
             errors.WriteLine(Program.Usage);
@@ -60,7 +61,7 @@ public static class PlayCommand
         host.LoadScene(GameScenes.Menu);
         for (var i = 0; i < races; i++)
         {
-            var result = PlayTurn(host, seed, greedy, minutes, out var box, out var failure);
+            var result = PlayTurn(host, seed, spend, minutes, out var box, out var failure);
             folder.Watch(host);
             if (result is null)
             {
@@ -80,20 +81,20 @@ public static class PlayCommand
         return 0;
     }
 
-    public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out bool greedy, out int minutesBetween, out string problem)
+    public static bool TryParse(IReadOnlyList<string> args, out int races, out int seed, out string? dataDir, out SpendPolicy spend, out int minutesBetween, out string problem)
     {
         races = 0;
         seed = 0;
         dataDir = null;
         minutesBetween = 0;
-        var spend = "none";
+        var spendName = "none";
         var ok = SimOptions.TryRead(args, ["--races", "--seed", "--data-dir", "--spend", "--minutes-between"], out var options, out problem)
             && options.TryGetInt("--races", 1, MaxRaces, out races, out problem)
             && options.TryGetInt("--seed", int.MinValue, int.MaxValue, out seed, out problem)
             && options.TryGetFolder("--data-dir", out dataDir, out problem)
-            && options.TryGetChoice("--spend", ["none", "greedy"], out spend, out problem)
+            && options.TryGetChoice("--spend", CareerSettings.SpendNames, out spendName, out problem)
             && options.TryGetOptionalInt("--minutes-between", 0, MaxMinutesBetween, 0, out minutesBetween, out problem);
-        greedy = spend == "greedy";
+        spend = CareerSettings.SpendOf(spendName);
         return ok;
     }
 
@@ -124,21 +125,30 @@ public static class PlayCommand
     /// <summary>
     /// One turn of the play loop, shared with the career command: from the menu, a race and all a
     /// player does after it (the road-map box, the time until the next race, the garage for a greedy
-    /// player) until the menu is ready for the next; null (with the reason) when a step never comes.
+    /// or smart player) until the menu is ready for the next; null (with the reason) when a step never comes.
     /// </summary>
-    public static RaceResult? PlayTurn(HeadlessHost host, int seed, bool greedy, int minutesBetween, out RoadBox? box, out string failure)
+    public static RaceResult? PlayTurn(HeadlessHost host, int seed, SpendPolicy spend, int minutesBetween, out RoadBox? box, out string failure)
     {
         ArgumentNullException.ThrowIfNull(host);
         box = null;
         CollectKeptChest(host);
         var result = PlayOne(host, seed, out failure);
+        var boxFrom = host.GameSeconds;
         if (result is null || !TryOpenWaitingBox(host, out box, out failure))
         {
             return null;
         }
 
+        result = result with { Turn = result.Turn! with { Box = host.GameSeconds - boxFrom } };
+
         host.Clock.Advance(TimeSpan.FromMinutes(minutesBetween));
-        return greedy && GreedySpender.Spend(host, out failure) < 0 ? null : result;
+        var bought = spend switch
+        {
+            SpendPolicy.Greedy => GreedySpender.Spend(host, out failure),
+            SpendPolicy.Smart => SmartSpender.Spend(host, out failure),
+            _ => 0,
+        };
+        return bought < 0 ? null : result;
     }
 
     /// <summary>From the menu, one race and its ending back to the menu; null (with the reason) when a step never comes.</summary>
@@ -167,7 +177,9 @@ public static class PlayCommand
             return null;
         }
 
-        if (result.Reward is { } reward && !OpenChest(host, reward.Box))
+        var screenAt = host.GameSeconds;
+        var chestAt = screenAt;
+        if (result.Reward is { } reward && !OpenChest(host, reward.Box, out chestAt))
         {
             failure = "the reward chest could not be opened and closed";
             return null;
@@ -179,7 +191,9 @@ public static class PlayCommand
             return null;
         }
 
-        return result;
+        // With no chest the finish screen lasts until the menu is back.
+        var end = host.GameSeconds;
+        return result with { Turn = result.Reward is null ? new TurnTimes(end - screenAt, 0, 0) : new TurnTimes(chestAt - screenAt, end - chestAt, 0) };
     }
 
     /// <summary>
@@ -289,11 +303,15 @@ public static class PlayCommand
         }
     }
 
-    private static bool OpenChest(HeadlessHost host, int box) => OpenChest(host, Chest, box);
+    private static bool OpenChest(HeadlessHost host, int box, out double shownAt) => OpenChest(host, Chest, box, out shownAt);
 
-    private static bool OpenChest(HeadlessHost host, string chest, int box)
+    private static bool OpenChest(HeadlessHost host, string chest, int box) => OpenChest(host, chest, box, out _);
+
+    private static bool OpenChest(HeadlessHost host, string chest, int box, out double shownAt)
     {
-        if (!host.StepUntil(() => host.IsVisible(chest), 5))
+        var shown = host.StepUntil(() => host.IsVisible(chest), 5);
+        shownAt = host.GameSeconds;
+        if (!shown)
         {
             return false;
         }

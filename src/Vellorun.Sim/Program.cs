@@ -2,7 +2,7 @@ namespace Vellorun.Sim;
 
 public static class Program
 {
-    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR [--threads T]\n       Vellorun.Sim --help";
+    public const string Usage = "usage: Vellorun.Sim race --level N --seed S [--data-dir DIR]\n       Vellorun.Sim play --races N --seed S [--data-dir DIR] [--spend none|greedy|smart] [--minutes-between N]\n       Vellorun.Sim fuzz --cases N --seed S\n       Vellorun.Sim career --careers N --races R --seed S [--spend none|greedy|smart] [--minutes-between M] [--set NAME=VALUE]... [--set-file FILE] --out DIR [--threads T]\n       Vellorun.Sim sweep --grid FILE --out DIR [--careers N] [--races R] [--seed S] [--spend LIST] [--minutes LIST] [--threads T]\n       Vellorun.Sim --help";
 
     public static readonly string Help = $"""
         Vellorun.Sim plays races headless, on the game's own engine, for balance checks, and tries
@@ -12,16 +12,26 @@ public static class Program
               plays level N (1-15) with random seed S until the finish screen has applied the cup
               change, and prints one JSON object: level, seed, order (names and finish times),
               playerPlace, gameSeconds, cupsBefore, cupsAfter and reward (gold, spare, box, or null).
-          play --races N --seed S [--data-dir DIR] [--spend none|greedy] [--minutes-between N]
+          play --races N --seed S [--data-dir DIR] [--spend none|greedy|smart] [--minutes-between N]
               plays N races (1-{PlayCommand.MaxRaces}) the way a player would, from the menu's start button to the
               chest's closing control, and prints one such line per race; with --spend greedy it
               spends in the garage after each race, and --minutes-between moves the clock on.
-          career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR
-                 [--threads T]
+          career --careers N --races R --seed S [--spend none|greedy|smart] [--minutes-between M]
+                 [--set NAME=VALUE]... [--set-file FILE] --out DIR [--threads T]
               plays N careers of R races side by side, each from a fresh data folder, and writes
               races.csv, plots and report.md (the balance marks, races and hours to 50, 100 and 150
-              cups, places per level, what is left unspent, races per second) into DIR; --threads
-              caps the careers run at once, which changes no figure.
+              cups, places per level, the best setup per level, what is earned, spent and left,
+              races per second) into DIR; --threads caps the careers run at once, which changes no
+              figure. --spend smart buys what makes the next level fastest per gold and picks the
+              fastest owned body and module. --set (repeatable) and --set-file (NAME=VALUE lines)
+              play with other tuning values without rebuilding; a bad name or value lists the names.
+          sweep --grid FILE --out DIR [--careers N] [--races R] [--seed S] [--spend LIST]
+                [--minutes LIST] [--threads T]
+              plays N careers (default 20) of R races (default 150) for every point of a grid of
+              tuning values (NAME=V1,V2,... a line; every combination) and every player (--spend
+              default greedy,smart; --minutes between races default 5,30,240) on one pool of
+              threads, and writes the balance targets of each point: sweep.csv (a row per point)
+              and sweep.md (a table per point).
           fuzz --cases N --seed S
               loads N (1-{Fuzz.FuzzCommand.MaxCases}) hostile save files, preferences and settings and checks
               each loads clean or is kept aside with defaults; prints one JSON summary.
@@ -63,6 +73,8 @@ public static class Program
                 return PlayCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "career":
                 return Career.CareerCommand.Run(args.Skip(1).ToArray(), output, errors);
+            case "sweep":
+                return Career.SweepCommand.Run(args.Skip(1).ToArray(), output, errors);
             case "fuzz":
                 return Fuzz.FuzzCommand.Run(args.Skip(1).ToArray(), output, errors);
             default:

@@ -21,7 +21,17 @@ public sealed record RaceReward(int Gold, int Spare, int Box);
 /// What a headless race hands on: the finishing order, the game time it took, and the cups before
 /// and after the finish screen applied this race's change, with the chest earned (null for places 4 and 5).
 /// </summary>
-public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Order, int PlayerPlace, double GameSeconds, int CupsBefore, int CupsAfter, RaceReward? Reward);
+public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Order, int PlayerPlace, double GameSeconds, int CupsBefore, int CupsAfter, RaceReward? Reward)
+{
+    /// <summary>Game seconds from the load being asked for to the cars setting off: the load, the intro and the countdown.</summary>
+    public double IntroSeconds { get; init; }
+
+    /// <summary>Where the rest of a played turn went; none for a race alone.</summary>
+    public TurnTimes? Turn { get; init; }
+}
+
+/// <summary>Game seconds of a turn's parts after the race: the finish screen until its chest (or the menu), the chest, and the road-map box in the menu.</summary>
+public sealed record TurnTimes(double FinishScreen, double Chest, double Box);
 
 /// <summary>
 /// `race --level N --seed S [--data-dir DIR]`: plays a level scene on the headless host from its
@@ -164,7 +174,10 @@ public static class RaceCommand
         }
 
         RaceReward? reward = screen.Prize is { } p ? new RaceReward(p.Gold, p.Spare, p.Box) : null;
-        return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward);
+        return new RaceResult(level, seed, order, place, Math.Round(host.GameSeconds - loadedAt, 3), cupsBefore, Currency.Cup, reward)
+        {
+            IntroSeconds = (startedAt ?? host.GameSeconds) - loadedAt,
+        };
     }
 
     public static string ToJson(RaceResult result) => ToJson(result, null);

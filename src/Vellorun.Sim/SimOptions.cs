@@ -45,6 +45,9 @@ public sealed class SimOptions
         return true;
     }
 
+    /// <summary>The value as given; null when the option is absent.</summary>
+    public string? Text(string name) => values.TryGetValue(name, out var text) ? text : null;
+
     /// <summary>A required whole number within [min, max].</summary>
     public bool TryGetInt(string name, int min, int max, out int value, out string problem)
     {

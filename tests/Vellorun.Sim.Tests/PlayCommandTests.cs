@@ -18,8 +18,8 @@ public sealed class PlayCommandTests
             setup.Preferences.SetInt("CupSave", 130);
         }
 
-        // Level 2 with seed 1 ends with the player second; the cups do not change the race.
-        var (code, output, _) = Run("race", "--level", "2", "--seed", "1", "--data-dir", dir);
+        // Level 2 with seed 5 ends with the player second; the cups do not change the race.
+        var (code, output, _) = Run("race", "--level", "2", "--seed", "5", "--data-dir", dir);
         Assert.Equal(0, code);
         var root = JsonDocument.Parse(output).RootElement;
         Assert.Equal(2, root.GetProperty("playerPlace").GetInt32());

@@ -23,7 +23,7 @@ public sealed class UnseenFramesTests
         var lines = new List<string>();
         for (var turn = 0; turn < 6; turn++)
         {
-            var result = PlayCommand.PlayTurn(host, 9, greedy: true, minutesBetween: 30, out var box, out var failure);
+            var result = PlayCommand.PlayTurn(host, 9, Career.SpendPolicy.Greedy, minutesBetween: 30, out var box, out var failure);
             Assert.True(result is not null, failure);
             lines.Add($"{RaceCommand.ToJson(result)} {box} {Currency.Cup} {Currency.Gold} {Currency.Spare} {Currency.Plan} {host.GameSeconds:R}");
         }

@@ -13,11 +13,11 @@ namespace Vellorun.Game.Persistence;
 /// </summary>
 public static class SavedValueRules
 {
-    /// <summary>Half the slowest base speed (the car never saves less than its base speed): 118.5.</summary>
-    public static readonly float MinSpeed = 0.5f * PlayerCarTuning.BaseSpeeds.Barrier;
+    /// <summary>Half the slowest base speed (the car never saves less than its base speed): 160.</summary>
+    public static readonly float MinSpeed = 0.5f * PlayerCarTuning.TunedBaseSpeeds.Barrier;
 
-    /// <summary>Four times the fastest saved speed (base highway speed plus its full power grade, 293): 1172.</summary>
-    public static readonly float MaxSpeed = 4f * (PlayerCarTuning.BaseSpeeds.Highway + PlayerCarTuning.EngineGrades.Power + (2 * CarStats.TopLevel));
+    /// <summary>Four times the fastest saved speed (base highway speed plus its full power grade, 510): 2040.</summary>
+    public static readonly float MaxSpeed = 4f * (PlayerCarTuning.TunedBaseSpeeds.Highway + PlayerCarTuning.TunedEngineGrades.Power + (2 * CarStats.TopLevel));
 
     /// <summary>Grade levels from 0 to twice the garage's top level.</summary>
     public const int MaxEngineGradeLevel = 2 * CarStats.TopLevel;

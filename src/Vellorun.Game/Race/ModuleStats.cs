@@ -19,6 +19,9 @@ public sealed class ModuleStats : Component
 
     internal int baseRamReducingBraking;
 
+    /// <summary>Fence points the ram module takes off per level above 0.</summary>
+    internal int ramBrakingPerLevel;
+
     /// <summary>Base bonus per helped kind, before levels.</summary>
     public PerKind<int> BaseSpeeds { get => _baseSpeeds; set => _baseSpeeds = value; }
 
@@ -61,9 +64,10 @@ public sealed class ModuleStats : Component
             _grades[kind] = _baseSpeeds[kind] * (_levels[kind] + 1);
         }
 
-        // Fence points the ram module takes off grow like its speed bonus: base × (level + 1).
+        // Fence points the ram module takes off: the base at level 0 and a step per level, tuned
+        // apart so the ram module can win barrier-heavy tracks without making fences vanish.
         // The fence itself never lets the cut go below 0, so a fence cannot speed a car up.
-        ramBrakingGrade = baseRamReducingBraking * (ramGradeLvl + 1);
+        ramBrakingGrade = baseRamReducingBraking + (ramBrakingPerLevel * ramGradeLvl);
     }
 
     /// <summary>One level up on module <paramref name="stat"/> (a <see cref="ModuleNumber"/>), unless it is at the top or no module.</summary>

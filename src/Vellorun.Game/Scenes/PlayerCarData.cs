@@ -44,5 +44,6 @@ public static class PlayerCarData
         modules.baseTiresSpeedGrade = m.Tires;
         modules.baseRamSpeedGrade = m.Ram;
         modules.baseRamReducingBraking = m.RamReducingBraking;
+        modules.ramBrakingPerLevel = m.RamBrakingPerLevel;
     }
 }

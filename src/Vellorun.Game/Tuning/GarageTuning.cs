@@ -24,19 +24,26 @@ public static class GarageTuning
         12 * 3600,
     ];
 
-    // Module gold rises over the first levels and then holds: the carried module's top levels are
-    // what keeps the last levels of the road a contest, so they must come within reach as the cups
-    // grow (found with the career simulator's balance report). A full road map of boxes brings in
+    // Module gold holds at one price a level: a player who buys every module spreads the gold over
+    // four, one who buys only the module of the coming level reaches its top levels sooner, and a flat
+    // price keeps the two closest (found with the career simulator's sweep). A full road map of boxes brings in
     // about 465 plans: enough for every module level (4 × 60) and every body type (4 × 50).
 
     /// <summary>Gold for raising a module from level i to i + 1.</summary>
-    public static IReadOnlyList<int> ModuleGoldPrice { get; } = [750, 1150, 1500, 1500, 1500];
+    public static IReadOnlyList<int> ModuleGoldPrice => TuningOverrides.Active?.ModuleGoldPrice ?? TunedModuleGoldPrice;
 
     /// <summary>Plans for the same step.</summary>
-    public static IReadOnlyList<int> ModulePlanPrice { get; } = [4, 8, 12, 16, 20];
+    public static IReadOnlyList<int> ModulePlanPrice => TuningOverrides.Active?.ModulePlanPrice ?? TunedModulePlanPrice;
 
     /// <summary>Spare parts for the same step.</summary>
-    public static IReadOnlyList<int> ModuleSparePrice { get; } = [15, 30, 50, 75, 100];
+    public static IReadOnlyList<int> ModuleSparePrice => TuningOverrides.Active?.ModuleSparePrice ?? TunedModuleSparePrice;
+
+    // The lists as tuned; a simulator run may stand others in for its own thread (TuningOverrides).
+    public static IReadOnlyList<int> TunedModuleGoldPrice { get; } = [1200, 1200, 1200, 1200, 1200];
+
+    public static IReadOnlyList<int> TunedModulePlanPrice { get; } = [4, 8, 12, 16, 20];
+
+    public static IReadOnlyList<int> TunedModuleSparePrice { get; } = [15, 30, 50, 75, 100];
 
     /// <summary>A special body type costs the same for all four.</summary>
     public const int BodyGoldPrice = 2500;

@@ -4,7 +4,7 @@ using System.Text;
 namespace Vellorun.Sim.Career;
 
 /// <summary>
-/// `career --careers N --races R --seed S [--spend none|greedy] [--minutes-between M] --out DIR
+/// `career --careers N --races R --seed S [--spend none|greedy|smart] [--minutes-between M] [--set NAME=VALUE]... --out DIR
 /// [--threads T]`: plays N careers side by side, each from a fresh data folder on a headless run
 /// of its own, and writes races.csv, the plots and report.md into DIR. Every career's seed comes
 /// from S and its number and the rows are written in career order, so the CSV is the same whatever
@@ -50,6 +50,9 @@ public static class CareerCommand
         }
 
         var careers = outcomes.Select(o => o.Rows).ToList();
+
+        // The report works out setups with the run's tuning values, as the careers raced with them.
+        using var tuning = settings.Tuning is { } values ? Game.Tuning.TuningOverrides.Use(values) : null;
         try
         {
             File.WriteAllText(Path.Combine(settings.OutDir, CsvFile), Csv(careers), new UTF8Encoding(false));

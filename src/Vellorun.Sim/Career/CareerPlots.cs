@@ -12,9 +12,14 @@ public static class CareerPlots
     public static readonly (string File, string Title)[] Files =
     [
         ("cups.png", "Cups against races"),
-        ("places.png", "Places per level"),
-        ("wallet.png", "The wallet over the career"),
-        ("upgrades.png", "Upgrade levels over the career"),
+        ("cups-hours.png", "Cups against the player's hours"),
+        ("places.png", "Places per level on the climb"),
+        ("gold.png", "Gold: held, earned and spent per race"),
+        ("spare.png", "Spare parts: held, earned and spent per race"),
+        ("plans.png", "Plans: held, earned and spent per race"),
+        ("engines.png", "Engine levels of each career"),
+        ("modules.png", "Module levels of each career"),
+        ("setups.png", "Body and carried module of each career"),
     ];
 
     private static readonly string[] PlaceNames = ["1st", "2nd", "3rd", "4th", "5th"];
@@ -24,19 +29,42 @@ public static class CareerPlots
         Color.FromHex("#2E7D32"), Color.FromHex("#9CCC65"), Color.FromHex("#FFCA28"), Color.FromHex("#FB8C00"), Color.FromHex("#C62828"),
     ];
 
+    private static readonly Color[] BodyColors =
+    [
+        Colors.Gray, Colors.FireBrick, Colors.SaddleBrown, Colors.DarkGreen, Colors.Indigo,
+    ];
+
+    private static readonly MarkerShape[] ModuleShapes =
+    [
+        MarkerShape.FilledCircle, MarkerShape.FilledSquare, MarkerShape.FilledTriangleUp, MarkerShape.FilledDiamond,
+    ];
+
     /// <summary>Draws every plot into <paramref name="folder"/>.</summary>
     public static void WriteAll(string folder, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
         ArgumentNullException.ThrowIfNull(careers);
-        Cups(careers).SavePng(Path.Combine(folder, Files[0].File), Width, Height);
-        Places(careers).SavePng(Path.Combine(folder, Files[1].File), Width, Height);
-        Wallet(careers).SavePng(Path.Combine(folder, Files[2].File), Width, Height);
-        Upgrades(careers).SavePng(Path.Combine(folder, Files[3].File), Width, Height);
+        Plot[] plots =
+        [
+            Cups(careers),
+            CupsByHours(careers),
+            Places(careers.Select(c => CareerStats.Climb(c, BalanceTargets.TopCups)).ToList()),
+            Currency(careers, Files[3].Title, r => r.Gold, r => r.Earned.Gold, Colors.GoldenRod),
+            Currency(careers, Files[4].Title, r => r.Spare, r => r.Earned.Spare, Colors.SlateGray),
+            Currency(careers, Files[5].Title, r => r.Plans, r => r.Earned.Plans, Colors.RoyalBlue),
+            Steps(careers, Files[6].Title, "engine levels, all four (0 to 40)", r => r.Engine.Total),
+            Steps(careers, Files[7].Title, "module levels, all four (0 to 20)", r => r.Modules.Total),
+            Setups(careers),
+        ];
+        for (var i = 0; i < plots.Length; i++)
+        {
+            plots[i].SavePng(Path.Combine(folder, Files[i].File), Width, Height);
+        }
     }
 
     private static Plot Cups(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
         var plot = NewPlot(Files[0].Title, "cups");
+        LevelBands(plot, careers, 1);
         var xs = RaceAxis(careers);
         var band = plot.Add.FillY(xs, CareerStats.PerRace(careers, r => r.Cups, 10), CareerStats.PerRace(careers, r => r.Cups, 90));
         band.FillColor = Colors.SteelBlue.WithAlpha(0.3);
@@ -45,18 +73,69 @@ public static class CareerPlots
         var median = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => r.Cups, 50), Colors.SteelBlue);
         median.LineWidth = 2;
         median.LegendText = "median";
+        plot.ShowLegend(Alignment.LowerRight);
+        return plot;
+    }
+
+    /// <summary>Each career's cups against its hours, on a log scale: the waits between races stretch the later levels.</summary>
+    private static Plot CupsByHours(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    {
+        var plot = NewPlot(Files[1].Title, "cups");
+        plot.XLabel("hours played and waited (log scale)");
+        LevelBands(plot, careers, Math.Log10(Math.Max(careers.SelectMany(c => c).Select(r => r.Hours).DefaultIfEmpty(1).Min(), 0.001)));
+        foreach (var career in careers)
+        {
+            var xs = career.Select(r => Math.Log10(Math.Max(r.Hours, 0.001))).ToArray();
+            var line = plot.Add.ScatterLine(xs, career.Select(r => (double)r.Cups).ToArray(), Colors.SteelBlue.WithAlpha(0.5));
+            line.LineWidth = 1;
+        }
+
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        foreach (var h in new[] { 0.01, 0.1, 1, 10, 100, 1000 })
+        {
+            ticks.AddMajor(Math.Log10(h), h.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " h");
+        }
+
+        plot.Axes.Bottom.TickGenerator = ticks;
+        return plot;
+    }
+
+    /// <summary>A band per level (ten cups each, named on the right) and the 50, 100 and 150 cup lines, labelled.</summary>
+    private static void LevelBands(Plot plot, IReadOnlyList<IReadOnlyList<CareerRow>> careers, double left)
+    {
+        for (var level = 1; level <= GameScenes.LastLevel; level += 2)
+        {
+            var span = plot.Add.VerticalSpan((level - 1) * 10, level * 10);
+            span.FillStyle.Color = Colors.Gray.WithAlpha(0.08);
+            span.LineStyle.Width = 0;
+        }
+
         foreach (var mark in CareerReport.CupMarks)
         {
             plot.Add.HorizontalLine(mark, 1, Colors.Gray, LinePattern.Dashed);
+            var label = plot.Add.Text(mark.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cups", left, mark);
+            label.LabelAlignment = Alignment.LowerLeft;
+            label.LabelFontSize = 13;
+            label.LabelFontColor = Colors.DimGray;
         }
 
-        plot.ShowLegend(Alignment.UpperLeft);
-        return plot;
+        var levels = new ScottPlot.TickGenerators.NumericManual();
+        for (var level = 1; level <= GameScenes.LastLevel; level++)
+        {
+            levels.AddMajor(((level - 1) * 10) + 5, "L" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        plot.Axes.Right.TickGenerator = levels;
+        plot.Axes.Right.Label.Text = "level";
+        var top = Math.Max(160, careers.SelectMany(c => c).Select(r => r.Cups).DefaultIfEmpty(0).Max() + 10);
+        var bottom = Math.Min(-5, careers.SelectMany(c => c).Select(r => r.Cups).DefaultIfEmpty(0).Min() - 5);
+        plot.Axes.SetLimitsY(bottom, top, plot.Axes.Left);
+        plot.Axes.SetLimitsY(bottom, top, plot.Axes.Right);
     }
 
     private static Plot Places(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
     {
-        var plot = NewPlot(Files[1].Title, "share of the level's races (%)");
+        var plot = NewPlot(Files[2].Title + " (number of races above each bar)", "share of the level's races (%)");
         plot.XLabel("level");
         var counts = CareerStats.PlacesPerLevel(careers, GameScenes.LastLevel);
         var below = new double[GameScenes.LastLevel];
@@ -80,56 +159,109 @@ public static class CareerPlots
             series.LegendText = PlaceNames[p];
         }
 
-        plot.Axes.SetLimits(0.4, GameScenes.LastLevel + 0.6, 0, 100);
+        for (var level = 0; level < GameScenes.LastLevel; level++)
+        {
+            var total = 0;
+            for (var q = 0; q < CareerStats.Places; q++)
+            {
+                total += counts[level, q];
+            }
+
+            var label = plot.Add.Text(total.ToString(System.Globalization.CultureInfo.InvariantCulture), level + 1, 101);
+            label.LabelAlignment = Alignment.LowerCenter;
+            label.LabelFontSize = 12;
+        }
+
+        plot.Axes.SetLimits(0.4, GameScenes.LastLevel + 0.6, 0, 108);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.ShowLegend(Alignment.UpperRight);
         return plot;
     }
 
-    private static Plot Wallet(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    /// <summary>One currency: the median held (left axis) and the median earned and spent per race (right axis).</summary>
+    private static Plot Currency(IReadOnlyList<IReadOnlyList<CareerRow>> careers, string title, Func<CareerRow, int> held, Func<CareerRow, int> earned, Color color)
     {
-        var plot = NewPlot(Files[2].Title + " (medians)", "gold");
+        var plot = NewPlot(title + " (medians)", "held");
         var xs = RaceAxis(careers);
-        var gold = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => r.Gold, 50), Colors.GoldenRod);
-        gold.LegendText = "gold (left)";
-        gold.LineWidth = 2;
-        var spare = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => r.Spare, 50), Colors.SlateGray);
-        spare.LegendText = "spare parts (right)";
-        spare.Axes.YAxis = plot.Axes.Right;
-        spare.LineWidth = 2;
-        var plans = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => r.Plans, 50), Colors.RoyalBlue);
-        plans.LegendText = "plans (right)";
-        plans.Axes.YAxis = plot.Axes.Right;
-        plans.LineWidth = 2;
-        plot.Axes.Right.Label.Text = "spare parts, plans";
+        var line = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => held(r), 50), color);
+        line.LegendText = "held (left)";
+        line.LineWidth = 2;
+        var inflow = plot.Add.ScatterLine(xs, CareerStats.PerRace(careers, r => earned(r), 50), Colors.SeaGreen);
+        inflow.LegendText = "earned: chest and road-map box (right)";
+        inflow.Axes.YAxis = plot.Axes.Right;
+        var races = xs.Length;
+        var outflow = new double[races];
+        var column = new double[careers.Count];
+        for (var r = 0; r < races; r++)
+        {
+            for (var c = 0; c < careers.Count; c++)
+            {
+                var before = r == 0 ? 0 : held(careers[c][r - 1]);
+                column[c] = before + earned(careers[c][r]) - held(careers[c][r]);
+            }
+
+            outflow[r] = CareerStats.Percentile(column, 50);
+        }
+
+        var sink = plot.Add.ScatterLine(xs, outflow, Colors.Crimson);
+        sink.LegendText = "spent in the garage (right)";
+        sink.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "per race";
         plot.ShowLegend(Alignment.UpperLeft);
         return plot;
     }
 
-    private static Plot Upgrades(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    /// <summary>Each career's own steps (no means), one thin line each.</summary>
+    private static Plot Steps(IReadOnlyList<IReadOnlyList<CareerRow>> careers, string title, string yLabel, Func<CareerRow, int> value)
     {
-        var plot = NewPlot(Files[3].Title + " (means)", "level");
-        var xs = RaceAxis(careers);
-        (string Name, Func<CareerRow, double> Value, Color Color, LinePattern Pattern)[] series =
-        [
-            ("engine power", r => r.Engine.Power, Colors.FireBrick, LinePattern.Solid),
-            ("engine suspension", r => r.Engine.Suspension, Colors.SaddleBrown, LinePattern.Solid),
-            ("engine clutch", r => r.Engine.Clutch, Colors.DarkGreen, LinePattern.Solid),
-            ("engine ram", r => r.Engine.Ram, Colors.Indigo, LinePattern.Solid),
-            ("module nitro", r => r.Modules.Nitro, Colors.FireBrick, LinePattern.Dashed),
-            ("module suspension", r => r.Modules.Suspension, Colors.SaddleBrown, LinePattern.Dashed),
-            ("module tires", r => r.Modules.Tires, Colors.DarkGreen, LinePattern.Dashed),
-            ("module ram", r => r.Modules.Ram, Colors.Indigo, LinePattern.Dashed),
-        ];
-        foreach (var (name, value, color, pattern) in series)
+        var plot = NewPlot(title, yLabel);
+        foreach (var career in careers)
         {
-            var line = plot.Add.ScatterLine(xs, Mean(careers, value), color);
-            line.LegendText = name;
-            line.LinePattern = pattern;
-            line.LineWidth = 2;
+            var line = plot.Add.ScatterLine(career.Select(r => (double)r.Race).ToArray(), career.Select(r => (double)value(r)).ToArray(), Colors.SteelBlue.WithAlpha(0.45));
+            line.ConnectStyle = ConnectStyle.StepHorizontal;
+            line.LineWidth = 1.5f;
         }
 
-        plot.ShowLegend(Alignment.UpperLeft);
+        return plot;
+    }
+
+    /// <summary>A row per career: the body by colour and the carried module by shape, race by race.</summary>
+    private static Plot Setups(IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    {
+        var plot = NewPlot(Files[8].Title + " (colour: body, shape: module)", "career");
+        for (var body = 0; body < CarSetup.Bodies; body++)
+        {
+            for (var module = 0; module < CarSetup.Modules; module++)
+            {
+                var xs = new List<double>();
+                var ys = new List<double>();
+                foreach (var career in careers)
+                {
+                    foreach (var row in career)
+                    {
+                        var setup = BestSetups.SetupOf(row);
+                        if (setup.Body == body && setup.Module == module)
+                        {
+                            xs.Add(row.Race);
+                            ys.Add(row.Career);
+                        }
+                    }
+                }
+
+                if (xs.Count == 0)
+                {
+                    continue;
+                }
+
+                var dots = plot.Add.ScatterPoints(xs.ToArray(), ys.ToArray(), BodyColors[body]);
+                dots.MarkerShape = ModuleShapes[module];
+                dots.MarkerSize = 5;
+                dots.LegendText = CarSetup.BodyNames[body] + " + " + CarSetup.ModuleNames[module];
+            }
+        }
+
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+        plot.ShowLegend(Alignment.UpperRight);
         return plot;
     }
 
@@ -152,23 +284,5 @@ public static class CareerPlots
         }
 
         return xs;
-    }
-
-    private static double[] Mean(IReadOnlyList<IReadOnlyList<CareerRow>> careers, Func<CareerRow, double> value)
-    {
-        var races = careers.Count == 0 ? 0 : careers.Min(c => c.Count);
-        var result = new double[races];
-        for (var r = 0; r < races; r++)
-        {
-            var sum = 0d;
-            foreach (var career in careers)
-            {
-                sum += value(career[r]);
-            }
-
-            result[r] = sum / careers.Count;
-        }
-
-        return result;
     }
 }

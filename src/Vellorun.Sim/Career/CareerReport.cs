@@ -13,11 +13,11 @@ public static class CareerReport
     public const int TopCups = 150;
 
     /// <summary>A balanced career never goes this many races without a cup gain.</summary>
-    public const int MaxRunWithoutGain = 15;
+    public const int MaxRunWithoutGain = BalanceTargets.MaxRunWithoutGain;
 
     /// <summary>On levels 2 to 15 of the climb, the share of first places a contest keeps to.</summary>
-    public const double MinFirstShare = 25;
-    public const double MaxFirstShare = 75;
+    public const double MinFirstShare = BalanceTargets.MinFirstShare;
+    public const double MaxFirstShare = BalanceTargets.MaxFirstShare;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -37,12 +37,21 @@ public static class CareerReport
 
         WriteCost(md, races, wallSeconds, coreSeconds, settings.Threads);
         WriteBalance(md, careers);
+        var setups = new BestSetups(careers);
+        md.AppendLine("## Targets").AppendLine();
+        md.Append(BalanceTargets.Table([BalanceTargets.For(string.Create(Inv, $"{settings.SpendName} {settings.MinutesBetween} min"), careers)], setups)).AppendLine();
         WriteMarks(md, careers);
         WriteDroughts(md, careers);
         var climbs = careers.Select(c => CareerStats.Climb(c, TopCups)).ToList();
         WritePlaces(md, $"## Places per level on the climb (each career's races up to {TopCups} cups)", climbs);
+        WriteRacesPerLevel(md, climbs);
+        md.AppendLine("## Best setup per level").AppendLine();
+        md.AppendLine("For each race on the climb, the body and module that would be fastest there with the garage the player raced with and every body owned (the race-time model the smart player uses), and what the player carried.").AppendLine();
+        md.Append(setups.Table()).AppendLine();
         WritePlaces(md, "## Places per level, all races", careers);
+        WriteCurrencies(md, careers);
         WriteUnspent(md, careers);
+        WriteTurnTime(md, careers, settings.MinutesBetween);
 
         md.AppendLine("## Plots").AppendLine();
         foreach (var (file, title) in CareerPlots.Files)
@@ -162,6 +171,77 @@ public static class CareerReport
             }
 
             md.AppendLine();
+        }
+
+        md.AppendLine();
+    }
+
+    private static void WriteRacesPerLevel(StringBuilder md, IReadOnlyList<IReadOnlyList<CareerRow>> climbs)
+    {
+        md.AppendLine("## Races per level on the climb").AppendLine();
+        md.AppendLine("| level | careers that raced it | races: median (10th–90th percentile, most) |");
+        md.AppendLine("|---:|---:|---|");
+        for (var level = 1; level <= GameScenes.LastLevel; level++)
+        {
+            var counts = climbs.Select(c => (double)c.Count(r => r.Level == level)).Where(n => n > 0).ToList();
+            md.Append(Inv, $"| {level} | {counts.Count} | {Spread(counts, "0")} |").AppendLine();
+        }
+
+        md.AppendLine();
+    }
+
+    /// <summary>What each currency's sources brought and its sinks took, per career over all its races.</summary>
+    private static void WriteCurrencies(StringBuilder md, IReadOnlyList<IReadOnlyList<CareerRow>> careers)
+    {
+        md.AppendLine("## Currencies: sources and sinks per career").AppendLine();
+        md.AppendLine("Sources are the finish chests (gold, spare parts) and the road-map boxes (all three); the garage is the only sink. Medians over careers (10th–90th percentile, most).").AppendLine();
+        md.AppendLine("| | earned per race | earned in all | spent in all | left |");
+        md.AppendLine("|---|---|---|---|---|");
+        (string Name, Func<CareerRow, int> Held, Func<CareerRow, int> In)[] currencies =
+        [
+            ("gold", r => r.Gold, r => r.Earned.Gold),
+            ("spare parts", r => r.Spare, r => r.Earned.Spare),
+            ("plans", r => r.Plans, r => r.Earned.Plans),
+        ];
+        var played = careers.Where(c => c.Count > 0).ToList();
+        foreach (var (name, held, earned) in currencies)
+        {
+            var total = played.Select(c => (double)c.Sum(earned)).ToList();
+            var perRace = played.Select(c => (double)c.Sum(earned) / c.Count).ToList();
+            var spent = played.Select(c => (double)(c.Sum(earned) - held(c[^1]))).ToList();
+            var left = played.Select(c => (double)held(c[^1])).ToList();
+            md.Append(Inv, $"| {name} | {Spread(perRace, "0")} | {Spread(total, "0")} | {Spread(spent, "0")} | {Spread(left, "0")} |").AppendLine();
+        }
+
+        md.AppendLine();
+    }
+
+    /// <summary>Game seconds of a turn by part, and the wait between races beside them.</summary>
+    private static void WriteTurnTime(StringBuilder md, IReadOnlyList<IReadOnlyList<CareerRow>> careers, int minutesBetween)
+    {
+        md.AppendLine("## Where a turn's time goes").AppendLine();
+        var rows = careers.SelectMany(c => c).ToList();
+        if (rows.Count == 0)
+        {
+            return;
+        }
+
+        (string Name, Func<TurnSeconds, double> Part)[] parts =
+        [
+            ("load, intro and countdown", t => t.Intro),
+            ("race", t => t.Race),
+            ("finish screen", t => t.FinishScreen),
+            ("chest", t => t.Chest),
+            ("road-map box", t => t.Box),
+        ];
+        var total = rows.Average(r => r.Seconds.Intro + r.Seconds.Race + r.Seconds.FinishScreen + r.Seconds.Chest + r.Seconds.Box);
+        md.Append(Inv, $"A turn takes {total:0.0} game seconds on average; then the player waits {minutesBetween} minutes until the next race.").AppendLine().AppendLine();
+        md.AppendLine("| part | seconds per turn (mean) | share of the turn |");
+        md.AppendLine("|---|---:|---:|");
+        foreach (var (name, part) in parts)
+        {
+            var mean = rows.Average(r => part(r.Seconds));
+            md.Append(Inv, $"| {name} | {mean:0.0} | {(total > 0 ? 100 * mean / total : 0):0} % |").AppendLine();
         }
 
         md.AppendLine();

@@ -15,6 +15,12 @@ public readonly record struct ModuleLevels(int Nitro, int Suspension, int Tires,
     public int Total => Nitro + Suspension + Tires + Ram;
 }
 
+/// <summary>Gold, spare parts and plans a turn brought in.</summary>
+public readonly record struct Earnings(int Gold, int Spare, int Plans);
+
+/// <summary>Game seconds of a turn: the load, intro and countdown, the race, the finish screen, the chest and the road-map box.</summary>
+public readonly record struct TurnSeconds(double Intro, double Race, double FinishScreen, double Chest, double Box);
+
 /// <summary>
 /// One race of one career: where it was raced and how it ended, then the wallet once the player
 /// is back in the menu with the road-map box taken and the garage visited, the garage's levels and
@@ -40,6 +46,12 @@ public sealed record CareerRow(
         "career,race,level,place,cups,gold,spare_parts,plans,engine_power,engine_suspension,engine_clutch,engine_ram,module_nitro,module_suspension,module_tires,module_ram,body,module,hours";
 
     public bool GainedCups => Cups > CupsBefore;
+
+    /// <summary>What the turn brought in: the finish chest and the road-map box (not in races.csv, whose columns stay).</summary>
+    public Earnings Earned { get; init; }
+
+    /// <summary>Where the turn's game time went (not in races.csv).</summary>
+    public TurnSeconds Seconds { get; init; }
 
     public void WriteCsv(StringBuilder line)
     {

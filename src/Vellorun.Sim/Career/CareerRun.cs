@@ -5,6 +5,7 @@ using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Persistence;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Sim.Career;
 
@@ -27,6 +28,8 @@ public static class CareerRun
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(raced);
         var watch = Stopwatch.StartNew();
+        // Values a run stands in hold on this thread for the whole career, scenes and spender alike.
+        using var tuning = settings.Tuning is { } values ? TuningOverrides.Use(values) : null;
         var seed = settings.CareerSeed(career);
         var rows = new List<CareerRow>(settings.Races);
         // The career's folder is deleted at its end and never read after a crash, so its many saves
@@ -36,13 +39,18 @@ public static class CareerRun
         host.LoadScene(GameScenes.Menu);
         for (var race = 1; race <= settings.Races; race++)
         {
-            var result = PlayCommand.PlayTurn(host, seed, settings.Spend == SpendPolicy.Greedy, settings.MinutesBetween, out _, out var failure);
+            var result = PlayCommand.PlayTurn(host, seed, settings.Spend, settings.MinutesBetween, out var box, out var failure);
             if (result is null)
             {
                 return new CareerOutcome(career, rows, $"career {career}, race {race}: {failure}", watch.Elapsed.TotalSeconds);
             }
 
-            rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween));
+            var turn = result.Turn ?? new TurnTimes(0, 0, 0);
+            rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween) with
+            {
+                Earned = new Earnings((result.Reward?.Gold ?? 0) + (box?.Gold ?? 0), (result.Reward?.Spare ?? 0) + (box?.Spare ?? 0), box?.Plan ?? 0),
+                Seconds = new TurnSeconds(result.IntroSeconds, result.GameSeconds - result.IntroSeconds, turn.FinishScreen, turn.Chest, turn.Box),
+            });
 
             raced();
         }

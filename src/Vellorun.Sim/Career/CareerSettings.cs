@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Sim.Career;
 
@@ -10,29 +11,47 @@ public enum SpendPolicy
 
     /// <summary>After each race buys everything it can afford, cheapest first.</summary>
     Greedy,
+
+    /// <summary>Before each race buys what makes the next level fastest per gold and picks the fastest owned body and module.</summary>
+    Smart,
 }
 
 /// <summary>What the career command was asked to play, read from its options.</summary>
 public sealed record CareerSettings(int Careers, int Races, int Seed, SpendPolicy Spend, int MinutesBetween, string OutDir, int Threads)
 {
+    /// <summary>Tuning values that stand in for the tables' in this run; null plays with the tables.</summary>
+    public TunedValues? Tuning { get; init; }
+
+    /// <summary>The tuning changes as given ("NAME=VALUE"), for the command line that plays the run again.</summary>
+    public IReadOnlyList<string> Changes { get; init; } = [];
+
     public const int MaxCareers = 1_000;
 
     public const int MaxThreads = 512;
 
     private static readonly string[] Accepted = ["--careers", "--races", "--seed", "--spend", "--minutes-between", "--out", "--threads"];
 
-    private static readonly string[] SpendNames = ["none", "greedy"];
+    /// <summary>The --spend choices, in <see cref="SpendPolicy"/> order.</summary>
+    public static readonly string[] SpendNames = ["none", "greedy", "smart"];
 
-    public string SpendName => Spend == SpendPolicy.Greedy ? "greedy" : "none";
+    public string SpendName => SpendNames[(int)Spend];
+
+    public static SpendPolicy SpendOf(string name) => (SpendPolicy)Math.Max(0, Array.IndexOf(SpendNames, name));
 
     /// <summary>The command line that plays these careers again (the thread count changes no figure, so it is left out).</summary>
     public string CommandLine => string.Create(
         CultureInfo.InvariantCulture,
-        $"career --careers {Careers} --races {Races} --seed {Seed} --spend {SpendName} --minutes-between {MinutesBetween} --out {OutDir}");
+        $"career --careers {Careers} --races {Races} --seed {Seed} --spend {SpendName} --minutes-between {MinutesBetween}{string.Concat(Changes.Select(c => " --set " + c))} --out {OutDir}");
 
     public static bool TryParse(IReadOnlyList<string> args, int defaultThreads, out CareerSettings? settings, out string problem)
     {
         settings = null;
+        if (!TuningArgs.TryTake(args, out var rest, out var tuning, out var changes, out problem))
+        {
+            return false;
+        }
+
+        args = rest;
         int careers = 0, races = 0, seed = 0, minutes = 0, threads = defaultThreads;
         string spend = "none";
         string? outDir = null;
@@ -55,7 +74,7 @@ public sealed record CareerSettings(int Careers, int Races, int Seed, SpendPolic
             return false;
         }
 
-        settings = new CareerSettings(careers, races, seed, spend == "greedy" ? SpendPolicy.Greedy : SpendPolicy.None, minutes, outDir, threads);
+        settings = new CareerSettings(careers, races, seed, SpendOf(spend), minutes, outDir, threads) { Tuning = tuning, Changes = changes };
         return true;
     }
 

@@ -102,6 +102,7 @@ public sealed class GradeRecordTests
 
         var m = host.PlayerCar().moduleStats!;
         m.SetGradeLvl(0, 0, 0, 2);
-        Assert.Equal(PlayerCarTuning.ModuleGrades.RamReducingBraking * 3f, m.ramBrakingGrade);
+        // The ram's fence braking: its base at level 0 and a step per level.
+        Assert.Equal(PlayerCarTuning.ModuleGrades.RamReducingBraking + (2f * PlayerCarTuning.ModuleGrades.RamBrakingPerLevel), m.ramBrakingGrade);
     }
 }

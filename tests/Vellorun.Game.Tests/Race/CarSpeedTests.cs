@@ -46,7 +46,7 @@ public sealed class CarSpeedTests
         var s = car.carStats!;
         (s.basePowerGradeSpeed, s.baseClutchGradeSpeed, s.baseSuspensionGradeSpeed, s.baseRamGradeSpeed) = (4, 3, 3, 3);
         var m = car.moduleStats!;
-        (m.baseNitroSpeedGrade, m.baseSuspensionSpeedGrade, m.baseTiresSpeedGrade, m.baseRamSpeedGrade, m.baseRamReducingBraking) = (4, 3, 3, 3, 3);
+        (m.baseNitroSpeedGrade, m.baseSuspensionSpeedGrade, m.baseTiresSpeedGrade, m.baseRamSpeedGrade, m.baseRamReducingBraking, m.ramBrakingPerLevel) = (4, 3, 3, 3, 3, 3);
         m.Initialize();
     }
 
@@ -183,7 +183,10 @@ public sealed class CarSpeedTests
         Car car = null!;
         using var host = RaceFixture.Bare(s => car = RaceFixture.AddPlayer(s));
         car.currentModule = module;
-        car.moduleStats!.SetGradeLvl(0, 0, 0, (int)ramLevel);
+
+        // Braking of the test's own (3 at level 0, 3 more a level), so the figures stand whatever the tuning holds.
+        (car.moduleStats!.baseRamReducingBraking, car.moduleStats.ramBrakingPerLevel) = (3, 3);
+        car.moduleStats.SetGradeLvl(0, 0, 0, (int)ramLevel);
         car.speed = speed;
 
         car.DerceaseSpeed(percent);

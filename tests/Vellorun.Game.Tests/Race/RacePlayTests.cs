@@ -20,9 +20,10 @@ public sealed class RacePlayTests
         var ok = host.StepUntil(
             () =>
             {
+                // Only the cars that crossed on their own: the skip finishes the rest in one step, by distance.
                 foreach (var c in gc.m_allPlayers)
                 {
-                    if (c.isFinished && !crossed.Contains(c))
+                    if (!skipped && c.isFinished && !crossed.Contains(c))
                     {
                         crossed.Add(c);
                     }
