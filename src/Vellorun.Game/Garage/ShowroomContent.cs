@@ -107,8 +107,9 @@ internal static class ShowroomContent
 
     private static ParticleEffect Sparks(SceneObject car, int index)
     {
-        // Engine blocks burst at the bonnet; a module's pair bursts at both sides.
-        var side = index < 4 ? 0f : (index % 2 == 0 ? -1.3f : 1.3f);
+        // Engine blocks burst at the bonnet; a module's pair bursts at both sides: its first burst
+        // (Sparks4 to 7) on the left, its second (Sparks8 to 11) on the right.
+        var side = index < 4 ? 0f : (index < 8 ? -1.3f : 1.3f);
         var colour = index < 4 ? GarageSprites.EngineColors[index] : RaceSprites.ModuleColors[(index - 4) % 4];
         var o = car.CreateChild("Sparks" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side, 1.1f, index < 4 ? 1.2f : 0f));
         var p = o.AddComponent<ParticleEffect>();

@@ -16,6 +16,19 @@ public sealed class ShowroomTests
 
     private static float YawOf(Quaternion q) => 2f * MathF.Atan2(q.Y, q.W) * Rotations.RadToDeg;
 
+    [Fact]
+    public void A_modules_two_bursts_of_sparks_stand_on_opposite_sides_of_the_car()
+    {
+        using var run = GarageRun.Start();
+        var sparks = run.Host.Scene.FindComponent<TuningAndModulsUI>()!.particles;
+        Assert.Equal(8, sparks.Count);
+        for (var m = 0; m < 4; m++)
+        {
+            var (first, second) = (sparks[m].Transform.LocalPosition.X, sparks[m + 4].Transform.LocalPosition.X);
+            Assert.True(first < 0f && second > 0f, $"module {m}: bursts at x {first} and {second}");
+        }
+    }
+
     public static TheoryData<float> Drags => new() { 120f, -200f, 30f };
 
     [Theory]
