@@ -18,9 +18,11 @@ public sealed class SoundClips
         Click = Make("click_btn", 0.06, SynthClick);
         NoMoney = Make("noMoney", 0.38, SynthNoMoney);
         Upgrade = Make("upgrade", 0.62, SynthUpgrade);
-        UnlockChest = Make("unlock_chest", 0.3, SynthUnlock);
-        OpenChest = Make("openChest", 1.0, SynthOpenChest);
-        StartRace = Make("startRace", 3.6, SynthCountdown);
+        // The chest is the moment of reward: its sounds peak higher, to stand level with the engine's.
+        UnlockChest = Make("unlock_chest", 0.3, SynthUnlock, peak: 0.7f);
+        OpenChest = Make("openChest", 1.0, SynthOpenChest, peak: 0.8f);
+        // The countdown's beeps sound over the engine-start clip, a little lower than other effects so the two never clip.
+        StartRace = Make("startRace", 3.6, SynthCountdown, peak: 0.48f);
         Finish = Make("finish", 1.5, SynthFanfare);
         Razgon = Make("razgon", 1.6, SynthRunUp);
         Turbina = Make("turbina", 0.9, SynthWhoosh);
@@ -74,14 +76,14 @@ public sealed class SoundClips
     public static SoundClips Get() => Shared.Value;
 
     /// <summary>A clip synthesized on its first play, so a run that never plays sound out loud never makes it.</summary>
-    private static AudioClip Make(string name, double seconds, Action<float[]> synth, bool loops = false)
+    private static AudioClip Make(string name, double seconds, Action<float[]> synth, bool loops = false, float peak = 0f)
     {
         var count = (int)(seconds * SampleRate);
         return new AudioClip(name, SampleRate, count, () =>
         {
             var buf = new float[count];
             synth(buf);
-            Normalize(buf, loops ? 0.5f : 0.6f, fadeEdges: !loops);
+            Normalize(buf, peak > 0f ? peak : loops ? 0.5f : 0.6f, fadeEdges: !loops);
             return buf;
         });
     }

@@ -9,7 +9,7 @@ namespace Vellorun.Game.Tuning;
 public static class SoundMixTuning
 {
     /// <summary>Volume of the player's engine note at the top of the speed range; it idles at <see cref="EngineIdleLevel"/> of it.</summary>
-    public const float EngineVolume = 0.72f;
+    public const float EngineVolume = 0.5f;
 
     /// <summary>Share of <see cref="EngineVolume"/> the engine holds at idle and at the bottom of the speed range.</summary>
     public const float EngineIdleLevel = 0.62f;
@@ -26,7 +26,7 @@ public static class SoundMixTuning
     public const float EngineIdlePitch = 0.4f;
 
     /// <summary>The road-noise layer under the note, as a share of the note's volume at the top speed.</summary>
-    public const float EngineNoiseShare = 0.45f;
+    public const float EngineNoiseShare = 0.8f;
 
     /// <summary>A rival's engine at its loudest, as a share of the player's at the same speed: always quieter.</summary>
     public const float RivalEngineShare = 0.45f;
@@ -57,7 +57,7 @@ public static class SoundMixTuning
     public const float EngineIdleAfterStopSeconds = 0.8f;
 
     /// <summary>Race music's volume on top of the player's music volume.</summary>
-    public const float RaceMusicLevel = 1f;
+    public const float RaceMusicLevel = 0.95f;
 
     /// <summary>Menu music's volume on top of the player's music volume.</summary>
     public const float MenuMusicLevel = 1f;
