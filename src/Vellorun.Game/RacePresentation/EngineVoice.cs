@@ -12,7 +12,7 @@ namespace Vellorun.Game.RacePresentation;
 /// section change drops the note for a moment like a gear change. The player's engine is heard at
 /// full level and cues its speed-ups and its nitro section; a rival's sounds by its distance to the
 /// live camera, always under the player's. After the line the engine follows its car down to idle,
-/// then fades out.
+/// then fades out; every engine fades out when the finish screen opens.
 /// </summary>
 public sealed class EngineVoice : Component
 {
@@ -26,6 +26,7 @@ public sealed class EngineVoice : Component
     public AudioClip? nitro;
 
     private bool running;
+    private bool switchingOff;
     private float fadeIn;
     private float dip;
     private float shift;
@@ -37,6 +38,16 @@ public sealed class EngineVoice : Component
     public float Level { get; private set; }
 
     public bool IsRunning => running;
+
+    /// <summary>Fades the engine out (the finish screen has opened over the track); it stops once faded.</summary>
+    public void SwitchOff()
+    {
+        if (running && !switchingOff)
+        {
+            switchingOff = true;
+            stoppedFor = SoundMixTuning.EngineIdleAfterStopSeconds;
+        }
+    }
 
     /// <summary>Starts the loops silent; they come up over the crossfade.</summary>
     public void Run()
@@ -112,7 +123,7 @@ public sealed class EngineVoice : Component
         level *= (1f - (SoundMixTuning.FenceDip * dip)) * fadeIn * Nearness(c);
 
         // A car parked after the line idles a moment, then its engine is switched off.
-        if (c.isFinished && !c.isStoping)
+        if (switchingOff || (c.isFinished && !c.isStoping))
         {
             stoppedFor += dt;
             var left = 1f - ((stoppedFor - SoundMixTuning.EngineIdleAfterStopSeconds) / (SoundMixTuning.EngineCrossfadeSeconds * 3f));

@@ -8,7 +8,8 @@ namespace Vellorun.Game.RacePresentation;
 /// <summary>
 /// The level's binding of its race sound to the countdown: a moment after the first digit shows,
 /// the engine-start clip plays; as it settles to idle the cars' running engines come up and the clip
-/// fades under them, so the engines are running, standing, when the lights go green.
+/// fades under them, so the engines are running, standing, when the lights go green. The finish
+/// screen switches the engines off.
 /// </summary>
 public sealed class RaceSoundCues : Component
 {
@@ -19,6 +20,9 @@ public sealed class RaceSoundCues : Component
 
     public List<EngineVoice> engines = [];
 
+    /// <summary>The finish screen: the engines still running fade out when it opens.</summary>
+    public SceneObject? finishScreen;
+
     private float since = -1f;
     private bool clipStarted;
     private bool enginesRun;
@@ -28,6 +32,14 @@ public sealed class RaceSoundCues : Component
     {
         if (enginesRun && clipVolume <= 0f)
         {
+            if (finishScreen is { ActiveInHierarchy: true })
+            {
+                foreach (var e in engines)
+                {
+                    e.SwitchOff();
+                }
+            }
+
             return;
         }
 

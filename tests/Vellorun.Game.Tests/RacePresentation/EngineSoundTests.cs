@@ -170,5 +170,22 @@ public sealed class EngineSoundTests
         Assert.False(engine.noise!.IsPlaying);
     }
 
+    [Fact]
+    public void The_finish_screen_switches_off_the_engines_still_running()
+    {
+        using var host = RaceFixture.Level(1);
+        var gc = host.Controller();
+        Assert.True(host.StepUntil(() => gc.playerCars!.isFinished, 60));
+        host.Click("HUD/SkipButton");
+        Assert.True(host.StepUntil(() => host.IsVisible("FinishCanvas/FinishScreen"), 3));
+        var engines = gc.m_allPlayers.Select(Engine).ToList();
+        Assert.Contains(engines, e => e.IsRunning);
+
+        host.StepSeconds(1.3);
+
+        Assert.All(engines, e => Assert.False(e.IsRunning));
+        Assert.All(gc.enemyCars, c => Assert.False(c.GameObject.GetRequiredComponent<EngineVoice>().note!.IsPlaying));
+    }
+
     private static EngineVoice Engine(Car car) => car.GameObject.GetRequiredComponent<EngineVoice>();
 }

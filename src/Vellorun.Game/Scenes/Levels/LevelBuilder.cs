@@ -81,6 +81,7 @@ public static class LevelBuilder
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         var finish = FinishScreenContent.Build(scene);
         controller.inGameFinishUI = finish.Screen;
+        cues.finishScreen = finish.Screen.GameObject;
         hud.Title.intro = controller.findingPLayers.GameObject;
         hud.Banner.race = controller;
         finish.Look.race = controller;
