@@ -61,6 +61,9 @@ public static class LevelBuilder
 
         controller.playerCars = player;
         controller.cameraControll = RaceCameras.Build(scene, finishZ, look);
+        var leaderShot = controller.cameraControll.GameObject.AddComponent<LeaderShot>();
+        leaderShot.rig = controller.cameraControll;
+        leaderShot.race = controller;
         controller.finishParticles = RaceScenery.Confetti(scene, finishZ);
         controller.audioSource = raceSound;
         var cues = sounds.GameObject.AddComponent<RaceSoundCues>();
