@@ -17,11 +17,12 @@ internal sealed class RecordedRun
     public const double Tolerance = 0.08;
 
     /// <summary>
-    /// Dropped 20 ms windows a steady sound may have: a machine loaded by the other window tests can
-    /// starve the sound server once or twice, while a loop that restarts between frames would gap at
-    /// every wrap.
+    /// The longest silence a steady sound may fall into. On a machine loaded far past its cores (a load
+    /// average of 100 on 15 was seen) the sound server drops single windows and now and then a run of
+    /// three; a stream that stops being fed (a scene load or a collection holding the feeder) falls
+    /// silent for longer than that.
     /// </summary>
-    public const int DropoutsAllowed = 2;
+    public const double LongestDropout = 0.1;
 
     /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
     private const double OnsetDb = -35;

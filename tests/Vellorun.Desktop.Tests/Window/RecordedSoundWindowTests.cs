@@ -117,8 +117,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         var resumed = marks.At("click " + RecordedRun.Resume, after: paused);
         Assert.True(resumed < finish, "the pause came after the player's finish");
         heard.SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
-        var dropouts = sound.CountBelow(heard.T(engineStart) + 0.8, heard.T(paused), -40) + sound.CountBelow(heard.T(resumed) + 0.15, heard.T(finish), -40);
-        Assert.True(dropouts <= RecordedRun.DropoutsAllowed, $"the engines drop out {dropouts} times: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
+        var dropout = Math.Max(sound.LongestRunBelow(heard.T(engineStart) + 0.8, heard.T(paused), -40), sound.LongestRunBelow(heard.T(resumed) + 0.15, heard.T(finish), -40));
+        Assert.True(dropout <= RecordedRun.LongestDropout, $"the engines fall silent for {dropout:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
 
         // Standing in the countdown the engines idle low; this car's top speed takes its note up more than an octave.
         var idle = heard.Fundamental(heard.T(go) - 0.45, heard.T(go) - 0.05);
@@ -130,7 +130,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         // The finish fanfare over the engines; the player's engine follows its car to a stand and is switched off.
         heard.HeardFrom("the finish sound", finish, -25, from: 0.2, to: 0.6);
         Assert.InRange(engineStop - finish, 0.8, 4);
-        heard.HeardAt("the skip click", skip, -30);
+        heard.HeardFrom("the skip click", skip, -30);
+        heard.RisesAt("the skip click over the rivals' engines", skip, 6);
         heard.DoesNotClip();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), note {idle:0} Hz standing, {racing:0} Hz at speed, peak {sound.Peak:0.000}, line-up offset {heard.Offset:0.000} s"));
     }
@@ -228,8 +229,8 @@ public sealed class RecordedMusicWindowTests(ITestOutputHelper output)
 
         // The loop's own quietest moment, 20 dB down, is the floor: a gap at the wrap falls through it.
         var floor = clip.Range(0, clip.Length).Min - 20;
-        var dropouts = sound.CountBelow(heard + 0.2, end - 0.2, floor);
-        Assert.True(dropouts <= RecordedRun.DropoutsAllowed, $"the music drops out {dropouts} times (floor {floor:0} dB): {sound.Describe(heard, end)}");
+        var dropout = sound.LongestRunBelow(heard + 0.2, end - 0.2, floor);
+        Assert.True(dropout <= RecordedRun.LongestDropout, $"the music falls silent for {dropout:0.00} s (floor {floor:0} dB): {sound.Describe(heard, end)}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {level:0.0} dB (expected {expected:0.0}), quietest window {sound.Range(heard + 0.2, end - 0.2).Min:0} dB"));
     }
 }
@@ -283,16 +284,19 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         // Each loop's own quietest moment, 20 dB down, is the floor a starved stream falls through.
         var menuFloor = Floor(Game.Services.MusicClips.Get().Menu);
         var raceFloor = Floor(Game.Services.MusicClips.Get().Race);
-        var inMenu = sound.CountBelow(heard + 0.2, start + offset - 0.05, menuFloor);
-        var inLevel = sound.CountBelow(raceMusic + offset + 0.3, end + offset - 0.3, raceFloor);
-        Assert.True(inMenu <= RecordedRun.DropoutsAllowed, $"the menu music drops out {inMenu} times across the panel changes: {sound.Describe(heard, start + offset)}");
-        Assert.True(inLevel <= RecordedRun.DropoutsAllowed, $"the race music drops out {inLevel} times in the level's first seconds: {sound.Describe(raceMusic + offset, end + offset)}");
+        // A stream starved by the game's thread (a load, a build, a collection) goes silent for a run of
+        // windows; single windows dropped by a machine too loaded to run the sound server in time are let by.
+        // The run's last half second is left out: the quit ends the sound.
+        var inMenu = sound.LongestRunBelow(heard + 0.2, start + offset - 0.05, menuFloor);
+        var inLevel = sound.LongestRunBelow(raceMusic + offset + 0.3, end + offset - 0.6, raceFloor);
+        Assert.True(inMenu <= RecordedRun.LongestDropout, $"the menu music falls silent for {inMenu:0.00} s across the panel changes: {sound.Describe(heard, start + offset)}");
+        Assert.True(inLevel <= RecordedRun.LongestDropout, $"the race music falls silent for {inLevel:0.00} s in the level's first seconds: {sound.Describe(raceMusic + offset, end + offset)}");
 
         // From the menu's music to the level's there is no jump of more than 6 dB.
         var menuLevel = sound.Median(heard + 0.2, start + offset - 0.05);
-        var raceLevel = sound.Median(raceMusic + offset + 0.3, end + offset - 0.3);
+        var raceLevel = sound.Median(raceMusic + offset + 0.3, end + offset - 0.6);
         Assert.True(Math.Abs(raceLevel - menuLevel) <= 6, $"menu music {menuLevel:0.0} dB, race music {raceLevel:0.0} dB");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {menuLevel:0.0} dB, race music {raceLevel:0.0} dB, level load {raceMusic - start:0.00} s, quietest windows {sound.Range(heard + 0.2, start + offset - 0.05).Min:0} / {sound.Range(raceMusic + offset + 0.3, end + offset - 0.3).Min:0} dB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {menuLevel:0.0} dB, race music {raceLevel:0.0} dB, level load {raceMusic - start:0.00} s, quietest windows {sound.Range(heard + 0.2, start + offset - 0.05).Min:0} / {sound.Range(raceMusic + offset + 0.3, end + offset - 0.6).Min:0} dB"));
     }
 
     private static double Floor(Vellorun.Engine.Media.AudioClip clip)
