@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellorun.Engine.Media;
@@ -47,7 +48,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsReady)
         {
             log.Warning("No audio device: the game runs silent.");
+            return;
         }
+
+        // A blocking full collection holds the loop feeder with every other managed thread; with
+        // sound playing the runtime keeps to background collections unless memory runs short.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
     }
 
     public bool IsReady { get; }
