@@ -20,8 +20,8 @@ namespace Vellorun.Desktop.Audio;
 /// </summary>
 internal sealed class LoopVoices : IDisposable
 {
-    /// <summary>Frames of one of a stream's two blocks: 139 ms at the game's 22050 Hz; a pitch change is heard within two.</summary>
-    public const int BlockFrames = 3072;
+    /// <summary>Frames of one of a stream's two blocks: 186 ms at the game's 22050 Hz; a pitch change is heard within two.</summary>
+    public const int BlockFrames = 4096;
 
     private static readonly TimeSpan FeedPeriod = TimeSpan.FromMilliseconds(8);
 

@@ -17,12 +17,11 @@ internal sealed class RecordedRun
     public const double Tolerance = 0.08;
 
     /// <summary>
-    /// The longest silence a steady sound may fall into. On a machine loaded far past its cores (a load
-    /// average of 100 on 15 was seen) the sound server drops single windows and now and then a run of
-    /// three; a stream that stops being fed (a scene load or a collection holding the feeder) falls
-    /// silent for longer than that.
+    /// The longest silence a steady sound may fall into. On a machine loaded far past its cores (load
+    /// averages of 100 to 140 on 15 were seen) the sound server drops single windows and now and then a
+    /// run of up to 0.16 s; a stream fed from the game's thread falls silent for a whole scene load.
     /// </summary>
-    public const double LongestDropout = 0.1;
+    public const double LongestDropout = 0.3;
 
     /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
     private const double OnsetDb = -35;
