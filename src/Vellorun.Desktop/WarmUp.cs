@@ -35,7 +35,7 @@ internal static class WarmUp
         Run(static () =>
         {
             var clips = SoundClips.Get();
-            foreach (var clip in (ReadOnlySpan<AudioClip>)[.. clips.Interface, clips.StartRaceCar, clips.MaxGasLoop])
+            foreach (var clip in (ReadOnlySpan<AudioClip>)[.. clips.Interface, clips.StartRaceCar, .. clips.Engine])
             {
                 _ = clip.Samples;
             }

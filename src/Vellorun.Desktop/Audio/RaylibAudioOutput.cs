@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellorun.Engine.Media;
@@ -17,8 +18,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 6;
     private readonly Dictionary<AudioClip, ClipVoices> clips = [];
-    private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> own = [];
+    private readonly Dictionary<AudioSource, (Sound Voice, bool Loop, float Volume)> own = [];
     private readonly List<AudioSource> ended = [];
+    private readonly List<AudioSource> volumeChanged = [];
     private readonly List<Sound> heldVoices = [];
     private readonly LoopVoices loops;
     private bool held;
@@ -46,7 +48,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsReady)
         {
             log.Warning("No audio device: the game runs silent.");
+            return;
         }
+
+        // A blocking full collection holds the loop feeder with every other managed thread; with
+        // sound playing the runtime keeps to background collections unless memory runs short.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
     }
 
     public bool IsReady { get; }
@@ -88,7 +95,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = voices.Free();
         Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
         Raylib.PlaySound(voice);
-        own[source] = (voice, source.Loop);
+        own[source] = (voice, source.Loop, source.Volume);
     }
 
     public void Stop(AudioSource source)
@@ -158,14 +165,24 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        if (levels.Version != levelsSeen)
+        // A source's own voice follows its volume while it sounds (the engine start fading under the running engine).
+        var levelsChanged = levels.Version != levelsSeen;
+        levelsSeen = levels.Version;
+        foreach (var (source, v) in own)
         {
-            levelsSeen = levels.Version;
-            foreach (var (source, v) in own)
+            if (levelsChanged || v.Volume != source.Volume)
             {
                 Raylib.SetSoundVolume(v.Voice, Math.Clamp(source.Volume, 0f, 1f) * levels.Gain(oneShot: false));
+                volumeChanged.Add(source);
             }
         }
+
+        foreach (var source in volumeChanged)
+        {
+            own[source] = own[source] with { Volume = source.Volume };
+        }
+
+        volumeChanged.Clear();
 
         foreach (var (source, v) in own)
         {

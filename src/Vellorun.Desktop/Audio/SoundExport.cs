@@ -11,7 +11,7 @@ internal static class SoundExport
         get
         {
             var sounds = SoundClips.Get();
-            List<AudioClip> all = [.. sounds.Interface, sounds.StartRaceCar, sounds.MaxGasLoop, .. MusicClips.Get().All];
+            List<AudioClip> all = [.. sounds.Interface, sounds.StartRaceCar, .. sounds.Engine, .. MusicClips.Get().All];
             return all;
         }
     }

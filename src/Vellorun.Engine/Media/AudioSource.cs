@@ -11,6 +11,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Playback rate of a looping clip: 2 plays it an octave higher (and twice as fast); followed while it sounds.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public bool IsPlaying => Runtime.Audio.IsPlaying(this);
 
     /// <summary>Plays the current clip from its start; an empty clip plays nothing.</summary>

@@ -8,8 +8,9 @@ namespace Vellorun.Game.Race;
 /// <summary>Opponent speeds, section targets, fences, the finish and the motion of a car.</summary>
 public sealed partial class Car
 {
-    /// <summary>Share of the stop ramp's interpolation added per second: a stop takes at most 4 s.</summary>
-    public const float StopRampRate = 0.25f;
+    // The even braking after the finish (world units a second squared) and the car that crossed just before this one.
+    private float _brake;
+    private Car? _ahead;
 
     /// <summary>Adds the level bonus to the base speeds, then draws the four opponent speeds.</summary>
     public void ChangeEnemySpeed()
@@ -120,6 +121,7 @@ public sealed partial class Car
         }
 
         isSpeedChange = true;
+        fenceHits++;
     }
 
     public void StartMove(bool isStarting)
@@ -132,10 +134,24 @@ public sealed partial class Car
         }
     }
 
-    /// <summary>Crossed the finish: head for 0 on the stop ramp and hide the badge.</summary>
-    public void Finish()
+    /// <summary>
+    /// Crossed the finish: ease off in the car's own lane and stop a run-out past the line, shorter
+    /// for each car that crossed before it (<paramref name="crossing"/> counts them), so the field
+    /// parks in the order it finished; the badge hides. A car never draws ahead of <paramref name="ahead"/>,
+    /// the car that crossed just before it. Crossing again changes nothing.
+    /// </summary>
+    public void Finish(int crossing = 0, Car? ahead = null)
     {
+        if (!isFinished)
+        {
+            var runOut = Math.Max(FinishTuning.LastRunOut, FinishTuning.FirstRunOut - (crossing * FinishTuning.RunOutStep));
+            var w = Math.Max(0f, speed / 10f);
+            _brake = w > 0f ? Math.Max(w * w / (2f * runOut), w / FinishTuning.MaxStopSeconds) : float.PositiveInfinity;
+            _ahead = ahead;
+        }
+
         sectionSpeed = 0f;
+        isSpeedChange = false;
         isStoping = true;
         isFinished = true;
         foreach (var image in canvasImages)
@@ -147,6 +163,12 @@ public sealed partial class Car
     protected override void OnFixedStep()
     {
         var dt = Time.FixedDeltaTime;
+        if (isFinished)
+        {
+            EaseOff(dt);
+            return;
+        }
+
         if (isStarting)
         {
             Move(dt);
@@ -162,16 +184,43 @@ public sealed partial class Car
                 isSpeedChange = false;
             }
         }
+    }
 
-        if (isStoping)
+    /// <summary>Past the line: an even braking to the run-out's end, held level with the car ahead rather than passing it.</summary>
+    private void EaseOff(float dt)
+    {
+        if (!isStoping)
         {
-            t += dt * StopRampRate;
-            speed = speed + ((sectionSpeed - speed) * Math.Clamp(t, 0f, 1f));
-            if (speed <= 0f)
+            return;
+        }
+
+        var at = Transform.Position;
+        var w = Math.Max(0f, (speed / 10f) - (_brake * dt));
+        var z = at.Z + (w * dt);
+        if (_ahead is { } a && z > a.Transform.Position.Z)
+        {
+            z = Math.Max(at.Z, a.Transform.Position.Z);
+            w = Math.Min(w, a.speed / 10f);
+        }
+
+        if (isStarting)
+        {
+            Transform.Position = at with { Z = z };
+            if (finish is not null)
+            {
+                Distance = Vector3.Distance(Transform.Position, finish.Position);
+            }
+        }
+
+        speed = w * 10f;
+        if (speed <= 0f)
+        {
+            speed = 0f;
+            t = 0f;
+            isStoping = false;
+            if (isStarting)
             {
                 StartMove(false);
-                t = 0f;
-                isStoping = false;
             }
         }
     }

@@ -97,6 +97,9 @@ public sealed partial class Car : Component
 
     public int m_currentSection;
 
+    /// <summary>Fences this car has driven through; the engine's sound dips with each.</summary>
+    public int fenceHits;
+
     /// <summary>The player's car works out its speeds when it is created; opponents get theirs at race setup.</summary>
     protected override void OnCreated()
     {

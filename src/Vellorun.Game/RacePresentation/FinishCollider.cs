@@ -4,10 +4,14 @@ using Vellorun.Game.Race;
 
 namespace Vellorun.Game.RacePresentation;
 
-/// <summary>The finish line of a race: reports the car to the race controller, then stops it.</summary>
+/// <summary>The finish line of a race: reports the car to the race controller, then lets it ease off and park in its finishing order.</summary>
 public sealed class FinishCollider : Component
 {
     public GameController? gameController;
+
+    // The cars across so far and the last of them: each parks behind the one before it.
+    private int crossed;
+    private Car? last;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -18,6 +22,12 @@ public sealed class FinishCollider : Component
         }
 
         gameController?.FinishLvl(car);
-        car.Finish();
+        if (car.isFinished)
+        {
+            return;
+        }
+
+        car.Finish(crossed++, last);
+        last = car;
     }
 }

@@ -188,7 +188,8 @@ public sealed class GameController : Component
         }
 
         text?.GameObject.SetActive(false);
-        audioSource?.Play();
+
+        // The engines are already running: the race's sound cues started them in the countdown.
         foreach (var car in m_activePlayers)
         {
             car.StartMove(true);

@@ -1,46 +1,89 @@
 using Vellorun.Engine.Objects;
-using Vellorun.Game.Race;
+using Vellorun.Engine.Widgets;
 using Vellorun.Game.Services;
+using Vellorun.Game.Tuning;
 
 namespace Vellorun.Game.RacePresentation;
 
 /// <summary>
-/// The level's binding of its race sound: once the engine-start clip that the race controller plays
-/// at the start has run out, the full-throttle loop takes over, until the player's car finishes
-/// (the controller then stops the source).
+/// The level's binding of its race sound to the countdown: a moment after the first digit shows,
+/// the engine-start clip plays; as it settles to idle the cars' running engines come up and the clip
+/// fades under them, so the engines are running, standing, when the lights go green. The finish
+/// screen switches the engines off.
 /// </summary>
 public sealed class RaceSoundCues : Component
 {
     public InGameSounds? sounds;
-    public Car? player;
-    private bool heardStart;
-    private bool done;
+
+    /// <summary>The countdown's digit: shown when the countdown begins.</summary>
+    public Label? countdown;
+
+    public List<EngineVoice> engines = [];
+
+    /// <summary>The finish screen: the engines still running fade out when it opens.</summary>
+    public SceneObject? finishScreen;
+
+    private float since = -1f;
+    private bool clipStarted;
+    private bool enginesRun;
+    private float clipVolume;
 
     protected override void OnFrame()
     {
-        var source = sounds?.source;
-        if (done || source is null || player is null || !player.isStarting)
+        if (enginesRun && clipVolume <= 0f)
         {
+            if (finishScreen is { ActiveInHierarchy: true })
+            {
+                foreach (var e in engines)
+                {
+                    e.SwitchOff();
+                }
+            }
+
             return;
         }
 
-        if (player.isFinished)
+        if (since < 0f)
         {
-            done = true;
-            return;
+            if (countdown is null || !countdown.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            since = 0f;
+        }
+        else
+        {
+            since += Time.DeltaTime;
         }
 
-        if (!heardStart)
+        if (!clipStarted && since >= SoundMixTuning.EngineStartDelay)
         {
-            heardStart = source.IsPlaying;
-            return;
+            clipStarted = true;
+            clipVolume = sounds?.source?.Volume ?? 0f;
+            sounds?.PlaySounds();
         }
 
-        if (!source.IsPlaying)
+        var running = since - SoundMixTuning.EngineStartDelay - SoundMixTuning.EngineCatchSeconds;
+        if (!enginesRun && running >= 0f)
         {
-            source.Loop = true;
-            sounds!.MaxGas();
-            done = true;
+            enginesRun = true;
+            foreach (var e in engines)
+            {
+                e.Run();
+            }
+        }
+
+        if (enginesRun && sounds?.source is { } source)
+        {
+            // The start clip fades out as the running engines fade in.
+            var left = 1f - (running / SoundMixTuning.EngineCrossfadeSeconds);
+            source.Volume = clipVolume * Math.Clamp(left, 0f, 1f);
+            if (left <= 0f)
+            {
+                clipVolume = 0f;
+                sounds.StopSounds();
+            }
         }
     }
 }

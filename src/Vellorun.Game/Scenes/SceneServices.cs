@@ -2,6 +2,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
+using Vellorun.Game.RacePresentation;
 using Vellorun.Game.Services;
 using Vellorun.Game.Tuning;
 using Vellorun.Game.Ui;
@@ -44,18 +45,44 @@ public static class SceneServices
         var sounds = o.AddComponent<InGameSounds>();
         var clips = SoundClips.Get();
         sounds.startRaceCar = clips.StartRaceCar;
-        sounds.maxGasLoop = clips.MaxGasLoop;
         return sounds;
     }
 
+    /// <summary>Gives a race car its running engine: the note and the road noise as loops on the car, and its cue source.</summary>
+    public static EngineVoice AddEngine(Car car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var o = car.GameObject;
+        var clips = SoundClips.Get();
+        var engine = o.AddComponent<EngineVoice>();
+        engine.car = car;
+        engine.note = Loop(o, clips.MaxGasLoop);
+        engine.noise = Loop(o, clips.EngineNoise);
+        engine.cue = o.AddComponent<AudioSource>();
+        engine.cue.Volume = SoundMixTuning.EngineCueVolume;
+        engine.runUp = clips.Razgon;
+        engine.nitro = clips.Turbina;
+        return engine;
+
+        static AudioSource Loop(SceneObject o, AudioClip clip)
+        {
+            var source = o.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = 0f;
+            return source;
+        }
+    }
+
     /// <summary>Adds a scene's music loop on its own object.</summary>
-    public static MusicPlayer AddMusic(Scene scene, AudioClip music)
+    public static MusicPlayer AddMusic(Scene scene, AudioClip music, float level = 1f)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var o = scene.CreateObject("Music");
         o.AddComponent<AudioSource>();
         var player = o.AddComponent<MusicPlayer>();
         player.music = music;
+        player.level = level;
         return player;
     }
 

@@ -3,14 +3,13 @@ using Vellorun.Engine.Objects;
 
 namespace Vellorun.Game.Services;
 
-/// <summary>The race scene's engine-start and full-throttle sound, on an audio source of its own.</summary>
+/// <summary>The race scene's engine-start clip, on an audio source of its own; the cars' own engines take over from it.</summary>
 public sealed class InGameSounds : Component
 {
     public AudioSource? source;
     public AudioClip? startRaceCar;
-    public AudioClip? maxGasLoop;
 
-    /// <summary>Plays the source's current clip: the engine start until <see cref="MaxGas"/> swaps it.</summary>
+    /// <summary>Plays the engine start from its beginning.</summary>
     public void PlaySounds()
     {
         if (source is null)
@@ -20,18 +19,6 @@ public sealed class InGameSounds : Component
 
         // Clips may be set after creation (an object added to a running scene).
         source.Clip ??= startRaceCar;
-        source.Play();
-    }
-
-    /// <summary>Switches to the full-throttle clip and restarts playback.</summary>
-    public void MaxGas()
-    {
-        if (source is null)
-        {
-            return;
-        }
-
-        source.Clip = maxGasLoop;
         source.Play();
     }
 

@@ -4,7 +4,8 @@ namespace Vellorun.Game.Services;
 
 /// <summary>
 /// The game's two music loops, synthesized in code like the effects (22050 Hz mono): a light theme
-/// for the menu and a quicker one for races, four bars each. Every note is written into the loop
+/// for the menu in two sections of four bars (a long garage visit hears it turn, not repeat every 8 s)
+/// and a quicker one of four bars for races. Every note is written into the loop
 /// modulo its length, so a tail that runs past the end sounds at the start and the loop has no seam.
 /// Made once per process on first play and never changed after that.
 /// </summary>
@@ -12,19 +13,22 @@ public sealed class MusicClips
 {
     public const int SampleRate = SoundClips.SampleRate;
 
-    /// <summary>Peak of each loop: music sits under the effects and the engine.</summary>
-    public const float Peak = 0.2f;
+    /// <summary>Peak of the louder loop, the menu's: music sits under the effects and the engine.</summary>
+    public const float Peak = 0.22f;
+
+    /// <summary>Peak of the race loop, which plays under the engines.</summary>
+    public const float RacePeak = 0.2f;
 
     private static readonly Lazy<MusicClips> Shared = new(() => new MusicClips());
 
     private MusicClips()
     {
         // 120 and 140 beats a minute give whole numbers of samples a beat (11025 and 9450).
-        Menu = MakeLoop("menuLoop", 120, MenuTheme);
-        Race = MakeLoop("raceLoop", 140, RaceTheme);
+        Menu = MakeLoop("menuLoop", 120, 8, Peak, MenuTheme);
+        Race = MakeLoop("raceLoop", 140, 4, RacePeak, RaceTheme);
     }
 
-    /// <summary>C, G, A minor, F at 120 beats a minute: a bouncing bass, off-beat chords and a whistled tune.</summary>
+    /// <summary>C, G, A minor, F at 120 beats a minute: a bouncing bass, off-beat chords and a whistled tune; then F, G, E minor, A minor with a plucked answer.</summary>
     public AudioClip Menu { get; }
 
     /// <summary>A minor, F, C, G at 140 beats a minute: driving eighths under a bright hook.</summary>
@@ -34,15 +38,15 @@ public sealed class MusicClips
 
     public static MusicClips Get() => Shared.Value;
 
-    private static AudioClip MakeLoop(string name, int bpm, Action<Loop> compose)
+    private static AudioClip MakeLoop(string name, int bpm, int bars, float peak, Action<Loop> compose)
     {
         var beat = SampleRate * 60 / bpm;
-        return new AudioClip(name, SampleRate, beat * 16, () => Compose(beat, compose));
+        return new AudioClip(name, SampleRate, beat * 4 * bars, () => Compose(beat, bars, peak, compose));
     }
 
-    private static float[] Compose(int beat, Action<Loop> compose)
+    private static float[] Compose(int beat, int bars, float peak, Action<Loop> compose)
     {
-        var loop = new Loop(new float[beat * 16], beat);
+        var loop = new Loop(new float[beat * 4 * bars], beat);
         compose(loop);
         var max = 0f;
         foreach (var v in loop.Buffer)
@@ -50,7 +54,7 @@ public sealed class MusicClips
             max = Math.Max(max, Math.Abs(v));
         }
 
-        var scale = max > 0f ? Peak / max : 0f;
+        var scale = max > 0f ? peak / max : 0f;
         for (var i = 0; i < loop.Buffer.Length; i++)
         {
             loop.Buffer[i] *= scale;
@@ -61,10 +65,10 @@ public sealed class MusicClips
 
     private static void MenuTheme(Loop l)
     {
-        // Roots of C, G, Am, F (in semitones from A 220) and their triads.
-        int[] roots = [3, -2, 0, -4];
-        int[][] triads = [[3, 7, 10], [-2, 2, 5], [0, 3, 7], [-4, 0, 3]];
-        for (var bar = 0; bar < 4; bar++)
+        // Roots of C, G, Am, F, then F, G, Em, Am (in semitones from A 220) and their triads.
+        int[] roots = [3, -2, 0, -4, -4, -2, -5, 0];
+        int[][] triads = [[3, 7, 10], [-2, 2, 5], [0, 3, 7], [-4, 0, 3], [-4, 0, 3], [-2, 2, 5], [-5, -2, 2], [0, 3, 7]];
+        for (var bar = 0; bar < roots.Length; bar++)
         {
             for (var e = 0; e < 8; e++)
             {
@@ -95,6 +99,19 @@ public sealed class MusicClips
         for (var i = 0; i < tune.Length; i += 3)
         {
             l.Note(tune[i], tune[i + 1] * 0.9, Hz(tune[i + 2] + 12), 0.32, 0.01, 0.18, Whistle);
+        }
+
+        // The answer: a plucked line, higher and sparser, over the second four bars.
+        double[] answer =
+        [
+            16, 1.5, 8, 17.5, 0.5, 7, 18, 2, 3,
+            20, 1.5, 10, 21.5, 0.5, 9, 22, 2, 5,
+            24, 1, 7, 25, 1, 10, 26, 2, 14,
+            28, 1.5, 12, 29.5, 0.5, 10, 30, 2, 7,
+        ];
+        for (var i = 0; i < answer.Length; i += 3)
+        {
+            l.Note(answer[i], answer[i + 1] * 0.8, Hz(answer[i + 2] + 12), 0.3, 0.005, 0.25, Pluck);
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class MusicPlayer : Component
 {
     public AudioSource? source;
     public AudioClip? music;
+
+    /// <summary>The scene's level for its music, on top of the player's music volume.</summary>
+    public float level = 1f;
     private MusicSettings? settings;
 
     protected override void OnCreated() => source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
@@ -25,15 +28,15 @@ public sealed class MusicPlayer : Component
         settings = MusicSettings.For(Runtime);
         source.Clip = music;
         source.Loop = true;
-        source.Volume = settings.Volume;
+        source.Volume = settings.Volume * level;
         source.Play();
     }
 
     protected override void OnFrame()
     {
-        if (source is not null && settings is not null && source.Volume != settings.Volume)
+        if (source is not null && settings is not null && source.Volume != settings.Volume * level)
         {
-            source.Volume = settings.Volume;
+            source.Volume = settings.Volume * level;
         }
     }
 }

@@ -18,14 +18,17 @@ public sealed class SoundClips
         Click = Make("click_btn", 0.06, SynthClick);
         NoMoney = Make("noMoney", 0.38, SynthNoMoney);
         Upgrade = Make("upgrade", 0.62, SynthUpgrade);
-        UnlockChest = Make("unlock_chest", 0.3, SynthUnlock);
-        OpenChest = Make("openChest", 1.0, SynthOpenChest);
-        StartRace = Make("startRace", 3.6, SynthCountdown);
+        // The chest is the moment of reward: its sounds peak higher, to stand level with the engine's.
+        UnlockChest = Make("unlock_chest", 0.3, SynthUnlock, peak: 0.7f);
+        OpenChest = Make("openChest", 1.0, SynthOpenChest, peak: 0.8f);
+        // The countdown's beeps sound over the engine-start clip, a little lower than other effects so the two never clip.
+        StartRace = Make("startRace", 3.6, SynthCountdown, peak: 0.48f);
         Finish = Make("finish", 1.5, SynthFanfare);
         Razgon = Make("razgon", 1.6, SynthRunUp);
         Turbina = Make("turbina", 0.9, SynthWhoosh);
         StartRaceCar = Make("startRaceCar", 1.7, SynthEngineStart);
         MaxGasLoop = Make("maxGasLoop", 2.0, SynthFullThrottle, loops: true);
+        EngineNoise = Make("engineNoise", 1.0, SynthRoadNoise, loops: true);
     }
 
     /// <summary>A short bright tick.</summary>
@@ -61,20 +64,26 @@ public sealed class SoundClips
     /// <summary>An engine at full throttle, seamless when looped.</summary>
     public AudioClip MaxGasLoop { get; }
 
+    /// <summary>Tyre and wind rush under the engine, seamless when looped; it grows with speed.</summary>
+    public AudioClip EngineNoise { get; }
+
+    /// <summary>The two layers of a running engine: its note (played at a pitch that follows the speed) and its noise.</summary>
+    public IReadOnlyList<AudioClip> Engine => [MaxGasLoop, EngineNoise];
+
     /// <summary>The nine sound-player clips, in the sound player's field order.</summary>
     public IReadOnlyList<AudioClip> Interface => [Click, Finish, NoMoney, OpenChest, Razgon, StartRace, Turbina, UnlockChest, Upgrade];
 
     public static SoundClips Get() => Shared.Value;
 
     /// <summary>A clip synthesized on its first play, so a run that never plays sound out loud never makes it.</summary>
-    private static AudioClip Make(string name, double seconds, Action<float[]> synth, bool loops = false)
+    private static AudioClip Make(string name, double seconds, Action<float[]> synth, bool loops = false, float peak = 0f)
     {
         var count = (int)(seconds * SampleRate);
         return new AudioClip(name, SampleRate, count, () =>
         {
             var buf = new float[count];
             synth(buf);
-            Normalize(buf, loops ? 0.5f : 0.6f, fadeEdges: !loops);
+            Normalize(buf, peak > 0f ? peak : loops ? 0.5f : 0.6f, fadeEdges: !loops);
             return buf;
         });
     }
@@ -178,6 +187,28 @@ public sealed class SoundClips
         // Whole cycles of every partial over the clip's two seconds, so a loop has no seam.
         float[] engine = [1f, 0.6f, 0.45f, 0.3f, 0.2f, 0.14f, 0.1f, 0.06f];
         Tone(b, 0, 2.0, _ => 160, t => 0.8 + (0.12 * Math.Sin(2 * Math.PI * 4 * t)), engine);
+    }
+
+    private static void SynthRoadNoise(float[] b)
+    {
+        // A band of noise (a gentle low-pass minus a heavy one), made a little longer than the clip so
+        // its tail crossfades into its start: the loop has no seam.
+        var fade = SampleRate / 20;
+        var x = new float[b.Length + fade];
+        Noise(x, 0, x.Length / (double)SampleRate, _ => 1, 0.3, 59);
+        var rumble = new float[x.Length];
+        Noise(rumble, 0, x.Length / (double)SampleRate, _ => 1, 0.03, 59);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var v = x[i] - (0.6f * rumble[i]);
+            if (i < fade)
+            {
+                var w = i / (float)fade;
+                v = (v * w) + ((x[b.Length + i] - (0.6f * rumble[b.Length + i])) * (1f - w));
+            }
+
+            b[i] = v;
+        }
     }
 
     private static double Decay(double t, double attack, double tau) =>

@@ -96,6 +96,23 @@ public sealed class Loudness
         return n;
     }
 
+    /// <summary>
+    /// The longest run of consecutive windows wholly between the two times that are quieter than
+    /// <paramref name="threshold"/> dB, in seconds. A starved stream falls silent for a run of windows;
+    /// a machine too loaded to schedule the sound server in time drops single ones here and there.
+    /// </summary>
+    public double LongestRunBelow(double from, double to, double threshold)
+    {
+        int run = 0, longest = 0;
+        for (var w = (int)Math.Ceiling(from / Window); w < db.Length && (w + 1) * Window <= to; w++)
+        {
+            run = db[w] < threshold ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+
+        return longest * Window;
+    }
+
     /// <summary>The median window between the two times: the level a steady sound holds.</summary>
     public double Median(double from, double to)
     {

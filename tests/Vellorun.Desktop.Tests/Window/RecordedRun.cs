@@ -17,21 +17,23 @@ internal sealed class RecordedRun
     public const double Tolerance = 0.08;
 
     /// <summary>
-    /// Dropped 20 ms windows a steady sound may have: a machine loaded by the other window tests can
-    /// starve the sound server once or twice, while a loop that restarts between frames would gap at
-    /// every wrap.
+    /// The longest silence a steady sound may fall into. On a machine loaded far past its cores (load
+    /// averages of 100 to 140 on 15 were seen) the sound server drops single windows and now and then a
+    /// run of up to 0.16 s; a stream fed from the game's thread falls silent for a whole scene load.
     /// </summary>
-    public const int DropoutsAllowed = 2;
+    public const double LongestDropout = 0.3;
 
     /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
     private const double OnsetDb = -35;
 
     private const double SilenceDb = -60;
 
-    private RecordedRun(Timeline marks, Loudness sound, string? lineUpOn)
+    private RecordedRun(Timeline marks, float[] samples, string? lineUpOn)
     {
         Marks = marks;
-        Sound = sound;
+        Samples = samples;
+        Sound = new Loudness(samples);
+        var sound = Sound;
         FirstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
         Offset = heardClick - FirstClick;
@@ -47,6 +49,9 @@ internal sealed class RecordedRun
     public Timeline Marks { get; }
 
     public Loudness Sound { get; }
+
+    /// <summary>The recording itself, mono at <see cref="SoundRecorder.Rate"/>.</summary>
+    public float[] Samples { get; }
 
     /// <summary>The mark of the first sound, the race tab's click.</summary>
     public double FirstClick { get; }
@@ -79,7 +84,7 @@ internal sealed class RecordedRun
         }
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        return new RecordedRun(Timeline.Read(timelinePath), new Loudness(samples), lineUpOn);
+        return new RecordedRun(Timeline.Read(timelinePath), samples, lineUpOn);
     }
 
     /// <summary>A timeline mark as a time in the recording.</summary>
@@ -102,10 +107,55 @@ internal sealed class RecordedRun
         Assert.True(Sound.Range(T(mark) + from, T(mark) + to).Max > loudest, $"{what} is too quiet: {Around(mark)}");
     }
 
+    /// <summary>A sound over another (a beep over the engines) has no onset from silence: the level steps up at its mark instead.</summary>
+    public void RisesAt(string what, double mark, double byDb)
+    {
+        var before = Sound.Median(T(mark) - 0.25, T(mark) - 0.05);
+        var (after, _) = Sound.Range(T(mark) - Tolerance, T(mark) + Tolerance + 0.1);
+        Assert.True(after - before >= byDb, $"{what}: the level rises {after - before:0.0} dB at {T(mark):0.00} s, expected {byDb:0} or more: {Around(mark)}");
+    }
+
     public void SilentBetween(string what, double from, double to)
     {
         var (max, _) = Sound.Range(T(from), T(to));
         Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(T(from), T(to))}");
+    }
+
+    /// <summary>
+    /// The lowest strong period of the recording between two recording times, as a frequency from 40 to
+    /// 250 Hz (the engines' fundamentals): the first lag whose autocorrelation comes within a tenth of
+    /// the best, so a whole-number multiple of the period is not taken for it.
+    /// </summary>
+    public double Fundamental(double from, double to)
+    {
+        var rate = SoundRecorder.Rate;
+        var a = (int)(from * rate);
+        var n = Math.Min((int)(to * rate), Samples.Length) - a;
+        var minLag = rate / 250;
+        var maxLag = rate / 40;
+        var corr = new double[maxLag + 1];
+        var best = 0.0;
+        for (var lag = minLag; lag <= maxLag; lag++)
+        {
+            var sum = 0.0;
+            for (var i = 0; i + lag < n; i++)
+            {
+                sum += Samples[a + i] * Samples[a + i + lag];
+            }
+
+            corr[lag] = sum / (n - lag);
+            best = Math.Max(best, corr[lag]);
+        }
+
+        for (var lag = minLag + 1; lag < maxLag; lag++)
+        {
+            if (corr[lag] >= 0.9 * best && corr[lag] >= corr[lag - 1] && corr[lag] >= corr[lag + 1])
+            {
+                return rate / (double)lag;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>No clipping anywhere at full master volume.</summary>

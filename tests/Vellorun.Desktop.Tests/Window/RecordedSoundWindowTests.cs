@@ -16,7 +16,7 @@ namespace Vellorun.Desktop.Tests.Window;
 public sealed class RecordedCountdownWindowTests
 {
     [SoundWindowFact]
-    public void The_menu_and_the_intro_are_silent_and_the_countdown_beeps_with_each_digit()
+    public void The_menu_and_the_intro_are_silent_and_the_countdown_beeps_with_each_digit_over_the_engine_start()
     {
         // Game time follows the clock from the start. With seed 1 the cars go about 11.2 s after START,
         // with the start beep; the run ends soon after it.
@@ -34,17 +34,30 @@ public sealed class RecordedCountdownWindowTests
         heard.SilentBetween("the menu before the first tap", Math.Max(menuLoaded, -heard.Offset) + 0.1, heard.FirstClick - 0.05);
         heard.SilentBetween("the intro", startPressed + 0.2, countdown - 0.05);
 
-        // A beep as each digit of the countdown shows, each followed by silence, then the start beep.
+        // A beep as each digit of the countdown shows, then the start beep. The first is followed by
+        // silence until the engine-start clip, which runs on under the others into the idling engines.
         var digit = countdown;
+        var engineStart = heard.Marks.At("play startRaceCar RaceSounds", after: countdown);
         for (var i = 0; i < 3; i++)
         {
             var shown = (3 - i).ToString(CultureInfo.InvariantCulture);
             digit = heard.Marks.At("text HUD/Countdown " + shown, after: digit - 0.1);
-            heard.HeardAt($"the beep of \"{shown}\"", digit, -20);
-            heard.SilentBetween($"the pause after \"{shown}\"", digit + 0.3, digit + 0.95);
+            if (i == 0)
+            {
+                heard.HeardAt($"the beep of \"{shown}\"", digit, -20);
+            }
+            else
+            {
+                heard.HeardFrom($"the beep of \"{shown}\"", digit, -20);
+                heard.RisesAt($"the beep of \"{shown}\"", digit, 6);
+            }
         }
 
-        heard.HeardAt("the start beep", countdown + 3, -20);
+        heard.SilentBetween("the pause after \"3\"", countdown + 0.3, engineStart - 0.05);
+        heard.HeardAt("the engine start", engineStart, -40);
+
+        heard.HeardFrom("the start beep", countdown + 3, -20);
+        heard.RisesAt("the start beep", countdown + 3, 6);
         heard.DoesNotClip();
     }
 }
@@ -53,7 +66,7 @@ public sealed class RecordedCountdownWindowTests
 public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
 {
     [SoundWindowFact]
-    public void The_engine_sounds_from_the_start_to_the_finish_under_the_beeps_and_the_pause_silences_it()
+    public void The_engines_start_in_the_countdown_rise_in_pitch_with_speed_and_sound_to_the_finish_and_the_pause_silences_them()
     {
         // Fixed steps through the menu and most of the intro, then the clock from before the countdown
         // (its beeps are the engine's yardstick). This car crosses level 1 about 4.1 s after the start,
@@ -81,33 +94,47 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         var marks = heard.Marks;
         var countdown = marks.At("oneshot startRace", after: marks.At("log Scene 1 "));
         var engineStart = marks.At("play startRaceCar RaceSounds", after: countdown);
-        var engineLoop = marks.At("play maxGasLoop RaceSounds", after: engineStart);
-        var engineStop = marks.At("stop RaceSounds", after: engineLoop);
+        var engineLoop = marks.At("play maxGasLoop YOU", after: engineStart);
         var finish = marks.At("oneshot finish", after: engineLoop);
+        var engineStop = marks.At("stop YOU", after: finish);
         var skip = marks.At("click HUD/SkipButton", after: finish);
         Assert.True(marks.At("realtime") < countdown - 0.3, "the clock took over after the countdown had begun");
+
+        // The engine-start clip plays in the countdown and the running engines take over before GO (the
+        // first section after GO is a highway, where this car's nitro module cues its turbo). Marks are
+        // compared by order only: a loaded machine stretches the clock's seconds between them.
+        var runUp = marks.At("oneshot turbina YOU", after: engineStart);
+        Assert.True(engineLoop < runUp, "the running engine started after GO");
+        Assert.All(["Vortex", "Nova", "Rook", "Jet"], rival => Assert.True(marks.At("play maxGasLoop " + rival, after: engineStart) < runUp, rival + "'s engine did not start in the countdown"));
+
         // The beeps' timing is the countdown run's to check; here their level is read from where the first is heard.
         var beepAt = heard.OnsetNear("the countdown's first beep", countdown);
         var beep = heard.Sound.Median(beepAt + 0.03, beepAt + 0.15);
+        var sound = heard.Sound;
 
-        // The engine sounds without a gap from its start to the player's finish, a few dB under the beeps.
-        // The pause silences the race until Resume (whose click is the first sound after it); then the engine goes on.
+        // From the engine catching to the player's finish the engines sound without a gap, but for the
+        // pause, which silences the race until Resume (whose click is the first sound after it).
         var paused = marks.At("key Escape", after: engineLoop);
         var resumed = marks.At("click " + RecordedRun.Resume, after: paused);
-        Assert.True(resumed < engineStop, "the pause came after the player's finish");
+        Assert.True(resumed < finish, "the pause came after the player's finish");
         heard.SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
-        var sound = heard.Sound;
-        var engineDropouts = sound.CountBelow(heard.T(engineLoop) + 0.1, heard.T(paused), -32) + sound.CountBelow(heard.T(resumed) + 0.15, heard.T(engineStop) - 0.1, -32);
-        Assert.True(engineDropouts <= RecordedRun.DropoutsAllowed, $"the engine drops out {engineDropouts} times: {sound.Describe(heard.T(engineLoop), heard.T(engineStop))}");
-        var engine = sound.Median(heard.T(engineLoop) + 0.5, heard.T(paused) - 0.1);
-        Assert.True(beep - engine is >= 2 and <= 8, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB); it should be a few");
+        var dropout = Math.Max(sound.LongestRunBelow(heard.T(engineStart) + 0.8, heard.T(paused), -40), sound.LongestRunBelow(heard.T(resumed) + 0.15, heard.T(finish), -40));
+        Assert.True(dropout <= RecordedRun.LongestDropout, $"the engines fall silent for {dropout:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
 
-        // The finish fanfare; then the engine is gone: silence until the skip click.
-        heard.HeardFrom("the finish sound, once the engine has faded", finish, -25, from: 0.2, to: 0.6);
-        heard.SilentBetween("the race after the player's finish", finish + 1.6, skip - 0.05);
-        heard.HeardAt("the skip click", skip, -30);
+        // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this car's top speed takes its note up more than an octave.
+        var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
+        var racing = heard.Fundamental(heard.T(paused) - 0.6, heard.T(paused) - 0.1);
+        Assert.True(racing > idle * 1.8, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
+        var engine = sound.Median(heard.T(paused) - 1.0, heard.T(paused) - 0.1);
+        Assert.True(beep - engine is >= 4 and <= 14, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB)");
+
+        // The finish fanfare over the engines; the player's engine follows its car to a stand and is switched off.
+        heard.HeardFrom("the finish sound", finish, -25, from: 0.2, to: 0.6);
+        Assert.True(engineStop > finish);
+        heard.HeardFrom("the skip click", skip, -30);
+        heard.RisesAt("the skip click over the rivals' engines", skip, 6);
         heard.DoesNotClip();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), peak {sound.Peak:0.000}, line-up offset {heard.Offset:0.000} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), note {idle:0} Hz standing, {racing:0} Hz at speed, peak {sound.Peak:0.000}, line-up offset {heard.Offset:0.000} s"));
     }
 }
 
@@ -154,7 +181,8 @@ public sealed class RecordedChestWindowTests
         heard.HeardAt("the skip click", skip, -30);
         var finishScreen = marks.At("shown FinishCanvas/FinishScreen", after: skip);
         Assert.True(marks.At("shown FinishCanvas/ChestPanel", after: finishScreen) < firstTap, "the chest was not shown before the taps");
-        heard.SilentBetween("the finish screen before the chest's taps", Math.Max(finishScreen, skip + 0.2), firstTap - 0.05);
+        // The finish screen switches off the engines still running (a fade of about 1.2 s).
+        heard.SilentBetween("the finish screen before the chest's taps", Math.Max(finishScreen + 1.4, skip + 0.2), firstTap - 0.05);
 
         heard.HeardAt("the first unlock", unlock1, -25);
         heard.HeardAt("the second unlock", unlock2, -25);
@@ -202,8 +230,79 @@ public sealed class RecordedMusicWindowTests(ITestOutputHelper output)
 
         // The loop's own quietest moment, 20 dB down, is the floor: a gap at the wrap falls through it.
         var floor = clip.Range(0, clip.Length).Min - 20;
-        var dropouts = sound.CountBelow(heard + 0.2, end - 0.2, floor);
-        Assert.True(dropouts <= RecordedRun.DropoutsAllowed, $"the music drops out {dropouts} times (floor {floor:0} dB): {sound.Describe(heard, end)}");
+        var dropout = sound.LongestRunBelow(heard + 0.2, end - 0.2, floor);
+        Assert.True(dropout <= RecordedRun.LongestDropout, $"the music falls silent for {dropout:0.00} s (floor {floor:0} dB): {sound.Describe(heard, end)}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {level:0.0} dB (expected {expected:0.0}), quietest window {sound.Range(heard + 0.2, end - 0.2).Min:0} dB"));
+    }
+}
+
+/// <summary>The music heard across panel changes in the menu and a level's load and intro: no run of silence inside it.</summary>
+public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
+{
+    [SoundWindowFact]
+    public void The_music_plays_on_without_a_silent_run_while_panels_are_built_and_while_a_level_loads_and_opens()
+    {
+        // Real time from the start at the default music volume: tabs, the settings panel, then START
+        // loads level 1, whose intro plays its music for a few seconds before the run ends.
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var timelinePath = Path.Combine(dir, "timeline.txt");
+        float[] samples;
+        WindowRunResult run;
+        string[] script =
+        [
+            "wait 1.5",
+            "click Canvas/TabBar/Race",
+            "wait 1",
+            "click Canvas/TabBar/Home",
+            "wait 1",
+            "click Canvas/CurrencyBar/SettingsButton",
+            "wait 1",
+            "click SettingsPanel/Card/Done",
+            "wait 1",
+            "click Canvas/TabBar/Race",
+            "wait 0.8",
+            $"click {RecordedRun.Start}",
+            "wait 5",
+            "quit",
+        ];
+        using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
+        {
+            run = WindowRun.RunInRealTime(script, recorder.Environment, "--scene", "16", "--seed", "1", "--data-dir", dir, "--timeline", timelinePath);
+            samples = recorder.Stop();
+        }
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var sound = new Loudness(samples);
+        var marks = Timeline.Read(timelinePath);
+        var menuMusic = marks.At("play menuLoop Music");
+        var heard = sound.FirstAbove(0, -50) ?? throw new Xunit.Sdk.XunitException("no music was heard");
+        var offset = heard - menuMusic;
+        var start = marks.At("click " + RecordedRun.Start);
+        var raceMusic = marks.At("play raceLoop Music", after: start);
+        var end = marks.Last;
+
+        // Each loop's own quietest moment, 20 dB down, is the floor a starved stream falls through.
+        var menuFloor = Floor(Game.Services.MusicClips.Get().Menu);
+        var raceFloor = Floor(Game.Services.MusicClips.Get().Race);
+        // A stream starved by the game's thread (a load, a build, a collection) goes silent for a run of
+        // windows; single windows dropped by a machine too loaded to run the sound server in time are let by.
+        // The run's last half second is left out: the quit ends the sound.
+        var inMenu = sound.LongestRunBelow(heard + 0.2, start + offset - 0.05, menuFloor);
+        var inLevel = sound.LongestRunBelow(raceMusic + offset + 0.3, end + offset - 0.6, raceFloor);
+        Assert.True(inMenu <= RecordedRun.LongestDropout, $"the menu music falls silent for {inMenu:0.00} s across the panel changes: {sound.Describe(heard, start + offset)}");
+        Assert.True(inLevel <= RecordedRun.LongestDropout, $"the race music falls silent for {inLevel:0.00} s in the level's first seconds: {sound.Describe(raceMusic + offset, end + offset)}");
+
+        // From the menu's music to the level's there is no jump of more than 6 dB.
+        var menuLevel = sound.Median(heard + 0.2, start + offset - 0.05);
+        var raceLevel = sound.Median(raceMusic + offset + 0.3, end + offset - 0.6);
+        Assert.True(Math.Abs(raceLevel - menuLevel) <= 6, $"menu music {menuLevel:0.0} dB, race music {raceLevel:0.0} dB");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {menuLevel:0.0} dB, race music {raceLevel:0.0} dB, level load {raceMusic - start:0.00} s, quietest windows {sound.Range(heard + 0.2, start + offset - 0.05).Min:0} / {sound.Range(raceMusic + offset + 0.3, end + offset - 0.6).Min:0} dB"));
+    }
+
+    private static double Floor(Vellorun.Engine.Media.AudioClip clip)
+    {
+        var own = new Loudness(clip.Samples.ToArray());
+        return own.Range(0, own.Length).Min - 20;
     }
 }

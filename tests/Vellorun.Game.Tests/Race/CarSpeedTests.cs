@@ -233,7 +233,7 @@ public sealed class CarSpeedTests
     }
 
     [Fact]
-    public void After_the_finish_a_moving_car_stops_within_four_seconds_and_its_distance_stays()
+    public void After_the_finish_a_moving_car_stops_within_three_seconds_and_its_distance_stays()
     {
         Car car = null!;
         using var host = RaceFixture.Bare(s =>
@@ -249,8 +249,8 @@ public sealed class CarSpeedTests
         car.Finish();
         var finishedAt = host.GameSeconds;
         Assert.True(car.isFinished);
-        Assert.True(host.StepUntil(() => !car.isStarting, 4.05));
-        Assert.True(host.GameSeconds - finishedAt <= 4.05);
+        Assert.True(host.StepUntil(() => !car.isStarting, 3.05));
+        Assert.True(host.GameSeconds - finishedAt <= 3.05);
         Assert.Equal(0f, car.speed);
         Assert.False(car.isStoping);
 
@@ -259,42 +259,5 @@ public sealed class CarSpeedTests
         host.StepSeconds(1);
         Assert.Equal(distance, car.Distance);
         Assert.Equal(position, car.Transform.Position);
-    }
-
-    [Fact]
-    public void The_stop_ramp_alone_advances_a_quarter_per_second_and_ends_within_four_seconds()
-    {
-        Car car = null!;
-        using var host = RaceFixture.Bare(s => car = RaceFixture.AddPlayer(s));
-        car.speed = 100f;
-        car.sectionSpeed = 100f;
-        car.StartMove(true);
-        car.Finish();
-
-        host.StepSeconds(1);
-        Assert.False(car.isSpeedChange);
-        Assert.InRange(car.t, 0.245f, 0.255f);
-        Assert.True(car.speed is > 0f and < 100f);
-
-        Assert.True(host.StepUntil(() => !car.isStarting, 3.05));
-        Assert.Equal(0f, car.speed);
-        Assert.Equal(0f, car.t);
-    }
-
-    [Fact]
-    public void A_section_entered_after_the_finish_gives_the_stop_ramp_a_new_target()
-    {
-        Car car = null!;
-        using var host = RaceFixture.Bare(s => car = RaceFixture.AddPlayer(s));
-        car.speed = 100f;
-        car.StartMove(true);
-        car.Finish();
-        car.changeSpeedSection(0);
-
-        host.StepSeconds(4.5);
-
-        Assert.Equal(car.sectionSpeed, car.speed);
-        Assert.True(car.speed > 0f);
-        Assert.True(car.isStarting);
     }
 }

@@ -167,16 +167,18 @@ public sealed class GameControllerTests
         Assert.False(host.IsVisible(text));
         Assert.True(gc.positionImage!.GameObject.ActiveSelf);
 
-        // The start beeps with "3", the engine with the start, then the full-throttle loop until the player is through.
+        // The start beeps with "3"; the engine-start clip follows under "3" and "2" and hands over to
+        // the five running engines before GO, which run on through the player's finish.
         Assert.InRange(Heard(host, "startRace") - t0, 3.0, 3.05);
-        Assert.InRange(Heard(host, "startRaceCar") - t0, 6.0, 6.05);
-        Assert.True(host.StepUntil(() => host.Sounds.Any(s => s.Clip == "maxGasLoop"), 3));
-        Assert.InRange(Heard(host, "maxGasLoop") - Heard(host, "startRaceCar"), 1.6, 1.8);
+        Assert.InRange(Heard(host, "startRaceCar") - t0, 3.9, 3.97);
+        var engines = host.Sounds.Where(s => s.Clip == "maxGasLoop").ToList();
+        Assert.Equal(5, engines.Count);
+        Assert.All(engines, e => Assert.InRange(e.GameTime - Heard(host, "startRaceCar"), 1.2, 1.3));
+        Assert.False(gc.audioSource!.IsPlaying);
         Assert.True(host.StepUntil(() => gc.playerCars!.isFinished, 60));
         Assert.Single(host.Sounds, s => s.Clip == "finish");
-        Assert.False(gc.audioSource!.IsPlaying);
         host.StepSeconds(3);
-        Assert.Single(host.Sounds, s => s.Clip == "maxGasLoop");
+        Assert.Equal(5, host.Sounds.Count(s => s.Clip == "maxGasLoop"));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class FramingTests
         var gc = host.Controller();
         var rig = host.Rig();
         var body = gc.playerCars!.GameObject.GetRequiredComponent<TriggerBody>();
+        var leaderShot = host.Scene.FindComponent<LeaderShot>()!;
         var goAt = host.StepToCountdown() + GameController.CountdownLead + 3.0;
 
         // Fence boards stand across the lanes and are driven through: they are part of the road.
@@ -94,7 +95,8 @@ public sealed class FramingTests
                 }
             }
 
-            if (host.GameSeconds < goAt)
+            // The leader's pack shot turns the camera to the cars behind for a moment: the player is not its subject.
+            if (host.GameSeconds < goAt || leaderShot.ShowsPack)
             {
                 continue;
             }

@@ -10,13 +10,13 @@ public sealed class MixTests
     private static readonly SoundClips Sounds = SoundClips.Get();
     private static readonly MusicClips Music = MusicClips.Get();
 
-    public static TheoryData<string> Loops => new() { "maxGasLoop", "menuLoop", "raceLoop" };
+    public static TheoryData<string> Loops => new() { "maxGasLoop", "engineNoise", "menuLoop", "raceLoop" };
 
     [Theory]
     [MemberData(nameof(Loops))]
     public void A_loop_joins_its_last_sample_to_its_first_without_a_click(string name)
     {
-        AudioClip[] loops = [Sounds.MaxGasLoop, .. Music.All];
+        AudioClip[] loops = [.. Sounds.Engine, .. Music.All];
         var clip = loops.Single(c => c.Name == name);
         Assert.True(JoinsSmoothly(clip.Samples), $"{name} jumps {Math.Abs(clip.Samples[0] - clip.Samples[^1]):0.0000} at its seam; its steps are {LargeStep(clip.Samples):0.0000} or less");
     }
@@ -34,11 +34,25 @@ public sealed class MixTests
     {
         foreach (var loop in Music.All)
         {
-            Assert.InRange(loop.Length, 6f, 12f);
+            Assert.InRange(loop.Length, 6f, 17f);
             Assert.InRange(loop.Samples.Max(MathF.Abs), 0.1f, MusicClips.Peak + 1e-4f);
         }
 
         Assert.NotEqual(Music.Menu.Samples.Take(20000), Music.Race.Samples.Take(20000));
+
+        // The menu's loop turns to a second section half-way rather than repeating its first 8 s.
+        var menu = Music.Menu.Samples;
+        var half = menu.Count / 2;
+        Assert.InRange(Music.Menu.Length, 15f, 17f);
+        var differs = 0.0;
+        var level = 0.0;
+        for (var i = 0; i < half; i++)
+        {
+            differs += Math.Abs(menu[i] - menu[half + i]);
+            level += Math.Abs(menu[i]);
+        }
+
+        Assert.True(differs > level * 0.5, $"the menu loop's halves differ by {differs / level:0.00} of its level");
     }
 
     public static TheoryData<string> Moments => new()
@@ -52,7 +66,7 @@ public sealed class MixTests
 
     /// <summary>
     /// Sounds that can meet in play, each at the volume its source plays it at (effects 1, the engine
-    /// at its tuning), music at full music volume on top as its peak, and master at 1. The second
+    /// at its tuning), the scene's music at full music volume on top as its peak, and master at 1. The second
     /// sound is tried at every frame's offset (1/60 s) across its range.
     /// </summary>
     [Theory]
@@ -62,8 +76,8 @@ public sealed class MixTests
         var engine = SoundMixTuning.EngineVolume;
         var (first, second, secondGain, from, to, fadeSecond) = moment switch
         {
-            // The engine starts when the countdown ends, about 3.2 s after its first beep.
-            "the start beep over the engine starting" => (Sounds.StartRace, Sounds.StartRaceCar, engine, 2.9, 3.6, false),
+            // The engine-start clip plays under the countdown, about 0.9 s after its first beep.
+            "the start beep over the engine starting" => (Sounds.StartRace, Sounds.StartRaceCar, engine, 0.6, 1.6, false),
             "the finish over the fading engine" => (Sounds.Finish, Sounds.MaxGasLoop, engine, 0.0, 2.0, true),
             // A finger taps again after 80 ms at the quickest.
             "two unlocks in quick taps" => (Sounds.UnlockChest, Sounds.UnlockChest, 1f, 0.08, 0.3, false),
@@ -83,7 +97,9 @@ public sealed class MixTests
             worst = Math.Max(worst, PeakOfSum(Sounds.NoMoney, Sounds.Click, 1f, 0, false));
         }
 
-        var total = worst + MusicClips.Peak;
+        // The chest and the countdown play in a level, over the race's music; clicks and purchases over the menu's.
+        var music = moment is "two quick clicks" or "a click and the purchase's own sound" ? MusicClips.Peak : MusicClips.RacePeak;
+        var total = worst + music;
         Assert.True(total < 0.99f, $"{moment}: peak {total:0.000} at full volume");
     }
 

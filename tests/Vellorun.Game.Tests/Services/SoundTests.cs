@@ -1,7 +1,5 @@
 using Vellorun.Engine.Media;
-using Vellorun.Engine.Objects;
 using Vellorun.Game.Services;
-using Vellorun.Game.Scenes;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Tests.Persistence;
 
@@ -48,8 +46,8 @@ public sealed class SoundTests
     public void The_clips_are_distinct_short_and_within_full_scale()
     {
         var clips = SoundClips.Get();
-        AudioClip[] all = [.. clips.Interface, clips.StartRaceCar, clips.MaxGasLoop];
-        Assert.Equal(11, all.Select(c => c.Name).Distinct().Count());
+        AudioClip[] all = [.. clips.Interface, clips.StartRaceCar, .. clips.Engine];
+        Assert.Equal(12, all.Select(c => c.Name).Distinct().Count());
         foreach (var c in all)
         {
             Assert.Equal(SoundClips.SampleRate, c.SampleRate);
@@ -74,25 +72,4 @@ public sealed class SoundTests
         host.LoadScene(GameScenes.Menu);
         Assert.NotSame(first, SoundManager.instance);
     }
-
-    [Fact]
-    public void Full_throttle_after_the_engine_start_swaps_the_clip_and_restarts()
-    {
-        using var host = Runs.Menu();
-        var sounds = SceneServices.AddRaceSounds(SceneOf(host));
-        host.Step();
-        host.Audio.Clear();
-
-        sounds.PlaySounds();
-        Assert.True(sounds.source!.IsPlaying);
-        sounds.MaxGas();
-        Assert.Equal(["startRaceCar", "maxGasLoop"], host.Sounds.Select(s => s.Clip));
-        Assert.All(host.Sounds, s => Assert.False(s.OneShot));
-        Assert.Equal("maxGasLoop", sounds.source.Clip!.Name);
-
-        sounds.StopSounds();
-        Assert.False(sounds.source.IsPlaying);
-    }
-
-    private static Scene SceneOf(Vellorun.Engine.Hosting.HeadlessHost host) => host.Scene;
 }

@@ -28,7 +28,7 @@ public static class LevelBuilder
         var player = CarModels.Build(playerObject, Racers.Player.Paint, PlayerCarData.AddPlayerCar).Car;
         SceneServices.AddTo(scene, player, playerObject.GetRequiredComponent<CarStats>(), playerObject.GetRequiredComponent<ModuleStats>());
         var sounds = SceneServices.AddRaceSounds(scene);
-        SceneServices.AddMusic(scene, MusicClips.Get().Race);
+        SceneServices.AddMusic(scene, MusicClips.Get().Race, SoundMixTuning.RaceMusicLevel);
         var raceSound = sounds.GameObject.GetComponent<AudioSource>() ?? sounds.GameObject.AddComponent<AudioSource>();
 
         // The controller sets the race up on its first frame, once every object exists.
@@ -61,21 +61,30 @@ public static class LevelBuilder
 
         controller.playerCars = player;
         controller.cameraControll = RaceCameras.Build(scene, finishZ, look);
+        var leaderShot = controller.cameraControll.GameObject.AddComponent<LeaderShot>();
+        leaderShot.rig = controller.cameraControll;
+        leaderShot.race = controller;
         controller.finishParticles = RaceScenery.Confetti(scene, finishZ);
         controller.audioSource = raceSound;
         var cues = sounds.GameObject.AddComponent<RaceSoundCues>();
         cues.sounds = sounds;
-        cues.player = player;
+        cues.engines.Add(SceneServices.AddEngine(player));
+        foreach (var rival in controller.enemyCars)
+        {
+            cues.engines.Add(SceneServices.AddEngine(rival));
+        }
 
         RaceHud.BuildBadge(scene, player, badgeAnchor.Transform);
         var hud = RaceHud.Build(scene, level, controller.FinishCanvas);
         controller.positionImage = hud.Place;
         controller._StartDelay = hud.Countdown;
+        cues.countdown = hud.Countdown;
         controller.skipButton = hud.SkipButton;
         controller.positionsSprite.AddRange(RaceSprites.Places);
         controller.findingPLayers = RaceHud.BuildIntro(scene, controller);
         var finish = FinishScreenContent.Build(scene);
         controller.inGameFinishUI = finish.Screen;
+        cues.finishScreen = finish.Screen.GameObject;
         hud.Title.intro = controller.findingPLayers.GameObject;
         hud.Banner.race = controller;
         finish.Look.race = controller;

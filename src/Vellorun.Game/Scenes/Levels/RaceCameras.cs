@@ -52,6 +52,15 @@ public static class RaceCameras
     /// <summary>Boards stand beyond the camera line, so no camera ever looks through one at the car.</summary>
     public const float BoardSide = TrackPieces.HalfWidth + 9.5f;
 
+    /// <summary>
+    /// The finish screen's camera, from the finish line: at the end of the run-out looking back over
+    /// the parked field (<see cref="Tuning.FinishTuning"/> parks it 12 to 32 units past the line), so
+    /// no car comes near its lens and the player's car stands in the middle of the picture.
+    /// </summary>
+    public static readonly Vector3 FinishView = new(14f, 7.5f, 47f);
+
+    public static readonly Vector3 FinishAim = new(0f, 1f, 20f);
+
     /// <summary>Trigger and camera positions after the dolly camera, in the order the car passes them.</summary>
     public static IReadOnlyList<(float TriggerZ, Vector3 Camera)> Chain(float finishZ)
     {
@@ -115,12 +124,11 @@ public static class RaceCameras
             t.AddComponent<CameraCollider>().camControll = rig;
         }
 
-        var finishView = new Vector3(14f, 7.5f, finishZ + 30f);
-        var ui = scene.CreateObject("FinishCamera", finishView);
+        var ui = scene.CreateObject("FinishCamera", finishZ * Vector3.UnitZ + FinishView);
         var uiCam = ui.AddComponent<Camera>();
         uiCam.FieldOfView = 45f;
         uiCam.Background = template.Background;
-        ui.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 1f, finishZ + 12f) - finishView, Vector3.UnitY);
+        ui.Transform.Rotation = Rotations.LookRotation(FinishAim - FinishView, Vector3.UnitY);
         ui.SetActive(false);
         rig.UIcamera = ui;
 

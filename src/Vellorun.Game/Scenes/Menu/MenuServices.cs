@@ -6,6 +6,7 @@ using Vellorun.Game.Progression;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Scenes;
+using Vellorun.Game.Tuning;
 using Vellorun.Game.Ui;
 using Vellorun.Game.Persistence;
 
@@ -31,7 +32,7 @@ public static class MenuServices
         // The car comes before the save coordinator, so it has computed its speeds before the saved ones land on it.
         var car = PlayerCarData.AddPlayerCar(scene.CreateObject("PlayerCar"));
         SceneServices.AddTo(scene, car, car.carStats!, car.moduleStats!);
-        SceneServices.AddMusic(scene, MusicClips.Get().Menu);
+        SceneServices.AddMusic(scene, MusicClips.Get().Menu, SoundMixTuning.MenuMusicLevel);
         return AddCurrencyBar(menuCanvas);
     }
 
