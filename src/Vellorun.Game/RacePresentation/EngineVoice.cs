@@ -45,7 +45,8 @@ public sealed class EngineVoice : Component
         if (running && !switchingOff)
         {
             switchingOff = true;
-            stoppedFor = SoundMixTuning.EngineIdleAfterStopSeconds;
+            // An engine already fading after its stop goes on from where it is, not from full again.
+            stoppedFor = Math.Max(stoppedFor, SoundMixTuning.EngineIdleAfterStopSeconds);
         }
     }
 

@@ -14,10 +14,15 @@ public static class SoundMixTuning
     /// <summary>Share of <see cref="EngineVolume"/> the engine holds at idle and at the bottom of the speed range.</summary>
     public const float EngineIdleLevel = 0.62f;
 
-    /// <summary>The speed range the engine's note spans an octave over (the game's unit: a car moves speed / 10 world units a second).</summary>
+    /// <summary>
+    /// The speed range the engine's note spans an octave over (the game's unit: a car moves speed / 10
+    /// world units a second): from under the slowest base speed to about what a car with every grade,
+    /// its best module and its body reaches on its best section, so a late career still hears its
+    /// sections apart.
+    /// </summary>
     public const float EngineLowSpeed = 200f;
 
-    public const float EngineHighSpeed = 900f;
+    public const float EngineHighSpeed = 1300f;
 
     /// <summary>Pitch of the engine's note at <see cref="EngineLowSpeed"/>; twice this at <see cref="EngineHighSpeed"/>.</summary>
     public const float EngineLowPitch = 0.5f;

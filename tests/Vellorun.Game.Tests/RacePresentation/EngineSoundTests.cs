@@ -11,10 +11,11 @@ public sealed class EngineSoundTests
     [Fact]
     public void The_note_spans_an_octave_over_the_speed_range_and_idles_below_it()
     {
-        // 200 to 900 is the game's speed range (a fresh car drives about 240 to 270, a level-15 rival about 800).
-        Assert.Equal(2f, EngineVoice.PitchFor(900f, moving: true) / EngineVoice.PitchFor(200f, moving: true), 3);
-        Assert.Equal(EngineVoice.PitchFor(900f, moving: true), EngineVoice.PitchFor(2000f, moving: true));
-        float[] speeds = [0f, 30f, 120f, 200f, 273f, 450f, 660f, 900f];
+        // 200 to 1300 is the game's speed range (a fresh car drives about 320 to 480, a car with
+        // everything at its top about 1300 on its best section).
+        Assert.Equal(2f, EngineVoice.PitchFor(1300f, moving: true) / EngineVoice.PitchFor(200f, moving: true), 3);
+        Assert.Equal(EngineVoice.PitchFor(1300f, moving: true), EngineVoice.PitchFor(2000f, moving: true));
+        float[] speeds = [0f, 30f, 120f, 200f, 320f, 480f, 900f, 1300f];
         for (var i = 1; i < speeds.Length; i++)
         {
             Assert.True(EngineVoice.PitchFor(speeds[i], true) > EngineVoice.PitchFor(speeds[i - 1], true), $"{speeds[i]} is not above {speeds[i - 1]}");
@@ -148,7 +149,9 @@ public sealed class EngineSoundTests
         car.sectionSpeed = car.speed * 1.5f;
         host.Step();
 
-        Assert.True(engine.note.Pitch < slower * 0.92f, $"the note went {slower:0.000} to {engine.note.Pitch:0.000} at the section change");
+        // The new section may move the speed itself; the note sits under what the speed alone gives.
+        var bySpeed = EngineVoice.PitchFor(car.speed, moving: true);
+        Assert.True(engine.note.Pitch < bySpeed * 0.92f, $"the note is {engine.note.Pitch:0.000} at the section change, {bySpeed:0.000} by speed alone");
         Assert.True(slower < steady);
         var cue = Assert.Single(host.Sounds, s => s.OneShot);
         Assert.Equal(("razgon", "YOU"), (cue.Clip, cue.Source));
