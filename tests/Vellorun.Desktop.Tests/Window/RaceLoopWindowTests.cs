@@ -45,7 +45,8 @@ public sealed class RaceLoopWindowTests
                 "wait 0.5",
                 "quit",
             ],
-            "--scene", "16", "--seed", "1", "--data-dir", dir);
+            // A desktop window: the landscape menu, race, chest and back.
+            "--scene", "16", "--seed", "1", "--data-dir", dir, "--size", "1280x720");
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var finish = Png.Read(run.Shot("finish.png"));
