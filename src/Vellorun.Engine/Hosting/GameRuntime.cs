@@ -32,6 +32,7 @@ public sealed class GameRuntime
     private readonly FrameLoop frameLoop;
     private long ordinal;
     private long worldStamp;
+    private string? saveError;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -181,6 +182,26 @@ public sealed class GameRuntime
         return func();
     }
 
+    /// <summary>
+    /// Runs <paramref name="func"/> with this run current as one change of the saves, as a frame is:
+    /// for a tap from outside the frame (a test's or a script's), whose handler may buy something.
+    /// </summary>
+    public T RunAsOneChange<T>(Func<T> func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        using var scope = Enter();
+        Files.BeginChange();
+        try
+        {
+            return func();
+        }
+        finally
+        {
+            Preferences.Commit();
+            EndChange();
+        }
+    }
+
     /// <inheritdoc cref="ServiceRegistry.Statics{T}"/>
     public T Statics<T>()
         where T : class, new() => Services.Statics<T>();
@@ -203,7 +224,15 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        frameLoop.Run(realDelta);
+        Files.BeginChange();
+        try
+        {
+            frameLoop.Run(realDelta);
+        }
+        finally
+        {
+            EndChange();
+        }
     }
 
     /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
@@ -228,9 +257,17 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        IsPaused = paused;
-        Lifecycle.SendPause(paused);
-        Preferences.Commit();
+        Files.BeginChange();
+        try
+        {
+            IsPaused = paused;
+            Lifecycle.SendPause(paused);
+            Preferences.Commit();
+        }
+        finally
+        {
+            EndChange();
+        }
     }
 
     /// <summary>Quitting: pause, then disable every object in order, so pending waits are stored.</summary>
@@ -242,10 +279,19 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        Pause(true);
-        Lifecycle.DisableEverything(Scenes.Active.Roots.ToArray());
-        Lifecycle.DisableEverything(Scenes.Kept.Roots.ToArray());
-        Preferences.Commit();
+        Files.BeginChange();
+        try
+        {
+            Pause(true);
+            Lifecycle.DisableEverything(Scenes.Active.Roots.ToArray());
+            Lifecycle.DisableEverything(Scenes.Kept.Roots.ToArray());
+            Preferences.Commit();
+        }
+        finally
+        {
+            EndChange();
+        }
+
         HasQuit = true;
     }
 
@@ -258,6 +304,24 @@ public sealed class GameRuntime
         if (home == this)
         {
             home = null;
+        }
+    }
+
+    /// <summary>
+    /// Puts what a frame, a pause or quitting wrote in place as one change (the preferences and the
+    /// save records together); a failure is logged once until a commit succeeds, and retried at the next.
+    /// </summary>
+    private void EndChange()
+    {
+        var error = Files.CommitChange();
+        if (error is null)
+        {
+            saveError = null;
+        }
+        else if (saveError != error.Message)
+        {
+            saveError = error.Message;
+            Log.Error($"Progress not saved, retrying: {error.Message}");
         }
     }
 

@@ -109,8 +109,9 @@ public sealed class DamagedDataTests : IDisposable
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
 
-        Assert.Equal((max, min), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
+        // The speeds load (no file is set aside); the grades then decide them: level 20 adds 40.
         Assert.Equal(20, host.PlayerCar().carStats!.powerGradeLvl);
+        Assert.Equal((TunedCar.Fresh.High + 40, TunedCar.Fresh.OffRoad), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
         Assert.Equal((-1_000_000_000, 15), (Currency.Cup, host.Preferences.GetInt("LvlSave")));
         Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".bad-", StringComparison.Ordinal));
     }
@@ -182,10 +183,10 @@ public sealed class DamagedDataTests : IDisposable
         host.Step(2);
         Assert.True(host.IsVisible(Notice));
 
-        // The preferences are retried every frame; the car files wait for their next save (a pause here).
+        // Every file of the failed change is retried at the next commit, the car files with the preferences.
         host.Files.BeforeReplace = null;
         host.Step(2);
-        Assert.True(host.IsVisible(Notice));
+        Assert.False(host.IsVisible(Notice));
         host.Pause(true);
         host.Pause(false);
         host.Step();
