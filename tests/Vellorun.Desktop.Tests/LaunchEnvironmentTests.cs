@@ -22,6 +22,13 @@ public sealed class DataDirectoryTests
     }
 
     [Theory]
+    [InlineData(true, "", "/appdata")]
+    [InlineData(true, "relative/home", "/appdata")]
+    [InlineData(false, "/home/p", "")]
+    public void Without_a_home_or_an_application_data_folder_there_is_no_data_folder_rather_than_the_working_one(bool linux, string home, string applicationData) =>
+        Assert.Null(DataDirectory.Resolve(null, _ => null, linux, home, applicationData));
+
+    [Theory]
     [InlineData(null, null, true, false)]
     [InlineData("", "", true, false)]
     [InlineData(":0", null, true, true)]
