@@ -50,7 +50,7 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     public virtual string? Click(string path)
     {
         var runtime = Runtime;
-        return runtime.RunAsOneChange(() => TapIfPressable(runtime, path));
+        return runtime.Run(() => TapIfPressable(runtime, path));
     }
 
     public virtual void Key(Key key) => Runtime.Keys.Press(key);

@@ -166,27 +166,28 @@ public sealed class GameRuntime
         remove => BackKey.QuitRequested -= value;
     }
 
-    /// <summary>Runs <paramref name="action"/> with this run current, then restores the one before.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> with this run current, then restores the one before. What it
+    /// saves (a test's or a script's tap whose handler buys something, a panel it shows that ends a
+    /// wait) reaches the disk as one change, as a frame's does.
+    /// </summary>
     public void Run(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         using var scope = Enter();
-        action();
+        Files.BeginChange();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            EndCall();
+        }
     }
 
-    /// <summary>Runs <paramref name="func"/> with this run current, then restores the one before.</summary>
+    /// <inheritdoc cref="Run(Action)"/>
     public T Run<T>(Func<T> func)
-    {
-        ArgumentNullException.ThrowIfNull(func);
-        using var scope = Enter();
-        return func();
-    }
-
-    /// <summary>
-    /// Runs <paramref name="func"/> with this run current as one change of the saves, as a frame is:
-    /// for a tap from outside the frame (a test's or a script's), whose handler may buy something.
-    /// </summary>
-    public T RunAsOneChange<T>(Func<T> func)
     {
         ArgumentNullException.ThrowIfNull(func);
         using var scope = Enter();
@@ -197,8 +198,7 @@ public sealed class GameRuntime
         }
         finally
         {
-            Preferences.Commit();
-            EndChange();
+            EndCall();
         }
     }
 
@@ -231,7 +231,7 @@ public sealed class GameRuntime
         }
         finally
         {
-            EndChange();
+            EndChange(evenInsideAnother: true);
         }
     }
 
@@ -311,9 +311,9 @@ public sealed class GameRuntime
     /// Puts what a frame, a pause or quitting wrote in place as one change (the preferences and the
     /// save records together); a failure is logged once until a commit succeeds, and retried at the next.
     /// </summary>
-    private void EndChange()
+    private void EndChange(bool evenInsideAnother = false)
     {
-        var error = Files.CommitChange();
+        var error = Files.CommitChange(evenInsideAnother);
         if (error is null)
         {
             saveError = null;
@@ -323,6 +323,17 @@ public sealed class GameRuntime
             saveError = error.Message;
             Log.Error($"Progress not saved, retrying: {error.Message}");
         }
+    }
+
+    /// <summary>The end of a call into game code from outside a frame: its preference changes go with its files.</summary>
+    private void EndCall()
+    {
+        if (Files.OpenChanges == 1)
+        {
+            Preferences.Commit();
+        }
+
+        EndChange();
     }
 
     internal long NextOrdinal() => ++ordinal;

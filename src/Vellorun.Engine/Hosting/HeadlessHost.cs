@@ -158,7 +158,7 @@ public sealed class HeadlessHost : IDisposable
         Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' in scene {Scene.BuildIndex} \"{Scene.Name}\".");
 
     /// <summary>Taps an object by its path as a player would; false when it is hidden or not interactable.</summary>
-    public bool Click(string path) => Runtime.RunAsOneChange(() => TapIfPressable(path));
+    public bool Click(string path) => Runtime.Run(() => TapIfPressable(path));
 
     /// <summary>Presses and releases at a point of the canvas, with the hit test a mouse would meet.</summary>
     public void Tap(Vector2 canvasPoint)

@@ -79,10 +79,12 @@ public sealed class DiskFileStore : IFileStore
     /// <summary>For fault tests: runs right after each rename.</summary>
     public Action<string>? AfterReplace { get; set; }
 
+    /// <summary>For fault tests: runs once a write of its own or a whole change is in place.</summary>
+    public Action? AfterCommit { get; set; }
+
     public SaveHealth Health { get; } = new();
 
-    /// <summary>Whether a change is open, so writes wait for its commit.</summary>
-    public bool InChange => changeDepth > 0;
+    public int OpenChanges => changeDepth;
 
     public string GetPath(string name) => DataDirectory + "/" + CheckName(name);
 
@@ -207,6 +209,7 @@ public sealed class DiskFileStore : IFileStore
         }
 
         Health.Succeeded(name);
+        AfterCommit?.Invoke();
     }
 
     public void BeginChange() => changeDepth++;
@@ -216,14 +219,14 @@ public sealed class DiskFileStore : IFileStore
     /// failure leaves every file as it was and keeps the writes, so the next commit tries them again;
     /// it is returned, never thrown. Null when all is on disk (or nothing was written).
     /// </summary>
-    public Exception? CommitChange()
+    public Exception? CommitChange(bool evenInsideAnother = false)
     {
         if (changeDepth == 0)
         {
             throw new InvalidOperationException("No change is open.");
         }
 
-        if (--changeDepth > 0 || stagedOrder.Count == 0)
+        if ((--changeDepth > 0 && !evenInsideAnother) || stagedOrder.Count == 0)
         {
             return null;
         }
@@ -288,6 +291,7 @@ public sealed class DiskFileStore : IFileStore
         if (blocked is null)
         {
             stagedOrder.Clear();
+            AfterCommit?.Invoke();
             return null;
         }
 

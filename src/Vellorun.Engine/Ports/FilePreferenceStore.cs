@@ -124,17 +124,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         var bad = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            // Repeated keys are found here rather than by the parser, which would read every name as
+            // text first and so set the whole file aside for one key that is not valid text.
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException("the file is not one JSON object");
             }
 
+            var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 if (!TryReadName(member, out var key))
                 {
                     bad.Add("a key that is not valid text");
+                }
+                else if (!names.Add(key))
+                {
+                    throw new FormatException($"the key '{key}' is repeated");
                 }
                 else if (TryReadValue(member.Value, out var value))
                 {

@@ -29,8 +29,15 @@ public interface IFileStore
     /// <summary>Opens a change: the writes until the matching <see cref="CommitChange"/> reach the disk as one.</summary>
     void BeginChange();
 
-    /// <summary>Closes a change; the outermost puts its files in place together. The failure, if any (never thrown); the writes then stay pending.</summary>
-    Exception? CommitChange();
+    /// <summary>How many changes are open (nested ones count).</summary>
+    int OpenChanges { get; }
+
+    /// <summary>
+    /// Closes a change; the outermost puts its files in place together, and so does any with
+    /// <paramref name="evenInsideAnother"/> (a frame inside a caller's change, so each frame is on
+    /// disk by its end). The failure, if any (never thrown); the writes then stay pending.
+    /// </summary>
+    Exception? CommitChange(bool evenInsideAnother = false);
 
     /// <summary>Moves a damaged file aside under a time-stamped name and returns that name; null when absent or when it cannot be moved.</summary>
     string? MoveAside(string name);
