@@ -33,6 +33,9 @@ public sealed class DamagedDataTests : IDisposable
     [InlineData("PendingChest", "{\"string\": \"5 150 15\"}")]
     [InlineData("PendingChest", "{\"int\": 3}")]
     [InlineData("PrevFill", "{\"float\": 1e39}")]
+    [InlineData("PowerOffTimeToGrade", "{\"int\": 2147483647}")]
+    [InlineData("RamOffTimeToGrade", "{\"int\": -1}")]
+    [InlineData("ClutchOffTimeToGrade", "{\"int\": 43201}")]
     public void A_preference_the_game_never_writes_is_dropped_the_file_kept_aside_and_the_rest_stays(string key, string value)
     {
         var text = $"{{\"SpareSave\": {{\"int\": 7}}, \"{key}\": {value}}}";
