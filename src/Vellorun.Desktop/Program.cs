@@ -55,6 +55,30 @@ internal static class Program
             }
         }
 
+        if (DataDirectory.ResolveForThisMachine(options.DataDirectory) is not { } dataDirectory)
+        {
+            Console.Error.WriteLine(DataDirectory.MissingMessage);
+            return ExitFailed;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot use its data folder {dataDirectory}: {e.Message}");
+            return ExitFailed;
+        }
+
+        // One process per data folder: a second would write over the first one's saves.
+        using var folderLock = DataFolderLock.Take(dataDirectory);
+        if (folderLock.State == DataFolderLockState.Busy)
+        {
+            Console.Error.WriteLine($"{DataFolderLock.BusyMessage} ({dataDirectory}).");
+            return ExitFailed;
+        }
+
         if (!Display.IsAvailable(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
             Console.Error.WriteLine(Display.MissingMessage);
@@ -83,30 +107,6 @@ internal static class Program
         }
 
         using var timelineScope = timeline;
-        if (DataDirectory.ResolveForThisMachine(options.DataDirectory) is not { } dataDirectory)
-        {
-            Console.Error.WriteLine(DataDirectory.MissingMessage);
-            return ExitFailed;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Vellorun cannot use its data folder {dataDirectory}: {e.Message}");
-            return ExitFailed;
-        }
-
-        // One process per data folder: a second would write over the first one's saves.
-        using var folderLock = DataFolderLock.Take(dataDirectory);
-        if (folderLock.State == DataFolderLockState.Busy)
-        {
-            Console.Error.WriteLine($"{DataFolderLock.BusyMessage} ({dataDirectory}).");
-            return ExitFailed;
-        }
-
         var clock = new SystemUtcClock();
         using var fileLog = OpenLogFile(dataDirectory, clock);
 

@@ -408,7 +408,7 @@ public sealed class DiskFileStore : IFileStore
         // From here the change is made: a failure is finished by the next commit or the next start.
         for (var i = 0; i < temps.Count; i++)
         {
-            Replace(temps[i], GetPath(names[i]));
+            Replace(temps[i], GetPath(names[i]), keepTempOnFailure: true);
         }
 
         File.Delete(GetPath(JournalName));
@@ -505,15 +505,18 @@ public sealed class DiskFileStore : IFileStore
         return temp;
     }
 
-    /// <summary>Renames a written temporary file over its final name (removing the temporary file when that fails).</summary>
-    private void Replace(string temp, string path)
+    /// <summary>
+    /// Renames a written temporary file over its final name, removing the temporary file when that
+    /// fails, except once a journal names it: then it is the journal's to finish.
+    /// </summary>
+    private void Replace(string temp, string path, bool keepTempOnFailure = false)
     {
         try
         {
             BeforeReplace?.Invoke(path);
             File.Move(temp, path, overwrite: true);
         }
-        catch
+        catch when (!keepTempOnFailure)
         {
             TryDelete(temp);
             throw;
