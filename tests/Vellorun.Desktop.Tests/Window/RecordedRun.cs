@@ -61,11 +61,14 @@ internal sealed class RecordedRun
     /// </summary>
     public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null)
     {
-        // A strong car crosses level 1 soon, yet late enough that its engine loop runs a second before the pause.
+        // A strong car (the top engine and module grades a save may hold, the speed body; the grades
+        // decide its speeds) crosses level 1 about 5.5 s after the start, yet late enough that its
+        // engine loop runs a few seconds before the pause.
         var dir = Path.Combine(Path.GetTempPath(), $"vellorun-sound-{name}-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
-        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":900,\"offRoadSpeed\":900,\"liftSpeed\":900,\"barrierSpeed\":900,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "moduleSaver"), "{\"nitroGradeLvl\":10,\"suspensionGradeLvl\":10,\"tiresGradeLvl\":10,\"ramGradeLvl\":10}");
+        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":313,\"offRoadSpeed\":318,\"liftSpeed\":307,\"barrierSpeed\":290,\"currentModule\":0,\"carType\":1}");
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
         // Nobody looks at the fixed steps: one frame a game second is drawn.

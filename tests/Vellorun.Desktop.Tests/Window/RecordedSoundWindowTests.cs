@@ -56,7 +56,7 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
     public void The_engine_sounds_from_the_start_to_the_finish_under_the_beeps_and_the_pause_silences_it()
     {
         // Fixed steps through the menu and most of the intro, then the clock from before the countdown
-        // (its beeps are the engine's yardstick). This car crosses level 1 about 4.1 s after the start,
+        // (its beeps are the engine's yardstick). This car crosses level 1 about 5.5 s after the start,
         // so the pause falls while the engine loop runs and the skip closes the race with the player first.
         var heard = RecordedRun.Play(
             "race",
@@ -71,7 +71,7 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
                 "key Escape",
                 "wait 1",
                 $"click {RecordedRun.Resume}",
-                "wait 3",
+                "wait 4.4",
                 "click HUD/SkipButton",
                 "wait 0.5",
                 "quit",
@@ -125,7 +125,7 @@ public sealed class RecordedChestWindowTests
                 "wait 1",
                 "click Canvas/TabBar/Race",
                 $"click {RecordedRun.Start}",
-                "wait 15.6",
+                "wait 17",
                 "realtime",
                 "wait 3.7",
                 "click HUD/SkipButton",
