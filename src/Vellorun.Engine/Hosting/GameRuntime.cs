@@ -318,9 +318,10 @@ public sealed class GameRuntime
         {
             saveError = null;
         }
-        else if (saveError != error.Message)
+        else if (saveError != SaveHealth.Describe(error))
         {
-            saveError = error.Message;
+            // Once per cause: each retry names a temporary file of its own.
+            saveError = SaveHealth.Describe(error);
             Log.Error($"Progress not saved, retrying: {error.Message}");
         }
     }

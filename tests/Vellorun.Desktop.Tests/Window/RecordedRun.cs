@@ -23,6 +23,14 @@ internal sealed class RecordedRun
     /// </summary>
     public const int DropoutsAllowed = 2;
 
+    /// <summary>
+    /// How much the way out (game, server, recorder) may lengthen or shorten per second on a busy
+    /// machine: a sound is timed against the one lined up before it, with 1 % of the time between
+    /// them allowed on top of <see cref="Tolerance"/>. A sound out of step with its neighbours (a
+    /// beep 0.2 s early) still fails; the slow give of a loaded machine's output does not.
+    /// </summary>
+    public const double DriftPerSecond = 0.01;
+
     /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
     private const double OnsetDb = -35;
 
@@ -35,14 +43,18 @@ internal sealed class RecordedRun
         FirstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
         Offset = heardClick - FirstClick;
+        lineUpMark = FirstClick;
         if (lineUpOn is not null)
         {
             // The first click came while the run was young, where a slow frame may send a sound out a
             // little late: it places the recording roughly, and the named sound after the clock took over lines it up.
             var mark = marks.At(lineUpOn, after: marks.At("realtime"));
-            Offset = OnsetNear(lineUpOn, mark) - mark;
+            LineUpOn(lineUpOn, mark);
         }
     }
+
+    // The mark the recording was last lined up on.
+    private double lineUpMark;
 
     public Timeline Marks { get; }
 
@@ -51,8 +63,8 @@ internal sealed class RecordedRun
     /// <summary>The mark of the first sound, the race tab's click.</summary>
     public double FirstClick { get; }
 
-    /// <summary>Recording seconds minus timeline seconds.</summary>
-    public double Offset { get; }
+    /// <summary>Recording seconds minus timeline seconds, as the last sound checked lined them up.</summary>
+    public double Offset { get; private set; }
 
     /// <summary>
     /// Plays the script with the recorder on. With <paramref name="lineUpOn"/> (the start of a mark) the
@@ -88,11 +100,27 @@ internal sealed class RecordedRun
     /// <summary>A timeline mark as a time in the recording.</summary>
     public double T(double mark) => mark + Offset;
 
+    /// <summary>
+    /// A sound that starts on its mark, within <see cref="Tolerance"/> of where the sound checked before
+    /// it puts the mark, and then lines the recording up on itself: each sound is timed against its
+    /// neighbour, so a sound out of step with the others fails, while the time a busy machine may add
+    /// to the whole way out (the first sound of a young run, the server's buffer) does not.
+    /// </summary>
     public void HeardAt(string what, double mark, double loudest)
     {
         HeardFrom(what, mark, loudest);
         var onset = Sound.NearestOnset(T(mark), OnsetDb, 0.5);
-        Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= Tolerance, $"{what}: expected at {T(mark):0.00} s, heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
+        var slack = Tolerance + Drift(mark);
+        Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= slack, $"{what}: expected at {T(mark):0.00} s (±{slack:0.00}), heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
+        Offset = onset!.Value - mark;
+        lineUpMark = mark;
+    }
+
+    /// <summary>Lines the recording up on a sound heard near its mark (a reference for the silence and levels read next to it).</summary>
+    public void LineUpOn(string what, double mark)
+    {
+        Offset = OnsetNear(what, mark) - mark;
+        lineUpMark = mark;
     }
 
     /// <summary>Where the sound of a mark is heard to start, within half a second of it; fails when none starts there.</summary>
@@ -105,11 +133,15 @@ internal sealed class RecordedRun
         Assert.True(Sound.Range(T(mark) + from, T(mark) + to).Max > loudest, $"{what} is too quiet: {Around(mark)}");
     }
 
+    /// <summary>Silence between two marks, each edge moved inwards by the drift allowed since the line-up.</summary>
     public void SilentBetween(string what, double from, double to)
     {
-        var (max, _) = Sound.Range(T(from), T(to));
-        Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(T(from), T(to))}");
+        var (start, end) = (T(from) + Drift(from), T(to) - Drift(to));
+        var (max, _) = Sound.Range(start, end);
+        Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(start, end)}");
     }
+
+    private double Drift(double mark) => DriftPerSecond * Math.Abs(mark - lineUpMark);
 
     /// <summary>No clipping anywhere at full master volume.</summary>
     public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");

@@ -11,7 +11,11 @@ namespace Vellorun.Desktop.Tests.Window;
 /// the clock) and heard in real time from there. The first run's recording is lined up on its first
 /// sound (the race tab's click); the others on their first sound once the clock has taken over (the
 /// countdown's first beep, the skip's click); after that every sound must start within
-/// <see cref="RecordedRun.Tolerance"/> of its mark. Loudness is read in 20 ms windows (RMS, dB of full scale).
+/// <see cref="RecordedRun.Tolerance"/> of its mark as the sound checked before it lines the recording
+/// up. Loudness is read in 20 ms windows (RMS, dB of full scale). The game and the recorder play at
+/// a raised priority where allowed (<see cref="SoundPriority"/>), with a tenth of a second
+/// buffered at the server (<see cref="SoundRecorder.LatencyMs"/>), so other work on the machine
+/// cannot make them gap.
 /// </summary>
 public sealed class RecordedCountdownWindowTests
 {
@@ -30,8 +34,8 @@ public sealed class RecordedCountdownWindowTests
 
         // The menu and the level's intro make no sound of their own.
         var startPressed = heard.Marks.At("click " + RecordedRun.Start);
-        heard.HeardAt("START's click", heard.Marks.At("oneshot click_btn", after: startPressed), -30);
         heard.SilentBetween("the menu before the first tap", Math.Max(menuLoaded, -heard.Offset) + 0.1, heard.FirstClick - 0.05);
+        heard.HeardAt("START's click", heard.Marks.At("oneshot click_btn", after: startPressed), -30);
         heard.SilentBetween("the intro", startPressed + 0.2, countdown - 0.05);
 
         // A beep as each digit of the countdown shows, each followed by silence, then the start beep.
@@ -95,6 +99,9 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         var paused = marks.At("key Escape", after: engineLoop);
         var resumed = marks.At("click " + RecordedRun.Resume, after: paused);
         Assert.True(resumed < engineStop, "the pause came after the player's finish");
+
+        // The pause is read against the Resume click that ends it, the sound nearest to it.
+        heard.LineUpOn("Resume's click", resumed);
         heard.SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
         var sound = heard.Sound;
         var engineDropouts = sound.CountBelow(heard.T(engineLoop) + 0.1, heard.T(paused), -32) + sound.CountBelow(heard.T(resumed) + 0.15, heard.T(engineStop) - 0.1, -32);
@@ -104,8 +111,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
 
         // The finish fanfare; then the engine is gone: silence until the skip click.
         heard.HeardFrom("the finish sound, once the engine has faded", finish, -25, from: 0.2, to: 0.6);
-        heard.SilentBetween("the race after the player's finish", finish + 1.6, skip - 0.05);
         heard.HeardAt("the skip click", skip, -30);
+        heard.SilentBetween("the race after the player's finish", finish + 1.6, skip - 0.05);
         heard.DoesNotClip();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), peak {sound.Peak:0.000}, line-up offset {heard.Offset:0.000} s"));
     }

@@ -44,7 +44,7 @@ public static class WindowRun
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
+        return Start(folder, ["--script", "script.txt", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment), raised: true);
     }
 
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
@@ -86,15 +86,13 @@ public static class WindowRun
         return folder;
     }
 
-    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string?>? environment = null, bool ownDataDir = true)
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string?>? environment = null, bool ownDataDir = true, bool raised = false)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        // A run heard in real time plays at the sound server's priority (see SoundPriority).
+        var info = raised ? SoundPriority.Start("dotnet") : new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        info.WorkingDirectory = folder;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(AppPath);
         if (ownDataDir && !args.Contains("--data-dir"))
