@@ -57,6 +57,13 @@ internal sealed class DesktopApp : IDisposable
         Directory.CreateDirectory(dataDirectory);
         var files = new DiskFileStore(dataDirectory, new SystemUtcClock());
         Files = files;
+
+        // The folder is this process's now (see Program): a save a kill cut short is finished or undone first.
+        foreach (var line in files.Recover())
+        {
+            log.Warning(line);
+        }
+
         settings = SettingsFile.Load(files, log);
         preferences = new FilePreferenceStore(files, log);
     }

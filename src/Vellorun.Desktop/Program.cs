@@ -55,6 +55,30 @@ internal static class Program
             }
         }
 
+        if (DataDirectory.ResolveForThisMachine(options.DataDirectory) is not { } dataDirectory)
+        {
+            Console.Error.WriteLine(DataDirectory.MissingMessage);
+            return ExitFailed;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vellorun cannot use its data folder {dataDirectory}: {e.Message}");
+            return ExitFailed;
+        }
+
+        // One process per data folder: a second would write over the first one's saves.
+        using var folderLock = DataFolderLock.Take(dataDirectory);
+        if (folderLock.State == DataFolderLockState.Busy)
+        {
+            Console.Error.WriteLine($"{DataFolderLock.BusyMessage} ({dataDirectory}).");
+            return ExitFailed;
+        }
+
         if (!Display.IsAvailable(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
             Console.Error.WriteLine(Display.MissingMessage);
@@ -83,17 +107,6 @@ internal static class Program
         }
 
         using var timelineScope = timeline;
-        var dataDirectory = DataDirectory.ResolveForThisMachine(options.DataDirectory);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Vellorun cannot use its data folder {dataDirectory}: {e.Message}");
-            return ExitFailed;
-        }
-
         var clock = new SystemUtcClock();
         using var fileLog = OpenLogFile(dataDirectory, clock);
 
@@ -111,19 +124,21 @@ internal static class Program
 
         // Every relative path (script, screenshots, data folder) is resolved by now; the native F12 copy lands here.
         var screenshots = new ScreenshotFolder(dataDirectory, clock);
-        try
+        if (screenshots.MakeWorkingFolder() is { } noScreenshots)
         {
-            screenshots.MakeWorkingFolder();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Vellorun cannot use its screenshot folder {screenshots.FullPath}: {e.Message}");
-            return ExitFailed;
+            log.Warning($"F12 pictures cannot be saved in {screenshots.FullPath}: {noScreenshots}");
         }
 
         // Opening the window takes a few tenths of a second the warm-up can already use.
         WarmUp.Start();
         using var app = new DesktopApp(options, log, dataDirectory, screenshots) { Timeline = timeline };
+        if (folderLock.State == DataFolderLockState.Unlockable)
+        {
+            // A read-only folder still plays; the notice says so from the start.
+            app.Files.Health.Failed(SaveHealth.FolderKey, new IOException(folderLock.Problem));
+            log.Warning($"The data folder {dataDirectory} cannot be written ({folderLock.Problem}): progress can't be saved.");
+        }
+
         var bench = options.BenchScene;
         var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();

@@ -17,11 +17,25 @@ internal sealed class ScreenshotFolder(string dataDirectory, IUtcClock clock)
 
     public string FullPath { get; } = Path.Combine(dataDirectory, FolderName);
 
-    /// <summary>Creates the folder and makes it the working folder (relative paths must be resolved before).</summary>
-    public void MakeWorkingFolder()
+    /// <summary>
+    /// Creates the folder and makes it the working folder (relative paths must be resolved before).
+    /// Where it cannot be made (a read-only data folder) the system's temporary folder takes the
+    /// native copy instead, so the game still starts and writes nothing where it was started; the
+    /// reason is returned then, null when all is well.
+    /// </summary>
+    public string? MakeWorkingFolder()
     {
-        Directory.CreateDirectory(FullPath);
-        Directory.SetCurrentDirectory(FullPath);
+        try
+        {
+            Directory.CreateDirectory(FullPath);
+            Directory.SetCurrentDirectory(FullPath);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Directory.SetCurrentDirectory(Path.GetTempPath());
+            return e.Message;
+        }
     }
 
     /// <summary>A new file name for a screenshot, by the UTC time, never one in use.</summary>

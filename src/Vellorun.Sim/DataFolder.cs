@@ -1,4 +1,5 @@
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Ports;
 using Vellorun.Game.Persistence;
 
 namespace Vellorun.Sim;
@@ -30,6 +31,30 @@ public sealed class DataFolder(TextWriter errors)
         {
             return $"Vellorun cannot use its data folder {folder}: {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// Takes the folder for this process (nothing to take without one). False, after the one line to
+    /// print, when another window or simulator holds it: two processes would write over each other's saves.
+    /// </summary>
+    public static bool TryTake(string? folder, TextWriter errors, out DataFolderLock? held)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        held = null;
+        if (folder is null)
+        {
+            return true;
+        }
+
+        var taken = DataFolderLock.Take(folder);
+        if (taken.State == DataFolderLockState.Busy)
+        {
+            errors.WriteLine($"Vellorun.Sim: another Vellorun (a window or a simulator) is already running with the data folder {folder}.");
+            return false;
+        }
+
+        held = taken;
+        return true;
     }
 
     /// <summary>Prints the save notice to standard error the first time a run's saves are failing.</summary>

@@ -85,16 +85,20 @@ public static class GreedySpender
             return;
         }
 
-        engine.SetActive(false);
-        tuning.SetActive(false);
-        if (open is not null)
+        // Through the run, so a wait that a shown panel ends is saved as one change with its level.
+        host.Run(() =>
         {
-            // The menu may keep a panel inside a tab that is not shown: everything above it comes on too.
-            for (var t = open.Transform; t is not null; t = t.Parent)
+            engine.SetActive(false);
+            tuning.SetActive(false);
+            if (open is not null)
             {
-                t.Owner.SetActive(true);
+                // The menu may keep a panel inside a tab that is not shown: everything above it comes on too.
+                for (var t = open.Transform; t is not null; t = t.Parent)
+                {
+                    t.Owner.SetActive(true);
+                }
             }
-        }
+        });
 
         host.Step();
     }

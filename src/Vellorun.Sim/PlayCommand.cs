@@ -56,6 +56,12 @@ public static class PlayCommand
             return 1;
         }
 
+        if (!DataFolder.TryTake(dataDir, errors, out var held))
+        {
+            return 1;
+        }
+
+        using var lease = held;
         var folder = new DataFolder(errors);
         using var host = RaceCommand.Unseen(seed, dataDir);
         host.LoadScene(GameScenes.Menu);

@@ -40,7 +40,7 @@ public static class Program
 
         With --data-dir the saves are read from and written to DIR, so they carry over between
         runs; without it every run starts from a fresh, temporary folder. Exit codes: 0 done,
-        1 a race did not finish, the data folder cannot be used or a fuzz case failed, 2 bad
+        1 a race did not finish, the data folder cannot be used (or another Vellorun uses it) or a fuzz case failed, 2 bad
         arguments.
         """;
 

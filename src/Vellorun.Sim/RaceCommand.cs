@@ -61,6 +61,12 @@ public static class RaceCommand
             return 1;
         }
 
+        if (!DataFolder.TryTake(dataDir, errors, out var held))
+        {
+            return 1;
+        }
+
+        using var lease = held;
         var result = Play(level, seed, dataDir, new DataFolder(errors));
         if (result is null)
         {

@@ -22,6 +22,13 @@ public sealed class DataDirectoryTests
     }
 
     [Theory]
+    [InlineData(true, "", "/appdata")]
+    [InlineData(true, "relative/home", "/appdata")]
+    [InlineData(false, "/home/p", "")]
+    public void Without_a_home_or_an_application_data_folder_there_is_no_data_folder_rather_than_the_working_one(bool linux, string home, string applicationData) =>
+        Assert.Null(DataDirectory.Resolve(null, _ => null, linux, home, applicationData));
+
+    [Theory]
     [InlineData(null, null, true, false)]
     [InlineData("", "", true, false)]
     [InlineData(":0", null, true, true)]
@@ -31,6 +38,42 @@ public sealed class DataDirectoryTests
     {
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
         Assert.Equal(available, Display.IsAvailable(Env, linux));
+    }
+}
+
+public sealed class DataFolderLaunchTests
+{
+    [Fact]
+    public void A_second_app_on_a_data_folder_in_use_says_so_and_exits_1_before_any_window()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-busy-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var held = Engine.Ports.DataFolderLock.Take(dir))
+            {
+                var run = Window.WindowRun.RunWithoutDisplay("--data-dir", dir);
+                Assert.Equal(1, run.ExitCode);
+                Assert.Contains("Vellorun is already running with this data folder", run.Errors, StringComparison.Ordinal);
+            }
+
+            // Once the other one is gone the folder is free again (here: no display, the next check).
+            Assert.Equal(3, Window.WindowRun.RunWithoutDisplay("--data-dir", dir).ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_HOME_or_XDG_DATA_HOME_the_app_says_so_and_writes_nothing_into_the_working_folder()
+    {
+        var run = Window.WindowRun.RunBare(new Dictionary<string, string?> { ["HOME"] = null, ["XDG_DATA_HOME"] = null, ["VELLORUN_DATA_DIR"] = null });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot find a folder for its saves", run.Errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(run.Folder));
+        Directory.Delete(run.Folder);
     }
 }
 

@@ -26,10 +26,12 @@ public sealed class ScriptTests
 
     [Theory]
     [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit).")]
-    [InlineData("wait", "script.txt:1: wait needs a number of seconds, 0 or more, not ''.")]
-    [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds, 0 or more, not '-1'.")]
-    [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds, 0 or more, not '1,5'.")]
-    [InlineData("wait NaN", "script.txt:1: wait needs a number of seconds, 0 or more, not 'NaN'.")]
+    [InlineData("wait", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not ''.")]
+    [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds from 0 to 86400 (a day), not '-1'.")]
+    [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not '1,5'.")]
+    [InlineData("wait NaN", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not 'NaN'.")]
+    [InlineData("wait 1e308", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not '1e308'.")]
+    [InlineData("wait 86400.5", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not '86400.5'.")]
     [InlineData("click", "script.txt:1: click needs an object path, e.g. Canvas/Panel/Button.")]
     [InlineData("key 3", "script.txt:1: unknown key '3' (known: Escape, Enter, Space, Left, Right, Up, Down, Tab, F11, Pause, NextTab, PreviousTab).")]
     [InlineData("key F12", "script.txt:1: unknown key 'F12' (known: Escape, Enter, Space, Left, Right, Up, Down, Tab, F11, Pause, NextTab, PreviousTab).")]
@@ -213,6 +215,50 @@ public sealed class ScriptTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "it is empty or not a regular file")]
+    [InlineData("fifo", "it is empty or not a regular file")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("big", "more than a script may be (1048576)")]
+    [InlineData("latin1", "it is not UTF-8 text")]
+    [InlineData("missing", "no such file")]
+    public void Only_a_regular_UTF8_file_under_a_mebibyte_is_read_as_a_script(string what, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vellorun-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = what.StartsWith('/') ? what : Path.Combine(dir, what);
+            switch (what)
+            {
+                case "fifo":
+                    using (var p = System.Diagnostics.Process.Start("mkfifo", [file]))
+                    {
+                        p.WaitForExit();
+                    }
+
+                    break;
+                case "folder":
+                    Directory.CreateDirectory(file);
+                    break;
+                case "big":
+                    File.WriteAllText(file, "wait 1\n" + new string('#', Script.MaxScriptBytes));
+                    break;
+                case "latin1":
+                    File.WriteAllBytes(file, [(byte)'q', (byte)'u', (byte)'i', (byte)'t', 0xE9, (byte)'\n']);
+                    break;
+            }
+
+            var e = Assert.Throws<ScriptException>(() => Script.Load(file));
+            Assert.StartsWith(file + ": cannot read the script (", e.Message, StringComparison.Ordinal);
+            Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

@@ -20,15 +20,25 @@ internal sealed class FileLog : ILog, IDisposable
 
     private readonly Channel<string> lines = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private readonly IUtcClock clock;
+    private readonly TextWriter errors;
     private readonly Task writer;
     private int disposed;
+    private volatile bool stopped;
 
-    private FileLog(string path, StreamWriter file, IUtcClock clock)
+    private FileLog(string path, StreamWriter file, IUtcClock clock, TextWriter errors)
     {
         Path = path;
         this.clock = clock;
+        this.errors = errors;
         writer = Task.Run(() => WriteLoop(file));
     }
+
+    /// <summary>Whether the file stopped taking lines (a full or vanished disk); the game goes on without it.</summary>
+    public bool Stopped => stopped;
+
+    /// <summary>A log over a stream of the caller's (tests: a disk that fills up); <paramref name="errors"/> hears once if it stops.</summary>
+    internal static FileLog Over(Stream stream, IUtcClock clock, TextWriter errors) =>
+        new("(stream)", new StreamWriter(stream, new UTF8Encoding(false)), clock, errors);
 
     /// <summary>The file this run writes.</summary>
     public string Path { get; }
@@ -51,7 +61,7 @@ internal sealed class FileLog : ILog, IDisposable
 
         var file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         Prune(folder, path);
-        return new FileLog(path, file, clock);
+        return new FileLog(path, file, clock, Console.Error);
     }
 
     public void Info(string line) => Add("info", line);
@@ -69,7 +79,15 @@ internal sealed class FileLog : ILog, IDisposable
         }
 
         lines.Writer.TryComplete();
-        writer.Wait(TimeSpan.FromSeconds(5));
+
+        // The loop ends every failure of its own; a quit must never stop on the log.
+        try
+        {
+            writer.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     /// <summary>Keeps the newest files (names sort by their time stamps), the new one among them.</summary>
@@ -103,6 +121,11 @@ internal sealed class FileLog : ILog, IDisposable
 
     private void Add(string level, string line)
     {
+        if (stopped)
+        {
+            return;
+        }
+
         var stamp = clock.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lines.Writer.TryWrite(stamp + " " + level + ": " + line);
     }
@@ -122,13 +145,42 @@ internal sealed class FileLog : ILog, IDisposable
                 await file.FlushAsync().ConfigureAwait(false);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A full or vanished disk ends the file, never the game.
+            // A full or vanished disk ends the file, never the game: one line says so, and later lines are dropped.
+            Stop(e);
         }
         finally
         {
-            await file.DisposeAsync().ConfigureAwait(false);
+            try
+            {
+                await file.DisposeAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Stop(e);
+            }
+        }
+    }
+
+    private void Stop(Exception e)
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        while (lines.Reader.TryRead(out _))
+        {
+        }
+
+        try
+        {
+            errors.WriteLine($"warning: the log file {Path} stopped ({e.Message}); the game goes on without it.");
+        }
+        catch (IOException)
+        {
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Desktop.Scripting;
@@ -52,7 +53,7 @@ internal sealed class Script
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,6 +159,64 @@ internal sealed class Script
         return line;
     }
 
+    /// <summary>The longest script read; a real one is a few hundred lines.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    /// <summary>The longest wait a line may ask for: a day (a longer one is a typo, and 1e308 would never end).</summary>
+    public const double MaxWaitSeconds = 24 * 60 * 60;
+
+    /// <summary>
+    /// A regular file of at most <see cref="MaxScriptBytes"/>, as UTF-8: a device (/dev/zero), a pipe
+    /// or a huge file is refused before anything is read, so it can neither block nor fill the memory.
+    /// </summary>
+    private static string ReadText(string path)
+    {
+        var info = new FileInfo(path);
+        var target = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+        if (target is null || !target.Exists)
+        {
+            if (Directory.Exists(path) || (target is not null && Directory.Exists(target.FullName)))
+            {
+                throw new IOException("it is a folder");
+            }
+
+            throw new FileNotFoundException("no such file", path);
+        }
+
+        // Pipes, sockets and devices report no length: they are never opened, so none can block or stream forever.
+        if (target.Length == 0)
+        {
+            throw new IOException("it is empty or not a regular file");
+        }
+
+        if (target.Length > MaxScriptBytes)
+        {
+            throw new IOException($"it is {target.Length} bytes, more than a script may be ({MaxScriptBytes})");
+        }
+
+        using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxScriptBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+        {
+            read += n;
+        }
+
+        if (read > MaxScriptBytes)
+        {
+            throw new IOException($"it grew past {MaxScriptBytes} bytes while it was read");
+        }
+
+        try
+        {
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, read).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new IOException("it is not UTF-8 text");
+        }
+    }
+
     public static ScriptException Fail(string name, int line, string message) => new($"{name}:{line}: {message}");
 
     private static string Required(string name, int line, string verb, string arg, string what) =>
@@ -165,9 +224,9 @@ internal sealed class Script
 
     private static double ParseSeconds(string name, int line, string arg)
     {
-        if (!double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+        if (!double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0 || s > MaxWaitSeconds)
         {
-            throw Fail(name, line, $"wait needs a number of seconds, 0 or more, not '{arg}'.");
+            throw Fail(name, line, $"wait needs a number of seconds from 0 to {MaxWaitSeconds} (a day), not '{arg}'.");
         }
 
         return s;

@@ -12,8 +12,14 @@ namespace Vellorun.Desktop.Timeline;
 internal sealed class Timeline : IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly TextWriter errors;
+    private bool stopped;
 
-    private Timeline(StreamWriter writer) => this.writer = writer;
+    private Timeline(StreamWriter writer, TextWriter errors)
+    {
+        this.writer = writer;
+        this.errors = errors;
+    }
 
     /// <summary>Seconds of the monotonic clock now.</summary>
     public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
@@ -22,14 +28,43 @@ internal sealed class Timeline : IDisposable
     public static Timeline Open(string path)
     {
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        return new Timeline(new StreamWriter(stream) { AutoFlush = true });
+        return new Timeline(new StreamWriter(stream) { AutoFlush = true }, Console.Error);
     }
+
+    /// <summary>A timeline over a stream of the caller's (tests: a disk that is full).</summary>
+    internal static Timeline Over(Stream stream, TextWriter errors) => new(new StreamWriter(stream) { AutoFlush = true }, errors);
+
+    /// <summary>Whether writing failed (a full disk, /dev/full); the game goes on without the timeline.</summary>
+    public bool Stopped => stopped;
 
     public void Mark(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Now:0.000000} {text}"));
+        if (stopped)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Now:0.000000} {text}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stopped = true;
+            errors.WriteLine($"warning: the timeline stopped ({e.Message}); the game goes on without it.");
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be written was told of when it failed.
+        }
+    }
 }

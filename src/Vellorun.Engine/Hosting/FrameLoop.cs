@@ -12,7 +12,8 @@ namespace Vellorun.Engine.Hosting;
 ///    <see cref="MaxFixedStepsPerFrame"/> run, and time beyond that is dropped so a slow frame cannot snowball;
 /// 5. frame hooks; 6. timed sequences due; 7. late-frame hooks;
 /// 8. destruction of objects destroyed during the frame; 9. the layout pass (<see cref="GameRuntime.Layout"/>);
-/// 10. the preference store written if it changed.
+/// 10. the preference store written if it changed; the run then puts every file the frame wrote in
+///     place as one change (<see cref="GameRuntime.Frame"/>).
 /// Rendering is the host's business and happens after the frame.
 /// </summary>
 internal sealed class FrameLoop(GameRuntime runtime)

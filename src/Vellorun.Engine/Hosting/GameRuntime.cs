@@ -32,6 +32,7 @@ public sealed class GameRuntime
     private readonly FrameLoop frameLoop;
     private long ordinal;
     private long worldStamp;
+    private string? saveError;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -171,20 +172,40 @@ public sealed class GameRuntime
         remove => BackKey.QuitRequested -= value;
     }
 
-    /// <summary>Runs <paramref name="action"/> with this run current, then restores the one before.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> with this run current, then restores the one before. What it
+    /// saves (a test's or a script's tap whose handler buys something, a panel it shows that ends a
+    /// wait) reaches the disk as one change, as a frame's does.
+    /// </summary>
     public void Run(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         using var scope = Enter();
-        action();
+        Files.BeginChange();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            EndCall();
+        }
     }
 
-    /// <summary>Runs <paramref name="func"/> with this run current, then restores the one before.</summary>
+    /// <inheritdoc cref="Run(Action)"/>
     public T Run<T>(Func<T> func)
     {
         ArgumentNullException.ThrowIfNull(func);
         using var scope = Enter();
-        return func();
+        Files.BeginChange();
+        try
+        {
+            return func();
+        }
+        finally
+        {
+            EndCall();
+        }
     }
 
     /// <inheritdoc cref="ServiceRegistry.Statics{T}"/>
@@ -209,7 +230,15 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        frameLoop.Run(realDelta);
+        Files.BeginChange();
+        try
+        {
+            frameLoop.Run(realDelta);
+        }
+        finally
+        {
+            EndChange(evenInsideAnother: true);
+        }
     }
 
     /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
@@ -234,9 +263,17 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        IsPaused = paused;
-        Lifecycle.SendPause(paused);
-        Preferences.Commit();
+        Files.BeginChange();
+        try
+        {
+            IsPaused = paused;
+            Lifecycle.SendPause(paused);
+            Preferences.Commit();
+        }
+        finally
+        {
+            EndChange();
+        }
     }
 
     /// <summary>Quitting: pause, then disable every object in order, so pending waits are stored.</summary>
@@ -248,10 +285,19 @@ public sealed class GameRuntime
         }
 
         using var scope = Enter();
-        Pause(true);
-        Lifecycle.DisableEverything(Scenes.Active.Roots.ToArray());
-        Lifecycle.DisableEverything(Scenes.Kept.Roots.ToArray());
-        Preferences.Commit();
+        Files.BeginChange();
+        try
+        {
+            Pause(true);
+            Lifecycle.DisableEverything(Scenes.Active.Roots.ToArray());
+            Lifecycle.DisableEverything(Scenes.Kept.Roots.ToArray());
+            Preferences.Commit();
+        }
+        finally
+        {
+            EndChange();
+        }
+
         HasQuit = true;
     }
 
@@ -270,6 +316,36 @@ public sealed class GameRuntime
         {
             home = previous is { HasQuit: false } ? previous : null;
         }
+    }
+
+    /// <summary>
+    /// Puts what a frame, a pause or quitting wrote in place as one change (the preferences and the
+    /// save records together); a failure is logged once until a commit succeeds, and retried at the next.
+    /// </summary>
+    private void EndChange(bool evenInsideAnother = false)
+    {
+        var error = Files.CommitChange(evenInsideAnother);
+        if (error is null)
+        {
+            saveError = null;
+        }
+        else if (saveError != SaveHealth.Describe(error))
+        {
+            // Once per cause: each retry names a temporary file of its own.
+            saveError = SaveHealth.Describe(error);
+            Log.Error($"Progress not saved, retrying: {error.Message}");
+        }
+    }
+
+    /// <summary>The end of a call into game code from outside a frame: its preference changes go with its files.</summary>
+    private void EndCall()
+    {
+        if (Files.OpenChanges == 1)
+        {
+            Preferences.Commit();
+        }
+
+        EndChange();
     }
 
     internal long NextOrdinal() => ++ordinal;

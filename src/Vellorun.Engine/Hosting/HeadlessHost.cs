@@ -53,6 +53,11 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualUtcClock(options.StartUtc);
         Log = new MemoryLog();
         Files = new DiskFileStore(DataDirectory, Clock);
+        foreach (var line in Files.Recover())
+        {
+            Log.Warning(line);
+        }
+
         Preferences = new FilePreferenceStore(Files, Log);
         GameRuntime? rt = null;
         Audio = new RecordingAudioOutput(() => rt?.Time.Now ?? 0d);

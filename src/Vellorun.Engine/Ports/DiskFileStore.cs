@@ -4,10 +4,17 @@ using System.Text;
 namespace Vellorun.Engine.Ports;
 
 /// <summary>
-/// Files in a folder on disk. A write goes to a temporary file in the same folder, is flushed to
-/// the disk and then renamed over the old file, so a crash, a kill or a full disk leaves either the
-/// old content or the new one. Only regular files up to <see cref="MaxFileBytes"/> are read: a pipe
-/// or a device in place of a save must neither block the start nor fill the memory.
+/// Files in a folder on disk. A write goes to a temporary file in the same folder (named for this
+/// process, so two processes never share one), is flushed to the disk and then renamed over the old
+/// file, so a crash, a kill or a full disk leaves either the old content or the new one. Writes made
+/// inside a change (<see cref="BeginChange"/>) reach the disk together at <see cref="CommitChange"/>:
+/// every temporary file is written, then a journal naming them is put in place, then they are
+/// renamed and the journal removed. A start (<see cref="Recover"/>) finishes the renames of a journal
+/// it finds and removes temporary files no journal names, so after a kill at any moment every file
+/// of a change is from before it or all are from after it. Only regular files up to
+/// <see cref="MaxFileBytes"/> are read, and only as valid UTF-8 (or UTF-16 with its byte-order mark):
+/// a pipe or a device in place of a save must neither block the start nor fill the memory.
+/// Files are created readable by their owner only (they hold tokens and progress).
 /// </summary>
 public sealed class DiskFileStore : IFileStore
 {
@@ -17,11 +24,27 @@ public sealed class DiskFileStore : IFileStore
     /// </summary>
     public const int MaxFileBytes = 1 << 20;
 
+    /// <summary>The journal of a change being put in place; present on disk only between its renames.</summary>
+    public const string JournalName = "commit-journal";
+
+    private const string JournalHeader = "vellorun commit 1";
+    private const string TempMark = ".tmp-";
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UnicodeEncoding StrictUtf16Le = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
+    private static readonly UnicodeEncoding StrictUtf16Be = new(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true);
+    private static long tempCount;
+
     private readonly IUtcClock clock;
 
     // Files written while kept in memory, as the bytes the disk would hold.
     private readonly Dictionary<string, byte[]> kept = new(StringComparer.Ordinal);
+
+    // Writes of the open change (or of one that failed, to be tried again), in the order first made.
+    private readonly Dictionary<string, byte[]> staged = new(StringComparer.Ordinal);
+    private readonly List<string> stagedOrder = [];
+    private int changeDepth;
 
     public DiskFileStore(string dataDirectory, IUtcClock clock)
     {
@@ -47,30 +70,66 @@ public sealed class DiskFileStore : IFileStore
     /// </summary>
     public bool KeepInMemory { get; set; }
 
-    /// <summary>For fault tests: runs after the temporary file is written and before the rename.</summary>
+    /// <summary>For fault tests: runs once a temporary file is written and flushed, with its path.</summary>
+    public Action<string>? AfterWrite { get; set; }
+
+    /// <summary>For fault tests: runs before each rename into place (a file's or the journal's), with the final path.</summary>
     public Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>For fault tests: runs right after the rename.</summary>
+    /// <summary>For fault tests: runs right after each rename.</summary>
     public Action<string>? AfterReplace { get; set; }
+
+    /// <summary>For fault tests: runs once a write of its own or a whole change is in place.</summary>
+    public Action? AfterCommit { get; set; }
 
     public SaveHealth Health { get; } = new();
 
+    public int OpenChanges => changeDepth;
+
     public string GetPath(string name) => DataDirectory + "/" + CheckName(name);
 
-    public bool Exists(string name) => (KeepInMemory && kept.ContainsKey(CheckName(name))) || File.Exists(GetPath(name));
+    public bool Exists(string name) =>
+        staged.ContainsKey(CheckName(name)) || (KeepInMemory && kept.ContainsKey(name)) || File.Exists(GetPath(name));
 
     public string ReadAllText(string name)
     {
+        var (bytes, count) = ReadRaw(name);
+        return Decode(name, bytes, count);
+    }
+
+    /// <summary>
+    /// The file as UTF-8 bytes, not checked: a UTF-8 byte-order mark is dropped and UTF-16 (after its
+    /// mark) is turned into UTF-8, so a reader that checks each value itself can drop only the bad ones.
+    /// </summary>
+    public byte[] ReadAllUtf8(string name)
+    {
+        var (bytes, count) = ReadRaw(name);
+        if (count >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)))
+        {
+            return Utf8NoBom.GetBytes(Decode(name, bytes, count));
+        }
+
+        var skip = count >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return bytes.AsSpan(skip, count - skip).ToArray();
+    }
+
+    private (byte[] Bytes, int Count) ReadRaw(string name)
+    {
         var path = GetPath(name);
+        if (staged.TryGetValue(name, out var pending))
+        {
+            return (pending, pending.Length);
+        }
+
         if (KeepInMemory && kept.TryGetValue(name, out var keptBytes))
         {
-            return Decode(name, keptBytes, keptBytes.Length);
+            return (keptBytes, keptBytes.Length);
         }
 
         var target = FinalTarget(path);
         if (target is null || !target.Exists)
         {
-            return string.Empty;
+            return ([], 0);
         }
 
         // Pipes, sockets and devices report no length; they are never opened, so none can block or
@@ -78,7 +137,7 @@ public sealed class DiskFileStore : IFileStore
         var length = target.Length;
         if (length == 0)
         {
-            return string.Empty;
+            return ([], 0);
         }
 
         if (length > MaxFileBytes)
@@ -102,47 +161,387 @@ public sealed class DiskFileStore : IFileStore
             throw new IOException($"'{name}' grew while it was read.");
         }
 
-        return Decode(name, buffer, read);
+        return (buffer, read);
     }
 
     public void WriteAllText(string name, string content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var path = GetPath(name);
+        var bytes = Utf8NoBom.GetBytes(content);
+        if (changeDepth > 0)
+        {
+            if (staged.TryAdd(name, bytes))
+            {
+                stagedOrder.Add(name);
+            }
+            else
+            {
+                staged[name] = bytes;
+            }
+
+            return;
+        }
+
+        // A write of its own is newer than what a failed change still holds for the file.
+        if (staged.Remove(name))
+        {
+            stagedOrder.Remove(name);
+        }
+
         if (KeepInMemory)
         {
-            kept[name] = Utf8NoBom.GetBytes(content);
+            kept[name] = bytes;
             Health.Succeeded(name);
             return;
         }
 
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(DataDirectory);
-
-            // A leftover in the temporary file's place (a pipe would block the open) goes first.
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Utf8NoBom.GetBytes(content);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: FlushToDisk);
-            }
-
-            BeforeReplace?.Invoke(path);
-            File.Move(temp, path, overwrite: true);
+            var temp = WriteTemp(path, bytes);
+            Replace(temp, path);
         }
         catch (Exception e)
         {
             Health.Failed(name, e);
-            TryDelete(temp);
             throw;
         }
 
         Health.Succeeded(name);
+        AfterCommit?.Invoke();
+    }
+
+    public void BeginChange() => changeDepth++;
+
+    /// <summary>
+    /// Ends a change; the outermost one puts every file written since it began in place as one. A
+    /// failure leaves every file as it was and keeps the writes, so the next commit tries them again;
+    /// it is returned, never thrown. Null when all is on disk (or nothing was written).
+    /// </summary>
+    public Exception? CommitChange(bool evenInsideAnother = false)
+    {
+        if (changeDepth == 0)
+        {
+            throw new InvalidOperationException("No change is open.");
+        }
+
+        if ((--changeDepth > 0 && !evenInsideAnother) || stagedOrder.Count == 0)
+        {
+            return null;
+        }
+
+        // A folder in a file's place can never be replaced: that file stays pending and failing, and
+        // the rest of the change still goes in as one rather than nothing being saved at all.
+        List<string>? blocked = null;
+        if (!KeepInMemory)
+        {
+            foreach (var name in stagedOrder)
+            {
+                if (Directory.Exists(GetPath(name)))
+                {
+                    (blocked ??= []).Add(name);
+                }
+            }
+        }
+
+        var names = stagedOrder;
+        if (blocked is not null)
+        {
+            names = [];
+            foreach (var name in stagedOrder)
+            {
+                if (!blocked.Contains(name))
+                {
+                    names.Add(name);
+                }
+            }
+        }
+
+        try
+        {
+            if (KeepInMemory)
+            {
+                foreach (var name in names)
+                {
+                    kept[name] = staged[name];
+                }
+            }
+            else if (names.Count > 0)
+            {
+                PutInPlace(names);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            foreach (var name in stagedOrder)
+            {
+                Health.Failed(name, e);
+            }
+
+            return e;
+        }
+
+        foreach (var name in names)
+        {
+            Health.Succeeded(name);
+            staged.Remove(name);
+        }
+
+        if (blocked is null)
+        {
+            stagedOrder.Clear();
+            AfterCommit?.Invoke();
+            return null;
+        }
+
+        stagedOrder.Clear();
+        stagedOrder.AddRange(blocked);
+        var error = new IOException($"A folder is in the way of '{string.Join("', '", blocked)}'.");
+        foreach (var name in blocked)
+        {
+            Health.Failed(name, error);
+        }
+
+        return error;
+    }
+
+    /// <summary>
+    /// Brings the folder to one side of any change a kill interrupted: a journal in place has its
+    /// renames finished (rolled forward); temporary files no journal names are removed (rolled back).
+    /// Call it once a process holds the folder, before anything reads it. Returns what it did, for the log.
+    /// </summary>
+    public IReadOnlyList<string> Recover()
+    {
+        var done = new List<string>();
+        if (KeepInMemory || !Directory.Exists(DataDirectory))
+        {
+            return done;
+        }
+
+        try
+        {
+            var finished = RollForward();
+            if (finished.Count > 0)
+            {
+                done.Add($"A save cut short was completed: {string.Join(", ", finished)}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            var aside = MoveAside(JournalName);
+            done.Add($"The save journal could not be used ({e.Message}); {(aside is null ? "it stays" : $"kept as '{aside}'")}, the cut-short save is undone.");
+        }
+
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(DataDirectory))
+            {
+                var fileName = System.IO.Path.GetFileName(file);
+                if (IsTempName(fileName) && TryDelete(file))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            done.Add($"Temporary files could not be listed: {e.Message}");
+        }
+
+        if (removed > 0)
+        {
+            done.Add($"A save cut short was undone: {removed} temporary file(s) removed.");
+        }
+
+        return done;
+    }
+
+    /// <summary>Every staged file to a temporary file, then the journal, then the renames.</summary>
+    private void PutInPlace(List<string> names)
+    {
+        Directory.CreateDirectory(DataDirectory);
+
+        // A journal left by a commit that failed half way is finished first, so files never go back in time.
+        if (File.Exists(GetPath(JournalName)))
+        {
+            RollForward();
+        }
+
+        if (names.Count == 1)
+        {
+            var only = names[0];
+            var path = GetPath(only);
+            Replace(WriteTemp(path, staged[only]), path);
+            return;
+        }
+
+        var temps = new List<string>(names.Count);
+        try
+        {
+            var journal = new StringBuilder(JournalHeader).Append('\n');
+            foreach (var name in names)
+            {
+                var bytes = staged[name];
+                var temp = WriteTemp(GetPath(name), bytes);
+                temps.Add(temp);
+                journal.Append(System.IO.Path.GetFileName(temp)).Append('\t').Append(name).Append('\t')
+                    .Append(bytes.Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            }
+
+            journal.Append("end ").Append(names.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            var journalPath = GetPath(JournalName);
+            Replace(WriteTemp(journalPath, Utf8NoBom.GetBytes(journal.ToString())), journalPath);
+        }
+        catch
+        {
+            // Before the journal is in place nothing has changed: the change is undone.
+            foreach (var temp in temps)
+            {
+                TryDelete(temp);
+            }
+
+            throw;
+        }
+
+        // From here the change is made: a failure is finished by the next commit or the next start.
+        for (var i = 0; i < temps.Count; i++)
+        {
+            Replace(temps[i], GetPath(names[i]), keepTempOnFailure: true);
+        }
+
+        File.Delete(GetPath(JournalName));
+    }
+
+    /// <summary>Finishes the renames a journal in place names; returns the files it put in place.</summary>
+    private List<string> RollForward()
+    {
+        var journalPath = GetPath(JournalName);
+        var finished = new List<string>();
+        var info = new FileInfo(journalPath);
+        if (!info.Exists)
+        {
+            return finished;
+        }
+
+        if (info.Length > MaxFileBytes)
+        {
+            throw new FormatException("it is too large");
+        }
+
+        var lines = Decode(JournalName, File.ReadAllBytes(journalPath), (int)info.Length).Split('\n');
+        if (lines.Length < 3 || lines[0] != JournalHeader || lines[^1].Length != 0
+            || lines[^2] != "end " + (lines.Length - 3).ToString(CultureInfo.InvariantCulture))
+        {
+            throw new FormatException("it is not a whole journal");
+        }
+
+        var entries = new List<(string Temp, string Name, long Length)>();
+        for (var i = 1; i < lines.Length - 2; i++)
+        {
+            var parts = lines[i].Split('\t');
+            if (parts.Length != 3 || !IsPlainName(parts[0]) || !IsTempName(parts[0]) || !IsPlainName(parts[1])
+                || !long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
+            {
+                throw new FormatException($"line {i + 1} is not a file of a save");
+            }
+
+            entries.Add((parts[0], parts[1], length));
+        }
+
+        foreach (var (temp, name, length) in entries)
+        {
+            var tempPath = GetPath(temp);
+            var tempInfo = new FileInfo(tempPath);
+            if (!tempInfo.Exists)
+            {
+                // Renamed before the kill.
+                continue;
+            }
+
+            if (tempInfo.Length != length)
+            {
+                throw new FormatException($"'{temp}' is not the file it names");
+            }
+
+            try
+            {
+                File.Move(tempPath, GetPath(name), overwrite: true);
+                finished.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // One file that cannot be put in place (a folder in its way) must not hold back the others.
+                TryDelete(tempPath);
+            }
+        }
+
+        File.Delete(journalPath);
+        return finished;
+    }
+
+    /// <summary>Writes and flushes a new temporary file beside <paramref name="path"/>, owner-readable only; returns its path.</summary>
+    private string WriteTemp(string path, byte[] bytes)
+    {
+        var temp = path + TempMark + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+            + Interlocked.Increment(ref tempCount).ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            using (var stream = new FileStream(temp, CreateOptions()))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: FlushToDisk);
+            }
+
+            AfterWrite?.Invoke(temp);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+
+        return temp;
+    }
+
+    /// <summary>
+    /// Renames a written temporary file over its final name, removing the temporary file when that
+    /// fails, except once a journal names it: then it is the journal's to finish.
+    /// </summary>
+    private void Replace(string temp, string path, bool keepTempOnFailure = false)
+    {
+        try
+        {
+            BeforeReplace?.Invoke(path);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch when (!keepTempOnFailure)
+        {
+            TryDelete(temp);
+            throw;
+        }
+
         AfterReplace?.Invoke(path);
     }
+
+    /// <summary>A new file, opened for writing only by this process; on Unix readable by its owner alone.</summary>
+    public static FileStreamOptions CreateOptions(FileMode mode = FileMode.CreateNew)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
+    }
+
+    private static bool IsTempName(string fileName) =>
+        fileName.Contains(TempMark, StringComparison.Ordinal) || fileName.EndsWith(".tmp", StringComparison.Ordinal);
+
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name is not "." and not ".." && name.IndexOfAny(['/', '\\', '\0']) < 0;
 
     public string? MoveAside(string name)
     {
@@ -177,7 +576,11 @@ public sealed class DiskFileStore : IFileStore
         return System.IO.Path.GetFileName(aside);
     }
 
-    /// <summary>The text of a file's bytes as a read from the disk gives it; an empty file reads as empty.</summary>
+    /// <summary>
+    /// The text of a file's bytes: UTF-8 (a byte-order mark skipped), or UTF-16 after its byte-order
+    /// mark. Bytes that are not such text throw an IOException, so the file is set aside like any
+    /// damaged one instead of reaching a parser as text no writer could have made.
+    /// </summary>
     private static string Decode(string name, byte[] bytes, int count)
     {
         if (count == 0)
@@ -190,8 +593,20 @@ public sealed class DiskFileStore : IFileStore
             throw new IOException($"'{name}' is {count} bytes, more than a save file can be ({MaxFileBytes}).");
         }
 
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, count), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        try
+        {
+            return count switch
+            {
+                >= 3 when bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF => StrictUtf8.GetString(bytes, 3, count - 3),
+                >= 2 when bytes[0] == 0xFF && bytes[1] == 0xFE => StrictUtf16Le.GetString(bytes, 2, count - 2),
+                >= 2 when bytes[0] == 0xFE && bytes[1] == 0xFF => StrictUtf16Be.GetString(bytes, 2, count - 2),
+                _ => StrictUtf8.GetString(bytes, 0, count),
+            };
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new IOException($"'{name}' is not valid text (byte {e.Index}).", e);
+        }
     }
 
     private string MoveAsideInMemory(string name)
@@ -232,17 +647,20 @@ public sealed class DiskFileStore : IFileStore
         return name;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

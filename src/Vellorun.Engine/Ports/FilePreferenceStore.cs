@@ -103,10 +103,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
-        string text;
+        byte[] text;
         try
         {
-            text = files.ReadAllText(FileName);
+            // Bytes, not text: a value that is not valid UTF-8 is dropped alone, as any other bad value.
+            text = files.ReadAllUtf8(FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,21 +124,32 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         var bad = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            // Repeated keys are found here rather than by the parser, which would read every name as
+            // text first and so set the whole file aside for one key that is not valid text.
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException("the file is not one JSON object");
             }
 
+            var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (TryReadValue(member.Value, out var value))
+                if (!TryReadName(member, out var key))
                 {
-                    LoadValue(member.Name, value);
+                    bad.Add("a key that is not valid text");
+                }
+                else if (!names.Add(key))
+                {
+                    throw new FormatException($"the key '{key}' is repeated");
+                }
+                else if (TryReadValue(member.Value, out var value))
+                {
+                    LoadValue(key, value);
                 }
                 else
                 {
-                    bad.Add(member.Name);
+                    bad.Add(key);
                 }
             }
         }
@@ -175,6 +187,53 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private static string AsideText(string? aside) => aside is null ? "it could not be kept aside" : $"kept as '{aside}'";
 
+    /// <summary>A string that is whole UTF-16 (an escaped lone surrogate or bad UTF-8 bytes are not).</summary>
+    private static bool TryReadString(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString()!;
+            return IsWholeText(text);
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    private static bool TryReadName(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return IsWholeText(name);
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>No lone surrogate: text the store could write back.</summary>
+    public static bool IsWholeText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>One value as the store writes it: a 32-bit integer, a finite single-precision float or a string.</summary>
     private static bool TryReadValue(JsonElement e, out PreferenceValue value)
     {
@@ -200,8 +259,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f):
                     value = PreferenceValue.Of(f);
                     break;
-                case "string" when p.Value.ValueKind == JsonValueKind.String:
-                    value = PreferenceValue.Of(p.Value.GetString()!);
+                case "string" when p.Value.ValueKind == JsonValueKind.String && TryReadString(p.Value, out var s):
+                    value = PreferenceValue.Of(s);
                     break;
                 default:
                     return false;

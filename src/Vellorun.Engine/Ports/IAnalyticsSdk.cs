@@ -95,7 +95,10 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
             }
 
             var bytes = Utf8NoBom.GetBytes(line + "\n");
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            // Created readable by its owner only, as the saves are.
+            var options = DiskFileStore.CreateOptions(FileMode.Append);
+            options.Share = FileShare.Read;
+            using (var stream = new FileStream(path, options))
             {
                 stream.Write(bytes, 0, bytes.Length);
             }

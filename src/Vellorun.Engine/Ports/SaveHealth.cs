@@ -20,9 +20,12 @@ public sealed class SaveHealth
     /// <summary>The names of the files whose last write failed.</summary>
     public IReadOnlyCollection<string> FailingFiles => failing.Keys;
 
+    /// <summary>Stands for the whole folder (found unwritable at the start) until any file is saved.</summary>
+    public const string FolderKey = "(data folder)";
+
     public void Succeeded(string name)
     {
-        if (failing.Remove(name))
+        if (failing.Remove(name) | failing.Remove(FolderKey))
         {
             Reason = failing.Count == 0 ? string.Empty : Reason;
             Version++;

@@ -51,8 +51,18 @@ public sealed class SettingsFile
 
         try
         {
-            // A repeated key would otherwise pass the parse and fail on the first look-up.
-            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject o)
+            // A repeated key would otherwise pass the parse and fail on the first look-up, and a
+            // lone surrogate ("\ud800") on the first read of its member.
+            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            using (var doc = JsonDocument.Parse(text, options))
+            {
+                if (!IsWholeText(doc.RootElement))
+                {
+                    throw new JsonException("a text that is not valid UTF-16");
+                }
+            }
+
+            if (JsonNode.Parse(text, documentOptions: options) is JsonObject o)
             {
                 return new SettingsFile(files, o, log);
             }
@@ -188,6 +198,45 @@ public sealed class SettingsFile
         }
 
         return fallback;
+    }
+
+    /// <summary>Whether every name and string in the value reads as whole UTF-16 text.</summary>
+    private static bool IsWholeText(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    return FilePreferenceStore.IsWholeText(e.GetString()!);
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        if (!FilePreferenceStore.IsWholeText(p.Name) || !IsWholeText(p.Value))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        if (!IsWholeText(item))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static string AsideText(string? aside) => aside is null ? "it could not be kept aside" : $"kept as '{aside}'";

@@ -273,10 +273,9 @@ public sealed class GradeBlock : Component
     private void EndTimer()
     {
         var prefs = Runtime.Preferences;
+        // The pending mark leaves and the raised level arrives in the frame's one change, so a kill
+        // can neither raise the level twice nor lose it.
         prefs.DeleteKey(offTimeToGrade);
-
-        // The pending mark leaves the disk before the raised level reaches it, so no restart can raise it twice.
-        prefs.Commit();
         timerIsActive = false;
         ShowViews();
         gradeTimer?.upgradeUI?.UpgradeStats(blockIndex);
@@ -285,7 +284,7 @@ public sealed class GradeBlock : Component
         timer = 0f;
         CheckUpgradeButton();
 
-        // The level was paid for: keep it now rather than at the next save.
+        // The level was paid for: it goes to the disk with the wait's end.
         Saver._instance?.FullSave();
     }
 

@@ -18,9 +18,10 @@ public static class Utils
         Run.Preferences.SetString(key, TimeStamp.Format(value.Kind == DateTimeKind.Local ? value.ToUniversalTime() : value));
 
     /// <summary>
-    /// Whole seconds from the stamp under the key to now, truncated toward zero; negative when the
-    /// stamp lies ahead (the clock was put back). 0 when the key is absent, and 0 (with a log line)
-    /// when its text is not a stamp, so a damaged value neither ends a wait nor stretches it.
+    /// Whole seconds from the stamp under the key to now, truncated toward zero; 0 when the stamp lies
+    /// ahead (the clock was put back, or a stamp decades away), so a wait never grows and no overflow
+    /// ends one early. 0 when the key is absent, and 0 (with a log line) when its text is not a stamp,
+    /// so a damaged value neither ends a wait nor stretches it.
     /// </summary>
     public static int GetSeconds(string key)
     {
@@ -38,7 +39,7 @@ public static class Utils
         }
 
         var seconds = Math.Truncate((Run.Clock.UtcNow - stamp).TotalSeconds);
-        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+        return (int)Math.Clamp(seconds, 0, int.MaxValue);
     }
 
     /// <summary>The stamp under the key, or now when it is absent or unreadable.</summary>

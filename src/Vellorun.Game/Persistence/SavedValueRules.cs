@@ -105,10 +105,27 @@ public static class SavedValueRules
                 return v.Kind != PreferenceKind.Int ? $"{key} is not a whole number" : Whole(key, v.Int, 0, GameScenes.LastLevel);
             case PreferenceKeys.CurrentBoxIndex:
                 return v.Kind != PreferenceKind.Int ? $"{key} is not a whole number" : Whole(key, v.Int, 0, MaxBoxes);
+            case PreferenceKeys.PowerOffTimeToGrade or PreferenceKeys.SuspensionOffTimeToGrade or PreferenceKeys.ClutchOffTimeToGrade or PreferenceKeys.RamOffTimeToGrade:
+                return v.Kind != PreferenceKind.Int ? $"{key} is not a whole number" : Whole(key, v.Int, 0, LongestWait);
             case PreferenceKeys.PendingChest:
                 return v.Kind != PreferenceKind.String || PendingChest.Parse(v.String) is null ? $"{key} is not a chest" : null;
             default:
                 return null;
+        }
+    }
+
+    /// <summary>The longest engine wait in seconds: a stored wait beyond it is not one the game wrote.</summary>
+    public static int LongestWait
+    {
+        get
+        {
+            var longest = 0;
+            foreach (var seconds in GarageTuning.GradeSecToLvl)
+            {
+                longest = Math.Max(longest, seconds);
+            }
+
+            return longest;
         }
     }
 

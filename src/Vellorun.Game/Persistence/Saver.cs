@@ -154,28 +154,67 @@ public sealed class Saver : Component
     }
 
     /// <summary>
-    /// Taking a box writes the box file first and the wallet (its content and the next-box index)
-    /// at the end of the frame. A crash in between leaves the box marked opened while the index
-    /// still points at it and nothing was credited: the box is offered again instead of being lost.
+    /// The next-box index decides which boxes are opened: boxes before it are, the others are not.
+    /// Flags that say otherwise (a missing or damaged box file, one from another save) are set from
+    /// it, with a log line, so a box is neither offered twice nor lost.
     /// </summary>
     private void UndoCutShortTake(List<BoxSaver> flags)
     {
-        var next = Runtime.Preferences.GetInt(PreferenceKeys.CurrentBoxIndex);
-        if (next < 0 || next >= 15 || next >= flags.Count || !flags[next].box)
+        var next = Math.Clamp(Runtime.Preferences.GetInt(PreferenceKeys.CurrentBoxIndex), 0, SavedValueRules.MaxBoxes);
+        if (flags.Count == 0 && next == 0)
         {
             return;
         }
 
-        for (var i = next + 1; i < flags.Count; i++)
+        if (flags.Count == 0)
         {
-            if (flags[i].box)
+            for (var i = 0; i < Currency.RoadMapBoxes; i++)
             {
-                return;
+                flags.Add(new BoxSaver(false));
             }
         }
 
-        flags[next] = new BoxSaver(false);
-        Runtime.Log.Warning($"Box {next} was marked opened but never collected; it is offered again.");
+        var healed = 0;
+        for (var i = 0; i < flags.Count; i++)
+        {
+            var opened = i < next;
+            if (flags[i].box != opened)
+            {
+                flags[i] = new BoxSaver(opened);
+                healed++;
+            }
+        }
+
+        if (healed > 0)
+        {
+            Runtime.Log.Warning($"{healed} box flag(s) did not match the next box ({next}); set from it.");
+        }
+    }
+
+    /// <summary>
+    /// The engine grades decide the car's speeds (base speed plus grade). Saved speeds that say
+    /// otherwise are set from the grades, with a log line, so a paid level is never lost or free.
+    /// </summary>
+    private void HealSpeeds()
+    {
+        if (_car?.carStats is not { } stats || !_car.isPlayer)
+        {
+            return;
+        }
+
+        var before = _car.Speeds;
+        var grades = stats.Grades;
+        var changed = false;
+        foreach (var kind in SectionKinds.All)
+        {
+            changed |= before[kind] != _car.BaseSpeeds[kind] + grades[kind];
+        }
+
+        if (changed)
+        {
+            _car.ChangeSpeed();
+            Runtime.Log.Warning("The saved car speeds did not match the engine grades; set from the grades.");
+        }
     }
 
     public void LoadCurrency()
@@ -195,6 +234,7 @@ public sealed class Saver : Component
         LoadModuleStats();
         LoadCarStats();
         LoadCar();
+        HealSpeeds();
     }
 
     /// <summary>A scene without a save coordinator must not save through one that is gone.</summary>

@@ -71,6 +71,46 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(8 * 500, File.ReadAllLines(log.Path).Length);
     }
 
+    [Fact]
+    public void A_full_disk_stops_the_log_with_one_line_to_standard_error_and_never_stops_the_game()
+    {
+        var errors = new StringWriter();
+        var log = FileLog.Over(new FullDisk(), new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), errors);
+        for (var i = 0; i < 200; i++)
+        {
+            log.Info("line " + i);
+        }
+
+        log.Dispose();
+        log.Error("after the end");
+        Assert.True(log.Stopped);
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("No space left on device", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_timeline_on_a_full_disk_stops_with_one_line_and_never_stops_the_game()
+    {
+        var errors = new StringWriter();
+        var timeline = Timeline.Timeline.Over(new FullDisk(), errors);
+        timeline.Mark("sound start beep");
+        timeline.Mark("sound stop beep");
+        timeline.Dispose();
+        Assert.True(timeline.Stopped);
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>A stream whose writes fail as /dev/full's do.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+
+        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) => throw new IOException("No space left on device");
+
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) => throw new IOException("No space left on device");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))

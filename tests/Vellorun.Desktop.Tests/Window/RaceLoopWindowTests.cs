@@ -10,12 +10,13 @@ public sealed class RaceLoopWindowTests
     [WindowFact]
     public void A_race_from_the_menu_ends_on_the_finish_screen_and_its_chest_opens_and_banks_its_reward()
     {
-        // A player with high engine grades (and the speeds they give) crosses level 1 about 15 s
-        // after the load, the others about 9 s later, so a skip at 19 s closes the race with the player first.
+        // A player with the highest engine and module grades a save may hold (the grades decide the
+        // speeds) finishes level 1 about 6.5 s into the race, the others about 6 s later, so a skip
+        // at 19 s after the load closes the race with the player first.
         var dir = Path.Combine(Path.GetTempPath(), "vellorun-loop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":30,\"clutchGradeLvl\":30,\"suspensionGradeLvl\":30,\"ramGradeLvl\":30}");
-        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":1000,\"offRoadSpeed\":1000,\"liftSpeed\":1000,\"barrierSpeed\":1000,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
+        File.WriteAllText(Path.Combine(dir, "moduleSaver"), "{\"nitroGradeLvl\":10,\"suspensionGradeLvl\":10,\"tiresGradeLvl\":10,\"ramGradeLvl\":10}");
         const string chest = "FinishCanvas/ChestPanel";
         var run = WindowRun.Run(
             [

@@ -23,6 +23,14 @@ internal sealed class RecordedRun
     /// </summary>
     public const double LongestDropout = 0.3;
 
+    /// <summary>
+    /// How much the way out (game, server, recorder) may lengthen or shorten per second on a busy
+    /// machine: a sound is timed against the one lined up before it, with 1 % of the time between
+    /// them allowed on top of <see cref="Tolerance"/>. A sound out of step with its neighbours (a
+    /// beep 0.2 s early) still fails; the slow give of a loaded machine's output does not.
+    /// </summary>
+    public const double DriftPerSecond = 0.01;
+
     /// <summary>Louder than this is a sound starting; quieter than <see cref="SilenceDb"/> is silence.</summary>
     private const double OnsetDb = -35;
 
@@ -37,14 +45,18 @@ internal sealed class RecordedRun
         FirstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
         Offset = heardClick - FirstClick;
+        lineUpMark = FirstClick;
         if (lineUpOn is not null)
         {
             // The first click came while the run was young, where a slow frame may send a sound out a
             // little late: it places the recording roughly, and the named sound after the clock took over lines it up.
             var mark = marks.At(lineUpOn, after: marks.At("realtime"));
-            Offset = OnsetNear(lineUpOn, mark) - mark;
+            LineUpOn(lineUpOn, mark);
         }
     }
+
+    // The mark the recording was last lined up on.
+    private double lineUpMark;
 
     public Timeline Marks { get; }
 
@@ -56,8 +68,8 @@ internal sealed class RecordedRun
     /// <summary>The mark of the first sound, the race tab's click.</summary>
     public double FirstClick { get; }
 
-    /// <summary>Recording seconds minus timeline seconds.</summary>
-    public double Offset { get; }
+    /// <summary>Recording seconds minus timeline seconds, as the last sound checked lined them up.</summary>
+    public double Offset { get; private set; }
 
     /// <summary>
     /// Plays the script with the recorder on. With <paramref name="lineUpOn"/> (the start of a mark) the
@@ -66,11 +78,14 @@ internal sealed class RecordedRun
     /// </summary>
     public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null)
     {
-        // A strong car crosses level 1 soon, yet late enough that its engine loop runs a second before the pause.
+        // A strong car (the top engine and module grades a save may hold, the speed body; the grades
+        // decide its speeds) crosses level 1 about 5.5 s after the start, yet late enough that its
+        // engine loop runs a few seconds before the pause.
         var dir = Path.Combine(Path.GetTempPath(), $"vellorun-sound-{name}-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
-        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":900,\"offRoadSpeed\":900,\"liftSpeed\":900,\"barrierSpeed\":900,\"currentModule\":0,\"carType\":0}");
+        File.WriteAllText(Path.Combine(dir, "moduleSaver"), "{\"nitroGradeLvl\":10,\"suspensionGradeLvl\":10,\"tiresGradeLvl\":10,\"ramGradeLvl\":10}");
+        File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":313,\"offRoadSpeed\":318,\"liftSpeed\":307,\"barrierSpeed\":290,\"currentModule\":0,\"carType\":1}");
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
         // Nobody looks at the fixed steps: one frame a game second is drawn.
@@ -90,11 +105,27 @@ internal sealed class RecordedRun
     /// <summary>A timeline mark as a time in the recording.</summary>
     public double T(double mark) => mark + Offset;
 
+    /// <summary>
+    /// A sound that starts on its mark, within <see cref="Tolerance"/> of where the sound checked before
+    /// it puts the mark, and then lines the recording up on itself: each sound is timed against its
+    /// neighbour, so a sound out of step with the others fails, while the time a busy machine may add
+    /// to the whole way out (the first sound of a young run, the server's buffer) does not.
+    /// </summary>
     public void HeardAt(string what, double mark, double loudest)
     {
         HeardFrom(what, mark, loudest);
         var onset = Sound.NearestOnset(T(mark), OnsetDb, 0.5);
-        Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= Tolerance, $"{what}: expected at {T(mark):0.00} s, heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
+        var slack = Tolerance + Drift(mark);
+        Assert.True(onset is { } o && Math.Abs(o - T(mark)) <= slack, $"{what}: expected at {T(mark):0.00} s (±{slack:0.00}), heard at {onset?.ToString("0.00", CultureInfo.InvariantCulture) ?? "never"}: {Around(mark)}");
+        Offset = onset!.Value - mark;
+        lineUpMark = mark;
+    }
+
+    /// <summary>Lines the recording up on a sound heard near its mark (a reference for the silence and levels read next to it).</summary>
+    public void LineUpOn(string what, double mark)
+    {
+        Offset = OnsetNear(what, mark) - mark;
+        lineUpMark = mark;
     }
 
     /// <summary>Where the sound of a mark is heard to start, within half a second of it; fails when none starts there.</summary>
@@ -107,18 +138,33 @@ internal sealed class RecordedRun
         Assert.True(Sound.Range(T(mark) + from, T(mark) + to).Max > loudest, $"{what} is too quiet: {Around(mark)}");
     }
 
-    /// <summary>A sound over another (a beep over the engines) has no onset from silence: the level steps up at its mark instead.</summary>
+    /// <summary>
+    /// A sound over another (a beep over the engines) has no onset from silence: the level steps up by
+    /// <paramref name="byDb"/> within <see cref="Tolerance"/> (and the drift since the last line-up) of
+    /// its mark instead. The step does not line the recording up: it is less sharp than an onset from silence.
+    /// </summary>
     public void RisesAt(string what, double mark, double byDb)
     {
-        var before = Sound.Median(T(mark) - 0.25, T(mark) - 0.05);
-        var (after, _) = Sound.Range(T(mark) - Tolerance, T(mark) + Tolerance + 0.1);
-        Assert.True(after - before >= byDb, $"{what}: the level rises {after - before:0.0} dB at {T(mark):0.00} s, expected {byDb:0} or more: {Around(mark)}");
+        var slack = Tolerance + Drift(mark);
+        var before = Sound.Median(T(mark) - slack - 0.3, T(mark) - slack - 0.05);
+        // Loudness comes in 20 ms windows: each step reads the one whole window that starts in it.
+        for (var t = T(mark) - slack; t <= T(mark) + slack; t += 0.02)
+        {
+            if (Sound.Range(t, t + 0.04).Max - before >= byDb)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail($"{what}: the level does not rise {byDb:0} dB within {slack:0.00} s of {T(mark):0.00} s: {Around(mark)}");
     }
 
+    /// <summary>Silence between two marks, each edge moved inwards by the drift allowed since the line-up.</summary>
     public void SilentBetween(string what, double from, double to)
     {
-        var (max, _) = Sound.Range(T(from), T(to));
-        Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(T(from), T(to))}");
+        var (start, end) = (T(from) + Drift(from), T(to) - Drift(to));
+        var (max, _) = Sound.Range(start, end);
+        Assert.True(max < SilenceDb, $"{what} is not silent ({max:0} dB): {Sound.Describe(start, end)}");
     }
 
     /// <summary>
@@ -157,6 +203,7 @@ internal sealed class RecordedRun
 
         return 0;
     }
+    private double Drift(double mark) => DriftPerSecond * Math.Abs(mark - lineUpMark);
 
     /// <summary>No clipping anywhere at full master volume.</summary>
     public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");

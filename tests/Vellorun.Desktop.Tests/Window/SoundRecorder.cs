@@ -11,6 +11,9 @@ namespace Vellorun.Desktop.Tests.Window;
 public sealed class SoundRecorder : IDisposable
 {
     public const int Rate = 22050;
+
+    /// <summary>The playing game's buffer at the server, in milliseconds.</summary>
+    public const int LatencyMs = 100;
     private readonly Process process;
     private readonly string module;
     private bool stopped;
@@ -20,7 +23,11 @@ public sealed class SoundRecorder : IDisposable
         this.process = process;
         this.module = module;
         Path = path;
-        Environment = new Dictionary<string, string> { ["PULSE_SINK"] = sink };
+        // A tenth of a second of sound held by the server (PulseAudio's own setting for a stream's
+        // buffer): a game whose audio thread waits a few frames on a busy machine keeps playing
+        // instead of leaving gaps, and every sound comes out that much later, which the line-up on
+        // a heard sound takes out.
+        Environment = new Dictionary<string, string> { ["PULSE_SINK"] = sink, ["PULSE_LATENCY_MSEC"] = LatencyMs.ToString(System.Globalization.CultureInfo.InvariantCulture) };
     }
 
     /// <summary>What an app needs in its environment to play into this recorder's sink.</summary>
@@ -35,7 +42,8 @@ public sealed class SoundRecorder : IDisposable
     {
         var sink = "vellorun_test_" + Guid.NewGuid().ToString("N")[..12];
         var module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "rate=44100").Trim();
-        var info = new ProcessStartInfo("parecord") { UseShellExecute = false, RedirectStandardError = true };
+        var info = SoundPriority.Start("parecord");
+        info.RedirectStandardError = true;
         foreach (var a in (string[])["-d", sink + ".monitor", "--rate=22050", "--channels=1", "--format=s16le", "--file-format=wav", "--latency-msec=20", path])
         {
             info.ArgumentList.Add(a);

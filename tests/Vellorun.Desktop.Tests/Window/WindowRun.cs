@@ -34,7 +34,7 @@ public static class WindowRun
         // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
         // (screenshots are what the window shows, at its size: read them in canvas units with Png.AtUnit).
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: environment);
+        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
     }
 
     /// <summary>Runs a script with game time following the clock, frame by frame as a player sees it (sound is recorded in real time).</summary>
@@ -44,7 +44,7 @@ public static class WindowRun
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", .. size, .. extraArgs], needsDisplay: true, environment: environment);
+        return Start(folder, ["--script", "script.txt", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment), raised: true);
     }
 
     /// <summary>Runs the app in a window with these arguments and no script (the bench).</summary>
@@ -52,6 +52,13 @@ public static class WindowRun
 
     /// <summary>Runs the app with these arguments and no display (options that fail before any window opens).</summary>
     public static WindowRunResult RunWithoutDisplay(params string[] args) => Start(NewFolder(), args, needsDisplay: false);
+
+    /// <summary>
+    /// Runs the app with no display and no data folder of the run's own, in a working folder of its
+    /// own; a variable given as null is removed (HOME, say).
+    /// </summary>
+    public static WindowRunResult RunBare(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(NewFolder(), args, needsDisplay: false, environment: environment, ownDataDir: false);
 
     /// <summary>Runs the app with DISPLAY set to the given value and nothing started for it.</summary>
     public static WindowRunResult RunOnDisplay(string display, params string[] args) => Start(NewFolder(), args, needsDisplay: false, display);
@@ -69,6 +76,9 @@ public static class WindowRun
         }
     }
 
+    private static Dictionary<string, string?> Nullable(IReadOnlyDictionary<string, string> environment) =>
+        environment.ToDictionary(e => e.Key, e => (string?)e.Value);
+
     private static string NewFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "vellorun-window-" + Guid.NewGuid().ToString("N"));
@@ -76,18 +86,16 @@ public static class WindowRun
         return folder;
     }
 
-    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string?>? environment = null, bool ownDataDir = true, bool raised = false)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        // A run heard in real time plays at the sound server's priority (see SoundPriority).
+        var info = raised ? SoundPriority.Start("dotnet") : new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        info.WorkingDirectory = folder;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(AppPath);
-        if (!args.Contains("--data-dir"))
+        if (ownDataDir && !args.Contains("--data-dir"))
         {
             info.ArgumentList.Add("--data-dir");
             info.ArgumentList.Add(Path.Combine(folder, "data"));
@@ -101,9 +109,16 @@ public static class WindowRun
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("VELLORUN_DATA_DIR");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            info.Environment[name] = value;
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         using var server = needsDisplay ? StartDisplayIfNeeded() : null;

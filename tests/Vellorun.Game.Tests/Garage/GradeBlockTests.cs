@@ -160,7 +160,10 @@ public sealed class GradeBlockTests
         { 599, "0:01", 2 },
         { 600, null, 3 },
         { 700, null, 3 },
-        { -3600, "1:10:00", 2 },
+        // A clock put back (an hour, a day, to 1971) takes nothing off and adds nothing.
+        { -3600, "10:00", 2 },
+        { -86_400, "10:00", 2 },
+        { -1_735_689_600, "10:00", 2 },
     };
 
     [Theory]

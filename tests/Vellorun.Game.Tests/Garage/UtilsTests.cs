@@ -7,11 +7,12 @@ public sealed class UtilsTests
 {
     public static TheoryData<string?, int, int> Stamps => new()
     {
-        // stored text (null: no key), seconds the clock moved after 12:00:00, seconds reported
+        // stored text (null: no key), seconds the clock moved after 12:00:00, seconds reported (never fewer than 0)
         { null, 500, 0 },
         { "2026-01-01 12:00:00Z", 0, 0 },
         { "2026-01-01 12:00:00Z", 90061, 90061 },
-        { "2026-01-01 12:00:00Z", -3600, -3600 },
+        { "2026-01-01 12:00:00Z", -3600, 0 },
+        { "2100-01-01 00:00:00Z", 0, 0 },
         { "2026-01-01 11:59:59Z", 0, 1 },
         { "2026-01-01T12:00:00Z", 100, 0 },
         { "", 100, 0 },

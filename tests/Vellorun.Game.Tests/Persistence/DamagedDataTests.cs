@@ -33,6 +33,9 @@ public sealed class DamagedDataTests : IDisposable
     [InlineData("PendingChest", "{\"string\": \"5 150 15\"}")]
     [InlineData("PendingChest", "{\"int\": 3}")]
     [InlineData("PrevFill", "{\"float\": 1e39}")]
+    [InlineData("PowerOffTimeToGrade", "{\"int\": 2147483647}")]
+    [InlineData("RamOffTimeToGrade", "{\"int\": -1}")]
+    [InlineData("ClutchOffTimeToGrade", "{\"int\": 43201}")]
     public void A_preference_the_game_never_writes_is_dropped_the_file_kept_aside_and_the_rest_stays(string key, string value)
     {
         var text = $"{{\"SpareSave\": {{\"int\": 7}}, \"{key}\": {value}}}";
@@ -109,8 +112,9 @@ public sealed class DamagedDataTests : IDisposable
         using var host = VellorunGame.CreateHeadless(dataDirectory: dir);
         host.LoadScene(GameScenes.Menu);
 
-        Assert.Equal((max, min), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
+        // The speeds load (no file is set aside); the grades then decide them: level 20 adds 40.
         Assert.Equal(20, host.PlayerCar().carStats!.powerGradeLvl);
+        Assert.Equal((TunedCar.Fresh.High + 40, TunedCar.Fresh.OffRoad), (host.PlayerCar().highSpeed, host.PlayerCar().offRoadSpeed));
         Assert.Equal((-1_000_000_000, 15), (Currency.Cup, host.Preferences.GetInt("LvlSave")));
         Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".bad-", StringComparison.Ordinal));
     }
@@ -182,10 +186,10 @@ public sealed class DamagedDataTests : IDisposable
         host.Step(2);
         Assert.True(host.IsVisible(Notice));
 
-        // The preferences are retried every frame; the car files wait for their next save (a pause here).
+        // Every file of the failed change is retried at the next commit, the car files with the preferences.
         host.Files.BeforeReplace = null;
         host.Step(2);
-        Assert.True(host.IsVisible(Notice));
+        Assert.False(host.IsVisible(Notice));
         host.Pause(true);
         host.Pause(false);
         host.Step();

@@ -1,3 +1,4 @@
+using Vellorun.Engine.Ports;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
 using Vellorun.Game.Tuning;
@@ -47,7 +48,7 @@ public sealed class SaverTests
     {
         using var host = Runs.Menu(h =>
         {
-            h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(46.5f, 7, 7, 7.25f), 3, 4));
+            h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(20, 8, 0, 4), 3, 4));
             h.WriteSave("moduleSaver", "{\"nitroGradeLvl\":1,\"suspensionGradeLvl\":2,\"tiresGradeLvl\":3,\"ramGradeLvl\":5}");
             h.WriteSave("StatsSaver", "{\"powerGradeLvl\":10,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":4,\"ramGradeLvl\":2}");
             h.WriteSave("boxesSaver", "{\"Items\":[{\"box\":true},{\"box\":false},{\"box\":false}]}");
@@ -62,7 +63,7 @@ public sealed class SaverTests
         });
         var car = host.PlayerCar();
 
-        Assert.Equal(TunedCar.Plus(46.5f, 7, 7, 7.25f), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Equal(TunedCar.Plus(20, 8, 0, 4), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
         Assert.Equal((3, Car.CarType.Ram), (car.currentModule, car.carType));
         Assert.Equal((10, 0, 4, 2), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
         Assert.Equal(PlayerCarTuning.EngineGrades.Power + 20f, car.carStats.powerGrade);
@@ -136,13 +137,56 @@ public sealed class SaverTests
     [Fact]
     public void Missing_grade_files_leave_the_records_as_the_scene_made_them()
     {
-        using var host = Runs.Menu(h => h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(-3, -1, -1.5f, 1), 1, 2)));
+        using var host = Runs.Menu(h => h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(0, 0, 0, 0), 1, 2)));
         var car = host.PlayerCar();
         Assert.Equal((0, 0, 0, 0), (car.carStats!.powerGradeLvl, car.carStats.clutchGradeLvl, car.carStats.suspensionGradeLvl, car.carStats.ramGradeLvl));
         Assert.Equal(PlayerCarTuning.ModuleGrades.Nitro, car.moduleStats!.nitroGrade);
+        Assert.Equal((1, Car.CarType.Off_road), (car.currentModule, car.carType));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
 
-        // The saved speeds are applied as they stand, not recomputed from the grades.
-        Assert.Equal(TunedCar.Plus(-3, -1, -1.5f, 1), (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"Items\":[{\"box\":false},{\"box\":true},{\"box\":false},{\"box\":true}]}")]
+    public void Box_flags_that_do_not_match_the_next_box_index_are_set_from_it(string? boxes)
+    {
+        // Three boxes were taken; a lost or stale box file must not offer them again (or hide the fourth).
+        using var host = Runs.Menu(h =>
+        {
+            if (boxes is not null)
+            {
+                h.WriteSave("boxesSaver", boxes);
+            }
+
+            h.Preferences.SetInt("currentBoxIndex", 3);
+            h.Preferences.SetInt("CupSave", 45);
+        });
+
+        Assert.Equal([true, true, true, false], Currency.boxLvl.Take(4));
+        Assert.True(Currency.OpenBox(out var next));
+        Assert.Equal(3, next);
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("box flag", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, "{\"powerGradeLvl\":0,\"clutchGradeLvl\":0,\"suspensionGradeLvl\":0,\"ramGradeLvl\":0}")]
+    [InlineData(2, "{\"powerGradeLvl\":2,\"clutchGradeLvl\":1,\"suspensionGradeLvl\":0,\"ramGradeLvl\":3}")]
+    public void Saved_speeds_that_do_not_match_the_grades_are_set_from_the_grades_with_a_log_line(int power, string stats)
+    {
+        // A kill between the two files once left a raised level with the old speed (or the reverse).
+        using var host = Runs.Menu(h =>
+        {
+            h.WriteSave("carSaver", TunedCar.Json(TunedCar.Plus(-3, -1, -1.5f, 1), 1, 2));
+            h.WriteSave("StatsSaver", stats);
+        });
+        var car = host.PlayerCar();
+        var stored = car.carStats!;
+        Assert.Equal(power, stored.powerGradeLvl);
+
+        // Level n of a grade adds 2n to its kind's fresh speed.
+        var expected = TunedCar.Plus(2 * stored.powerGradeLvl, 2 * stored.suspensionGradeLvl, 2 * stored.clutchGradeLvl, 2 * stored.ramGradeLvl);
+        Assert.Equal(expected, (car.highSpeed, car.offRoadSpeed, car.liftSpeed, car.barrierSpeed));
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("set from the grades", StringComparison.Ordinal));
     }
 
     [Fact]
