@@ -24,6 +24,12 @@ internal sealed class FrameLoop(GameRuntime runtime)
     /// <summary>Runs one frame; the caller has made the run current.</summary>
     public void Run(float realDelta)
     {
+        if (runtime.Allocations is { } probe)
+        {
+            RunMeasured(realDelta, probe);
+            return;
+        }
+
         var time = runtime.Time;
         time.BeginFrame(realDelta);
         if (runtime.Scenes.ApplyPending())
@@ -31,6 +37,67 @@ internal sealed class FrameLoop(GameRuntime runtime)
             runtime.Fade.Start(time.UnscaledNow);
         }
 
+        ReadInput();
+        runtime.Lifecycle.RunFirstFrames();
+        var steps = AdvanceFixedTime();
+        for (var i = 0; i < steps; i++)
+        {
+            runtime.Lifecycle.RunFixedSteps();
+            runtime.Physics.Check();
+        }
+
+        runtime.Lifecycle.RunFrames();
+        runtime.Sequences.ResumeDue();
+        runtime.Lifecycle.RunLateFrames();
+        runtime.Lifecycle.ApplyDestroys();
+        runtime.Layout.EnsureCurrent();
+        runtime.Preferences.Commit();
+    }
+
+    /// <summary>The same frame, with the loop's own steps measured one by one (the hooks measure themselves).</summary>
+    private void RunMeasured(float realDelta, AllocationProbe probe)
+    {
+        probe.BeginFrame();
+        var time = runtime.Time;
+        time.BeginFrame(realDelta);
+        var at = probe.Start();
+        if (runtime.Scenes.ApplyPending())
+        {
+            runtime.Fade.Start(time.UnscaledNow);
+        }
+
+        probe.Stop(at, "scene load");
+        at = probe.Start();
+        ReadInput();
+        probe.Stop(at, "layout and input");
+        at = probe.Start();
+        runtime.Lifecycle.RunFirstFrames();
+        probe.Stop(at, "first-frame hooks");
+        var steps = AdvanceFixedTime();
+        for (var i = 0; i < steps; i++)
+        {
+            runtime.Lifecycle.RunFixedSteps();
+            at = probe.Start();
+            runtime.Physics.Check();
+            probe.Stop(at, "trigger checks");
+        }
+
+        runtime.Lifecycle.RunFrames();
+        runtime.Sequences.ResumeDue();
+        runtime.Lifecycle.RunLateFrames();
+        at = probe.Start();
+        runtime.Lifecycle.ApplyDestroys();
+        probe.Stop(at, "destroys");
+        at = probe.Start();
+        runtime.Layout.EnsureCurrent();
+        probe.Stop(at, "layout");
+        at = probe.Start();
+        runtime.Preferences.Commit();
+        probe.Stop(at, "preferences written");
+    }
+
+    private void ReadInput()
+    {
         runtime.Keys.BeginFrame();
         runtime.Layout.EnsureCurrent();
         runtime.Pointer.Dispatch();
@@ -40,18 +107,18 @@ internal sealed class FrameLoop(GameRuntime runtime)
         }
 
         runtime.Focus.Handle(runtime.Keys);
+    }
 
-        runtime.Lifecycle.RunFirstFrames();
-
-        fixedAccumulator += time.DeltaTime;
-        var fixedDelta = time.FixedDeltaTime;
+    /// <summary>Adds the frame's scaled time to the accumulator and returns the whole fixed steps due (at most the cap).</summary>
+    private int AdvanceFixedTime()
+    {
+        fixedAccumulator += runtime.Time.DeltaTime;
+        var fixedDelta = runtime.Time.FixedDeltaTime;
         var steps = 0;
         while (fixedAccumulator >= fixedDelta - 1e-9 && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= fixedDelta;
             steps++;
-            runtime.Lifecycle.RunFixedSteps();
-            runtime.Physics.Check();
         }
 
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDelta)
@@ -59,11 +126,6 @@ internal sealed class FrameLoop(GameRuntime runtime)
             fixedAccumulator = 0;
         }
 
-        runtime.Lifecycle.RunFrames();
-        runtime.Sequences.ResumeDue();
-        runtime.Lifecycle.RunLateFrames();
-        runtime.Lifecycle.ApplyDestroys();
-        runtime.Layout.EnsureCurrent();
-        runtime.Preferences.Commit();
+        return steps;
     }
 }
