@@ -9,6 +9,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Race;
+using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
 using Vellorun.Game.RacePresentation;
@@ -42,6 +43,11 @@ internal sealed class DesktopApp : IDisposable
     private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
+    private bool paced;
+    private FrameRate frameRate = FrameRate.Display;
+    private bool vsyncChosen = true;
+    private bool vsyncOn;
+    private int targetFps = -1;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
@@ -63,15 +69,29 @@ internal sealed class DesktopApp : IDisposable
 
     public GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Opens the window and sets the run up; false (after a message) when no window could be had.</summary>
-    public bool Open(bool vsync, int startScene)
+    /// <summary>Frames a second while the window is in the background (focus lost): the game is paused, the picture barely moves.</summary>
+    public const int BackgroundFps = 4;
+
+    /// <summary>
+    /// Opens the window and sets the run up; false (after a message) when no window could be had.
+    /// With <paramref name="paced"/> frames follow the player's frame-rate and vsync settings.
+    /// </summary>
+    public bool Open(bool paced, int startScene)
     {
         var (w, h) = options.Size ?? WindowSizes.Remembered(settings);
         // Always-run: the native loop would otherwise block while minimised, before the game could be told it is paused.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (vsync)
+        this.paced = paced;
+        if (paced)
+        {
+            frameRate = PlayerSettings.ReadFrameRate(settings);
+            vsyncChosen = settings.GetBool(PlayerSettings.VsyncName, true);
+        }
+
+        if (paced && vsyncChosen)
         {
             flags |= ConfigFlags.VSyncHint;
+            vsyncOn = true;
         }
 
         // The icon is rasterised while the window opens (about 15 ms of a core), then handed to it.
@@ -97,9 +117,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (vsync)
+        if (paced)
         {
-            LimitFrameRate();
+            Pace(background: false);
         }
 
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
@@ -250,18 +270,59 @@ internal sealed class DesktopApp : IDisposable
     public void FollowClock()
     {
         followsClock = true;
-        LimitFrameRate();
+        Raylib.SetTargetFPS(MonitorRate());
+    }
+
+    /// <summary>The player's frame-rate and vsync choice, from the settings panel.</summary>
+    public void SetPacing(FrameRate rate, bool vsync)
+    {
+        frameRate = rate;
+        vsyncChosen = vsync;
+        if (paced)
+        {
+            Pace(background: false);
+        }
     }
 
     /// <summary>
-    /// Frames following the clock wait for the monitor's rate as well as for vsync: a display that
-    /// ignores the vsync hint (a virtual X server, some remote desktops) would have them drawn as fast
-    /// as the CPU allows, several cores' worth for nothing a player sees.
+    /// Caps the frame rate as the player chose (in the background, at <see cref="BackgroundFps"/>)
+    /// and switches vsync. The cap holds even with vsync on: a display that ignores the vsync hint
+    /// (a virtual X server, some remote desktops) would otherwise have frames drawn as fast as the
+    /// CPU allows, several cores' worth for nothing a player sees.
     /// </summary>
-    private static void LimitFrameRate()
+    private void Pace(bool background)
+    {
+        var fps = background ? BackgroundFps : frameRate switch
+        {
+            FrameRate.Fps30 => 30,
+            FrameRate.Fps60 => 60,
+            FrameRate.Unlimited => 0,
+            _ => MonitorRate(),
+        };
+        if (fps != targetFps)
+        {
+            targetFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+
+        if (vsyncChosen != vsyncOn)
+        {
+            vsyncOn = vsyncChosen;
+            if (vsyncOn)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private static int MonitorRate()
     {
         var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz is > 0 and <= 500 ? hz : 60);
+        return hz is > 0 and <= 500 ? hz : 60;
     }
 
     public void ToggleFullscreen()
@@ -337,6 +398,11 @@ internal sealed class DesktopApp : IDisposable
         if (background != rt.IsPaused)
         {
             rt.Pause(background);
+        }
+
+        if (paced)
+        {
+            Pace(background);
         }
 
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -426,6 +492,8 @@ internal sealed class DesktopApp : IDisposable
                 app.ToggleFullscreen();
             }
         }
+
+        public void SetPacing(FrameRate rate, bool vsync) => app.SetPacing(rate, vsync);
     }
 
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>

@@ -125,7 +125,7 @@ internal static class Program
         WarmUp.Start();
         using var app = new DesktopApp(options, log, dataDirectory, screenshots) { Timeline = timeline };
         var bench = options.BenchScene;
-        var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
+        var opened = app.Open(paced: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
         if (!opened)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
@@ -12,7 +13,8 @@ namespace Vellorun.Game.Settings;
 
 /// <summary>
 /// The menu's settings: a gear button at the right end of the top bar opens a panel with the master
-/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, and "Reset
+/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, the frame
+/// rate (30, 60, the display's, unlimited: a tap steps to the next), vsync, and "Reset
 /// progress" behind a question. A reset asks the host for a fresh run that starts at the start
 /// scene, once the current saves are in a backup folder.
 /// </summary>
@@ -27,7 +29,7 @@ public static class SettingsContent
 
     // The header, the eight rows and their gaps, and the margin under the last: short enough that
     // the card, centred, stays clear of the currency bar above it.
-    private const float CardHeight = 150f + (3 * SliderHeight) + 88f + 88f + 3f + 80f + 96f + (8 * Gap) + 40f;
+    private const float CardHeight = 150f + (3 * SliderHeight) + (4 * 88f) + 3f + 80f + 96f + (10 * Gap) + 40f;
     private const float SliderHeight = 132f;
     private const float Gap = 16f;
     private const float RowWidth = 560f;
@@ -59,6 +61,8 @@ public static class SettingsContent
         private readonly MusicSettings musicSettings;
         private readonly Switch mute;
         private readonly Switch fullscreen;
+        private readonly Choice frameRate;
+        private readonly Switch vsync;
 
         public SettingsView(Scene scene, PlayerSettings settings)
         {
@@ -78,6 +82,8 @@ public static class SettingsContent
             music = new SliderRow(c, "MusicVolume", "Music volume", v => musicVolume.Volume = v, Released);
             mute = new Switch(c, "Mute", "Mute", on => settings.Muted = on);
             fullscreen = new Switch(c, "Fullscreen", "Full screen", on => settings.Fullscreen = on);
+            frameRate = new Choice(c, "FrameRate", "Frame rate", PlayerSettings.FrameRates.Count, i => settings.FrameRate = PlayerSettings.FrameRates[i].Rate, i => PlayerSettings.FrameRates[i].Name);
+            vsync = new Switch(c, "Vsync", "Vsync", on => settings.Vsync = on);
 
             Kit.Block(c, "Line", Theme.PanelLine, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f), catchesTaps: false);
             var reset = Kit.Button(c, "ResetProgress", "Reset progress", Theme.Panel, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 80f), AskReset, 34f);
@@ -97,6 +103,8 @@ public static class SettingsContent
             music.Show(musicSettings.Volume);
             mute.Show(settings.Muted);
             fullscreen.Show(settings.Fullscreen);
+            frameRate.Show(IndexOf(settings.FrameRate));
+            vsync.Show(settings.Vsync);
             panel.SetActive(true);
         }
 
@@ -192,6 +200,54 @@ public static class SettingsContent
     }
 
     /// <summary>A caption and an on/off switch; the whole row is the button.</summary>
+    private static int IndexOf(FrameRate rate)
+    {
+        for (var i = 0; i < PlayerSettings.FrameRates.Count; i++)
+        {
+            if (PlayerSettings.FrameRates[i].Rate == rate)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>A row whose value steps to the next of a few choices at each tap, the last back to the first.</summary>
+    private sealed class Choice
+    {
+        private readonly Label value;
+        private readonly int count;
+        private readonly Action<int> apply;
+        private readonly Func<int, string> name;
+        private int index;
+
+        public Choice(SceneObject card, string rowName, string caption, int count, Action<int> apply, Func<int, string> name)
+        {
+            this.count = count;
+            this.apply = apply;
+            this.name = name;
+            var row = Kit.Rect(card, rowName, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 88f));
+            row.AddComponent<Image>().Color = ColorRgba.Clear;
+            row.AddComponent<Button>().AddListener(Step);
+            Kit.Text(row, "Caption", caption, 36f, Theme.Text, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 56f), TextAlign.Left, bold: true);
+            value = Kit.Text(row, "Value", name(0), 36f, Theme.Accent, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 56f), TextAlign.Right, bold: true);
+        }
+
+        public void Show(int choice)
+        {
+            index = choice;
+            value.Text = name(choice);
+        }
+
+        private void Step()
+        {
+            SoundManager.instance?.Click();
+            Show((index + 1) % count);
+            apply(index);
+        }
+    }
+
     private sealed class Switch
     {
         private const float Width = 112f;

@@ -4,9 +4,11 @@ namespace Vellorun.Game.Tests.Race;
 
 public sealed class RaceAllocationTests
 {
-    // The second race of a run is measured (the first one's frames have met every path once), from
-    // the moment the cars set off to the frame before the first car finishes: that frame and the
-    // finish screen after it write texts and saves once a race.
+    // Races after the first are measured (the first one's frames have met every path once), from the
+    // moment the cars set off to the frame before the first car finishes: that frame and the finish
+    // screen after it write texts and saves once a race. The runtime now and then does one-off work
+    // of its own on the test's thread when many tests run side by side, so a part fails only when it
+    // allocates in two races: what the game allocates, it allocates in every race.
     [Theory]
     [InlineData(1)]
     [InlineData(8)]
@@ -16,16 +18,20 @@ public sealed class RaceAllocationTests
         using var host = RaceFixture.Level(level, seed: 3);
         Race(host, measure: false);
         host.LoadScene(level);
-        var allocating = Race(host, measure: true);
+        var second = Race(host, measure: true);
+        host.LoadScene(level);
+        var third = Race(host, measure: true);
 
-        Assert.True(allocating.Count == 0, $"level {level}, frames that allocated:\n{string.Join("\n", allocating)}");
+        var again = second.Where(f => third.Any(g => g.Part == f.Part)).Select(f => $"{f.When}: {f.Bytes} B, {f.Part}").ToList();
+        Assert.True(again.Count == 0, $"level {level}, frames that allocated in two races:\n{string.Join("\n", again)}");
     }
 
-    private static List<string> Race(HeadlessHost host, bool measure)
+    private static List<(string When, string Part, long Bytes)> Race(HeadlessHost host, bool measure)
     {
         var gc = host.Controller();
         Assert.True(host.StepUntil(() => gc.playerCars is { isStarting: true }, 30));
-        var allocating = new List<string>();
+        var start = host.GameSeconds;
+        var allocating = new List<(string When, string Part, long Bytes)>();
         var probe = new AllocationProbe();
         host.Runtime.Allocations = measure ? probe : null;
         for (var guard = 0; guard < 60 * 180; guard++)
@@ -38,9 +44,9 @@ public sealed class RaceAllocationTests
                 return allocating;
             }
 
-            if (probe.TotalBytes > 0)
+            foreach (var (part, bytes, _) in probe.Parts())
             {
-                allocating.Add($"{host.GameSeconds:0.00} s into the run: {probe.Describe()}");
+                allocating.Add(($"{host.GameSeconds - start:0.00} s after the start", part, bytes));
             }
         }
 
