@@ -105,7 +105,7 @@ internal static class Bench
             bareMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
 
-        var rest = MeasureAtRest(app, scene, bare, counts);
+        var rest = MeasureAtRest(app, scene, bare, counts, Math.Min(1.0, frames / 600.0));
 
         // A scene change as a player meets it (the menu, or from the menu a race), timed over the frame that builds and first draws it.
         var next = scene == GameScenes.Menu ? GameScenes.FirstLevel : GameScenes.Menu;
@@ -119,24 +119,24 @@ internal static class Bench
     }
 
     public const int RestFps = 60;
-    public const double RestSeconds = 1.0;
 
-    private static AtRest MeasureAtRest(DesktopApp app, int scene, BareFrame bare, RenderCounts counts)
+    /// <summary>The scene and then the bare window at <see cref="RestFps"/>, for a second each (less in a short run).</summary>
+    private static AtRest MeasureAtRest(DesktopApp app, int scene, BareFrame bare, RenderCounts counts, double seconds)
     {
         Raylib.SetTargetFPS(RestFps);
-        var game = CoresOver(() => app.BenchFrame(GameFrameTime, scene));
-        var anchor = CoresOver(() => bare.Draw(counts));
+        var game = CoresOver(() => app.BenchFrame(GameFrameTime, scene), seconds);
+        var anchor = CoresOver(() => bare.Draw(counts), seconds);
         Raylib.SetTargetFPS(0);
         return new AtRest(RestFps, game, anchor);
     }
 
     /// <summary>CPU time of the process per second of wall time while <paramref name="frame"/> runs again and again.</summary>
-    private static double CoresOver(Action frame)
+    private static double CoresOver(Action frame, double seconds)
     {
         using var self = Process.GetCurrentProcess();
         var cpu0 = self.TotalProcessorTime;
         var t0 = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(t0).TotalSeconds < RestSeconds)
+        while (Stopwatch.GetElapsedTime(t0).TotalSeconds < seconds)
         {
             frame();
         }
