@@ -38,7 +38,7 @@ internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, 
         return string.Create(
             CultureInfo.InvariantCulture,
             $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
-            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},"
+            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},\"managedCommittedMb\":{Start.ManagedCommittedMb:0.#},"
             + $"\"atRest\":{{\"fps\":{Rest.Fps},\"cpuCores\":{Rest.GameCores:0.###},\"bareCpuCores\":{Rest.BareCores:0.###}}},"
             + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
     }
@@ -55,7 +55,7 @@ internal readonly record struct AtRest(int Fps, double GameCores, double BareCor
 /// Start-up figures of a bench run: seconds from the process's start to the bare window's first frame
 /// and to the scene's first frame, the time of a frame that loads the scene again, and the peak working set.
 /// </summary>
-internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb)
+internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb, double ManagedCommittedMb = 0)
 {
     public double Ratio => WindowShownSeconds > 0 ? FirstFrameSeconds / WindowShownSeconds : 0;
 }
@@ -114,7 +114,8 @@ internal static class Bench
         app.BenchFrame(GameFrameTime, next);
         var changeMs = (Stopwatch.GetTimestamp() - c0) * 1000.0 / Stopwatch.Frequency;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak);
+        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak, managed);
         return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start, rest);
     }
 
