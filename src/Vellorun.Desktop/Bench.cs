@@ -125,7 +125,7 @@ internal static class Bench
     private static AtRest MeasureAtRest(DesktopApp app, int scene, BareFrame bare, RenderCounts counts, double seconds)
     {
         Raylib.SetTargetFPS(RestFps);
-        var game = CoresOver(() => app.BenchFrame(GameFrameTime, scene), seconds);
+        var game = CoresOver(() => app.RestFrame(GameFrameTime, scene, RestFps), seconds);
         var anchor = CoresOver(() => bare.Draw(counts), seconds);
         Raylib.SetTargetFPS(0);
         return new AtRest(RestFps, game, anchor);

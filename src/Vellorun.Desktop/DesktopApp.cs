@@ -19,7 +19,9 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The game in a window. Each frame: read input, run the script's next commands, run the game's
 /// frame with the real frame time (the run clamps long ones, such as the first after a restore),
-/// draw the game image, show it letterboxed.
+/// draw the game image and show it letterboxed. Paced by the player's frame rate, a frame whose
+/// screen is as the last drawn one (<see cref="ScreenFingerprint"/>) is not drawn again but waits
+/// out its time, so a window at rest costs little.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -48,6 +50,10 @@ internal sealed class DesktopApp : IDisposable
     private bool vsyncChosen = true;
     private bool vsyncOn;
     private int targetFps = -1;
+    private readonly ScreenFingerprint fingerprint = new();
+    private int drawnHash;
+    private double drawnAt = double.NegativeInfinity;
+    private double frameAt;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
@@ -71,6 +77,15 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>Frames a second while the window is in the background (focus lost): the game is paused, the picture barely moves.</summary>
     public const int BackgroundFps = 4;
+
+    /// <summary>
+    /// A window at rest is drawn again at least this often even when nothing seems to change, so a
+    /// change the fingerprint does not see shows within a quarter of a second.
+    /// </summary>
+    public const double RestRedrawSeconds = 0.25;
+
+    /// <summary>The game's pace at rest with no frame-rate cap, where undrawn frames would otherwise spin.</summary>
+    public const int UnlimitedRestFps = 240;
 
     /// <summary>
     /// Opens the window and sets the run up; false (after a message) when no window could be had.
@@ -156,6 +171,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var frames = 0;
         var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
+        frameAt = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -186,19 +202,19 @@ internal sealed class DesktopApp : IDisposable
             }
 
             var fixedStep = options.FixedStep && !followsClock;
-            rt.Frame(fixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            // Real frames are timed from one loop to the next, drawn or not.
+            var now = Raylib.GetTime();
+            var realDelta = (float)(now - frameAt);
+            frameAt = now;
+            rt.Frame(fixedStep ? Bench.GameFrameTime : realDelta);
             watch?.Check(rt);
-            // Following the clock, every frame is drawn: the frame time is measured as a frame is presented.
-            if (!fixedStep || ++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            if (fixedStep ? ++frames % options.DrawEvery == 0 || screenshotPath is not null : !paced || ScreenChanged())
             {
                 EndFrame(box);
             }
             else
             {
-                // An undrawn frame still takes the window's events, which presenting would have done.
-                audio!.Hold(rt.IsPaused || levels.Held);
-                audio.Update();
-                Raylib.PollInputEvents();
+                SkipDrawing(fixedStep ? 0 : targetFps > 0 ? targetFps : UnlimitedRestFps);
             }
 
             if (rt.RestartRequest is { } betweenRuns)
@@ -222,6 +238,29 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>
+    /// One frame of a window left alone at the game's pace (the benchmark's rest): drawn only when
+    /// the screen changed or animates, else the frame waits out its time at <paramref name="fps"/>.
+    /// </summary>
+    public void RestFrame(float gameDelta, int holdScene, int fps)
+    {
+        var box = BeginFrame();
+        Runtime.Frame(gameDelta);
+        if (Runtime.Scenes.PendingLoad is { } p && p != holdScene)
+        {
+            Runtime.Scenes.CancelPendingLoad();
+        }
+
+        if (ScreenChanged())
+        {
+            EndFrame(box);
+        }
+        else
+        {
+            SkipDrawing(fps);
+        }
     }
 
     /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
@@ -419,6 +458,36 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return box;
+    }
+
+    /// <summary>Whether the frame must be drawn: a screenshot, a changed or animating screen, or a rest redraw due.</summary>
+    private bool ScreenChanged()
+    {
+        var (hash, animating) = fingerprint.Of(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var now = Raylib.GetTime();
+        if (screenshotPath is null && !animating && hash == drawnHash && now - drawnAt < RestRedrawSeconds)
+        {
+            return false;
+        }
+
+        drawnHash = hash;
+        drawnAt = now;
+        return true;
+    }
+
+    /// <summary>
+    /// An undrawn frame: it still takes the window's events and feeds the sound, which presenting
+    /// would have done, and when paced it waits out the frame's time instead of the display.
+    /// </summary>
+    private void SkipDrawing(int fps)
+    {
+        audio!.Hold(Runtime.IsPaused || levels.Held);
+        audio.Update();
+        Raylib.PollInputEvents();
+        if (fps > 0)
+        {
+            Raylib.WaitTime(1.0 / fps);
+        }
     }
 
     private void EndFrame(Letterbox box)

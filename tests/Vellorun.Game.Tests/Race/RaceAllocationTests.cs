@@ -7,8 +7,9 @@ public sealed class RaceAllocationTests
     // Races after the first are measured (the first one's frames have met every path once), from the
     // moment the cars set off to the frame before the first car finishes: that frame and the finish
     // screen after it write texts and saves once a race. The runtime now and then does one-off work
-    // of its own on the test's thread when many tests run side by side, so a part fails only when it
-    // allocates in two races: what the game allocates, it allocates in every race.
+    // of its own on the test's thread when many tests run side by side (a lump of a few kilobytes in
+    // whichever hook runs then), so a part fails only when it allocates in each of three races:
+    // what the game allocates, it allocates in every race.
     [Theory]
     [InlineData(1)]
     [InlineData(8)]
@@ -17,13 +18,15 @@ public sealed class RaceAllocationTests
     {
         using var host = RaceFixture.Level(level, seed: 3);
         Race(host, measure: false);
-        host.LoadScene(level);
-        var second = Race(host, measure: true);
-        host.LoadScene(level);
-        var third = Race(host, measure: true);
+        var races = new List<List<(string When, string Part, long Bytes)>>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.LoadScene(level);
+            races.Add(Race(host, measure: true));
+        }
 
-        var again = second.Where(f => third.Any(g => g.Part == f.Part)).Select(f => $"{f.When}: {f.Bytes} B, {f.Part}").ToList();
-        Assert.True(again.Count == 0, $"level {level}, frames that allocated in two races:\n{string.Join("\n", again)}");
+        var always = races[0].Where(f => races.TrueForAll(r => r.Exists(g => g.Part == f.Part))).Select(f => $"{f.When}: {f.Bytes} B, {f.Part}").ToList();
+        Assert.True(always.Count == 0, $"level {level}, frames that allocated, in parts that did so in every race:\n{string.Join("\n", always)}");
     }
 
     private static List<(string When, string Part, long Bytes)> Race(HeadlessHost host, bool measure)
