@@ -24,10 +24,17 @@ internal sealed class FrameLoop(GameRuntime runtime)
     /// <summary>Runs one frame; the caller has made the run current.</summary>
     public void Run(float realDelta)
     {
-        if (runtime.Allocations is { } probe)
+        // With a probe (tests), the loop's own steps are measured one by one; the hooks measure themselves.
+        var probe = runtime.Allocations;
+        probe?.BeginFrame();
+        var at = probe?.Start() ?? 0;
+        void Measured(string part)
         {
-            RunMeasured(realDelta, probe);
-            return;
+            if (probe is not null)
+            {
+                probe.Stop(at, part);
+                at = probe.Start();
+            }
         }
 
         var time = runtime.Time;
@@ -37,63 +44,30 @@ internal sealed class FrameLoop(GameRuntime runtime)
             runtime.Fade.Start(time.UnscaledNow);
         }
 
+        Measured("scene load");
         ReadInput();
+        Measured("layout and input");
         runtime.Lifecycle.RunFirstFrames();
+        Measured("first-frame hooks");
         var steps = AdvanceFixedTime();
         for (var i = 0; i < steps; i++)
         {
             runtime.Lifecycle.RunFixedSteps();
+            Measured("fixed-step hooks");
             runtime.Physics.Check();
+            Measured("trigger checks");
         }
 
         runtime.Lifecycle.RunFrames();
         runtime.Sequences.ResumeDue();
         runtime.Lifecycle.RunLateFrames();
+        Measured("frame hooks");
         runtime.Lifecycle.ApplyDestroys();
+        Measured("destroys");
         runtime.Layout.EnsureCurrent();
+        Measured("layout");
         runtime.Preferences.Commit();
-    }
-
-    /// <summary>The same frame, with the loop's own steps measured one by one (the hooks measure themselves).</summary>
-    private void RunMeasured(float realDelta, AllocationProbe probe)
-    {
-        probe.BeginFrame();
-        var time = runtime.Time;
-        time.BeginFrame(realDelta);
-        var at = probe.Start();
-        if (runtime.Scenes.ApplyPending())
-        {
-            runtime.Fade.Start(time.UnscaledNow);
-        }
-
-        probe.Stop(at, "scene load");
-        at = probe.Start();
-        ReadInput();
-        probe.Stop(at, "layout and input");
-        at = probe.Start();
-        runtime.Lifecycle.RunFirstFrames();
-        probe.Stop(at, "first-frame hooks");
-        var steps = AdvanceFixedTime();
-        for (var i = 0; i < steps; i++)
-        {
-            runtime.Lifecycle.RunFixedSteps();
-            at = probe.Start();
-            runtime.Physics.Check();
-            probe.Stop(at, "trigger checks");
-        }
-
-        runtime.Lifecycle.RunFrames();
-        runtime.Sequences.ResumeDue();
-        runtime.Lifecycle.RunLateFrames();
-        at = probe.Start();
-        runtime.Lifecycle.ApplyDestroys();
-        probe.Stop(at, "destroys");
-        at = probe.Start();
-        runtime.Layout.EnsureCurrent();
-        probe.Stop(at, "layout");
-        at = probe.Start();
-        runtime.Preferences.Commit();
-        probe.Stop(at, "preferences written");
+        Measured("preferences written");
     }
 
     private void ReadInput()
