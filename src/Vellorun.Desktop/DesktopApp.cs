@@ -19,9 +19,8 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The game in a window. Each frame: read input, run the script's next commands, run the game's
 /// frame with the real frame time (the run clamps long ones, such as the first after a restore),
-/// draw the game image and show it letterboxed. Paced by the player's frame rate, a frame whose
-/// screen is as the last drawn one (<see cref="ScreenFingerprint"/>) is not drawn again but waits
-/// out its time, so a window at rest costs little.
+/// draw the game image and show it letterboxed; following the clock, when and how often to draw is
+/// the <see cref="FramePacing"/>'s.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -45,14 +44,8 @@ internal sealed class DesktopApp : IDisposable
     private bool followsClock;
     private int windowedWidth;
     private int windowedHeight;
-    private bool paced;
-    private FrameRate frameRate = FrameRate.Display;
-    private bool vsyncChosen = true;
-    private bool vsyncOn;
-    private int targetFps = -1;
-    private readonly ScreenFingerprint fingerprint = new();
-    private int drawnHash;
-    private double drawnAt = double.NegativeInfinity;
+    private FramePacing? pacing;
+    private FramePacing? restPacing;
     private double frameAt;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
@@ -75,18 +68,6 @@ internal sealed class DesktopApp : IDisposable
 
     public GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Frames a second while the window is in the background (focus lost): the game is paused, the picture barely moves.</summary>
-    public const int BackgroundFps = 4;
-
-    /// <summary>
-    /// A window at rest is drawn again at least this often even when nothing seems to change, so a
-    /// change the fingerprint does not see shows within a quarter of a second.
-    /// </summary>
-    public const double RestRedrawSeconds = 0.25;
-
-    /// <summary>The game's pace at rest with no frame-rate cap, where undrawn frames would otherwise spin.</summary>
-    public const int UnlimitedRestFps = 240;
-
     /// <summary>
     /// Opens the window and sets the run up; false (after a message) when no window could be had.
     /// With <paramref name="paced"/> frames follow the player's frame-rate and vsync settings.
@@ -96,17 +77,10 @@ internal sealed class DesktopApp : IDisposable
         var (w, h) = options.Size ?? WindowSizes.Remembered(settings);
         // Always-run: the native loop would otherwise block while minimised, before the game could be told it is paused.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        this.paced = paced;
-        if (paced)
-        {
-            frameRate = PlayerSettings.ReadFrameRate(settings);
-            vsyncChosen = settings.GetBool(PlayerSettings.VsyncName, true);
-        }
-
-        if (paced && vsyncChosen)
+        pacing = paced ? new FramePacing(PlayerSettings.ReadFrameRate(settings), settings.GetBool(PlayerSettings.VsyncName, true)) : null;
+        if (pacing is { VsyncAtStart: true })
         {
             flags |= ConfigFlags.VSyncHint;
-            vsyncOn = true;
         }
 
         // The icon is rasterised while the window opens (about 15 ms of a core), then handed to it.
@@ -132,11 +106,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (paced)
-        {
-            Pace(background: false);
-        }
-
+        pacing?.Apply(background: false);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -208,13 +178,13 @@ internal sealed class DesktopApp : IDisposable
             frameAt = now;
             rt.Frame(fixedStep ? Bench.GameFrameTime : realDelta);
             watch?.Check(rt);
-            if (fixedStep ? ++frames % options.DrawEvery == 0 || screenshotPath is not null : !paced || ScreenChanged())
+            if (fixedStep ? ++frames % options.DrawEvery == 0 || screenshotPath is not null : pacing?.MustDraw(rt, screenshotPath is not null) ?? true)
             {
                 EndFrame(box);
             }
             else
             {
-                SkipDrawing(fixedStep ? 0 : targetFps > 0 ? targetFps : UnlimitedRestFps);
+                SkipDrawing(fixedStep ? 0 : pacing!.RestFps);
             }
 
             if (rt.RestartRequest is { } betweenRuns)
@@ -246,6 +216,7 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public void RestFrame(float gameDelta, int holdScene, int fps)
     {
+        var rest = restPacing ??= new FramePacing(FrameRate.Fps60, vsync: false);
         var box = BeginFrame();
         Runtime.Frame(gameDelta);
         if (Runtime.Scenes.PendingLoad is { } p && p != holdScene)
@@ -253,7 +224,7 @@ internal sealed class DesktopApp : IDisposable
             Runtime.Scenes.CancelPendingLoad();
         }
 
-        if (ScreenChanged())
+        if (rest.MustDraw(Runtime, screenshotPath is not null))
         {
             EndFrame(box);
         }
@@ -309,59 +280,7 @@ internal sealed class DesktopApp : IDisposable
     public void FollowClock()
     {
         followsClock = true;
-        Raylib.SetTargetFPS(MonitorRate());
-    }
-
-    /// <summary>The player's frame-rate and vsync choice, from the settings panel.</summary>
-    public void SetPacing(FrameRate rate, bool vsync)
-    {
-        frameRate = rate;
-        vsyncChosen = vsync;
-        if (paced)
-        {
-            Pace(background: false);
-        }
-    }
-
-    /// <summary>
-    /// Caps the frame rate as the player chose (in the background, at <see cref="BackgroundFps"/>)
-    /// and switches vsync. The cap holds even with vsync on: a display that ignores the vsync hint
-    /// (a virtual X server, some remote desktops) would otherwise have frames drawn as fast as the
-    /// CPU allows, several cores' worth for nothing a player sees.
-    /// </summary>
-    private void Pace(bool background)
-    {
-        var fps = background ? BackgroundFps : frameRate switch
-        {
-            FrameRate.Fps30 => 30,
-            FrameRate.Fps60 => 60,
-            FrameRate.Unlimited => 0,
-            _ => MonitorRate(),
-        };
-        if (fps != targetFps)
-        {
-            targetFps = fps;
-            Raylib.SetTargetFPS(fps);
-        }
-
-        if (vsyncChosen != vsyncOn)
-        {
-            vsyncOn = vsyncChosen;
-            if (vsyncOn)
-            {
-                Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            }
-            else
-            {
-                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            }
-        }
-    }
-
-    private static int MonitorRate()
-    {
-        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return hz is > 0 and <= 500 ? hz : 60;
+        Raylib.SetTargetFPS(FramePacing.MonitorRate());
     }
 
     public void ToggleFullscreen()
@@ -439,11 +358,7 @@ internal sealed class DesktopApp : IDisposable
             rt.Pause(background);
         }
 
-        if (paced)
-        {
-            Pace(background);
-        }
-
+        pacing?.Apply(background);
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read(rt, box);
         if (input.FullscreenToggled)
@@ -458,21 +373,6 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return box;
-    }
-
-    /// <summary>Whether the frame must be drawn: a screenshot, a changed or animating screen, or a rest redraw due.</summary>
-    private bool ScreenChanged()
-    {
-        var (hash, animating) = fingerprint.Of(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var now = Raylib.GetTime();
-        if (screenshotPath is null && !animating && hash == drawnHash && now - drawnAt < RestRedrawSeconds)
-        {
-            return false;
-        }
-
-        drawnHash = hash;
-        drawnAt = now;
-        return true;
     }
 
     /// <summary>
@@ -562,7 +462,7 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        public void SetPacing(FrameRate rate, bool vsync) => app.SetPacing(rate, vsync);
+        public void SetPacing(FrameRate rate, bool vsync) => app.pacing?.Choose(rate, vsync);
     }
 
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save the next game image.</summary>
