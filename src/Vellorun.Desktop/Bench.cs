@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
 using Vellorun.Desktop.Rendering;
 using Vellorun.Game.Shared;
 
@@ -24,7 +25,7 @@ internal readonly record struct BenchResult(int Scene, int Frames, double P50Ms,
 }
 
 /// <summary>A benchmark's figures: the game's frames, the bare frames drawn beside them, and what a game frame drew.</summary>
-internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start)
+internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start, AtRest Rest = default)
 {
     public double RatioP50 => Bare.P50Ms > 0 ? Game.P50Ms / Bare.P50Ms : 0;
 
@@ -37,16 +38,24 @@ internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, 
         return string.Create(
             CultureInfo.InvariantCulture,
             $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
-            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},"
+            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},\"managedCommittedMb\":{Start.ManagedCommittedMb:0.#},"
+            + $"\"atRest\":{{\"fps\":{Rest.Fps},\"cpuCores\":{Rest.GameCores:0.###},\"bareCpuCores\":{Rest.BareCores:0.###}}},"
             + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
     }
 }
 
 /// <summary>
+/// The scene left alone at a capped frame rate (the player's default on a 60 Hz display), as cores
+/// of CPU time the whole process spent per second of wall time, beside a bare window drawing the
+/// same at the same cap.
+/// </summary>
+internal readonly record struct AtRest(int Fps, double GameCores, double BareCores);
+
+/// <summary>
 /// Start-up figures of a bench run: seconds from the process's start to the bare window's first frame
 /// and to the scene's first frame, the time of a frame that loads the scene again, and the peak working set.
 /// </summary>
-internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb)
+internal readonly record struct StartFigures(double WindowShownSeconds, double FirstFrameSeconds, double SceneChangeMs, double PeakWorkingSetMb, double ManagedCommittedMb = 0)
 {
     public double Ratio => WindowShownSeconds > 0 ? FirstFrameSeconds / WindowShownSeconds : 0;
 }
@@ -96,6 +105,8 @@ internal static class Bench
             bareMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
 
+        var rest = MeasureAtRest(app, scene, bare, counts, Math.Min(1.0, frames / 600.0));
+
         // A scene change as a player meets it (the menu, or from the menu a race), timed over the frame that builds and first draws it.
         var next = scene == GameScenes.Menu ? GameScenes.FirstLevel : GameScenes.Menu;
         app.Runtime.Scenes.Load(next);
@@ -103,7 +114,35 @@ internal static class Bench
         app.BenchFrame(GameFrameTime, next);
         var changeMs = (Stopwatch.GetTimestamp() - c0) * 1000.0 / Stopwatch.Frequency;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak);
-        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start);
+        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+        var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak, managed);
+        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start, rest);
+    }
+
+    public const int RestFps = 60;
+
+    /// <summary>The scene and then the bare window at <see cref="RestFps"/>, for a second each (less in a short run).</summary>
+    private static AtRest MeasureAtRest(DesktopApp app, int scene, BareFrame bare, RenderCounts counts, double seconds)
+    {
+        Raylib.SetTargetFPS(RestFps);
+        var game = CoresOver(() => app.RestFrame(GameFrameTime, scene, RestFps), seconds);
+        var anchor = CoresOver(() => bare.Draw(counts), seconds);
+        Raylib.SetTargetFPS(0);
+        return new AtRest(RestFps, game, anchor);
+    }
+
+    /// <summary>CPU time of the process per second of wall time while <paramref name="frame"/> runs again and again.</summary>
+    private static double CoresOver(Action frame, double seconds)
+    {
+        using var self = Process.GetCurrentProcess();
+        var cpu0 = self.TotalProcessorTime;
+        var t0 = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(t0).TotalSeconds < seconds)
+        {
+            frame();
+        }
+
+        self.Refresh();
+        return (self.TotalProcessorTime - cpu0).TotalSeconds / Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 }

@@ -9,6 +9,7 @@ using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
 using Vellorun.Game.Race;
+using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
 using Vellorun.Game.Ui;
 using Vellorun.Game.RacePresentation;
@@ -20,6 +21,7 @@ namespace Vellorun.Desktop;
 /// frame with the real frame time (the run clamps long ones, such as the first after a restore),
 /// draw the game's canvas over the whole window. The window's size goes into the run's screen
 /// shape before each frame, so a resize or F11 re-lays the open screen at once, without a reload.
+/// Following the clock, when and how often to draw is the <see cref="FramePacing"/>'s.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -47,6 +49,9 @@ internal sealed class DesktopApp : IDisposable
     private int shapedWidth;
     private int shapedHeight;
     private GameRuntime? shapedRun;
+    private FramePacing? pacing;
+    private FramePacing? restPacing;
+    private double frameAt;
 
     public DesktopApp(LaunchOptions options, ILog log, string dataDirectory, ScreenshotFolder screenshots)
     {
@@ -75,13 +80,17 @@ internal sealed class DesktopApp : IDisposable
 
     public GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Opens the window and sets the run up; false (after a message) when no window could be had.</summary>
-    public bool Open(bool vsync, int startScene)
+    /// <summary>
+    /// Opens the window and sets the run up; false (after a message) when no window could be had.
+    /// With <paramref name="paced"/> frames follow the player's frame-rate and vsync settings.
+    /// </summary>
+    public bool Open(bool paced, int startScene)
     {
         var (w, h) = options.Size ?? WindowSizes.Remembered(settings);
         // Always-run: the native loop would otherwise block while minimised, before the game could be told it is paused.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (vsync)
+        pacing = paced ? new FramePacing(PlayerSettings.ReadFrameRate(settings), settings.GetBool(PlayerSettings.VsyncName, true)) : null;
+        if (pacing is { VsyncAtStart: true })
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -110,11 +119,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (vsync)
-        {
-            LimitFrameRate();
-        }
-
+        pacing?.Apply(background: false);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
         if (options.Size is null)
@@ -151,6 +156,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var frames = 0;
         var watch = Timeline is null ? null : new Timeline.TimelineWatch(Timeline);
+        frameAt = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             if (Raylib.IsWindowMinimized())
@@ -181,19 +187,19 @@ internal sealed class DesktopApp : IDisposable
             }
 
             var fixedStep = options.FixedStep && !followsClock;
-            rt.Frame(fixedStep ? Bench.GameFrameTime : Raylib.GetFrameTime());
+            // Real frames are timed from one loop to the next, drawn or not.
+            var now = Raylib.GetTime();
+            var realDelta = (float)(now - frameAt);
+            frameAt = now;
+            rt.Frame(fixedStep ? Bench.GameFrameTime : realDelta);
             watch?.Check(rt);
-            // Following the clock, every frame is drawn: the frame time is measured as a frame is presented.
-            if (!fixedStep || ++frames % options.DrawEvery == 0 || screenshotPath is not null)
+            if (fixedStep ? ++frames % options.DrawEvery == 0 || screenshotPath is not null : pacing?.MustDraw(rt, screenshotPath is not null) ?? true)
             {
                 EndFrame(box);
             }
             else
             {
-                // An undrawn frame still takes the window's events, which presenting would have done.
-                audio!.Hold(rt.IsPaused || levels.Held);
-                audio.Update();
-                Raylib.PollInputEvents();
+                SkipDrawing(fixedStep ? 0 : pacing!.RestFps);
             }
 
             if (rt.RestartRequest is { } betweenRuns)
@@ -217,6 +223,30 @@ internal sealed class DesktopApp : IDisposable
         }
 
         EndFrame(box);
+    }
+
+    /// <summary>
+    /// One frame of a window left alone at the game's pace (the benchmark's rest): drawn only when
+    /// the screen changed or animates, else the frame waits out its time at <paramref name="fps"/>.
+    /// </summary>
+    public void RestFrame(float gameDelta, int holdScene, int fps)
+    {
+        var rest = restPacing ??= new FramePacing(FrameRate.Fps60, vsync: false);
+        var box = BeginFrame();
+        Runtime.Frame(gameDelta);
+        if (Runtime.Scenes.PendingLoad is { } p && p != holdScene)
+        {
+            Runtime.Scenes.CancelPendingLoad();
+        }
+
+        if (rest.MustDraw(Runtime, screenshotPath is not null))
+        {
+            EndFrame(box);
+        }
+        else
+        {
+            SkipDrawing(fps);
+        }
     }
 
     /// <summary>Seconds from the process's start to the bare window's first frame (benchmark runs only).</summary>
@@ -270,18 +300,7 @@ internal sealed class DesktopApp : IDisposable
     public void FollowClock()
     {
         followsClock = true;
-        LimitFrameRate();
-    }
-
-    /// <summary>
-    /// Frames following the clock wait for the monitor's rate as well as for vsync: a display that
-    /// ignores the vsync hint (a virtual X server, some remote desktops) would have them drawn as fast
-    /// as the CPU allows, several cores' worth for nothing a player sees.
-    /// </summary>
-    private static void LimitFrameRate()
-    {
-        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz is > 0 and <= 500 ? hz : 60);
+        Raylib.SetTargetFPS(FramePacing.MonitorRate());
     }
 
     public void ToggleFullscreen()
@@ -361,6 +380,7 @@ internal sealed class DesktopApp : IDisposable
             rt.Pause(background);
         }
 
+        pacing?.Apply(background);
         var box = FollowWindow(rt);
         input.Read(rt, box);
         if (input.PadChange is { } padChange)
@@ -405,6 +425,21 @@ internal sealed class DesktopApp : IDisposable
         shapedHeight = h;
         shapedRun = rt;
         rt.Run(() => rt.Screen.SetWindow(w, h));
+    }
+
+    /// <summary>
+    /// An undrawn frame: it still takes the window's events and feeds the sound, which presenting
+    /// would have done, and when paced it waits out the frame's time instead of the display.
+    /// </summary>
+    private void SkipDrawing(int fps)
+    {
+        audio!.Hold(Runtime.IsPaused || levels.Held);
+        audio.Update();
+        Raylib.PollInputEvents();
+        if (fps > 0)
+        {
+            Raylib.WaitTime(1.0 / fps);
+        }
     }
 
     private void EndFrame(Letterbox box)
@@ -486,6 +521,8 @@ internal sealed class DesktopApp : IDisposable
                 app.ToggleFullscreen();
             }
         }
+
+        public void SetPacing(FrameRate rate, bool vsync) => app.pacing?.Choose(rate, vsync);
     }
 
     /// <summary>Script actions in the window: F11 toggles full screen, screenshots save what the next drawn frame shows.</summary>

@@ -140,7 +140,7 @@ internal static class Program
         }
 
         var bench = options.BenchScene;
-        var opened = app.Open(vsync: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
+        var opened = app.Open(paced: bench is null && !options.FixedStep, startScene: bench ?? options.Scene ?? GameScenes.Start);
         probe?.Dispose();
         if (!opened)
         {

@@ -25,7 +25,7 @@ internal sealed class DrawQueue
 
     public int SeeThroughCount { get; private set; }
 
-    public List<ParticleEffect> Effects { get; } = [];
+    public List<ParticleEffect> Effects { get; } = new(64);
 
     private readonly ByDistance byDistance = new();
     private readonly Comparison<int> compare;

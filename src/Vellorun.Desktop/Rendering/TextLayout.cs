@@ -54,7 +54,12 @@ internal sealed class TextLayout
         var text = Glyphs.Substitute(label.Text);
         atlas = fonts.Atlas(bold, size * scale);
         atlas.Want(text);
-        var lines = Wrap(text, width, s => Measure(s));
+        if (text.IndexOf('\n', StringComparison.Ordinal) < 0 && TryOneLine(text, width))
+        {
+            return;
+        }
+
+        var lines = Wrap(text, width, Measure);
         LineCount = lines.Count;
         naturalWidth = 0f;
         foreach (var paragraph in text.Split('\n'))
@@ -88,6 +93,40 @@ internal sealed class TextLayout
             bytes[at++] = 0;
             widths[i] = Measure(lines[i]);
         }
+    }
+
+    /// <summary>
+    /// A text of one line that fits its box (a place, a count, a price as a race goes on) is encoded
+    /// and measured in the layout's own buffer, so a text that changes allocates nothing once its
+    /// buffer is long enough.
+    /// </summary>
+    private unsafe bool TryOneLine(string text, float width)
+    {
+        var count = Encoding.UTF8.GetByteCount(text) + 1;
+        if (bytes.Length < count)
+        {
+            bytes = new byte[Math.Max(count, bytes.Length * 2)];
+        }
+
+        var n = Encoding.UTF8.GetBytes(text, bytes);
+        bytes[n] = 0;
+        float measured;
+        fixed (byte* b = bytes)
+        {
+            measured = text.Length == 0 ? 0f : Raylib.MeasureTextEx(Font, (sbyte*)b, size, 0f).X;
+        }
+
+        if (width > 0f && measured > width)
+        {
+            return false;
+        }
+
+        LineCount = 1;
+        starts[0] = 0;
+        widths[0] = measured;
+        naturalWidth = measured;
+        wrapped = false;
+        return true;
     }
 
     public unsafe void DrawLine(int line, System.Numerics.Vector2 position, Color color)

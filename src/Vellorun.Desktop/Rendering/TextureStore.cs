@@ -207,6 +207,22 @@ internal sealed unsafe class TextureStore : IDisposable
                 {
                     shown.Add(sprite);
                 }
+
+                foreach (var other in image.Switches)
+                {
+                    if (seen.Add(other))
+                    {
+                        toRasterise.Add(other);
+                        WantTexts(other);
+                    }
+
+                    shown.Add(other);
+                }
+
+                if (image.Switches.Count > 0)
+                {
+                    shown.Add(sprite);
+                }
             }
             else if (c is Label label)
             {

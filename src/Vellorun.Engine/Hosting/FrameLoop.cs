@@ -25,6 +25,19 @@ internal sealed class FrameLoop(GameRuntime runtime)
     /// <summary>Runs one frame; the caller has made the run current.</summary>
     public void Run(float realDelta)
     {
+        // With a probe (tests), the loop's own steps are measured one by one; the hooks measure themselves.
+        var probe = runtime.Allocations;
+        probe?.BeginFrame();
+        var at = probe?.Start() ?? 0;
+        void Measured(string part)
+        {
+            if (probe is not null)
+            {
+                probe.Stop(at, part);
+                at = probe.Start();
+            }
+        }
+
         var time = runtime.Time;
         time.BeginFrame(realDelta);
         if (runtime.Scenes.ApplyPending())
@@ -32,8 +45,36 @@ internal sealed class FrameLoop(GameRuntime runtime)
             runtime.Fade.Start(time.UnscaledNow);
         }
 
+        Measured("scene load");
+        ReadInput();
+        Measured("layout and input");
+        runtime.Lifecycle.RunFirstFrames();
+        Measured("first-frame hooks");
+        var steps = AdvanceFixedTime();
+        for (var i = 0; i < steps; i++)
+        {
+            runtime.Lifecycle.RunFixedSteps();
+            Measured("fixed-step hooks");
+            runtime.Physics.Check();
+            Measured("trigger checks");
+        }
+
+        runtime.Lifecycle.RunFrames();
+        runtime.Sequences.ResumeDue();
+        runtime.Lifecycle.RunLateFrames();
+        Measured("frame hooks");
+        runtime.Lifecycle.ApplyDestroys();
+        Measured("destroys");
+        runtime.Layout.EnsureCurrent();
+        Measured("layout");
+        runtime.Preferences.Commit();
+        Measured("preferences written");
+    }
+
+    private void ReadInput()
+    {
         runtime.Keys.BeginFrame();
-        runtime.Pad.BeginFrame(runtime.Keys, time.UnscaledNow);
+        runtime.Pad.BeginFrame(runtime.Keys, runtime.Time.UnscaledNow);
         runtime.Layout.EnsureCurrent();
         runtime.Pointer.Dispatch();
         var device = runtime.Pad.PressedThisFrame ? InputDevice.Pad
@@ -52,18 +93,18 @@ internal sealed class FrameLoop(GameRuntime runtime)
         }
 
         runtime.Focus.Handle(runtime.Keys, showAtOnce: padArrived);
+    }
 
-        runtime.Lifecycle.RunFirstFrames();
-
-        fixedAccumulator += time.DeltaTime;
-        var fixedDelta = time.FixedDeltaTime;
+    /// <summary>Adds the frame's scaled time to the accumulator and returns the whole fixed steps due (at most the cap).</summary>
+    private int AdvanceFixedTime()
+    {
+        fixedAccumulator += runtime.Time.DeltaTime;
+        var fixedDelta = runtime.Time.FixedDeltaTime;
         var steps = 0;
         while (fixedAccumulator >= fixedDelta - 1e-9 && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= fixedDelta;
             steps++;
-            runtime.Lifecycle.RunFixedSteps();
-            runtime.Physics.Check();
         }
 
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > fixedDelta)
@@ -71,11 +112,6 @@ internal sealed class FrameLoop(GameRuntime runtime)
             fixedAccumulator = 0;
         }
 
-        runtime.Lifecycle.RunFrames();
-        runtime.Sequences.ResumeDue();
-        runtime.Lifecycle.RunLateFrames();
-        runtime.Lifecycle.ApplyDestroys();
-        runtime.Layout.EnsureCurrent();
-        runtime.Preferences.Commit();
+        return steps;
     }
 }

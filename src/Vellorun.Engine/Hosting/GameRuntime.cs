@@ -146,6 +146,9 @@ public sealed class GameRuntime
 
     public bool RethrowComponentErrors { get; }
 
+    /// <summary>When set, every frame reports what its parts allocate (tests only; see <see cref="AllocationProbe"/>).</summary>
+    public AllocationProbe? Allocations { get; set; }
+
     /// <summary>
     /// Whether anyone sees the frames. When false, components may skip work that changes only what
     /// is drawn (particles, spinning wheels); nothing a rule reads may depend on it.

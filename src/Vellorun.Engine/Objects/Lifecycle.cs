@@ -150,7 +150,18 @@ public sealed class Lifecycle
         triggerOther = other;
         foreach (var c in scratch)
         {
-            if (c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (runtime.Allocations is { } probe)
+            {
+                var at = probe.Start();
+                Guard(c, entered ? triggerEntered : triggerLeft);
+                probe.Stop(at, entered ? "trigger entered" : "trigger left", c);
+            }
+            else
             {
                 Guard(c, entered ? triggerEntered : triggerLeft);
             }
@@ -370,6 +381,7 @@ public sealed class Lifecycle
         // During a pass the list only grows (components woken by a hook are appended; removals wait
         // for the frame's destroys or a load), so its first entries are the pass's snapshot as they stand.
         var count = withHook.Count;
+        var probe = runtime.Allocations;
         for (var i = 0; i < count; i++)
         {
             var c = withHook[i];
@@ -378,24 +390,44 @@ public sealed class Lifecycle
                 continue;
             }
 
-            // The hook is called straight, not through Guard's delegate: these passes run for every
-            // component with the hook in every frame.
-            if (runtime.RethrowComponentErrors)
+            if (probe is not null)
             {
-                Call(hook, c);
+                var at = probe.Start();
+                CallGuarded(hook, c);
+                probe.Stop(at, HookName(hook), c);
                 continue;
             }
 
-            try
-            {
-                Call(hook, c);
-            }
+            CallGuarded(hook, c);
+        }
+    }
+
+    private static string HookName(Hooks hook) => hook switch
+    {
+        Hooks.Fixed => "fixed step",
+        Hooks.Late => "late frame",
+        _ => "frame",
+    };
+
+    private void CallGuarded(Hooks hook, Component c)
+    {
+        // The hook is called straight, not through Guard's delegate: these passes run for every
+        // component with the hook in every frame.
+        if (runtime.RethrowComponentErrors)
+        {
+            Call(hook, c);
+            return;
+        }
+
+        try
+        {
+            Call(hook, c);
+        }
 #pragma warning disable CA1031 // As in Guard: a faulty component is reported and the game goes on.
-            catch (Exception e)
+        catch (Exception e)
 #pragma warning restore CA1031
-            {
-                Report(c, e);
-            }
+        {
+            Report(c, e);
         }
     }
 

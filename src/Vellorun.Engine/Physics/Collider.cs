@@ -79,7 +79,8 @@ public sealed class TriggerBody : Collider
 {
     internal Box? LastBox { get; set; }
 
-    internal List<TriggerVolume> Inside { get; } = [];
+    // Room for the volumes a body is usually inside at once, so entering one allocates nothing.
+    internal List<TriggerVolume> Inside { get; } = new(8);
 }
 
 public readonly record struct Box(Vector3 Min, Vector3 Max)

@@ -13,7 +13,8 @@ public sealed class PhysicsWorld
     private readonly GameRuntime runtime;
     private readonly List<TriggerBody> bodies = [];
     private readonly List<TriggerVolume> volumes = [];
-    private readonly List<(TriggerBody Body, TriggerVolume Volume, bool Entered)> events = [];
+    // Room for every car crossing a line in one step, so a busy step allocates nothing.
+    private readonly List<(TriggerBody Body, TriggerVolume Volume, bool Entered)> events = new(32);
 
     // Each volume's world box, worked out once per check rather than once per body.
     private Box[] volumeBoxes = [];

@@ -19,12 +19,20 @@ public enum LogLevel
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>Keeps every line, for tests and for the script runner's messages.</summary>
-public sealed class MemoryLog : ILog
+/// <summary>
+/// Keeps the newest lines (every line of any test; a career of thousands of races keeps its last
+/// <see cref="DefaultCapacity"/> and stays the same size), for tests and the script runner's messages.
+/// </summary>
+public sealed class MemoryLog(int capacity = MemoryLog.DefaultCapacity) : ILog
 {
-    private readonly List<LogLine> lines = [];
+    public const int DefaultCapacity = 4096;
+
+    private readonly RecentList<LogLine> lines = new(capacity);
 
     public IReadOnlyList<LogLine> Lines => lines;
+
+    /// <summary>Every line logged, also those no longer kept.</summary>
+    public long Total => lines.Total;
 
     public IEnumerable<string> Texts => lines.Select(l => l.Text);
 

@@ -62,7 +62,16 @@ public sealed class SequenceScheduler
         {
             if (s.IsRunning && now >= s.ResumeAt && frame >= s.ResumeFrame)
             {
-                Advance(s);
+                if (runtime.Allocations is { } probe)
+                {
+                    var at = probe.Start();
+                    Advance(s);
+                    probe.Stop(at, "sequence", s.Owner);
+                }
+                else
+                {
+                    Advance(s);
+                }
             }
         }
 

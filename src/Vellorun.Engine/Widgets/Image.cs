@@ -25,6 +25,13 @@ public sealed class Image : Component
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>
+    /// Sprites the image switches between while its scene runs (a race's place badge): the renderer
+    /// makes them ready with the scene, even while the image is hidden, so a switch mid-race
+    /// neither stalls nor allocates.
+    /// </summary>
+    public IReadOnlyList<Sprite> Switches { get; set; } = [];
+
     public ColorRgba Color { get; set; } = ColorRgba.White;
 
     /// <summary>Rounds the corners of a plain colour block, in pixels.</summary>

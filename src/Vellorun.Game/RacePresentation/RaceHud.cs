@@ -19,6 +19,7 @@ public static class RaceHud
     {
         var canvas = Kit.Canvas(scene, "HUD", sortOrder: 1);
         var place = Kit.Picture(canvas, "Place", RaceSprites.Places[0], Kit.TopLeft, new Vector2(24f, 24f));
+        place.Switches = RaceSprites.Places;
         place.GameObject.SetActive(false);
 
         // On a dark pill, so it reads on a pale desert sky as well as on dusk.

@@ -5,8 +5,8 @@ using Vellorun.Engine.Ports;
 namespace Vellorun.Game.Services;
 
 /// <summary>
-/// The player's own settings in "settings.json": master and effects volume (0 to 1), mute and full
-/// screen. A value that is missing, of the wrong type or out of range reads as its default. Each
+/// The player's own settings in "settings.json": master and effects volume (0 to 1), mute, full
+/// screen, the frame-rate cap and vsync. A value that is missing, of the wrong type or out of range reads as its default. Each
 /// change is applied at once (volumes to the run's audio levels, full screen to the window where
 /// there is one). Mute and full screen are written straight away; a volume, which changes all
 /// through a slider's drag, is written by <see cref="Save"/> when the drag ends.
@@ -19,6 +19,13 @@ public sealed class PlayerSettings
 
     /// <summary>The same key the window uses for its remembered full-screen choice.</summary>
     public const string FullscreenName = "window.fullscreen";
+
+    public const string FrameRateName = "display.frameRate";
+    public const string VsyncName = "display.vsync";
+
+    /// <summary>The frame-rate choices as settings.json spells them and the panel cycles through them.</summary>
+    public static readonly IReadOnlyList<(FrameRate Rate, string Name)> FrameRates =
+        [(FrameRate.Fps30, "30"), (FrameRate.Fps60, "60"), (FrameRate.Display, "display"), (FrameRate.Unlimited, "unlimited")];
 
     public const float DefaultMasterVolume = 1f;
     public const float DefaultEffectsVolume = 1f;
@@ -40,6 +47,10 @@ public sealed class PlayerSettings
         levels.Master = Volume(MasterVolumeName, DefaultMasterVolume);
         levels.Effects = Volume(EffectsVolumeName, DefaultEffectsVolume);
         levels.Muted = file.GetBool(MuteName, false);
+        if (NameOf(ReadFrameRate(file)) != file.GetString(FrameRateName, "display"))
+        {
+            file.Reject(FrameRateName, "not 30, 60, display or unlimited");
+        }
     }
 
     public float MasterVolume
@@ -75,6 +86,59 @@ public sealed class PlayerSettings
             file.SetBool(FullscreenName, value);
             Save();
         }
+    }
+
+    /// <summary>The cap on frames a second; the display's own rate unless chosen otherwise.</summary>
+    public FrameRate FrameRate
+    {
+        get => ReadFrameRate(file);
+        set
+        {
+            file.SetString(FrameRateName, NameOf(value));
+            display?.SetPacing(value, Vsync);
+            Save();
+        }
+    }
+
+    /// <summary>Whether frames wait for the display's refresh (on unless chosen otherwise).</summary>
+    public bool Vsync
+    {
+        get => file.GetBool(VsyncName, true);
+        set
+        {
+            file.SetBool(VsyncName, value);
+            display?.SetPacing(FrameRate, value);
+            Save();
+        }
+    }
+
+    /// <summary>The stored frame-rate choice; a missing or unknown value reads as the display's rate.</summary>
+    public static FrameRate ReadFrameRate(SettingsFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var name = file.GetString(FrameRateName, "display");
+        foreach (var (rate, n) in FrameRates)
+        {
+            if (string.Equals(n, name, StringComparison.Ordinal))
+            {
+                return rate;
+            }
+        }
+
+        return FrameRate.Display;
+    }
+
+    public static string NameOf(FrameRate rate)
+    {
+        foreach (var (r, n) in FrameRates)
+        {
+            if (r == rate)
+            {
+                return n;
+            }
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(rate));
     }
 
     /// <summary>The run's settings, made from its settings file on first use.</summary>

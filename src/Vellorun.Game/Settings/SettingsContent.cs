@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Media;
 using Vellorun.Engine.Objects;
+using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
@@ -12,7 +13,8 @@ namespace Vellorun.Game.Settings;
 
 /// <summary>
 /// The menu's settings: a gear button at the right end of the top bar opens a panel with the master
-/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, and "Reset
+/// effects and music volume (sliders; a test sound when one is let go), mute, full screen, the frame
+/// rate (30, 60, the display's, unlimited: a tap steps to the next), vsync, and "Reset
 /// progress" behind a question. A reset asks the host for a fresh run that starts at the start
 /// scene, once the current saves are in a backup folder.
 /// </summary>
@@ -25,18 +27,25 @@ public static class SettingsContent
 
     private const float CardWidth = 640f;
 
-    // The header, the eight rows and their gaps, and the margin under the last: short enough that
-    // the card, centred, stays clear of the currency bar above it.
-    private const float CardHeight = 150f + (3 * SliderHeight) + 88f + 88f + 3f + 80f + 96f + (8 * Gap) + 40f;
+    // The portrait card: the header, the ten rows and their gaps, and the margin under the last; it
+    // hangs just under the currency bar, which it must leave clear, and ends above the tab bar's foot.
+    private const float PortraitHeader = 120f;
+    private const float PortraitGap = 8f;
+    private const float PortraitFoot = 24f;
+    private const float CardHeight = PortraitHeader + (3 * SliderHeight) + (4 * SwitchHeight) + 3f + 80f + 96f + (10 * PortraitGap) + PortraitFoot;
     private const float SliderHeight = 132f;
+    private const float SwitchHeight = 88f;
     private const float Gap = 16f;
     private const float RowWidth = 560f;
 
-    // The landscape card: a header and two columns of rows, short enough for a 720-unit side.
+    // The landscape card, short enough for a 720-unit side: a header, the sliders in a left column
+    // and the switches in a right one, a divider between them, and the two buttons along the foot
+    // under their columns.
     private const float LandscapeColumn = 390f;
     private const float LandscapeGap = 34f;
     private const float LandscapeHeader = 100f;
-    private const float LandscapeHeight = LandscapeHeader + Gap + (3 * SliderHeight) + (2 * Gap) + 40f;
+    private const float LandscapeColumns = (3 * SliderHeight) + (2 * Gap);
+    private const float LandscapeHeight = LandscapeHeader + Gap + LandscapeColumns + Gap + 96f + PortraitFoot;
     private static readonly ColorRgba Track = ColorRgba.Hex("#DDE2EE");
 
     /// <summary>Adds the gear at the end of the menu's currency bar and the (hidden) panels to the scene.</summary>
@@ -65,6 +74,8 @@ public static class SettingsContent
         private readonly MusicSettings musicSettings;
         private readonly Switch mute;
         private readonly Switch fullscreen;
+        private readonly Choice frameRate;
+        private readonly Switch vsync;
 
         public SettingsView(Scene scene, PlayerSettings settings)
         {
@@ -73,8 +84,8 @@ public static class SettingsContent
             panel = Kit.Canvas(scene, PanelName, SortOrder);
             sound = panel.AddComponent<AudioSource>();
             Kit.FillBlock(panel, "Shade", Theme.Shade);
-            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: Gap, titleSize: 60f);
-            card.Stack.Padding = new Padding(0f, 0f, 0f, 40f);
+            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: PortraitGap, titleSize: 60f);
+            card.Stack.Padding = new Padding(0f, 0f, 0f, PortraitFoot);
             var c = card.Root;
 
             master = new SliderRow(c, "MasterVolume", "Master volume", v => settings.MasterVolume = v, Released);
@@ -84,6 +95,8 @@ public static class SettingsContent
             music = new SliderRow(c, "MusicVolume", "Music volume", v => musicVolume.Volume = v, Released);
             mute = new Switch(c, "Mute", "Mute", on => settings.Muted = on);
             fullscreen = new Switch(c, "Fullscreen", "Full screen", on => settings.Fullscreen = on);
+            frameRate = new Choice(c, "FrameRate", "Frame rate", PlayerSettings.FrameRates.Count, i => settings.FrameRate = PlayerSettings.FrameRates[i].Rate, i => PlayerSettings.FrameRates[i].Name);
+            vsync = new Switch(c, "Vsync", "Vsync", on => settings.Vsync = on);
 
             Kit.Block(c, "Line", Theme.PanelLine, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f), catchesTaps: false);
             var reset = Kit.Button(c, "ResetProgress", "Reset progress", Theme.Panel, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 80f), AskReset, 34f);
@@ -109,13 +122,16 @@ public static class SettingsContent
             var foot = header.Find("HeaderFoot")!;
             var title = card.Title!.GameObject;
             SceneObject[] left = [c.Find("MasterVolume")!, c.Find("EffectsVolume")!, c.Find("MusicVolume")!];
-            SceneObject[] right = [c.Find("Mute")!, c.Find("Fullscreen")!, c.Find("Line")!, c.Find("ResetProgress")!, c.Find("Done")!];
+            SceneObject[] right = [c.Find("Mute")!, c.Find("Fullscreen")!, c.Find("FrameRate")!, c.Find("Vsync")!];
+            var line = c.Find("Line")!.GetRequiredComponent<RectWidget>();
+            var reset = c.Find("ResetProgress")!.GetRequiredComponent<RectWidget>();
+            var done = c.Find("Done")!.GetRequiredComponent<RectWidget>();
             Kit.Arrange(
                 c,
                 portrait: () =>
                 {
-                    Kit.Place(c, Kit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-                    Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(CardWidth, 150f));
+                    Kit.Place(c, Kit.Top, new Vector2(0f, MenuLayout.BarHeight + PortraitGap), new Vector2(CardWidth, CardHeight));
+                    Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(CardWidth, PortraitHeader));
                     Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(CardWidth, 40f));
                     Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(CardWidth - 40f, 100f));
                     foreach (var row in left.Concat(right))
@@ -124,7 +140,12 @@ public static class SettingsContent
                         r.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, r.Size.Y));
                     }
 
+                    line.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f));
+                    reset.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, reset.Size.Y));
+                    done.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, done.Size.Y));
                     SetSliderWidth(RowWidth);
+                    card.Stack.Spacing = PortraitGap;
+                    card.Stack.Padding = new Padding(0f, 0f, 0f, PortraitFoot);
                     card.Stack.Enabled = true;
                 },
                 landscape: () =>
@@ -135,8 +156,14 @@ public static class SettingsContent
                     Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(width, LandscapeHeader));
                     Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(width, 40f));
                     Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(width - 40f, LandscapeHeader - 16f));
+                    var second = (2f * LandscapeGap) + LandscapeColumn;
                     Column(left, LandscapeGap);
-                    Column(right, (2f * LandscapeGap) + LandscapeColumn);
+                    Column(right, second);
+                    var top = LandscapeHeader + Gap;
+                    line.Place(Kit.TopLeft, new Vector2(LandscapeGap + LandscapeColumn + ((LandscapeGap - 3f) / 2f), top), new Vector2(3f, LandscapeColumns));
+                    var buttons = top + LandscapeColumns + Gap;
+                    reset.Place(Kit.TopLeft, new Vector2(LandscapeGap, buttons + 96f - reset.Size.Y), new Vector2(LandscapeColumn, reset.Size.Y));
+                    done.Place(Kit.TopLeft, new Vector2(second, buttons), new Vector2(LandscapeColumn, done.Size.Y));
                     SetSliderWidth(LandscapeColumn);
                 });
         }
@@ -167,6 +194,8 @@ public static class SettingsContent
             music.Show(musicSettings.Volume);
             mute.Show(settings.Muted);
             fullscreen.Show(settings.Fullscreen);
+            frameRate.Show(IndexOf(settings.FrameRate));
+            vsync.Show(settings.Vsync);
             panel.SetActive(true);
         }
 
@@ -273,6 +302,54 @@ public static class SettingsContent
     }
 
     /// <summary>A caption and an on/off switch; the whole row is the button.</summary>
+    private static int IndexOf(FrameRate rate)
+    {
+        for (var i = 0; i < PlayerSettings.FrameRates.Count; i++)
+        {
+            if (PlayerSettings.FrameRates[i].Rate == rate)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>A row whose value steps to the next of a few choices at each tap, the last back to the first.</summary>
+    private sealed class Choice
+    {
+        private readonly Label value;
+        private readonly int count;
+        private readonly Action<int> apply;
+        private readonly Func<int, string> name;
+        private int index;
+
+        public Choice(SceneObject card, string rowName, string caption, int count, Action<int> apply, Func<int, string> name)
+        {
+            this.count = count;
+            this.apply = apply;
+            this.name = name;
+            var row = Kit.Rect(card, rowName, Kit.Top, Vector2.Zero, new Vector2(RowWidth, 88f));
+            row.AddComponent<Image>().Color = ColorRgba.Clear;
+            row.AddComponent<Button>().AddListener(Step);
+            Kit.Text(row, "Caption", caption, 36f, Theme.Text, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 56f), TextAlign.Left, bold: true);
+            value = Kit.Text(row, "Value", name(0), 36f, Theme.Accent, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 56f), TextAlign.Right, bold: true);
+        }
+
+        public void Show(int choice)
+        {
+            index = choice;
+            value.Text = name(choice);
+        }
+
+        private void Step()
+        {
+            SoundManager.instance?.Click();
+            Show((index + 1) % count);
+            apply(index);
+        }
+    }
+
     private sealed class Switch
     {
         private const float Width = 112f;

@@ -30,11 +30,11 @@ public static class WindowRun
         ArgumentNullException.ThrowIfNull(scriptLines);
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
-        // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in four is drawn (every
+        // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in eight is drawn (every
         // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
         // (screenshots are what the window shows, at its size: read them in canvas units with Png.AtUnit).
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "4", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
+        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
     }
 
     /// <summary>Runs a script with game time following the clock, frame by frame as a player sees it (sound is recorded in real time).</summary>
@@ -79,6 +79,20 @@ public static class WindowRun
     private static Dictionary<string, string?> Nullable(IReadOnlyDictionary<string, string> environment) =>
         environment.ToDictionary(e => e.Key, e => (string?)e.Value);
 
+    /// <summary>
+    /// What the tests start: the ready-to-run copy the same build laid down beside the plain build,
+    /// which starts without compiling the game's code (most of a second for each window test); one
+    /// older than the plain build (a build without it since) is not this code, so the plain one then.
+    /// </summary>
+    public static string LaunchPath
+    {
+        get
+        {
+            var ready = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(AppPath)!)!, "ready-to-run", "Vellorun.dll");
+            return File.Exists(ready) && File.GetLastWriteTimeUtc(ready) >= File.GetLastWriteTimeUtc(AppPath) ? ready : AppPath;
+        }
+    }
+
     private static string NewFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "vellorun-window-" + Guid.NewGuid().ToString("N"));
@@ -94,7 +108,7 @@ public static class WindowRun
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(AppPath);
+        info.ArgumentList.Add(LaunchPath);
         if (ownDataDir && !args.Contains("--data-dir"))
         {
             info.ArgumentList.Add("--data-dir");

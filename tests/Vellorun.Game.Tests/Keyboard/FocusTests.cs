@@ -63,10 +63,10 @@ public sealed class FocusTests
         Assert.Null(Focused(host));
 
         const string Card = "SettingsPanel/Card/";
-        string[] rows = [Card + "MasterVolume/Track", Card + "EffectsVolume/Track", Card + "MusicVolume/Track", Card + "Mute", Card + "Fullscreen", Card + "ResetProgress", Card + "Done"];
+        string[] rows = [Card + "MasterVolume/Track", Card + "EffectsVolume/Track", Card + "MusicVolume/Track", Card + "Mute", Card + "Fullscreen", Card + "FrameRate", Card + "Vsync", Card + "ResetProgress", Card + "Done"];
         Assert.Equal([.. rows, rows[0]], Walk(host, Key.Down, rows.Length + 1));
         Assert.Equal([Card + "Done", Card + "ResetProgress"], Walk(host, Key.Up, 2));
-        Assert.Equal([Card + "Fullscreen"], Walk(host, Key.Left, 1));
+        Assert.Equal([Card + "Vsync"], Walk(host, Key.Left, 1));
         Assert.Equal([Card + "ResetProgress", Card + "Done"], Walk(host, Key.Right, 2));
 
         // Space presses what has the focus; a pointer press hides the focus.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
@@ -87,6 +88,49 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal((0f, true), (again.Runtime.AudioLevels.Effects, again.Runtime.AudioLevels.Muted));
         Assert.Equal("0%", again.Text(Panel + "EffectsVolume/Value"));
         Assert.Equal("100%", again.Text(Panel + "MasterVolume/Value"));
+    }
+
+    [Fact]
+    public void The_frame_rate_row_steps_through_its_choices_and_vsync_switches_both_stored_for_the_next_run()
+    {
+        using (var host = OpenPanel(folder))
+        {
+            Assert.Equal("display", host.Text(Panel + "FrameRate/Value"));
+            var seen = new List<string>();
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.True(host.Click(Panel + "FrameRate"));
+                host.Step();
+                seen.Add(host.Text(Panel + "FrameRate/Value"));
+            }
+
+            Assert.Equal(["unlimited", "30", "60", "display"], seen);
+            Assert.True(host.Click(Panel + "FrameRate"));
+            Assert.True(host.Click(Panel + "Vsync"));
+            host.Step();
+        }
+
+        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!;
+        Assert.Equal(("unlimited", false), ((string)stored["display.frameRate"]!, (bool)stored["display.vsync"]!));
+        using var again = OpenPanel(folder);
+        Assert.Equal("unlimited", again.Text(Panel + "FrameRate/Value"));
+        Assert.Equal(FrameRate.Unlimited, PlayerSettings.For(again.Runtime).FrameRate);
+        Assert.False(PlayerSettings.For(again.Runtime).Vsync);
+    }
+
+    [Theory]
+    [InlineData("""{"display.frameRate": "120"}""", true)]
+    [InlineData("""{"display.frameRate": 60}""", true)]
+    [InlineData("""{"display.vsync": "no"}""", true)]
+    [InlineData("""{"display.frameRate": "30", "display.vsync": false}""", false)]
+    public void A_frame_rate_or_vsync_the_game_never_writes_reads_as_its_default_and_the_file_is_kept_aside(string json, bool bad)
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), json);
+        using var host = VellorunGame.CreateHeadless(dataDirectory: folder);
+        var s = PlayerSettings.For(host.Runtime);
+
+        Assert.Equal(bad ? (FrameRate.Display, true) : (FrameRate.Fps30, false), (s.FrameRate, s.Vsync));
+        Assert.Equal(bad ? 1 : 0, Directory.GetFiles(folder, "settings.json.bad-*").Length);
     }
 
     [Fact]
