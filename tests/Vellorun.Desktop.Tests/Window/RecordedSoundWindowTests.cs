@@ -148,16 +148,15 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
     }
 }
 
-/// <summary>The finish screen and its chest after the skip (see <see cref="RecordedCountdownWindowTests"/>).</summary>
+/// <summary>The finish screen and its chest once the race has run out (see <see cref="RecordedCountdownWindowTests"/>).</summary>
 public sealed class RecordedChestWindowTests
 {
     [SoundWindowFact]
     public void The_finish_screen_is_silent_until_the_chest_whose_taps_and_opening_sound_on_their_marks()
     {
-        // Fixed steps into the race, then the clock: the player crosses the line about 16.7 s after the
-        // level's load and the last rival about 3 s later, so the skip comes between them. What the race
-        // played goes on in real time after the fast steps (the countdown's clip lasts 3.6 s), so the skip
-        // waits for its end.
+        // Fixed steps to just after the player's finish (about 16.7 s after the level's load), then the
+        // clock: the last rival crosses about 3 s later and the finish screen, then the chest, open on
+        // their own. The recording lines up on the chest's first unlock, which sounds out of silence.
         var heard = RecordedRun.Play(
             "chest",
             [
@@ -165,11 +164,9 @@ public sealed class RecordedChestWindowTests
                 // The first menu's tutorial lies over the tab bar: its tap area is what a tap on RACE meets.
                 "click Canvas/Tutorial/Step1/TapArea",
                 $"click {RecordedRun.Start}",
-                "wait 14",
+                "wait 17",
                 "realtime",
-                "wait 3.7",
-                "click HUD/SkipButton",
-                "wait 3.7",
+                "wait 8",
                 $"click {RecordedRun.Chest}",
                 "wait 0.4",
                 $"click {RecordedRun.Chest}",
@@ -178,25 +175,22 @@ public sealed class RecordedChestWindowTests
                 "wait 3.5",
                 "quit",
             ],
-            lineUpOn: "oneshot click_btn");
+            lineUpOn: "oneshot unlock_chest");
 
         var marks = heard.Marks;
         var countdown = marks.At("oneshot startRace");
         var realTime = marks.At("realtime", after: countdown);
-        var skip = marks.At("click HUD/SkipButton", after: realTime);
-        Assert.True(marks.At("oneshot finish", after: countdown) < skip, "the skip came before the player's finish");
-        var firstTap = marks.At("click " + RecordedRun.Chest, after: skip);
+        Assert.True(marks.At("oneshot finish", after: countdown) < realTime, "the clock took over before the player's finish");
+        var finishScreen = marks.At("shown FinishCanvas/FinishScreen", after: realTime);
+        var firstTap = marks.At("click " + RecordedRun.Chest, after: finishScreen);
         var unlock1 = marks.At("oneshot unlock_chest", after: firstTap);
         var unlock2 = marks.At("oneshot unlock_chest", after: unlock1);
         var open = marks.At("oneshot openChest", after: unlock2);
         var quit = marks.Last;
 
-        Assert.True(skip > countdown + 3.6, "the skip came before the countdown's clip had ended");
-        heard.HeardAt("the skip click", skip, -30);
-        var finishScreen = marks.At("shown FinishCanvas/FinishScreen", after: skip);
         Assert.True(marks.At("shown FinishCanvas/ChestPanel", after: finishScreen) < firstTap, "the chest was not shown before the taps");
         // The finish screen switches off the engines still running (a fade of about 1.2 s).
-        heard.SilentBetween("the finish screen before the chest's taps", Math.Max(finishScreen + 1.4, skip + 0.2), firstTap - 0.05);
+        heard.SilentBetween("the finish screen before the chest's taps", finishScreen + 1.4, firstTap - 0.05);
 
         heard.HeardAt("the first unlock", unlock1, -25);
         heard.HeardAt("the second unlock", unlock2, -25);
