@@ -165,6 +165,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Clear();
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
+        if (queue.OpaqueCount + queue.SeeThroughCount > 0)
+        {
+            state.Counts.WorldPixels += (long)(pixelsHigh * pixelsHigh * aspect);
+        }
+
         DrawQueued();
         DepthWritten = true;
         Rlgl.DrawRenderBatchActive();
