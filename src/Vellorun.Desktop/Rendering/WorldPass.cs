@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Drawing;
@@ -32,7 +31,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
     private readonly DrawQueue queue = new();
-    private readonly ConditionalWeakTable<MeshShape, ShapeVertices> vertices = [];
+    private readonly ShapeVertexStore vertices = new();
     private Matrix4x4 viewProjection;
     private Vector3 viewRight;
     private Vector3 viewUp;
@@ -114,6 +113,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     /// </summary>
     public void Draw(GameRuntime runtime, Camera? camera, float width, float height, int pixelsHigh)
     {
+        vertices.EndFrame();
         HasView = false;
         canvasWidth = width;
         canvasHeight = height;
@@ -316,12 +316,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var baseColour = shape.Color;
-        if (!vertices.TryGetValue(shape, out var kept))
-        {
-            kept = new ShapeVertices();
-            vertices.Add(shape, kept);
-        }
-
+        var kept = vertices.For(shape);
         if (!kept.Holds(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit))
         {
             kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
@@ -334,7 +329,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var colours = kept.Colours;
         Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
         Rlgl.Begin(GlTriangles);
-        for (var i = 0; i < world.Length; i++)
+        for (var i = 0; i < kept.Count; i++)
         {
             // Faces of one shade share their colour: it is only sent when it changes.
             var packed = colours[i];

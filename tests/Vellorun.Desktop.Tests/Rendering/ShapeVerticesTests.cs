@@ -25,8 +25,8 @@ public sealed class ShapeVerticesTests
     {
         var kept = new ShapeVertices();
         kept.Keep(Box, Vector3.One, Turned, Vector3.One, new Vector3(2f, 1f, 1f), Vector3.Zero, Red, false);
-        Assert.Equal(Box.VertexCount, kept.Positions.Length);
-        Assert.Equal(Box.VertexCount, kept.Colours.Length);
+        Assert.Equal(Box.VertexCount, kept.Count);
+        Assert.True(kept.Positions.Length >= kept.Count && kept.Colours.Length >= kept.Count);
 
         var a = (mesh: Box, p: Vector3.One, r: Turned, l: Vector3.One, s: new Vector3(2f, 1f, 1f), o: Vector3.Zero, c: Red, u: false);
         var b = change switch
@@ -48,5 +48,36 @@ public sealed class ShapeVerticesTests
     public void Nothing_is_held_before_the_first_keep()
     {
         Assert.False(new ShapeVertices().Holds(Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
+    }
+
+    [Fact]
+    public void A_shape_drawn_every_frame_keeps_its_vertices_and_one_gone_from_view_hands_them_on()
+    {
+        var store = new ShapeVertexStore();
+        var track = new MeshShape();
+        var passed = new MeshShape();
+        var kept = store.For(track);
+        var gone = store.For(passed);
+        gone.Keep(ShapeMeshes.For(ShapeKind.Sphere), Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        var sphereArrays = gone.Positions;
+        for (var f = 0; f < (3 * ShapeVertexStore.KeepFrames) + 1; f++)
+        {
+            store.EndFrame();
+            Assert.Same(kept, store.For(track));
+        }
+
+        Assert.Equal(1, store.Count);
+
+        // The next shape to come into view gets the vertices let go of, holding nothing of the old shape's.
+        var next = store.For(new MeshShape());
+        Assert.Same(gone, next);
+        Assert.False(next.Holds(ShapeMeshes.For(ShapeKind.Sphere), Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
+        next.Keep(Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        Assert.Equal((Box.VertexCount, Box.VertexCount), (next.Count, next.Positions.Length));
+
+        // The sphere's arrays went back to the store when its shape left the view, for the next sphere.
+        var sphere = store.For(new MeshShape());
+        sphere.Keep(ShapeMeshes.For(ShapeKind.Sphere), Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        Assert.Same(sphereArrays, sphere.Positions);
     }
 }
