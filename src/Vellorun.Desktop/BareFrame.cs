@@ -7,28 +7,27 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// The benchmark's anchor: a plain Raylib-cs frame straight to the window that draws as many shapes,
 /// vertices, particle quads, text lines, pictures, blocks and rectangles as the game's last frame
-/// did, laid out to cover the window once, at the window's own size. Drawn in the same run, between the game's frames, it
-/// tells what the game's own way of drawing costs on this machine.
+/// did, as its <see cref="AnchorPlan"/> lays them out: in the game's region of the window, covering
+/// it once with the shapes, with the pictures as many pixels as the game's, blending only those the
+/// game blended, and texts as tall in window pixels as the game's. Drawn in the same run, between
+/// the game's frames, it tells what the game's own way of drawing costs on this machine.
 /// </summary>
 internal sealed unsafe class BareFrame : IDisposable
 {
     private const int GlTriangles = 0x0004;
     private const int GlQuads = 0x0007;
-    private readonly FontAtlas font;
+    private const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    private readonly FontSet fonts;
     private readonly Texture2D picture;
     private readonly Texture2D disc;
     private readonly byte[] line = new byte[256];
-    private readonly float textSize;
     private int lineLength = -1;
 
-    /// <param name="font">Shared with the game's texts, so its font is read at each frame: the atlas is baked anew when the game's texts grow it.</param>
-    /// <param name="textSize">Height of its texts in window pixels.</param>
-    public BareFrame(FontAtlas font, float textSize)
+    /// <param name="fonts">The game's own, so its texts are drawn from the atlas the game's texts of that size are: it is read at each frame, as the game's texts may grow it.</param>
+    public BareFrame(FontSet fonts)
     {
-        ArgumentNullException.ThrowIfNull(font);
-        this.textSize = textSize;
-        font.Want("ABCDEFGHIJKLMNOPQRSTUVWXYZ");
-        this.font = font;
+        ArgumentNullException.ThrowIfNull(fonts);
+        this.fonts = fonts;
         var checker = Raylib.GenImageChecked(128, 128, 16, 16, Color.Orange, Color.SkyBlue);
         picture = Raylib.LoadTextureFromImage(checker);
         Raylib.UnloadImage(checker);
@@ -41,35 +40,53 @@ internal sealed unsafe class BareFrame : IDisposable
 
     public void Draw(in RenderCounts c)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var plan = AnchorPlan.For(c);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkBlue);
-        DrawShapes(c.Shapes, c.Vertices, w, h);
-        DrawParticles(c.Particles, w, h);
-        // Pictures, blocks and rectangles as squares of their average area, so they cover as many pixels as the game's.
-        var flat = c.Rects + c.Blocks + c.Pictures;
-        var side = flat > 0 ? (int)Math.Clamp(MathF.Sqrt(c.PicturePixels / (float)flat), 8f, Math.Min(w, h)) : 0;
-        for (var i = 0; i < c.Rects; i++)
+        DrawShapes(c.Shapes, c.Vertices, plan);
+        DrawParticles(c.Particles, plan);
+
+        // Pictures with no see-through pixel replace what is under them, as the game draws them.
+        if (plan.OpaquePictures > 0)
         {
-            Raylib.DrawRectangle((i * 53) % Math.Max(1, w - side), (i * 97) % Math.Max(1, h - side), side, side, new Color(40, 160, 90, 220));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            var (ow, oh) = plan.Piece(plan.OpaquePictures, plan.OpaquePixels);
+            for (var i = 0; i < plan.OpaquePictures; i++)
+            {
+                Raylib.DrawTexturePro(picture, new Rectangle(0, 0, 128, 128), Place(plan, i * 83, i * 131, ow, oh), Vector2.Zero, 0f, Color.White);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
+        var (rw, rh) = plan.Piece(plan.Rects, plan.RectPixels);
+        for (var i = 0; i < plan.Rects; i++)
+        {
+            Raylib.DrawRectangleRec(Place(plan, i * 53, i * 97, rw, rh), new Color(40, 160, 90, 220));
+        }
+
+        var (bw, bh) = plan.Piece(plan.Blocks, plan.BlockPixels);
         var patch = new NPatchInfo { Source = new Rectangle(0, 0, 128, 128), Left = 24, Top = 24, Right = 24, Bottom = 24, Layout = NPatchLayout.NinePatch };
-        for (var i = 0; i < c.Blocks; i++)
+        for (var i = 0; i < plan.Blocks; i++)
         {
-            Raylib.DrawTextureNPatch(picture, patch, new Rectangle((i * 71) % Math.Max(1, w - side), (i * 59) % Math.Max(1, h - side), side, side), Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTextureNPatch(picture, patch, Place(plan, i * 71, i * 59, bw, bh), Vector2.Zero, 0f, new Color(255, 255, 255, 230));
         }
 
-        for (var i = 0; i < c.Pictures; i++)
+        var (pw, ph) = plan.Piece(plan.BlendedPictures, plan.BlendedPicturePixels);
+        for (var i = 0; i < plan.BlendedPictures; i++)
         {
-            var r = new Rectangle((i * 83) % Math.Max(1, w - side), (i * 131) % Math.Max(1, h - side), side, side);
-            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, 128, 128), r, Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, 128, 128), Place(plan, i * 37, i * 113, pw, ph), Vector2.Zero, 0f, new Color(255, 255, 255, 230));
         }
 
-        DrawTexts(c.TextLines, c.TextChars, w, h);
+        DrawTexts(c.TextLines, c.TextChars, plan);
         Raylib.EndDrawing();
     }
+
+    /// <summary>A rectangle of this size at a spread-out place inside the region.</summary>
+    private static Rectangle Place(in AnchorPlan plan, int sx, int sy, float w, float h) =>
+        new(plan.X + (sx % Math.Max(1, (int)(plan.W - w))), plan.Y + (sy % Math.Max(1, (int)(plan.H - h))), w, h);
 
     public void Dispose()
     {
@@ -77,14 +94,15 @@ internal sealed unsafe class BareFrame : IDisposable
         Raylib.UnloadTexture(disc);
     }
 
-    /// <summary>Each shape a fan of triangles over its own cell of a grid that tiles the window, so the window is covered once.</summary>
-    private static void DrawShapes(int shapes, int vertices, int w, int h)
+    /// <summary>Each shape a fan of triangles over its own cell of a grid that tiles the plan's world rectangle, so it is covered once.</summary>
+    private static void DrawShapes(int shapes, int vertices, in AnchorPlan plan)
     {
         if (shapes <= 0)
         {
             return;
         }
 
+        var (x0, y0, w, h) = plan.World();
         var triangles = Math.Max(1, vertices / 3 / shapes);
         var columns = (int)MathF.Ceiling(MathF.Sqrt(shapes * w / (float)h));
         var rows = (int)MathF.Ceiling(shapes / (float)columns);
@@ -93,8 +111,8 @@ internal sealed unsafe class BareFrame : IDisposable
         Rlgl.EnableDepthTest();
         for (var s = 0; s < shapes; s++)
         {
-            var cx = ((s % columns) + 0.5f) * cw;
-            var cy = ((s / columns) + 0.5f) * ch;
+            var cx = x0 + (((s % columns) + 0.5f) * cw);
+            var cy = y0 + (((s / columns) + 0.5f) * ch);
             Rlgl.CheckRenderBatchLimit(triangles * 3);
             Rlgl.Begin(GlTriangles);
             for (var t = 0; t < triangles; t++)
@@ -129,7 +147,7 @@ internal sealed unsafe class BareFrame : IDisposable
         };
     }
 
-    private void DrawParticles(int count, int w, int h)
+    private void DrawParticles(int count, in AnchorPlan plan)
     {
         if (count <= 0)
         {
@@ -142,8 +160,8 @@ internal sealed unsafe class BareFrame : IDisposable
         Rlgl.Begin(GlQuads);
         for (var i = 0; i < count; i++)
         {
-            var x = (i * 37) % Math.Max(1, w - 48);
-            var y = h - 48 - ((i * 23) % Math.Max(1, h / 3));
+            var x = plan.X + ((i * 37) % Math.Max(1, plan.W - 48));
+            var y = plan.Y + plan.H - 48 - ((i * 23) % Math.Max(1, plan.H / 3));
             Rlgl.Color4ub(120, 120, 120, 160);
             Corner(x, y, 0f, 0f);
             Corner(x, y + 48, 0f, 1f);
@@ -162,9 +180,9 @@ internal sealed unsafe class BareFrame : IDisposable
         Rlgl.Vertex2f(x, y);
     }
 
-    private void DrawTexts(int lines, int chars, int w, int h)
+    private void DrawTexts(int lines, int chars, in AnchorPlan plan)
     {
-        if (lines <= 0)
+        if (lines <= 0 || plan.TextSize <= 0f)
         {
             return;
         }
@@ -174,20 +192,23 @@ internal sealed unsafe class BareFrame : IDisposable
         {
             for (var i = 0; i < length; i++)
             {
-                line[i] = (byte)('A' + (i % 26));
+                line[i] = (byte)Letters[i % Letters.Length];
             }
 
             line[length] = 0;
             lineLength = length;
         }
 
-        var atlas = font.Font;
+        var atlas = fonts.Atlas(plan.BoldText, plan.TextSize);
+        atlas.Want(Letters);
+        var font = atlas.Font;
+        var lineWidth = (int)(length * plan.TextSize * 0.6f);
         fixed (byte* text = line)
         {
             for (var i = 0; i < lines; i++)
             {
-                var at = new Vector2((i * 61) % Math.Max(1, w - 300), (i * 89) % Math.Max(1, h - 40));
-                Raylib.DrawTextEx(atlas, (sbyte*)text, at, textSize, 0f, Color.White);
+                var at = new Vector2(plan.X + ((i * 61) % Math.Max(1, plan.W - lineWidth)), plan.Y + ((i * 89) % Math.Max(1, plan.H - (int)plan.TextSize)));
+                Raylib.DrawTextEx(font, (sbyte*)text, at, plan.TextSize, 0f, Color.White);
             }
         }
     }

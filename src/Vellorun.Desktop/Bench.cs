@@ -40,7 +40,8 @@ internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, 
             $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
             + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},\"managedCommittedMb\":{Start.ManagedCommittedMb:0.#},"
             + $"\"atRest\":{{\"fps\":{Rest.Fps},\"cpuCores\":{Rest.GameCores:0.###},\"bareCpuCores\":{Rest.BareCores:0.###}}},"
-            + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
+            + $"\"anchor\":{AnchorPlan.For(c).ToJson()},"
+            + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blockPixels\":{c.BlockPixels},\"rectPixels\":{c.RectPixels},\"opaquePictures\":{c.OpaquePictures},\"opaquePixels\":{c.OpaquePixels},\"worldPixels\":{c.WorldPixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
     }
 }
 

@@ -257,12 +257,8 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderCounts DrawnCounts => renderer!.Counts;
 
-    /// <summary>The bench's anchor for this window: its texts 32 canvas units tall in window pixels, as the game's are scaled.</summary>
-    public BareFrame CreateBareFrame()
-    {
-        var size = 32f * Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale;
-        return new BareFrame(fonts!.Atlas(false, size), size);
-    }
+    /// <summary>The bench's anchor for this window, drawing its texts from the game's fonts.</summary>
+    public BareFrame CreateBareFrame() => new(fonts!);
 
     /// <summary>
     /// Plays a level undrawn until its cars set off (or the time runs out), for the benchmark;

@@ -61,6 +61,7 @@ internal sealed unsafe class Renderer : IDisposable
         var screenW = Raylib.GetScreenWidth();
         var screenH = Raylib.GetScreenHeight();
         var (x, y, w, h) = CanvasViewport.Viewport(box, screenW, screenH);
+        (state.Counts.RegionX, state.Counts.RegionY, state.Counts.RegionW, state.Counts.RegionH) = (x, y, w, h);
 
         // One clear of the whole window, colour and depth: a clear cut to a scissor is drawn by the
         // software GL as a quad through the depth buffer and costs as much as a picture over the

@@ -174,14 +174,17 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
             state.UseBlend(BlendMode.AlphaPremultiply);
             state.Counts.Rects++;
             var cut = Cut(dst, image);
-            state.Counts.PicturePixels += Area(cut);
+            var rectPixels = Area(cut);
+            state.Counts.PicturePixels += rectPixels;
+            state.Counts.RectPixels += rectPixels;
             Raylib.DrawRectangleRec(cut, DrawState.Premultiplied(image.Color));
             return;
         }
 
         var src = Cut(new Rectangle(0, 0, texture.Width, texture.Height), image);
         var q = image.Transform.LocalRotation;
-        state.UseBlend(q.Z == 0f && image.Color.A >= 1f && textures.IsOpaqueTexture(texture.Id) ? DrawState.Opaque : BlendMode.AlphaPremultiply);
+        var opaque = q.Z == 0f && image.Color.A >= 1f && textures.IsOpaqueTexture(texture.Id);
+        state.UseBlend(opaque ? DrawState.Opaque : BlendMode.AlphaPremultiply);
         state.Counts.Pictures++;
         if (q.Z != 0f && image.FillAmount >= 1f)
         {
@@ -194,7 +197,14 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         }
 
         var shown = Cut(dst, image);
-        state.Counts.PicturePixels += Area(shown);
+        var shownPixels = Area(shown);
+        state.Counts.PicturePixels += shownPixels;
+        if (opaque)
+        {
+            state.Counts.OpaquePictures++;
+            state.Counts.OpaquePixels += shownPixels;
+        }
+
         Raylib.DrawTexturePro(texture, src, shown, Vector2.Zero, 0f, DrawState.Premultiplied(image.Color));
     }
 
@@ -212,7 +222,9 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
 
         state.UseBlend(BlendMode.AlphaPremultiply);
         state.Counts.Blocks++;
-        state.Counts.PicturePixels += Area(dst);
+        var pixels = Area(dst);
+        state.Counts.PicturePixels += pixels;
+        state.Counts.BlockPixels += pixels;
         if (radius <= 0)
         {
             Raylib.DrawRectangleRec(dst, DrawState.Premultiplied(image.Color));
@@ -238,8 +250,14 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         }
     }
 
-    /// <summary>Pixels on screen a game rectangle covers.</summary>
-    private long Area(Rectangle r) => (long)(r.Width * r.Height * state.ScreenScale * state.ScreenScale);
+    /// <summary>Window pixels a game rectangle covers where it can be seen: inside the clip and the picture.</summary>
+    private long Area(Rectangle r)
+    {
+        var seen = new UiRect(r.X, r.Y, r.Width, r.Height).Intersect(CurrentClip());
+        return (long)(seen.W * seen.H * state.ScreenScale * state.ScreenScale);
+    }
+
+    private UiRect CurrentClip() => clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1] : new UiRect(0f, 0f, viewport.CanvasWidth, viewport.CanvasHeight);
 
     /// <summary>Cuts a rectangle to the image's fill: from the left, the bottom or the top.</summary>
     private static Rectangle Cut(Rectangle r, Image image)
@@ -290,7 +308,11 @@ internal sealed class WidgetPass(DrawState state, CanvasViewport viewport, Textu
         // The glyph box holds ascenders and descenders; a small nudge centres capitals by eye.
         y += (layout.LineHeight - layout.Size) / 2f;
         var shadow = label.Shadow.A > 0f;
-        state.Counts.TextChars += shadow ? 2 * label.Text.Length : label.Text.Length;
+        var chars = shadow ? 2 * label.Text.Length : label.Text.Length;
+        var pixelSize = layout.Size * scale;
+        state.Counts.TextChars += chars;
+        state.Counts.BoldChars += label.Bold ? chars : 0;
+        state.Counts.TextPixelArea += chars * (double)pixelSize * pixelSize;
         var shadowOffset = new Vector2(MathF.Max(1f, fontSize * 0.03f), MathF.Max(2f, fontSize * 0.05f));
         for (var i = 0; i < layout.LineCount; i++)
         {

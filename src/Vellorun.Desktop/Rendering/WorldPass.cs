@@ -31,6 +31,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
     private readonly DrawQueue queue = new();
+    private readonly ShapeVertexStore vertices = new();
     private Matrix4x4 viewProjection;
     private Vector3 viewRight;
     private Vector3 viewUp;
@@ -112,6 +113,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     /// </summary>
     public void Draw(GameRuntime runtime, Camera? camera, float width, float height, int pixelsHigh)
     {
+        vertices.EndFrame();
         HasView = false;
         canvasWidth = width;
         canvasHeight = height;
@@ -165,6 +167,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Clear();
         DrawScene(runtime.Scenes.Active);
         DrawScene(runtime.Scenes.Kept);
+        if (queue.OpaqueCount + queue.SeeThroughCount > 0)
+        {
+            state.Counts.WorldPixels += (long)(pixelsHigh * pixelsHigh * aspect);
+        }
+
         DrawQueued();
         DepthWritten = true;
         Rlgl.DrawRenderBatchActive();
@@ -308,21 +315,51 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         // A far sphere or cylinder covers few pixels: a coarser mesh looks the same.
         var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
-        var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var baseColour = shape.Color;
-        var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
+        var kept = vertices.For(shape);
+        if (!kept.Holds(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit))
+        {
+            kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
+            WorkOut(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit, kept);
+        }
+
         state.Counts.Shapes++;
         state.Counts.Vertices += mesh.VertexCount;
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
+        var world = kept.Positions;
+        var colours = kept.Colours;
         Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
         Rlgl.Begin(GlTriangles);
+        for (var i = 0; i < kept.Count; i++)
+        {
+            // Faces of one shade share their colour: it is only sent when it changes.
+            var packed = colours[i];
+            if (packed != lastColour || i == 0)
+            {
+                lastColour = packed;
+                Rlgl.Color4ub((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), (byte)packed);
+            }
+
+            Rlgl.Vertex3f(world[i].X, world[i].Y, world[i].Z);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>A shape's vertices in GL's (mirrored) world and their colours, shaded per vertex from the sun and the sky.</summary>
+    private static void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
+    {
+        var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
+        var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var world = into.Positions;
+        var colours = into.Colours;
         for (var i = 0; i < positions.Length; i++)
         {
             var local = ((positions[i] * scale) + offset) * lossy;
-            var world = Vector3.Transform(local, rotation) + position;
+            var w = Vector3.Transform(local, rotation) + position;
             var shade = 1f;
-            if (!shape.Unlit)
+            if (!unlit)
             {
                 var n = Vector3.Normalize(Vector3.Transform(normals[i] * inverseScale, rotation));
                 var sun = MathF.Max(0f, Vector3.Dot(n, ToSun));
@@ -330,18 +367,9 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
                 shade = Ambient + (SunStrength * sun) - (0.12f * (1f - sky));
             }
 
-            // Faces of one shade share their colour: it is only sent when it changes.
-            var packed = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
-            if (packed != lastColour || i == 0)
-            {
-                lastColour = packed;
-                Rlgl.Color4ub((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), alpha);
-            }
-
-            Rlgl.Vertex3f(-world.X, world.Y, world.Z);
+            world[i] = new Vector3(-w.X, w.Y, w.Z);
+            colours[i] = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
         }
-
-        Rlgl.End();
     }
 
     private void DrawParticles(ParticleEffect effect)

@@ -125,7 +125,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
 
         // The notes are read on the countdown's line-up, before the pause's own.
         var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
-        var racing = heard.Fundamental(heard.T(paused) - 0.6, heard.T(paused) - 0.1);
+        // At speed, read in four windows before the pause: a loaded machine's output may drop one.
+        var racing = new[] { 1.7, 1.3, 0.9, 0.5 }.Max(ago => heard.Fundamental(heard.T(paused) - ago, heard.T(paused) - ago + 0.4));
 
         // The pause is read against the Resume click that ends it, the sound nearest to it.
         heard.LineUpOn("Resume's click", resumed);

@@ -89,7 +89,7 @@ public sealed class BenchWindowTests
     [WindowFact]
     public void The_bench_prints_one_json_object_and_an_idle_scene_allocates_nothing()
     {
-        var run = WindowRun.RunWithDisplay("--bench", "0", "--frames", "60");
+        var run = WindowRun.RunWithDisplay("--bench", "0", "--frames", "60", "--size", "1280x720");
         Assert.True(run.ExitCode == 0, run.Errors);
         using var json = JsonDocument.Parse(run.Output.Trim());
         var r = json.RootElement;
@@ -98,6 +98,14 @@ public sealed class BenchWindowTests
         Assert.True(r.GetProperty("p50Ms").GetDouble() <= r.GetProperty("p99Ms").GetDouble());
         Assert.True(r.GetProperty("p99Ms").GetDouble() <= r.GetProperty("maxMs").GetDouble());
         Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
+
+        // The anchor drew where the game did, the start's opaque backdrop unblended, its texts at the game's size.
+        var anchor = r.GetProperty("anchor");
+        var region = anchor.GetProperty("region");
+        Assert.Equal((0, 0, 1280, 720), (region.GetProperty("x").GetInt32(), region.GetProperty("y").GetInt32(), region.GetProperty("w").GetInt32(), region.GetProperty("h").GetInt32()));
+        var opaque = anchor.GetProperty("opaque").GetProperty("pixels").GetInt64();
+        Assert.InRange(opaque, 1, 1280 * 720);
+        Assert.True(anchor.GetProperty("textSize").GetDouble() > 20, anchor.ToString());
     }
 }
 
