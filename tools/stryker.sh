@@ -41,13 +41,16 @@ run() {
       "${tests[@]}" \
       "${concurrency[@]}" \
       --skip-version-check \
-      --reporter html --reporter json --reporter progress --reporter cleartext \
+      --reporter html --reporter json --reporter "$live" --reporter cleartext \
       --output "$out" \
       "${extra[@]}")
 }
 
 extra=("$@")
 concurrency=(--concurrency 4)
+# A progress bar on a terminal; a dot per mutant tested into a log.
+live=progress
+[ -t 1 ] || live=dots
 for a in "${extra[@]}"; do
   case "$a" in -c|--concurrency|-c=*|--concurrency=*) concurrency=() ;; esac
 done
