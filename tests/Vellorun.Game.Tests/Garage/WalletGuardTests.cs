@@ -53,9 +53,9 @@ public sealed class WalletGuardTests
         var data = new TheoryData<int, int, string>();
         foreach (var (module, level) in new[] { (0, 0), (1, 3), (2, 1), (3, 4) })
         {
-            foreach (var short_ in new[] { "gold", "plans", "spare parts", "nothing" })
+            foreach (var missing in new[] { "gold", "plans", "spare parts", "nothing" })
             {
-                data.Add(module, level, short_);
+                data.Add(module, level, missing);
             }
         }
 
