@@ -41,7 +41,9 @@ public sealed class StampEdgeTests
         Assert.Equal(utc, Utils.GetDateTime("L"));
         Assert.Equal(DateTimeKind.Utc, Utils.GetDateTime("N").Kind);
 
-        // An unreadable stamp reads as now, as an absent one does.
+        // No stamp is no time passed and nothing to warn of; an unreadable one reads as now, as an absent one does.
+        Assert.Equal(0, Utils.GetSeconds("never stored"));
+        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == Engine.Ports.LogLevel.Warning);
         prefs.SetString("Bad", "soon");
         Assert.Equal(run.Host.Clock.UtcNow, Utils.GetDateTime("Bad"));
     }

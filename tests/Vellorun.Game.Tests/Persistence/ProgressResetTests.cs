@@ -34,6 +34,18 @@ public sealed class ProgressResetTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains(backup!, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Resets_in_the_same_second_each_get_a_backup_of_their_own_numbered_on()
+    {
+        var files = new DiskFileStore(folder, clock);
+        var first = ProgressReset.MoveToBackup(files, clock, log);
+        var second = ProgressReset.MoveToBackup(files, clock, log);
+        var third = ProgressReset.MoveToBackup(files, clock, log);
+
+        Assert.Equal((first + "-2", first + "-3"), (second, third));
+        Assert.Equal(Progress.Length, Directory.GetFiles(first!).Length);
+    }
+
     [Theory]
     [InlineData("carSaver")]
     [InlineData("StatsSaver")]
