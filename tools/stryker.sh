@@ -13,6 +13,11 @@
 # Reports (html, json) land in artifacts/stryker/<target>/reports/ (ignored by git); the score is
 # printed at the end. The whole game is about 7,000 mutants: more than an hour at 4 processes, so
 # --mutate a few files for a quick look.
+#
+# By default each mutant runs only the tests that reached its code. That map can credit an xUnit
+# theory's cases to the wrong case, so a mutant that one case kills may show as survived;
+# COVERAGE=all runs every test for each reached mutant instead (several times slower):
+#   COVERAGE=all tools/stryker.sh game --mutate "**/Persistence/FileHandler.cs"
 # The desktop app's tests open windows and play sound, so they are left out: what the game and the
 # engine do is what the game's, the simulator's and the engine's tests check.
 set -euo pipefail
@@ -33,11 +38,17 @@ run() {
   done
   local out="$PWD/artifacts/stryker/$name"
   mkdir -p "$out"
+  local config=()
+  if [ -n "${COVERAGE:-}" ]; then
+    printf '{ "stryker-config": { "coverage-analysis": "%s" } }\n' "$COVERAGE" > "$out/config.json"
+    config=(--config-file "$out/config.json")
+  fi
   echo "== mutating $project"
   # Stryker works from the folder of the project it mutates; its output folder is set apart so a
   # report never lands in the source tree.
   (cd "src/$project" && dotnet stryker \
       --project "$project.csproj" \
+      "${config[@]}" \
       "${tests[@]}" \
       "${concurrency[@]}" \
       --skip-version-check \
