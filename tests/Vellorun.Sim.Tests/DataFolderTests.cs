@@ -2,12 +2,11 @@ namespace Vellorun.Sim.Tests;
 
 public sealed class DataFolderTests
 {
+    // Named cases, the paths made inside the test: a test's name stays the same from one listing of
+    // the tests to the next (the mutation run matches them up), and nothing is left in the temp folder.
     public static TheoryData<string> BadFolders()
     {
-        var file = Path.GetTempFileName();
-        var dangling = Path.Combine(Path.GetTempPath(), "vellorun-dangling-" + Guid.NewGuid().ToString("N"));
-        File.CreateSymbolicLink(dangling, "/nowhere/" + Guid.NewGuid().ToString("N"));
-        var data = new TheoryData<string> { file, dangling, Path.Combine(file, "below-a-file") };
+        var data = new TheoryData<string> { "a file", "a dangling link", "below a file" };
         if (OperatingSystem.IsLinux())
         {
             data.Add("/dev/null");
@@ -18,8 +17,24 @@ public sealed class DataFolderTests
 
     [Theory]
     [MemberData(nameof(BadFolders))]
-    public void A_data_folder_that_cannot_be_used_is_one_line_and_exit_1(string folder)
+    public void A_data_folder_that_cannot_be_used_is_one_line_and_exit_1(string kind)
     {
+        using var temp = new SimRun.TempFolder();
+        Directory.CreateDirectory(temp.Path);
+        var file = Path.Combine(temp.Path, "a-file");
+        File.WriteAllText(file, string.Empty);
+        var folder = kind switch
+        {
+            "a file" => file,
+            "a dangling link" => Path.Combine(temp.Path, "dangling"),
+            "below a file" => Path.Combine(file, "below-a-file"),
+            _ => kind,
+        };
+        if (kind == "a dangling link")
+        {
+            File.CreateSymbolicLink(folder, "/nowhere/" + Guid.NewGuid().ToString("N"));
+        }
+
         foreach (var args in new[] { new[] { "race", "--level", "1", "--seed", "1", "--data-dir", folder }, ["play", "--races", "1", "--seed", "1", "--data-dir", folder] })
         {
             var (code, output, errors) = SimRun.Run(args);

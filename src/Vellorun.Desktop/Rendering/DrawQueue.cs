@@ -54,6 +54,24 @@ internal sealed class DrawQueue
         SortByDistance(SeeThrough, SeeThroughDistance, SeeThroughRadius, SeeThroughCount);
     }
 
+    /// <summary>Opaque and see-through shapes together, as many as are drawn.</summary>
+    public int DrawCount => OpaqueCount + SeeThroughCount;
+
+    /// <summary>
+    /// The k-th shape to draw once sorted: opaque ones nearest first, then see-through ones farthest
+    /// first, so each blends over what lies behind it.
+    /// </summary>
+    public (MeshShape Shape, float Distance, float Radius) DrawAt(int k)
+    {
+        if (k < OpaqueCount)
+        {
+            return (Opaque[k], OpaqueDistance[k], OpaqueRadius[k]);
+        }
+
+        var i = SeeThroughCount - 1 - (k - OpaqueCount);
+        return (SeeThrough[i], SeeThroughDistance[i], SeeThroughRadius[i]);
+    }
+
     public void Clear()
     {
         Array.Clear(Opaque, 0, OpaqueCount);

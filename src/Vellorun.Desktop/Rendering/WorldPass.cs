@@ -270,14 +270,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private void DrawQueued()
     {
         queue.Sort();
-        for (var i = 0; i < queue.OpaqueCount; i++)
+        for (var k = 0; k < queue.DrawCount; k++)
         {
-            DrawShape(queue.Opaque[i], queue.OpaqueDistance[i], queue.OpaqueRadius[i]);
-        }
-
-        for (var i = queue.SeeThroughCount - 1; i >= 0; i--)
-        {
-            DrawShape(queue.SeeThrough[i], queue.SeeThroughDistance[i], queue.SeeThroughRadius[i]);
+            var (shape, distance, radius) = queue.DrawAt(k);
+            DrawShape(shape, distance, radius);
         }
 
         // See-through effects go last: they do not write depth, so solid shapes drawn after them would

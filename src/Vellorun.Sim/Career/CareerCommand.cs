@@ -71,9 +71,13 @@ public static class CareerCommand
     }
 
     /// <summary>Plays every career, on up to <see cref="CareerSettings.Threads"/> threads; the outcomes in career order.</summary>
-    public static CareerOutcome[] PlayAll(CareerSettings settings, TextWriter errors)
+    public static CareerOutcome[] PlayAll(CareerSettings settings, TextWriter errors) => PlayAll(settings, errors, CareerRun.Play);
+
+    /// <summary>The same with the way one career is played handed in, so a test can choose the order in which careers end.</summary>
+    internal static CareerOutcome[] PlayAll(CareerSettings settings, TextWriter errors, Func<CareerSettings, int, Action, CareerOutcome> play)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(play);
         var progress = new CareerProgress(errors, settings.Careers, settings.Races);
         var outcomes = new CareerOutcome[settings.Careers];
         Parallel.For(
@@ -84,7 +88,7 @@ public static class CareerCommand
             {
                 try
                 {
-                    outcomes[i] = CareerRun.Play(settings, i + 1, progress.Raced);
+                    outcomes[i] = play(settings, i + 1, progress.Raced);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
