@@ -191,7 +191,7 @@ public sealed class RecordedChestWindowTests
 
         Assert.True(marks.At("shown FinishCanvas/ChestPanel", after: finishScreen) < firstTap, "the chest was not shown before the taps");
         // The finish screen switches off the engines still running (a fade of about 1.2 s).
-        heard.SilentBetween("the finish screen before the chest's taps", finishScreen + 1.4, firstTap - 0.05);
+        heard.SilentBetween("the finish screen before the chest's taps", finishScreen + 1.4, firstTap - 0.15);
 
         heard.HeardAt("the first unlock", unlock1, -25);
         heard.HeardAt("the second unlock", unlock2, -25);

@@ -5,14 +5,16 @@ namespace Vellorun.Game.Tests.Garage;
 /// <summary>The ends of the wait stamps: part seconds, a stamp far ahead, an instant of each kind.</summary>
 public sealed class StampEdgeTests
 {
-    // milliseconds the clock moved after a stamp at 12:00:00, then the whole seconds reported (toward zero)
+    // milliseconds the clock moved after a stamp at 12:00:00, then the whole seconds reported: cut
+    // toward zero, and none at all before the stamp (a clock put back never lengthens a wait)
     [Theory]
     [InlineData(1900, 1)]
+    [InlineData(61500, 61)]
     [InlineData(999, 0)]
     [InlineData(-999, 0)]
-    [InlineData(-1900, -1)]
-    [InlineData(-61500, -61)]
-    public void Part_seconds_are_cut_toward_zero_either_side_of_the_stamp(int milliseconds, int seconds)
+    [InlineData(-1900, 0)]
+    [InlineData(-61500, 0)]
+    public void Part_seconds_are_cut_toward_zero_and_a_clock_put_back_counts_no_time(int milliseconds, int seconds)
     {
         using var run = GarageRun.Start();
         run.Host.Preferences.SetString("TestStamp", "2026-01-01 12:00:00Z");
@@ -21,11 +23,11 @@ public sealed class StampEdgeTests
     }
 
     [Fact]
-    public void A_stamp_far_ahead_counts_as_the_most_negative_seconds_not_a_wrapped_number()
+    public void A_stamp_far_ahead_counts_as_no_time_passed_not_a_wrapped_number()
     {
         using var run = GarageRun.Start();
         run.Host.Preferences.SetString("TestStamp", "9999-12-31 23:59:59Z");
-        Assert.Equal(int.MinValue, Utils.GetSeconds("TestStamp"));
+        Assert.Equal(0, Utils.GetSeconds("TestStamp"));
     }
 
     [Fact]

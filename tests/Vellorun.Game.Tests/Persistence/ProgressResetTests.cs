@@ -87,5 +87,13 @@ public sealed class ProgressResetTests : IDisposable
         public void WriteAllText(string name, string content) => inner.WriteAllText(name, content);
 
         public string? MoveAside(string name) => inner.MoveAside(name);
+
+        public byte[] ReadAllUtf8(string name) => inner.ReadAllUtf8(name);
+
+        public void BeginChange() => inner.BeginChange();
+
+        public int OpenChanges => inner.OpenChanges;
+
+        public Exception? CommitChange(bool evenInsideAnother = false) => inner.CommitChange(evenInsideAnother);
     }
 }
