@@ -8,6 +8,7 @@ using Vellorun.Engine.Media;
 using Vellorun.Engine.Ports;
 using Vellorun.Engine.Widgets;
 using Vellorun.Game;
+using Vellorun.Game.Persistence;
 using Vellorun.Game.Race;
 using Vellorun.Game.Services;
 using Vellorun.Game.Shared;
@@ -69,6 +70,7 @@ internal sealed class DesktopApp : IDisposable
             log.Warning(line);
         }
 
+        ProgressReset.FinishInterrupted(files, log);
         settings = SettingsFile.Load(files, log);
         preferences = new FilePreferenceStore(files, log);
     }

@@ -67,6 +67,7 @@ public static class VellorunGame
             RethrowComponentErrors = rethrow,
             Presented = presented,
             Configure = Configure,
+            RecoverData = ProgressReset.FinishInterrupted,
             WindowWidth = window?.Width ?? (int)Engine.Widgets.Canvas.ReferenceWidth,
             WindowHeight = window?.Height ?? (int)Engine.Widgets.Canvas.ReferenceHeight,
         });

@@ -31,6 +31,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Extra set-up of the run before the first scene loads (services of the game).</summary>
     public Action<GameRuntime>? Configure { get; init; }
+
+    /// <summary>The game's own repair of its data folder, before the preferences or any save is read.</summary>
+    public Action<IFileStore, ILog>? RecoverData { get; init; }
 }
 
 /// <summary>
@@ -58,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
             Log.Warning(line);
         }
 
+        options.RecoverData?.Invoke(Files, Log);
         Preferences = new FilePreferenceStore(Files, Log);
         GameRuntime? rt = null;
         Audio = new RecordingAudioOutput(() => rt?.Time.Now ?? 0d);

@@ -47,6 +47,50 @@ public sealed class ProgressResetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_reset_a_kill_cut_short_after_some_moves_is_finished_at_the_next_start(int movedBeforeTheKill)
+    {
+        var backup = Path.Combine(folder, "backups", "progress-20260309-070503");
+        Directory.CreateDirectory(backup);
+        File.WriteAllText(Path.Combine(folder, ProgressReset.JournalName), "progress-20260309-070503");
+        foreach (var name in Progress.Take(movedBeforeTheKill))
+        {
+            File.Move(Path.Combine(folder, name), Path.Combine(backup, name));
+        }
+
+        using var host = VellorunGame.CreateHeadless(dataDirectory: folder);
+
+        Assert.All(Progress, name => Assert.Equal("kept " + name, File.ReadAllText(Path.Combine(backup, name))));
+        Assert.False(File.Exists(Path.Combine(folder, ProgressReset.JournalName)));
+        Assert.Equal(0, host.Preferences.GetInt("CupSave"));
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains("progress reset cut short was finished", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("../../elsewhere")]
+    [InlineData("progress-1/../../x")]
+    [InlineData("settings")]
+    public void A_reset_journal_naming_anything_but_a_backup_folder_is_set_aside_and_nothing_moves(string named)
+    {
+        File.WriteAllText(Path.Combine(folder, ProgressReset.JournalName), named);
+
+        ProgressReset.FinishInterrupted(new DiskFileStore(folder, clock), log);
+
+        Assert.All(Progress, name => Assert.True(File.Exists(Path.Combine(folder, name)), name + " moved"));
+        Assert.False(File.Exists(Path.Combine(folder, ProgressReset.JournalName)));
+        Assert.False(Directory.Exists(Path.Combine(folder, "backups")));
+    }
+
+    [Fact]
+    public void A_finished_reset_leaves_no_journal()
+    {
+        ProgressReset.MoveToBackup(new DiskFileStore(folder, clock), clock, log);
+        Assert.False(File.Exists(Path.Combine(folder, ProgressReset.JournalName)));
+    }
+
+    [Theory]
     [InlineData("carSaver")]
     [InlineData("StatsSaver")]
     [InlineData("preferences.json")]
