@@ -16,37 +16,22 @@ namespace Vellorun.Sim;
 /// </summary>
 public static class GreedySpender
 {
-    /// <summary>More purchases than the garage holds would mean a button that charges without effect.</summary>
-    private const int MaxPurchases = 200;
-
-    private enum Kind
-    {
-        Engine,
-        Module,
-        Body,
-    }
-
     /// <summary>The number of purchases made; -1 (with the reason) when a button did not take.</summary>
     public static int Spend(HeadlessHost host, out string failure)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        failure = string.Empty;
-        var timer = host.Scene.FindComponent<GradeTimer>();
-        var tuning = host.Scene.FindComponent<TuningAndModulsUI>();
-        var tuningPanel = host.Scene.FindComponent<CheckUpgBtn>()?.GameObject;
-        if (timer is null || tuning is null || tuningPanel is null)
+        if (GarageShop.Find(host, out failure) is not { } shop)
         {
-            failure = "the menu has no garage";
             return -1;
         }
 
+        var (timer, tuning, tuningPanel) = (shop.Timer, shop.Tuning, shop.TuningPanel);
         var bought = 0;
-        while (bought < MaxPurchases)
+        while (bought < GarageShop.MaxPurchases)
         {
             // With the engine panel shown, finished waits are applied and the buttons follow the wallet.
-            Show(host, timer.GameObject, tuningPanel, timer.GameObject);
+            shop.Show(host, timer.GameObject);
             var engine = CheapestEngine(timer);
-            Show(host, timer.GameObject, tuningPanel, tuningPanel);
+            shop.Show(host, tuningPanel);
             var module = CheapestModule(tuning);
             var body = CheapestBody(tuning);
             var pick = Cheapest(engine, module, body);
@@ -55,25 +40,15 @@ public static class GreedySpender
                 break;
             }
 
-            var button = p.Kind switch
+            if (!shop.Buy(host, p.Kind, p.Index, out failure))
             {
-                Kind.Engine => timer.gradeBlocks[p.Index].openedButton!,
-                Kind.Module => tuning.upgradeButtons[p.Index],
-                _ => tuning.buyButtons[p.Index]!,
-            };
-            Show(host, timer.GameObject, tuningPanel, p.Kind == Kind.Engine ? timer.GameObject : tuningPanel);
-            var before = Currency.Gold;
-            if (!host.Click(button.Path) || Currency.Gold >= before)
-            {
-                failure = $"the {p.Kind.ToString().ToLowerInvariant()} button {p.Index} did not buy";
                 return -1;
             }
 
-            host.Step();
             bought++;
         }
 
-        Show(host, timer.GameObject, tuningPanel, null);
+        shop.Show(host, null);
         return bought;
     }
 
@@ -103,22 +78,22 @@ public static class GreedySpender
         host.Step();
     }
 
-    private static (Kind Kind, int Index, int Price)? CheapestEngine(GradeTimer timer)
+    private static (PurchaseKind Kind, int Index, int Price)? CheapestEngine(GradeTimer timer)
     {
-        (Kind, int, int)? best = null;
+        (PurchaseKind, int, int)? best = null;
         for (var i = 0; i < timer.gradeBlocks.Count; i++)
         {
             var b = timer.gradeBlocks[i];
             if (b.openedButton is { ActiveInHierarchy: true } && (best is null || b.goldPrice < best.Value.Item3))
             {
-                best = (Kind.Engine, i, b.goldPrice);
+                best = (PurchaseKind.Engine, i, b.goldPrice);
             }
         }
 
         return best;
     }
 
-    private static (Kind Kind, int Index, int Price)? CheapestModule(TuningAndModulsUI tuning)
+    private static (PurchaseKind Kind, int Index, int Price)? CheapestModule(TuningAndModulsUI tuning)
     {
         var stats = tuning.GetModuleStats();
         if (stats is null)
@@ -126,7 +101,7 @@ public static class GreedySpender
             return null;
         }
 
-        (Kind, int, int)? best = null;
+        (PurchaseKind, int, int)? best = null;
         for (var m = ModuleNumber.Nitro; m < ModuleNumber.Count; m++)
         {
             var level = stats.Levels[ModuleNumber.KindHelped(m)];
@@ -135,7 +110,7 @@ public static class GreedySpender
                 var price = GarageTuning.ModuleGoldPrice[level];
                 if (best is null || price < best.Value.Item3)
                 {
-                    best = (Kind.Module, m, price);
+                    best = (PurchaseKind.Module, m, price);
                 }
             }
         }
@@ -143,7 +118,7 @@ public static class GreedySpender
         return best;
     }
 
-    private static (Kind Kind, int Index, int Price)? CheapestBody(TuningAndModulsUI tuning)
+    private static (PurchaseKind Kind, int Index, int Price)? CheapestBody(TuningAndModulsUI tuning)
     {
         if (Currency.Gold < GarageTuning.BodyGoldPrice || Currency.Plan < GarageTuning.BodyPlanPrice)
         {
@@ -154,16 +129,16 @@ public static class GreedySpender
         {
             if (tuning.buyButtons[t] is { ActiveInHierarchy: true })
             {
-                return (Kind.Body, t, GarageTuning.BodyGoldPrice);
+                return (PurchaseKind.Body, t, GarageTuning.BodyGoldPrice);
             }
         }
 
         return null;
     }
 
-    private static (Kind Kind, int Index, int Price)? Cheapest(params (Kind Kind, int Index, int Price)?[] options)
+    private static (PurchaseKind Kind, int Index, int Price)? Cheapest(params (PurchaseKind Kind, int Index, int Price)?[] options)
     {
-        (Kind, int, int)? best = null;
+        (PurchaseKind, int, int)? best = null;
         foreach (var o in options)
         {
             if (o is { } v && (best is null || v.Price < best.Value.Item3))

@@ -19,24 +19,16 @@ namespace Vellorun.Sim;
 /// </summary>
 public static class SmartSpender
 {
-    private const int MaxPurchases = 200;
-
-    private enum Kind
-    {
-        Engine,
-        Module,
-        Body,
-    }
-
     /// <summary>The number of purchases made; -1 (with the reason) when a button did not take.</summary>
     public static int Spend(HeadlessHost host, out string failure)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        failure = string.Empty;
-        var timer = host.Scene.FindComponent<GradeTimer>();
-        var tuning = host.Scene.FindComponent<TuningAndModulsUI>();
-        var tuningPanel = host.Scene.FindComponent<CheckUpgBtn>()?.GameObject;
-        if (timer is null || tuning is null || tuningPanel is null || tuning.car is null || timer.carStats is null || tuning.stats is null)
+        if (GarageShop.Find(host, out failure) is not { } shop)
+        {
+            return -1;
+        }
+
+        var (timer, tuning, tuningPanel) = (shop.Timer, shop.Tuning, shop.TuningPanel);
+        if (tuning.car is null || timer.carStats is null || tuning.stats is null)
         {
             failure = "the menu has no garage";
             return -1;
@@ -44,9 +36,9 @@ public static class SmartSpender
 
         var levels = NextLevels();
         var bought = 0;
-        while (bought < MaxPurchases)
+        while (bought < GarageShop.MaxPurchases)
         {
-            GreedySpender.Show(host, timer.GameObject, tuningPanel, timer.GameObject);
+            shop.Show(host, timer.GameObject);
             var garage = Read(timer.carStats, tuning.stats);
             var owned = Owned(tuning);
             var engines = new List<int>();
@@ -58,28 +50,18 @@ public static class SmartSpender
                 }
             }
 
-            GreedySpender.Show(host, timer.GameObject, tuningPanel, tuningPanel);
+            shop.Show(host, tuningPanel);
             var pick = Best(garage, owned, engines, tuning, levels) ?? Best(garage, owned, engines, tuning, AllLevels);
             if (pick is not { } p)
             {
                 break;
             }
 
-            var button = p.Kind switch
+            if (!shop.Buy(host, p.Kind, p.Index, out failure))
             {
-                Kind.Engine => timer.gradeBlocks[p.Index].openedButton!,
-                Kind.Module => tuning.upgradeButtons[p.Index],
-                _ => tuning.buyButtons[p.Index]!,
-            };
-            GreedySpender.Show(host, timer.GameObject, tuningPanel, p.Kind == Kind.Engine ? timer.GameObject : tuningPanel);
-            var before = Currency.Gold;
-            if (!host.Click(button.Path) || Currency.Gold >= before)
-            {
-                failure = $"the {p.Kind.ToString().ToLowerInvariant()} button {p.Index} did not buy";
                 return -1;
             }
 
-            host.Step();
             bought++;
         }
 
@@ -88,7 +70,7 @@ public static class SmartSpender
             return -1;
         }
 
-        GreedySpender.Show(host, timer.GameObject, tuningPanel, null);
+        shop.Show(host, null);
         return bought;
     }
 
@@ -132,13 +114,13 @@ public static class SmartSpender
 
     private static readonly int[] AllLevels = [.. Enumerable.Range(1, 15)];
 
-    private static (Kind Kind, int Index)? Best(GarageLevels garage, bool[] owned, List<int> engines, TuningAndModulsUI tuning, IReadOnlyList<int> levels)
+    private static (PurchaseKind Kind, int Index)? Best(GarageLevels garage, bool[] owned, List<int> engines, TuningAndModulsUI tuning, IReadOnlyList<int> levels)
     {
         Fastest(levels, garage, owned, out var now);
-        (Kind, int)? best = null;
+        (PurchaseKind, int)? best = null;
         var bestScore = 0d;
 
-        void Consider(Kind kind, int index, GarageLevels after, bool[] ownedAfter, int gold)
+        void Consider(PurchaseKind kind, int index, GarageLevels after, bool[] ownedAfter, int gold)
         {
             Fastest(levels, after, ownedAfter, out var then);
             var score = (now - then) / Math.Max(1, gold);
@@ -153,7 +135,7 @@ public static class SmartSpender
         {
             var engine = garage.Engine.ToArray();
             engine[i]++;
-            Consider(Kind.Engine, i, garage with { Engine = engine }, owned, (garage.Engine[i] + 1) * 100);
+            Consider(PurchaseKind.Engine, i, garage with { Engine = engine }, owned, (garage.Engine[i] + 1) * 100);
         }
 
         for (var m = 0; m < CarSetup.Modules; m++)
@@ -162,7 +144,7 @@ public static class SmartSpender
             {
                 var modules = garage.Modules.ToArray();
                 modules[m]++;
-                Consider(Kind.Module, m, garage with { Modules = modules }, owned, GarageTuning.ModuleGoldPrice[garage.Modules[m]]);
+                Consider(PurchaseKind.Module, m, garage with { Modules = modules }, owned, GarageTuning.ModuleGoldPrice[garage.Modules[m]]);
             }
         }
 
@@ -174,7 +156,7 @@ public static class SmartSpender
                 {
                     var ownedAfter = (bool[])owned.Clone();
                     ownedAfter[t] = true;
-                    Consider(Kind.Body, t, garage, ownedAfter, GarageTuning.BodyGoldPrice);
+                    Consider(PurchaseKind.Body, t, garage, ownedAfter, GarageTuning.BodyGoldPrice);
                 }
             }
         }
