@@ -10,7 +10,7 @@ namespace Vellorun.Desktop;
 /// <summary>
 /// What a frame would draw, folded into one number: every shown object with its drawn components,
 /// where they stand and how they look (shapes, pictures, texts, cameras, rectangles), the canvases
-/// and cameras shown, the focus, the fade and the window's size. A window at rest is drawn again
+/// and cameras shown, the focus, the button under the mouse (its hover veil), the fade and the window's size. A window at rest is drawn again
 /// only when the number changes or something animates on its own (particles in flight). Walking
 /// the scene costs a small part of drawing it on a software renderer.
 /// </summary>
@@ -28,6 +28,7 @@ internal sealed class ScreenFingerprint
         hash.Add(height);
         hash.Add(runtime.Fade.Alpha(runtime.Time.UnscaledNow));
         hash.Add(runtime.Focus.Focused);
+        hash.Add(runtime.Pointer.Hovered);
         hash.Add(runtime.ActiveCamera);
         for (var i = 0; i < runtime.Canvases.Count; i++)
         {
