@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Vellorun.Engine.Ports;
 
@@ -27,13 +26,6 @@ public sealed class DiskFileStore : IFileStore
     /// <summary>The journal of a change being put in place; present on disk only between its renames.</summary>
     public const string JournalName = "commit-journal";
 
-    private const string JournalHeader = "vellorun commit 1";
-    private const string TempMark = ".tmp-";
-
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly UnicodeEncoding StrictUtf16Le = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
-    private static readonly UnicodeEncoding StrictUtf16Be = new(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true);
     private static long tempCount;
 
     private readonly IUtcClock clock;
@@ -86,15 +78,15 @@ public sealed class DiskFileStore : IFileStore
 
     public int OpenChanges => changeDepth;
 
-    public string GetPath(string name) => DataDirectory + "/" + CheckName(name);
+    public string GetPath(string name) => DataDirectory + "/" + SaveFileNames.Check(name);
 
     public bool Exists(string name) =>
-        staged.ContainsKey(CheckName(name)) || (KeepInMemory && kept.ContainsKey(name)) || File.Exists(GetPath(name));
+        staged.ContainsKey(SaveFileNames.Check(name)) || (KeepInMemory && kept.ContainsKey(name)) || File.Exists(GetPath(name));
 
     public string ReadAllText(string name)
     {
         var (bytes, count) = ReadRaw(name);
-        return Decode(name, bytes, count);
+        return SaveText.Decode(name, bytes, count);
     }
 
     /// <summary>
@@ -104,13 +96,7 @@ public sealed class DiskFileStore : IFileStore
     public byte[] ReadAllUtf8(string name)
     {
         var (bytes, count) = ReadRaw(name);
-        if (count >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)))
-        {
-            return Utf8NoBom.GetBytes(Decode(name, bytes, count));
-        }
-
-        var skip = count >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return bytes.AsSpan(skip, count - skip).ToArray();
+        return SaveText.ToUtf8(name, bytes, count);
     }
 
     private (byte[] Bytes, int Count) ReadRaw(string name)
@@ -126,49 +112,14 @@ public sealed class DiskFileStore : IFileStore
             return (keptBytes, keptBytes.Length);
         }
 
-        var target = FinalTarget(path);
-        if (target is null || !target.Exists)
-        {
-            return ([], 0);
-        }
-
-        // Pipes, sockets and devices report no length; they are never opened, so none can block or
-        // stream forever. They read as an absent file, and the next save replaces them.
-        var length = target.Length;
-        if (length == 0)
-        {
-            return ([], 0);
-        }
-
-        if (length > MaxFileBytes)
-        {
-            throw new IOException($"'{name}' is {length} bytes, more than a save file can be ({MaxFileBytes}).");
-        }
-
-        var buffer = new byte[(int)length + 1];
-        int read = 0;
-        using (var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None))
-        {
-            int n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-            {
-                read += n;
-            }
-        }
-
-        if (read > length)
-        {
-            throw new IOException($"'{name}' grew while it was read.");
-        }
-
-        return (buffer, read);
+        return SaveFileReader.Read(path, name);
     }
 
     public void WriteAllText(string name, string content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var path = GetPath(name);
-        var bytes = Utf8NoBom.GetBytes(content);
+        var bytes = SaveText.Encode(content);
         if (changeDepth > 0)
         {
             if (staged.TryAdd(name, bytes))
@@ -201,6 +152,7 @@ public sealed class DiskFileStore : IFileStore
             Directory.CreateDirectory(DataDirectory);
             var temp = WriteTemp(path, bytes);
             Replace(temp, path);
+            FlushFolder();
         }
         catch (Exception e)
         {
@@ -321,7 +273,7 @@ public sealed class DiskFileStore : IFileStore
 
         try
         {
-            var finished = RollForward();
+            var finished = CommitJournal.RollForward(DataDirectory, FlushToDisk);
             if (finished.Count > 0)
             {
                 done.Add($"A save cut short was completed: {string.Join(", ", finished)}.");
@@ -339,7 +291,7 @@ public sealed class DiskFileStore : IFileStore
             foreach (var file in Directory.EnumerateFiles(DataDirectory))
             {
                 var fileName = System.IO.Path.GetFileName(file);
-                if (IsTempName(fileName) && TryDelete(file))
+                if (SaveFileNames.IsTemp(fileName) && TryDelete(file))
                 {
                     removed++;
                 }
@@ -366,7 +318,7 @@ public sealed class DiskFileStore : IFileStore
         // A journal left by a commit that failed half way is finished first, so files never go back in time.
         if (File.Exists(GetPath(JournalName)))
         {
-            RollForward();
+            CommitJournal.RollForward(DataDirectory, FlushToDisk);
         }
 
         if (names.Count == 1)
@@ -374,25 +326,27 @@ public sealed class DiskFileStore : IFileStore
             var only = names[0];
             var path = GetPath(only);
             Replace(WriteTemp(path, staged[only]), path);
+            FlushFolder();
             return;
         }
 
         var temps = new List<string>(names.Count);
         try
         {
-            var journal = new StringBuilder(JournalHeader).Append('\n');
+            var entries = new List<CommitJournal.Entry>(names.Count);
             foreach (var name in names)
             {
                 var bytes = staged[name];
                 var temp = WriteTemp(GetPath(name), bytes);
                 temps.Add(temp);
-                journal.Append(System.IO.Path.GetFileName(temp)).Append('\t').Append(name).Append('\t')
-                    .Append(bytes.Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                entries.Add(new CommitJournal.Entry(System.IO.Path.GetFileName(temp), name, bytes.Length));
             }
 
-            journal.Append("end ").Append(names.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
             var journalPath = GetPath(JournalName);
-            Replace(WriteTemp(journalPath, Utf8NoBom.GetBytes(journal.ToString())), journalPath);
+            Replace(WriteTemp(journalPath, CommitJournal.Format(entries)), journalPath);
+
+            // The journal's rename must be on the disk before any file's: it is what finishes them.
+            FlushFolder();
         }
         catch
         {
@@ -412,80 +366,13 @@ public sealed class DiskFileStore : IFileStore
         }
 
         File.Delete(GetPath(JournalName));
-    }
-
-    /// <summary>Finishes the renames a journal in place names; returns the files it put in place.</summary>
-    private List<string> RollForward()
-    {
-        var journalPath = GetPath(JournalName);
-        var finished = new List<string>();
-        var info = new FileInfo(journalPath);
-        if (!info.Exists)
-        {
-            return finished;
-        }
-
-        if (info.Length > MaxFileBytes)
-        {
-            throw new FormatException("it is too large");
-        }
-
-        var lines = Decode(JournalName, File.ReadAllBytes(journalPath), (int)info.Length).Split('\n');
-        if (lines.Length < 3 || lines[0] != JournalHeader || lines[^1].Length != 0
-            || lines[^2] != "end " + (lines.Length - 3).ToString(CultureInfo.InvariantCulture))
-        {
-            throw new FormatException("it is not a whole journal");
-        }
-
-        var entries = new List<(string Temp, string Name, long Length)>();
-        for (var i = 1; i < lines.Length - 2; i++)
-        {
-            var parts = lines[i].Split('\t');
-            if (parts.Length != 3 || !IsPlainName(parts[0]) || !IsTempName(parts[0]) || !IsPlainName(parts[1])
-                || !long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
-            {
-                throw new FormatException($"line {i + 1} is not a file of a save");
-            }
-
-            entries.Add((parts[0], parts[1], length));
-        }
-
-        foreach (var (temp, name, length) in entries)
-        {
-            var tempPath = GetPath(temp);
-            var tempInfo = new FileInfo(tempPath);
-            if (!tempInfo.Exists)
-            {
-                // Renamed before the kill.
-                continue;
-            }
-
-            if (tempInfo.Length != length)
-            {
-                throw new FormatException($"'{temp}' is not the file it names");
-            }
-
-            try
-            {
-                File.Move(tempPath, GetPath(name), overwrite: true);
-                finished.Add(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // One file that cannot be put in place (a folder in its way) must not hold back the others.
-                TryDelete(tempPath);
-            }
-        }
-
-        File.Delete(journalPath);
-        return finished;
+        FlushFolder();
     }
 
     /// <summary>Writes and flushes a new temporary file beside <paramref name="path"/>, owner-readable only; returns its path.</summary>
     private string WriteTemp(string path, byte[] bytes)
     {
-        var temp = path + TempMark + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
-            + Interlocked.Increment(ref tempCount).ToString(CultureInfo.InvariantCulture);
+        var temp = SaveFileNames.TempBeside(path, Interlocked.Increment(ref tempCount));
         try
         {
             using (var stream = new FileStream(temp, CreateOptions()))
@@ -537,11 +424,14 @@ public sealed class DiskFileStore : IFileStore
         return options;
     }
 
-    private static bool IsTempName(string fileName) =>
-        fileName.Contains(TempMark, StringComparison.Ordinal) || fileName.EndsWith(".tmp", StringComparison.Ordinal);
-
-    private static bool IsPlainName(string name) =>
-        name.Length > 0 && name is not "." and not ".." && name.IndexOfAny(['/', '\\', '\0']) < 0;
+    /// <summary>Makes this folder's renames durable, when writes wait for the disk at all.</summary>
+    private void FlushFolder()
+    {
+        if (FlushToDisk)
+        {
+            FolderSync.Flush(DataDirectory);
+        }
+    }
 
     public string? MoveAside(string name)
     {
@@ -576,39 +466,6 @@ public sealed class DiskFileStore : IFileStore
         return System.IO.Path.GetFileName(aside);
     }
 
-    /// <summary>
-    /// The text of a file's bytes: UTF-8 (a byte-order mark skipped), or UTF-16 after its byte-order
-    /// mark. Bytes that are not such text throw an IOException, so the file is set aside like any
-    /// damaged one instead of reaching a parser as text no writer could have made.
-    /// </summary>
-    private static string Decode(string name, byte[] bytes, int count)
-    {
-        if (count == 0)
-        {
-            return string.Empty;
-        }
-
-        if (count > MaxFileBytes)
-        {
-            throw new IOException($"'{name}' is {count} bytes, more than a save file can be ({MaxFileBytes}).");
-        }
-
-        try
-        {
-            return count switch
-            {
-                >= 3 when bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF => StrictUtf8.GetString(bytes, 3, count - 3),
-                >= 2 when bytes[0] == 0xFF && bytes[1] == 0xFE => StrictUtf16Le.GetString(bytes, 2, count - 2),
-                >= 2 when bytes[0] == 0xFE && bytes[1] == 0xFF => StrictUtf16Be.GetString(bytes, 2, count - 2),
-                _ => StrictUtf8.GetString(bytes, 0, count),
-            };
-        }
-        catch (DecoderFallbackException e)
-        {
-            throw new IOException($"'{name}' is not valid text (byte {e.Index}).", e);
-        }
-    }
-
     private string MoveAsideInMemory(string name)
     {
         kept.Remove(name, out var bytes);
@@ -624,30 +481,7 @@ public sealed class DiskFileStore : IFileStore
         return aside;
     }
 
-    /// <summary>The file a path finally names, following links; null when a link cannot be followed.</summary>
-    private static FileInfo? FinalTarget(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is null)
-        {
-            return info;
-        }
-
-        return info.ResolveLinkTarget(returnFinalTarget: true) is { } t ? new FileInfo(t.FullName) : null;
-    }
-
-    private static string CheckName(string name)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        if (name is "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0)
-        {
-            throw new ArgumentException($"Not a plain file name: '{name}'.", nameof(name));
-        }
-
-        return name;
-    }
-
-    private static bool TryDelete(string path)
+    internal static bool TryDelete(string path)
     {
         try
         {
