@@ -68,11 +68,12 @@ public sealed class PadWindowTests
                 Assert.True(text.IndexOf("Game pad disconnected", connected, StringComparison.Ordinal) > connected, "the pad's leaving is not logged");
             }
 
-            // The notice's dark strip along the top edge: 460 x 64 canvas units, 16 below the edge, in the middle.
+            // The notice's strip along the top edge, 460 x 64 canvas units, 16 below the edge, in the middle:
+            // one flat colour above and below its text, over what the top bar showed there before.
             var before = Png.Read(run.Shot("plugged.png"));
             var after = Png.Read(run.Shot("unplugged.png"));
-            Assert.True(DarkShare(after) > 0.6, $"no notice strip at the top: {DarkShare(after):P0} of it is dark");
-            Assert.True(DarkShare(after) > DarkShare(before) + 0.2, "the top edge looked the same before the pad was pulled out");
+            Assert.True(Changed(before, after) > 0.5, $"no notice strip at the top: {Changed(before, after):P0} of it changed when the pad was pulled out");
+            Assert.True(FlatShare(after) > 0.9, $"the strip at the top is not one flat colour around its text ({FlatShare(after):P0})");
         }
         finally
         {
@@ -128,24 +129,36 @@ public sealed class PadWindowTests
     }
 
     /// <summary>
-    /// The share of dark pixels in the notice strip, in bands above and below its text and clear of its
-    /// rounded ends (the window is 360 wide: 720 canvas units).
+    /// Canvas points of the notice strip (the window is 360 wide, 720 units, so its middle is at 360), clear of
+    /// its rounded ends: all of it, or only the bands above and below its text.
     /// </summary>
-    private static double DarkShare(Png png)
+    private static IEnumerable<(float X, float Y)> Strip(bool bands)
     {
-        int dark = 0, all = 0;
-        var centre = png.Width / png.UnitScale / 2f;
-        foreach (var y in (float[])[20f, 24f, 28f, 68f, 72f, 76f])
+        const float Centre = 360f;
+        foreach (var y in bands ? (float[])[20f, 24f, 28f, 68f, 72f, 76f] : [20f, 28f, 36f, 44f, 52f, 60f, 68f, 76f])
         {
-            for (var x = centre - 180f; x <= centre + 180f; x += 4f)
+            for (var x = Centre - 180f; x <= Centre + 180f; x += 4f)
             {
-                var p = png.AtUnit(x, y);
-                var light = ((p >> 16) & 0xFF) + ((p >> 8) & 0xFF) + (p & 0xFF);
-                dark += light < 3 * 80 ? 1 : 0;
-                all++;
+                yield return (x, y);
             }
         }
+    }
 
-        return dark / (double)all;
+    private static bool Near(int p, int q, int by) =>
+        Math.Abs(((p >> 16) & 0xFF) - ((q >> 16) & 0xFF)) <= by && Math.Abs(((p >> 8) & 0xFF) - ((q >> 8) & 0xFF)) <= by && Math.Abs((p & 0xFF) - (q & 0xFF)) <= by;
+
+    /// <summary>The share of the strip's area whose colour changed.</summary>
+    private static double Changed(Png before, Png after)
+    {
+        var points = Strip(bands: false).ToList();
+        return points.Count(pt => !Near(before.AtUnit(pt.X, pt.Y), after.AtUnit(pt.X, pt.Y), 24)) / (double)points.Count;
+    }
+
+    /// <summary>The share of the bands above and below the strip's text that hold its most common colour.</summary>
+    private static double FlatShare(Png png)
+    {
+        var colours = Strip(bands: true).Select(pt => png.AtUnit(pt.X, pt.Y)).ToList();
+        var common = colours.GroupBy(c => c).MaxBy(g => g.Count())!.Key;
+        return colours.Count(c => Near(c, common, 12)) / (double)colours.Count;
     }
 }
