@@ -191,9 +191,6 @@ internal sealed class VirtualPad : IDisposable
     /// <summary>The node games read the pad from, e.g. /dev/input/event7.</summary>
     public string EventNode { get; }
 
-    /// <summary>Why no virtual pad can be made here, or null when it can (probed once: a pad is made and destroyed).</summary>
-    public static string? SkipReason { get; } = FindSkipReason();
-
     /// <summary>Makes the pad; throws, with the reason, when the kernel will not or the game could not read it.</summary>
     public static VirtualPad Create(string name = DefaultName, string devicePath = DevicePath)
     {
@@ -385,30 +382,6 @@ internal sealed class VirtualPad : IDisposable
         return null;
     }
 
-    private static string? FindSkipReason()
-    {
-        if (WindowRun.SkipReason is { } window)
-        {
-            return window;
-        }
-
-        if ((WhyNoUinput(DevicePath) ?? PadAlreadyPresent()) is { } why)
-        {
-            return why;
-        }
-
-        try
-        {
-            // A pad of the same make as the test's: only that shows whether the node udev makes for it can be read.
-            using var probe = Create("Vellorun probe pad");
-            return null;
-        }
-        catch (InvalidOperationException e)
-        {
-            return e.Message;
-        }
-    }
-
     private static void Configure(int fd, string name)
     {
         Check(Native.IoctlValue(fd, UiSetEvBit, InputCodes.EvSyn), "UI_SET_EVBIT EV_SYN");
@@ -576,13 +549,46 @@ internal sealed class VirtualPad : IDisposable
     }
 }
 
+/// <summary>
+/// Why no virtual pad can be made here, or null when it can. Probed once, apart from the pad's own
+/// numbers (which tests read without a device): a pad is made and destroyed.
+/// </summary>
+internal static class PadProbe
+{
+    public static string? SkipReason { get; } = FindSkipReason();
+
+    private static string? FindSkipReason()
+    {
+        if (WindowRun.SkipReason is { } window)
+        {
+            return window;
+        }
+
+        if ((VirtualPad.WhyNoUinput(VirtualPad.DevicePath) ?? VirtualPad.PadAlreadyPresent()) is { } why)
+        {
+            return why;
+        }
+
+        try
+        {
+            // A pad of the same make as the test's: only that shows whether the node udev makes for it can be read.
+            using var probe = VirtualPad.Create("Vellorun probe pad");
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+}
+
 /// <summary>A window test with a virtual pad; skipped with the reason where there is no window or no pad can be made.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class PadWindowFactAttribute : FactAttribute
 {
     public PadWindowFactAttribute()
     {
-        if (VirtualPad.SkipReason is { } reason)
+        if (PadProbe.SkipReason is { } reason)
         {
             Skip = reason;
         }
