@@ -28,6 +28,9 @@ internal sealed class DesktopApp : IDisposable
 {
     public const string Title = "Vellorun";
 
+    /// <summary>How often the window reads its input while a script holds the game for the pad.</summary>
+    private const int HoldPollRate = 200;
+
     private readonly LaunchOptions options;
     private readonly ILog log;
     private bool handCursor;
@@ -121,6 +124,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The native layer learns which pads are plugged in when it first polls; polled now, a pad there from the
+        // start is there in the first frame, not "plugged in" a frame later with the notice for a pad arriving mid-game.
+        Raylib.PollInputEvents();
         pacing?.Apply(background: false);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
@@ -185,6 +191,14 @@ internal sealed class DesktopApp : IDisposable
                 if (state == ScriptState.Quit)
                 {
                     break;
+                }
+
+                if (runner.HoldsGame)
+                {
+                    // Awaiting the pad: no game frame (nothing repeats or moves on), but the window keeps reading its input.
+                    SkipDrawing(HoldPollRate);
+                    frameAt = Raylib.GetTime();
+                    continue;
                 }
             }
 

@@ -14,6 +14,7 @@ public sealed class FuzzTests
     [
         "wait", "click", "key", "screenshot", "quit", "#", " #", "0.5", "-1", "1e400", "NaN", "Infinity", "0", "shots/a.png", "a.PNG",
         "/tmp/x.png", "x.jpg", "Canvas/RacePanel/StartButton", "Escape", "F11", "escape", "Enter", "\t", "\r", "\u0000", "é", "",
+        "say", "await", "expect", "pad", "focus", "shown", "text", "none", "connected", "South+Start", "+", "Down+",
     ];
 
     private static readonly string[] OptionWords =

@@ -25,7 +25,7 @@ public sealed class ScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit).")]
+    [InlineData("jump 3", "script.txt:1: unknown command 'jump' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, say, await, expect, quit).")]
     [InlineData("wait", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not ''.")]
     [InlineData("# c\nwait -1", "script.txt:2: wait needs a number of seconds from 0 to 86400 (a day), not '-1'.")]
     [InlineData("wait 1,5", "script.txt:1: wait needs a number of seconds from 0 to 86400 (a day), not '1,5'.")]
@@ -44,9 +44,127 @@ public sealed class ScriptTests
     [InlineData("drag 1 2 3 x", "script.txt:1: drag takes four numbers: X1 Y1 X2 Y2 in canvas units.")]
     [InlineData("size 1280", "script.txt:1: size takes WIDTHxHEIGHT from 240x240 to 16384 a side, e.g. 1280x720.")]
     [InlineData("size 100x720", "script.txt:1: size takes WIDTHxHEIGHT from 240x240 to 16384 a side, e.g. 1280x720.")]
-    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit).")]
+    [InlineData("Wait 1", "script.txt:1: unknown command 'Wait' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, say, await, expect, quit).")]
+    [InlineData("say", "script.txt:1: say needs a text to print.")]
+    [InlineData("await", "script.txt:1: " + AwaitUsage + ".")]
+    [InlineData("await pad", "script.txt:1: " + AwaitUsage + ", not 'pad '.")]
+    [InlineData("await pad A", "script.txt:1: " + AwaitUsage + ", not 'pad A'.")]
+    [InlineData("await pad 16", "script.txt:1: " + AwaitUsage + ", not 'pad 16'.")]
+    [InlineData("await pad South+", "script.txt:1: " + AwaitUsage + ", not 'pad South+'.")]
+    [InlineData("await pad south", "script.txt:1: " + AwaitUsage + ", not 'pad south'.")]
+    [InlineData("await shown", "script.txt:1: " + AwaitUsage + ".")]
+    [InlineData("await focus A/B C", "script.txt:1: " + AwaitUsage + ".")]
+    [InlineData("await text A/B", "script.txt:1: " + AwaitUsage + ".")]
+    [InlineData("expect visible A/B", "script.txt:1: expect takes pad connected|disconnected|none|BUTTON[+BUTTON] (buttons: Up, Down, Left, Right, South, East, Start, LeftShoulder, RightShoulder), focus PATH, shown PATH, hidden PATH or text PATH TEXT.")]
     public void A_bad_line_fails_the_whole_script_before_it_runs(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptException>(() => Script.Parse("script.txt", text)).Message);
+
+    private const string AwaitUsage = "await takes pad connected|disconnected|none|BUTTON[+BUTTON] (buttons: Up, Down, Left, Right, South, East, Start, LeftShoulder, RightShoulder), focus PATH, shown PATH, hidden PATH or text PATH TEXT";
+
+    [Fact]
+    public void Say_await_and_expect_are_read_with_their_conditions()
+    {
+        var s = Script.Parse("s.txt", "say hold Down  # to the driver\nawait pad South+Start\nawait pad none\nexpect pad disconnected\nawait focus Canvas/TabBar/Home\nawait hidden SettingsPanel\nawait text PadNoticeCanvas/Notice/Text  Controller disconnected ");
+        Assert.Equal(
+            [
+                new ScriptCommand(1, ScriptVerb.Say, Argument: "hold Down"),
+                new ScriptCommand(2, ScriptVerb.Await, Argument: "South+Start", Condition: ScriptCondition.PadHolds, Pad: PadButtons.South | PadButtons.Start),
+                new ScriptCommand(3, ScriptVerb.Await, Argument: "none", Condition: ScriptCondition.PadHolds),
+                new ScriptCommand(4, ScriptVerb.Expect, Argument: "disconnected", Condition: ScriptCondition.PadDisconnected),
+                new ScriptCommand(5, ScriptVerb.Await, Argument: "Canvas/TabBar/Home", Condition: ScriptCondition.Focus),
+                new ScriptCommand(6, ScriptVerb.Await, Argument: "SettingsPanel", Condition: ScriptCondition.Hidden),
+                new ScriptCommand(7, ScriptVerb.Await, Argument: "PadNoticeCanvas/Notice/Text", Condition: ScriptCondition.Text, Text: "Controller disconnected"),
+            ],
+            s.Commands);
+    }
+
+    /// <summary>The menu past its tutorial, with a pad plugged in that holds nothing.</summary>
+    private static Engine.Hosting.HeadlessHost MenuWithPad()
+    {
+        var host = VellorunGame.CreateHeadless();
+        host.Preferences.SetInt(PreferenceKeys.Tutorial, 1);
+        host.HoldPad(PadButtons.None, connected: true);
+        host.LoadScene(GameScenes.Menu);
+        return host;
+    }
+
+    [Fact]
+    public void An_await_on_the_pad_holds_the_game_until_the_pad_reads_so_and_then_lets_one_frame_take_it_up()
+    {
+        using var host = MenuWithPad();
+        var output = new StringWriter();
+        var runner = new ScriptRunner(Script.Parse("s.txt", "await pad Down\nsay let go\nawait pad none\nawait focus Canvas/CurrencyBar/SettingsButton\nquit"), new RecordingTarget(host.Runtime), output);
+
+        // However long the pad takes, the script holds the game (the window runs no frame meanwhile).
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.Equal((ScriptState.Running, true), (runner.Step(), runner.HoldsGame));
+        }
+
+        host.HoldPad(PadButtons.Down);
+        Assert.Equal((ScriptState.Running, false), (runner.Step(), runner.HoldsGame));
+        host.Step();
+        Assert.Equal("Canvas/CurrencyBar/SettingsButton", host.Runtime.Focus.Focused?.GameObject.Path);
+
+        // Still held: the driver is told to let go, and the game stands, so the held button cannot repeat.
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.Equal((ScriptState.Running, true), (runner.Step(), runner.HoldsGame));
+        }
+
+        Assert.Equal("let go\n", output.ToString().ReplaceLineEndings("\n"));
+        host.HoldPad(PadButtons.None);
+        Assert.Equal((ScriptState.Running, false), (runner.Step(), runner.HoldsGame));
+        host.Step();
+        Assert.Equal(ScriptState.Quit, runner.Step());
+    }
+
+    [Fact]
+    public void An_await_on_the_screen_lets_frames_run_until_it_holds_and_gives_up_after_a_minute_of_real_time()
+    {
+        using var host = MenuWithPad();
+        var target = new RecordingTarget(host.Runtime);
+        var runner = new ScriptRunner(Script.Parse("s.txt", "await text PadNoticeCanvas/Notice/Text Controller disconnected\nawait shown SettingsPanel\nquit"), target);
+        Assert.Equal((ScriptState.Running, false), (runner.Step(), runner.HoldsGame));
+        host.HoldPad(PadButtons.None, connected: false);
+        host.Step();
+
+        // The notice is up; the settings never open, and game time alone does not end the wait.
+        for (var i = 0; i < 600; i++)
+        {
+            Assert.Equal((ScriptState.Running, false), (runner.Step(), runner.HoldsGame));
+            host.Step();
+        }
+
+        target.Clock += Script.AwaitLimitSeconds - 0.5;
+        Assert.Equal(ScriptState.Running, runner.Step());
+        target.Clock += 0.5;
+        Assert.Equal(ScriptState.Failed, runner.Step());
+        Assert.Equal("s.txt:2: waited 60 s for 'SettingsPanel' shown, but it is hidden.", runner.Error);
+    }
+
+    [Theory]
+    [InlineData("pad connected", null)]
+    [InlineData("pad none", null)]
+    [InlineData("pad disconnected", "expected no pad plugged in, but a pad is plugged in, holding nothing.")]
+    [InlineData("pad South+Start", "expected the pad holding South+Start, but a pad is plugged in, holding nothing.")]
+    [InlineData("focus Canvas/TabBar/Home", "expected the focus on 'Canvas/TabBar/Home', but nothing has the focus.")]
+    [InlineData("shown Canvas/Panels/Home", null)]
+    [InlineData("hidden Canvas/Panels/Home", "expected 'Canvas/Panels/Home' hidden, but it is shown.")]
+    [InlineData("shown Canvas/Panels/Race", "expected 'Canvas/Panels/Race' shown, but it is hidden.")]
+    [InlineData("hidden Nowhere/At/All", null)]
+    [InlineData("hidden PadNoticeCanvas/Notice", null)]
+    [InlineData("text PadNoticeCanvas/Notice/Text Controller connected", "expected 'PadNoticeCanvas/Notice/Text' reading 'Controller connected', but it is hidden.")]
+    [InlineData("text Canvas/Panels/Home Home", "expected 'Canvas/Panels/Home' reading 'Home', but it is not a text.")]
+    [InlineData("text Canvas/Nowhere 0", "expected 'Canvas/Nowhere' reading '0', but there is nothing at 'Canvas/Nowhere' in scene 16 \"Menu\".")]
+    public void Expect_checks_its_condition_once_and_names_what_there_is_instead(string condition, string? error)
+    {
+        using var host = MenuWithPad();
+        host.Step();
+        var runner = new ScriptRunner(Script.Parse("s.txt", "expect " + condition + "\nquit"), new RecordingTarget(host.Runtime));
+        Assert.Equal(error is null ? ScriptState.Quit : ScriptState.Failed, runner.Step());
+        Assert.Equal(error is null ? "" : "s.txt:1: " + error, runner.Error);
+    }
 
     [Fact]
     public void A_script_waits_game_seconds_and_clicks_on_a_real_run()
@@ -267,6 +385,10 @@ public sealed class ScriptTests
         public List<(double At, int Scene, float TimeScale)> Shots { get; } = [];
 
         public bool Quitted { get; private set; }
+
+        public double Clock { get; set; }
+
+        public override double RealSeconds => Clock;
 
         public override void Screenshot(string path) => Shots.Add((GameSeconds, Runtime.Scenes.ActiveBuildIndex, Runtime.Time.TimeScale));
 

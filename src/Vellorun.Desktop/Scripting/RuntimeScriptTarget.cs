@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Vellorun.Engine.Hosting;
+using Vellorun.Engine.Objects;
 using Vellorun.Engine.Widgets;
 
 namespace Vellorun.Desktop.Scripting;
@@ -14,6 +16,11 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
     private double lastGame;
     private double lastReal;
     private GameRuntime? measured;
+    private readonly long started = Stopwatch.GetTimestamp();
+
+    // The object an await looks at, kept while it lives, so a frame of waiting finds nothing anew.
+    private string? foundPath;
+    private SceneObject? found;
 
     public RuntimeScriptTarget(GameRuntime runtime)
         : this(() => runtime)
@@ -144,5 +151,65 @@ internal class RuntimeScriptTarget(Func<GameRuntime> runtimeOf) : IScriptTarget
         var size = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
         var width = Runtime.TextMeasurer.Width(parts[2], size, parts[1] == "bold");
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"measure {parts[0]} {parts[1]} {width:R} {parts[2]}"));
+    }
+
+    public virtual double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
+
+    public bool Holds(ScriptCommand condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var (connected, buttons) = Runtime.Pad.Reading;
+        switch (condition.Condition)
+        {
+            case ScriptCondition.PadConnected:
+                return connected;
+            case ScriptCondition.PadDisconnected:
+                return !connected;
+            case ScriptCondition.PadHolds:
+                return connected && buttons == condition.Pad;
+            case ScriptCondition.Focus:
+                return Runtime.Focus.Focused is { } f && ReferenceEquals(f.GameObject, Find(condition.Argument));
+            case ScriptCondition.Shown:
+                return Find(condition.Argument) is { ActiveInHierarchy: true };
+            case ScriptCondition.Hidden:
+                return Find(condition.Argument) is not { ActiveInHierarchy: true };
+            case ScriptCondition.Text:
+                return Find(condition.Argument) is { ActiveInHierarchy: true } o && o.GetComponent<Label>() is { } label && label.Text == condition.Text;
+            default:
+                return false;
+        }
+    }
+
+    public string Seen(ScriptCommand condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var (connected, buttons) = Runtime.Pad.Reading;
+        var o = Find(condition.Argument);
+        return condition.Condition switch
+        {
+            ScriptCondition.PadConnected or ScriptCondition.PadDisconnected or ScriptCondition.PadHolds =>
+                !connected ? "no pad is plugged in" : $"a pad is plugged in, holding {ScriptRunner.PadText(buttons)}",
+            ScriptCondition.Focus => Runtime.Focus.Focused is { } f ? $"the focus is on '{f.GameObject.Path}'" : "nothing has the focus",
+            _ when o is null => $"there is nothing at '{condition.Argument}' in scene {Runtime.Scenes.Active.BuildIndex} \"{Runtime.Scenes.Active.Name}\"",
+            _ when !o.ActiveInHierarchy => "it is hidden",
+            ScriptCondition.Text => o.GetComponent<Label>() is { } label ? $"it reads '{label.Text}'" : "it is not a text",
+            _ => "it is shown",
+        };
+    }
+
+    private SceneObject? Find(string path)
+    {
+        if (path.Length == 0)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(path, foundPath) || found is null || found.IsDestroyed)
+        {
+            foundPath = path;
+            found = Runtime.Scenes.Find(path);
+        }
+
+        return found;
     }
 }

@@ -16,10 +16,46 @@ internal enum ScriptVerb
     Drag,
     RealTime,
     Size,
+    Say,
+    Await,
+    Expect,
+}
+
+/// <summary>What an <c>await</c> or <c>expect</c> line asks of the game.</summary>
+internal enum ScriptCondition
+{
+    None,
+
+    /// <summary>The pad as the window last read it: plugged in, pulled out, or holding exactly <see cref="ScriptCommand.Pad"/>.</summary>
+    PadConnected,
+    PadDisconnected,
+    PadHolds,
+
+    /// <summary>The focus ring on the object at the path.</summary>
+    Focus,
+    Shown,
+
+    /// <summary>Hidden, or nothing at the path.</summary>
+    Hidden,
+
+    /// <summary>A shown text at the path reading <see cref="ScriptCommand.Text"/>.</summary>
+    Text,
 }
 
 /// <summary>One line of a script, already checked.</summary>
-internal sealed record ScriptCommand(int Line, ScriptVerb Verb, double Seconds = 0, string Argument = "", Key Key = default);
+internal sealed record ScriptCommand(
+    int Line,
+    ScriptVerb Verb,
+    double Seconds = 0,
+    string Argument = "",
+    Key Key = default,
+    ScriptCondition Condition = ScriptCondition.None,
+    PadButtons Pad = PadButtons.None,
+    string Text = "")
+{
+    /// <summary>A condition on the pad: the game stands still while it is awaited, so that what the pad does next is not missed or repeated.</summary>
+    public bool OnPad => Condition is ScriptCondition.PadConnected or ScriptCondition.PadDisconnected or ScriptCondition.PadHolds;
+}
 
 /// <summary>A script failed; the message already names the file and line.</summary>
 internal sealed class ScriptException(string message) : Exception(message);
@@ -31,8 +67,11 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// <c>drag X1 Y1 X2 Y2</c> (press, move and release in canvas units, 720 on the window's short side, one frame),
 /// <c>measure SIZE regular|bold TEXT</c>, which prints the text's width as the window's fonts draw it,
 /// <c>realtime</c> (from there on game time follows the clock, in a window run started with --fixed-step),
-/// <c>size WxH</c> (resizes the window; the open screen re-lays for it, one frame). A '#' at a line's
-/// start or after a blank starts a comment; blank lines are skipped. The whole file is checked before anything runs.
+/// <c>size WxH</c> (resizes the window; the open screen re-lays for it, one frame), <c>say TEXT</c> (prints the
+/// text, so a program driving the game from outside knows where the script is), <c>await CONDITION</c> (waits
+/// for it, at most <see cref="AwaitLimitSeconds"/> real seconds) and <c>expect CONDITION</c> (fails unless it holds
+/// now). A '#' at a line's start or after a blank starts a comment; blank lines are skipped. The whole file is
+/// checked before anything runs.
 /// </summary>
 internal sealed class Script
 {
@@ -100,12 +139,67 @@ internal sealed class Script
                 "realtime" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.RealTime) : throw Fail(name, n, "realtime takes no argument."),
                 "quit" => arg.Length == 0 ? new ScriptCommand(n, ScriptVerb.Quit) : throw Fail(name, n, "quit takes no argument."),
                 "size" => new ScriptCommand(n, ScriptVerb.Size, Argument: ParseSize(name, n, arg)),
-                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, quit)."),
+                "say" => new ScriptCommand(n, ScriptVerb.Say, Argument: Required(name, n, verb, arg, "a text to print")),
+                "await" => ParseCondition(name, n, ScriptVerb.Await, arg),
+                "expect" => ParseCondition(name, n, ScriptVerb.Expect, arg),
+                _ => throw Fail(name, n, $"unknown command '{verb}' (known: wait, click, key, drag, screenshot, paths, measure, realtime, size, say, await, expect, quit)."),
             });
         }
 
         return new Script(name, commands);
     }
+
+    /// <summary>
+    /// <c>pad connected|disconnected|none|BUTTON[+BUTTON...]</c>, <c>focus PATH</c>, <c>shown PATH</c>,
+    /// <c>hidden PATH</c> or <c>text PATH TEXT</c> (the path without blanks, the text the rest of the line).
+    /// </summary>
+    private static ScriptCommand ParseCondition(string name, int line, ScriptVerb verb, string arg)
+    {
+        var space = arg.IndexOfAny([' ', '\t']);
+        var kind = space < 0 ? arg : arg[..space];
+        var rest = space < 0 ? string.Empty : arg[(space + 1)..].Trim();
+        var command = new ScriptCommand(line, verb, Argument: rest);
+        var usage = $"{(verb == ScriptVerb.Await ? "await" : "expect")} takes pad connected|disconnected|none|BUTTON[+BUTTON] (buttons: {string.Join(", ", PadButtonNames)}), focus PATH, shown PATH, hidden PATH or text PATH TEXT";
+        switch (kind)
+        {
+            case "pad":
+                return rest switch
+                {
+                    "connected" => command with { Condition = ScriptCondition.PadConnected },
+                    "disconnected" => command with { Condition = ScriptCondition.PadDisconnected },
+                    "none" => command with { Condition = ScriptCondition.PadHolds, Pad = PadButtons.None },
+                    _ => command with { Condition = ScriptCondition.PadHolds, Pad = ParsePadButtons(rest) ?? throw Fail(name, line, $"{usage}, not 'pad {rest}'.") },
+                };
+            case "focus" or "shown" or "hidden" when rest.Length > 0 && rest.IndexOfAny([' ', '\t']) < 0:
+                return command with { Condition = kind switch { "focus" => ScriptCondition.Focus, "shown" => ScriptCondition.Shown, _ => ScriptCondition.Hidden } };
+            case "text" when rest.IndexOfAny([' ', '\t']) is > 0 and var gap:
+                return command with { Condition = ScriptCondition.Text, Argument = rest[..gap], Text = rest[(gap + 1)..].Trim() };
+            default:
+                throw Fail(name, line, $"{usage}.");
+        }
+    }
+
+    private static readonly string[] PadButtonNames = Array.FindAll(Enum.GetNames<PadButtons>(), n => n != nameof(PadButtons.None));
+
+    private static PadButtons? ParsePadButtons(string text)
+    {
+        var buttons = PadButtons.None;
+        foreach (var part in text.Split('+'))
+        {
+            // Names only: enum parsing would also take numbers and lists.
+            if (Array.IndexOf(PadButtonNames, part) < 0)
+            {
+                return null;
+            }
+
+            buttons |= Enum.Parse<PadButtons>(part);
+        }
+
+        return buttons;
+    }
+
+    /// <summary>The longest an <c>await</c> waits, in real seconds: generous, as a loaded machine may take its time.</summary>
+    public const double AwaitLimitSeconds = 60;
 
     private static string ParseDrag(string name, int line, string arg)
     {

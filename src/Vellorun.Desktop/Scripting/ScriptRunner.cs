@@ -40,6 +40,15 @@ internal interface IScriptTarget
 
     /// <summary>Gives the window a new size in pixels; the open screen re-lays for it before the next frame.</summary>
     void Resize(int width, int height);
+
+    /// <summary>Seconds of the machine's clock, which bound an <c>await</c> whatever game time does.</summary>
+    double RealSeconds { get; }
+
+    /// <summary>Whether the condition of an <c>await</c> or <c>expect</c> line holds now.</summary>
+    bool Holds(ScriptCommand condition);
+
+    /// <summary>What there is instead, for the message when a condition does not hold.</summary>
+    string Seen(ScriptCommand condition);
 }
 
 internal enum ScriptState
@@ -53,7 +62,10 @@ internal enum ScriptState
 /// <summary>
 /// Plays a script: <see cref="Step"/> runs before each frame and goes on until a command must wait.
 /// A wait waits game seconds (real ones while game time stands still); a click, a key or a screenshot lets one frame run before the next
-/// command, so what they cause (a panel opening, a load) has happened by then.
+/// command, so what they cause (a panel opening, a load) has happened by then. An <c>await</c> lets frames run
+/// until its condition holds, except one on the pad: then the game stands still (<see cref="HoldsGame"/>) until
+/// the window reads the pad so, and one frame takes the reading up, so a press is neither missed nor repeated
+/// however long whatever drives the pad takes.
 /// </summary>
 internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWriter? output = null)
 {
@@ -61,14 +73,19 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
 
     private int next;
     private double waitUntil = double.NegativeInfinity;
+    private double awaitSince = double.NaN;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
 
     /// <summary>Why the script stopped, naming its file and line; empty unless it failed.</summary>
     public string Error { get; private set; } = string.Empty;
 
+    /// <summary>True when the last step awaits the pad: the game's frame must not run (the window still reads its input).</summary>
+    public bool HoldsGame { get; private set; }
+
     public ScriptState Step()
     {
+        HoldsGame = false;
         if (State != ScriptState.Running)
         {
             return State;
@@ -137,6 +154,43 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
                         int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture),
                         int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
                     return State;
+                case ScriptVerb.Say:
+                    output.WriteLine(c.Argument);
+                    output.Flush();
+                    break;
+                case ScriptVerb.Await:
+                    if (!target.Holds(c))
+                    {
+                        var now = target.RealSeconds;
+                        if (double.IsNaN(awaitSince))
+                        {
+                            awaitSince = now;
+                        }
+                        else if (now - awaitSince >= Script.AwaitLimitSeconds)
+                        {
+                            return Fail(c, $"waited {Script.AwaitLimitSeconds} s for {Describe(c)}, but {target.Seen(c)}.");
+                        }
+
+                        next--;
+                        HoldsGame = c.OnPad;
+                        return State;
+                    }
+
+                    awaitSince = double.NaN;
+                    if (c.OnPad)
+                    {
+                        // The frame takes the pad's reading up.
+                        return State;
+                    }
+
+                    break;
+                case ScriptVerb.Expect:
+                    if (!target.Holds(c))
+                    {
+                        return Fail(c, $"expected {Describe(c)}, but {target.Seen(c)}.");
+                    }
+
+                    break;
                 case ScriptVerb.Quit:
                     target.Quit();
                     State = ScriptState.Quit;
@@ -147,4 +201,26 @@ internal sealed class ScriptRunner(Script script, IScriptTarget target, TextWrit
         State = ScriptState.Finished;
         return State;
     }
+
+    private ScriptState Fail(ScriptCommand c, string message)
+    {
+        Error = $"{script.Name}:{c.Line}: {message}";
+        State = ScriptState.Failed;
+        return State;
+    }
+
+    private static string Describe(ScriptCommand c) => c.Condition switch
+    {
+        ScriptCondition.PadConnected => "a pad plugged in",
+        ScriptCondition.PadDisconnected => "no pad plugged in",
+        ScriptCondition.PadHolds => c.Pad == PadButtons.None ? "the pad holding nothing" : $"the pad holding {PadText(c.Pad)}",
+        ScriptCondition.Focus => $"the focus on '{c.Argument}'",
+        ScriptCondition.Shown => $"'{c.Argument}' shown",
+        ScriptCondition.Hidden => $"'{c.Argument}' hidden",
+        ScriptCondition.Text => $"'{c.Argument}' reading '{c.Text}'",
+        _ => c.Condition.ToString(),
+    };
+
+    /// <summary>Buttons as a script names them, "South+Start".</summary>
+    public static string PadText(PadButtons buttons) => buttons == PadButtons.None ? "nothing" : buttons.ToString().Replace(", ", "+", StringComparison.Ordinal);
 }

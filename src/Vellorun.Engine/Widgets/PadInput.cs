@@ -70,6 +70,9 @@ public sealed class PadInput
     /// <summary>True when a pad button or the stick pressed a key this frame.</summary>
     public bool PressedThisFrame { get; private set; }
 
+    /// <summary>What the host handed in last, for the coming frame: a pad plugged in, and what it holds (the stick as directions).</summary>
+    public (bool Connected, PadButtons Buttons) Reading => (nextConnected, next);
+
     /// <summary>The pad as it is now; the host calls this once before each frame.</summary>
     public void SetState(bool connected, PadButtons buttons, Vector2 leftStick)
     {

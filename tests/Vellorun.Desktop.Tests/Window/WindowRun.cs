@@ -37,6 +37,21 @@ public static class WindowRun
         return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
     }
 
+    /// <summary>
+    /// Runs a script as <see cref="Run(IEnumerable{string}, string[])"/> does, handing each line it prints (its
+    /// <c>say</c>s) to <paramref name="answer"/> as it comes, in order: a test that works a device from outside
+    /// answers the script there.
+    /// </summary>
+    public static WindowRunResult RunAnswering(IEnumerable<string> scriptLines, Action<string> answer, params string[] extraArgs)
+    {
+        ArgumentNullException.ThrowIfNull(scriptLines);
+        ArgumentNullException.ThrowIfNull(answer);
+        var folder = NewFolder();
+        File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
+        string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
+        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, answer: answer);
+    }
+
     /// <summary>Runs a script with game time following the clock, frame by frame as a player sees it (sound is recorded in real time).</summary>
     public static WindowRunResult RunInRealTime(IEnumerable<string> scriptLines, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
     {
@@ -100,7 +115,7 @@ public static class WindowRun
         return folder;
     }
 
-    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string?>? environment = null, bool ownDataDir = true, bool raised = false)
+    private static WindowRunResult Start(string folder, string[] args, bool needsDisplay, string? display = null, IReadOnlyDictionary<string, string?>? environment = null, bool ownDataDir = true, bool raised = false, Action<string>? answer = null)
     {
         // A run heard in real time plays at the sound server's priority (see SoundPriority).
         var info = raised ? SoundPriority.Start("dotnet") : new ProcessStartInfo("dotnet") { UseShellExecute = false };
@@ -148,7 +163,18 @@ public static class WindowRun
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = new StringBuilder();
         var errors = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+
+                answer?.Invoke(e.Data);
+            }
+        };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.AppendLine(e.Data); } } };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
