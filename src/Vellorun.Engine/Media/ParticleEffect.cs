@@ -158,7 +158,8 @@ public sealed class ParticleEffect : Component
 
     private void EnsurePool()
     {
-        if (pool.Length != MaxParticles)
+        // Unseen runs never give birth to a particle (see Emit), so they need no pool; a race builds dozens of effects.
+        if (pool.Length != MaxParticles && Runtime.Presented)
         {
             pool = new Particle[Math.Max(1, MaxParticles)];
             alive = 0;
