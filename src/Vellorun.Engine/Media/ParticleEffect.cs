@@ -14,7 +14,7 @@ public struct Particle
 }
 
 /// <summary>
-/// A small particle system with a fixed pool made up front, so playing it allocates nothing.
+/// A small particle system with a fixed pool made up front (in a run whose frames are seen), so playing it allocates nothing.
 /// It emits from its object's world position along its local <see cref="Direction"/>; its
 /// randomness comes from the run's cosmetic generator and can never change a race.
 /// </summary>
@@ -158,7 +158,8 @@ public sealed class ParticleEffect : Component
 
     private void EnsurePool()
     {
-        if (pool.Length != MaxParticles)
+        // Unseen runs never give birth to a particle (see Emit), so they need no pool; a race builds dozens of effects.
+        if (pool.Length != MaxParticles && Runtime.Presented)
         {
             pool = new Particle[Math.Max(1, MaxParticles)];
             alive = 0;

@@ -15,16 +15,26 @@ public static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RemappedFields = new();
 
+    // A level copies each track piece from its template: the map of one copy is kept for the next
+    // on the same thread (careers run side by side, one a thread), so it is sized once rather than
+    // grown anew for every piece of every race.
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareMap;
+
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         var scene = parent?.Scene ?? template.Scene.Runtime.Scenes.Active;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // A copy woken below may copy a template of its own, so the map is taken from the spare slot
+        // and given back before that.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var root = CopyTree(template, scene, parent, map);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
-        foreach (var pair in map.ToArray())
+        // Remapping only reads the map, and a map never removed from walks in the order it was filled.
+        foreach (var pair in map)
         {
             if (pair.Value is Component copy)
             {
@@ -32,6 +42,8 @@ public static class Cloner
             }
         }
 
+        map.Clear();
+        spareMap = map;
         root.SetActive(template.ActiveSelf);
 
         // Copied fields include cached rectangles of the template.
@@ -49,6 +61,7 @@ public static class Cloner
         o.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = o;
         map[src.Transform] = o.Transform;
+        o.ComponentList.EnsureCapacity(src.ComponentList.Count);
         foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed)

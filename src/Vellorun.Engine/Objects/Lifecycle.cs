@@ -26,6 +26,7 @@ public sealed class Lifecycle
     private readonly List<Component> pass = [];
     private readonly List<Component> toStart = [];
     private readonly List<SceneObject> toDestroy = [];
+    private readonly Stack<List<SceneObject>> spareObjectLists = [];
     private readonly List<Component> scratch = [];
 
     private readonly Action<Component> triggerEntered;
@@ -191,25 +192,43 @@ public sealed class Lifecycle
     }
 
     /// <summary>Disables every object under the roots, in order, and then destroys them, in order.</summary>
-    internal void Unload(IReadOnlyList<SceneObject> roots) => DisableThenDestroy(Flatten(roots));
+    internal void Unload(IReadOnlyList<SceneObject> roots)
+    {
+        var all = Flatten(roots);
+        DisableThenDestroy(all);
+        GiveBack(all);
+    }
 
     internal void DisableEverything(IReadOnlyList<SceneObject> roots)
     {
-        foreach (var o in Flatten(roots))
+        var all = Flatten(roots);
+        foreach (var o in all)
         {
             DisableAll(o);
         }
+
+        GiveBack(all);
     }
 
-    private static List<SceneObject> Flatten(IReadOnlyList<SceneObject> roots)
+    private List<SceneObject> Flatten(IReadOnlyList<SceneObject> roots)
     {
-        var all = new List<SceneObject>();
+        var all = TakeObjectList();
         foreach (var r in roots)
         {
             Collect(r, all);
         }
 
         return all;
+    }
+
+    // Every scene load walks all the old scene's objects (a thousand and more): the lists are kept
+    // for the next. A hook run by the walk may destroy objects in turn, so each walk takes its own.
+    private List<SceneObject> TakeObjectList() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : [];
+
+    private void GiveBack(List<SceneObject> all)
+    {
+        all.Clear();
+        spareObjectLists.Push(all);
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)
@@ -265,9 +284,10 @@ public sealed class Lifecycle
 
     private void DestroyNow(SceneObject o)
     {
-        var all = new List<SceneObject>();
+        var all = TakeObjectList();
         Collect(o, all);
         DisableThenDestroy(all);
+        GiveBack(all);
         if (o.Transform.Parent is { } p)
         {
             p.RemoveChildOnDestroy(o.Transform);

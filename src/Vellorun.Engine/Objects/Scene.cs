@@ -60,13 +60,14 @@ public sealed class Scene
     public SceneObject? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var slash = path.IndexOf('/', StringComparison.Ordinal);
-        var head = slash < 0 ? path : path[..slash];
+        var span = path.AsSpan();
+        var slash = span.IndexOf('/');
+        var head = slash < 0 ? span : span[..slash];
         foreach (var r in roots)
         {
-            if (r.Name == head && !r.IsDestroyed)
+            if (head.SequenceEqual(r.Name) && !r.IsDestroyed)
             {
-                var found = slash < 0 ? r : r.Find(path[(slash + 1)..]);
+                var found = slash < 0 ? r : r.Find(span[(slash + 1)..]);
                 if (found is not null)
                 {
                     return found;

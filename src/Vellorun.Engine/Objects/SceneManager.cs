@@ -65,6 +65,24 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>The names an <see cref="AllocationProbe"/> gives the stages of a load.</summary>
+    public const string UnloadPart = "scene load: the old scene unloaded";
+
+    public const string BuildPart = "scene load: the new scene built";
+
+    public const string GoLivePart = "scene load: the new scene going live (created and enabled)";
+
+    private static long Measured(AllocationProbe? probe, long at, string part)
+    {
+        if (probe is null)
+        {
+            return 0;
+        }
+
+        probe.Stop(at, part);
+        return probe.Start();
+    }
+
     internal bool ApplyPending()
     {
         if (pending is not { } index)
@@ -74,13 +92,20 @@ public sealed class SceneManager
 
         pending = null;
         var old = Active;
-        runtime.Lifecycle.Unload(old.Roots.ToArray());
         var entry = catalog.Get(index);
+
+        // A test's probe (see AllocationProbe) names the three stages of a load apart: most of what a career allocates is here.
+        var probe = runtime.Allocations;
+        var at = probe?.Start() ?? 0;
+        runtime.Lifecycle.Unload(old.Roots.ToArray());
+        at = Measured(probe, at, UnloadPart);
         var scene = new Scene(runtime, index, entry.Name);
         Active = scene;
         entry.Build(scene);
         Built?.Invoke(scene);
+        at = Measured(probe, at, BuildPart);
         scene.GoLive();
+        _ = Measured(probe, at, GoLivePart);
         runtime.Log.Info($"Scene {index} \"{entry.Name}\" loaded.");
         return true;
     }

@@ -137,29 +137,48 @@ public sealed class SceneObject
     public SceneObject? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return Find(path.AsSpan());
+    }
+
+    /// <summary>
+    /// The same on a part of a path: empty names between slashes are skipped. Read in place, since a
+    /// driver waiting on an object looks it up every frame.
+    /// </summary>
+    internal SceneObject? Find(ReadOnlySpan<char> path)
+    {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (true)
         {
-            SceneObject? next = null;
-            for (var i = 0; i < current.Transform.ChildCount; i++)
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            if (!part.IsEmpty)
             {
-                var c = current.Transform.GetChild(i).Owner;
-                if (c.Name == part && !c.IsDestroyed)
+                SceneObject? next = null;
+                for (var i = 0; i < current.Transform.ChildCount; i++)
                 {
-                    next = c;
-                    break;
+                    var c = current.Transform.GetChild(i).Owner;
+                    if (part.SequenceEqual(c.Name) && !c.IsDestroyed)
+                    {
+                        next = c;
+                        break;
+                    }
                 }
+
+                if (next is null)
+                {
+                    return null;
+                }
+
+                current = next;
             }
 
-            if (next is null)
+            if (slash < 0)
             {
-                return null;
+                return current;
             }
 
-            current = next;
+            path = path[(slash + 1)..];
         }
-
-        return current;
     }
 
     /// <summary>The names from the scene root down to this object, joined by "/".</summary>

@@ -10,7 +10,8 @@ namespace Vellorun.Engine.Objects;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    // Most objects of a scene are leaves, so the list is made with the first child.
+    private List<Transform>? children;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -77,11 +78,11 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is { } list ? list[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public int SiblingIndex => parent?.children.IndexOf(this) ?? Owner.RootIndex;
+    public int SiblingIndex => parent is not null ? parent.children!.IndexOf(this) : Owner.RootIndex;
 
     public Vector3 Position
     {
@@ -160,7 +161,7 @@ public sealed class Transform
         }
         else
         {
-            parent.children.Remove(this);
+            parent.children!.Remove(this);
         }
 
         parent = newParent;
@@ -171,7 +172,7 @@ public sealed class Transform
         }
         else
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
         }
 
         if (keepWorldPose)
@@ -184,7 +185,7 @@ public sealed class Transform
         Owner.Scene.Runtime.Layout.Invalidate();
     }
 
-    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildOnDestroy(Transform child) => children?.Remove(child);
 
     /// <summary>Works the world values out from the parent's, exactly as reading them through the chain would.</summary>
     private void KeepWorld()
@@ -220,9 +221,14 @@ public sealed class Transform
         }
 
         worldKept = false;
-        for (var i = 0; i < children.Count; i++)
+        if (children is not { } list)
         {
-            children[i].Invalidate();
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Invalidate();
         }
     }
 

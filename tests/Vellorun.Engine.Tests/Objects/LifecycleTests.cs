@@ -297,10 +297,54 @@ public sealed class LifecycleTests
         protected override void OnFirstFrame() => Runtime.Scenes.Load(1);
     }
 
+    [Fact]
+    public void Copies_made_one_after_another_and_inside_a_copy_waking_map_only_their_own_template()
+    {
+        // A copy's map is kept for the next copy on the thread: nothing of one copy may leak into the next.
+        using var host = TestWorld.Host(s =>
+        {
+            var templates = s.CreateObject("Templates");
+            templates.SetActive(false);
+            var piece = templates.CreateChild("Piece");
+            var start = piece.CreateChild("Start");
+            piece.AddComponent<PointsAt>().Target = start;
+
+            // Points into the piece template from outside, and copies the piece as its own copy wakes.
+            var spawn = templates.CreateChild("Spawner").AddComponent<CopiesOnCreated>();
+            spawn.Template = piece;
+            spawn.Target = start;
+        });
+        host.LoadScene(0);
+        var piece = host.Get("Templates/Piece");
+        var start = host.Get("Templates/Piece/Start");
+
+        var first = Cloner.Instantiate(piece, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var spawner = Cloner.Instantiate(host.Get("Templates/Spawner"), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var second = Cloner.Instantiate(piece, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        var spawned = spawner.GetRequiredComponent<CopiesOnCreated>();
+        Assert.Same(start, spawned.Target);
+        Assert.Same(piece, spawned.Template);
+        Assert.NotNull(spawned.Copy);
+        foreach (var copy in new[] { first, second, spawned.Copy! })
+        {
+            Assert.Same(copy.Transform.GetChild(0).Owner, copy.GetRequiredComponent<PointsAt>().Target);
+        }
+    }
+
     private sealed class PointsAt : Component
     {
         public SceneObject? Target;
         public SceneObject? Outside;
         public List<SceneObject> Items = [];
+    }
+
+    private sealed class CopiesOnCreated : Component
+    {
+        public SceneObject? Template;
+        public SceneObject? Target;
+        public SceneObject? Copy;
+
+        protected override void OnCreated() => Copy = Cloner.Instantiate(Template!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 }

@@ -44,13 +44,21 @@ public static class TrackLayouts
         "H35 O55 C55 B60:45 H30 O55 C55 B60:45 H55",
     ];
 
+    private static readonly IReadOnlyList<TrackPiece>?[] Parsed = new IReadOnlyList<TrackPiece>?[Layouts.Length];
+
     public static int Count => Layouts.Length;
 
     /// <summary>The text form of a level's track (level 1 to 15).</summary>
     public static string Text(int level) => Layouts[level - 1];
 
     /// <summary>The pieces between start and finish of a level's track.</summary>
-    public static IReadOnlyList<TrackPiece> For(int level) => Parse(Text(level));
+    public static IReadOnlyList<TrackPiece> For(int level)
+    {
+        // A level reads its layout several times a load and a career loads levels hundreds of times: each
+        // is parsed once. Threads that race to fill a slot parse the same text to equal pieces.
+        var text = Text(level);
+        return Parsed[level - 1] ??= Parse(text).ToArray().AsReadOnly();
+    }
 
     /// <summary>Distance from the start of the track to its finish line.</summary>
     public static float FinishLineZ(int level)
