@@ -37,6 +37,10 @@ internal sealed class LoopVoices : IDisposable
     private volatile bool closing;
     private bool held;
 
+    // Visits at which the feeder found both of a stream's blocks played: the device had read all it
+    // was given, so for that stream it mixed silence until the refill. Written by the feeder only.
+    private int dry;
+
     public LoopVoices(AudioLevels levels)
     {
         this.levels = levels;
@@ -96,6 +100,9 @@ internal sealed class LoopVoices : IDisposable
     }
 
     public bool IsPlaying(AudioSource source) => playing.ContainsKey(source);
+
+    /// <summary>How often since the start a stream ran dry because the feeder came too late.</summary>
+    public int DryCount => Volatile.Read(ref dry);
 
     public void Hold(bool paused)
     {
@@ -207,7 +214,10 @@ internal sealed class LoopVoices : IDisposable
             {
                 foreach (var loop in fed)
                 {
-                    loop.TopUp();
+                    if (loop.TopUp() == 2)
+                    {
+                        Interlocked.Increment(ref dry);
+                    }
                 }
             }
 
@@ -262,15 +272,16 @@ internal sealed class LoopVoices : IDisposable
             Raylib.SetAudioStreamVolume(stream, volume);
 
             // Both blocks full before the first is played, so the device never reads an empty one.
-            loop.TopUp();
+            _ = loop.TopUp();
             Raylib.PlayAudioStream(stream);
             return loop;
         }
 
-        /// <summary>Refills whichever of the stream's blocks the device has played.</summary>
-        public void TopUp()
+        /// <summary>Refills whichever of the stream's blocks the device has played; returns how many it refilled.</summary>
+        public int TopUp()
         {
-            for (var i = 0; i < 2 && !disposed && Raylib.IsAudioStreamProcessed(Stream); i++)
+            var filled = 0;
+            for (; filled < 2 && !disposed && Raylib.IsAudioStreamProcessed(Stream); filled++)
             {
                 Render(block);
                 fixed (float* p = block)
@@ -278,6 +289,8 @@ internal sealed class LoopVoices : IDisposable
                     Raylib.UpdateAudioStream(Stream, p, block.Length);
                 }
             }
+
+            return filled;
         }
 
         public void Dispose()
