@@ -20,7 +20,12 @@ namespace Vellorun.Desktop.Audio;
 /// </summary>
 internal sealed class LoopVoices : IDisposable
 {
-    /// <summary>Frames of one of a stream's two blocks: 186 ms at the game's 22050 Hz; a pitch change is heard within two.</summary>
+    /// <summary>
+    /// Frames of one of a stream's two blocks: 186 ms at the game's 22050 Hz; a pitch change is heard
+    /// within two. Smaller blocks would follow the car sooner, but a sound server that holds a tenth of a
+    /// second asks the device for more at once than two blocks of 1024 hold, and the rest of each request
+    /// went out as exact silence (a 93 ms gap every 140 ms).
+    /// </summary>
     public const int BlockFrames = 4096;
 
     private static readonly TimeSpan FeedPeriod = TimeSpan.FromMilliseconds(8);
