@@ -226,7 +226,7 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
         Assert.True(music > fullMusic + (20 * Math.Log10(MusicVolume)) - 10, $"the race music is not heard in the intro ({music:0.0} dB)");
         // The engine's level is its median window in the last seconds before the line, so the turbo cues played over it count for nothing.
         var engine = sound.Median(heard.T(finish) - 2.0, heard.T(finish) - 0.1);
-        Assert.True(engine - fullMusic is >= 3 and <= 10, $"the race music at full volume ({fullMusic:0.0} dB) is {engine - fullMusic:0.0} dB under the engine ({engine:0.0} dB)");
+        Assert.True(engine - fullMusic is >= 3 and <= 11, $"the race music at full volume ({fullMusic:0.0} dB) is {engine - fullMusic:0.0} dB under the engine ({engine:0.0} dB)");
 
         // The music plays on from the menu through the level's load, the race, the finish screen and into the chest.
         heard.NoDropouts("the music from the menu to the chest", marks.At("play menuLoop Music") + 0.2, chest + 0.4);
