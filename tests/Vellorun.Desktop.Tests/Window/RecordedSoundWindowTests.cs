@@ -133,7 +133,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         heard.SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
         var dropout = Math.Max(sound.LongestRunBelow(heard.T(engineStart) + 0.8, heard.T(paused), -40), sound.LongestRunBelow(heard.T(resumed) + 0.15, heard.T(finish), -40));
         Assert.True(dropout <= RecordedRun.LongestDropout, $"the engines fall silent for {dropout:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
-        heard.NoDropouts("the engines before the pause", engineStart + 0.8, paused);
+        // Up to the pause less the line-up's slack: its silence may be heard that much before its mark.
+        heard.NoDropouts("the engines before the pause", engineStart + 0.8, paused - 0.15);
         heard.NoDropouts("the engines after the pause", resumed + 0.15, finish);
 
         // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this car's speed takes its note well up (most of an octave over the whole speed range).
