@@ -210,6 +210,24 @@ internal sealed class RecordedRun
 
         return 0;
     }
+    /// <summary>
+    /// The engine's note over a stretch of the race: <see cref="Fundamental"/> in 0.4 s windows every
+    /// 0.2 s, and the upper quartile of them. A single window now and then reads the note's second
+    /// harmonic (an octave up) or a window dropped by a loaded machine's output; the quartile stands for
+    /// the car near its top speed there without either deciding it.
+    /// </summary>
+    public double Note(double from, double to)
+    {
+        var notes = new List<double>();
+        for (var t = from; t + 0.4 <= to; t += 0.2)
+        {
+            notes.Add(Fundamental(t, t + 0.4));
+        }
+
+        notes.Sort();
+        return notes.Count == 0 ? 0 : notes[notes.Count * 3 / 4];
+    }
+
     private double Drift(double mark) => DriftPerSecond * Math.Abs(mark - lineUpMark);
 
     /// <summary>The level of all the sound between two recording times (RMS, dB of full scale): a rhythmic sound's median window says less.</summary>

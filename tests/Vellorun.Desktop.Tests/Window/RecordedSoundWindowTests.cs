@@ -126,7 +126,8 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         // The notes are read on the countdown's line-up, before the pause's own.
         var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
         // At speed, read in four windows before the pause: a loaded machine's output may drop one.
-        var racing = new[] { 1.7, 1.3, 0.9, 0.5 }.Max(ago => heard.Fundamental(heard.T(paused) - ago, heard.T(paused) - ago + 0.4));
+        // At speed: from a second after GO (the start beep, 3 s into the countdown) to the pause.
+        var racing = heard.Note(heard.T(countdown + 4), heard.T(paused) - 0.1);
 
         // The pause is read against the Resume click that ends it, the sound nearest to it.
         heard.LineUpOn("Resume's click", resumed);
@@ -137,8 +138,9 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         heard.NoDropouts("the engines before the pause", engineStart + 0.8, paused - 0.15);
         heard.NoDropouts("the engines after the pause", resumed + 0.15, finish);
 
-        // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this car's speed takes its note well up (most of an octave over the whole speed range).
-        Assert.True(racing > idle * 1.5, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
+        // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this
+        // car's speed takes its note about 0.4 above it (pitch 0.4 standing, about 0.55 at its speed here).
+        Assert.True(racing > idle * 1.25, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
         var engine = sound.Median(heard.T(paused) - 1.0, heard.T(paused) - 0.1);
         Assert.True(beep - engine is >= 4 and <= 14, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB)");
 
@@ -205,8 +207,8 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
         Assert.True(dip <= RecordedRun.LongestDropout, $"the engines fall silent for {dip:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
 
         var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
-        var racing = new[] { 1.7, 1.3, 0.9, 0.5 }.Max(ago => heard.Fundamental(heard.T(finish) - ago, heard.T(finish) - ago + 0.4));
-        Assert.True(racing > idle * 1.5, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
+        var racing = heard.Note(heard.T(go) + 1, heard.T(finish) - 0.1);
+        Assert.True(racing > idle * 1.25, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
 
         // The rivals' engines, heard on their own once the player's has stood and faded (0.8 s idle and 1.2 s of fade).
         var music = heard.Level(heard.T(realTime) + 0.3, heard.T(countdown) - 0.05);
