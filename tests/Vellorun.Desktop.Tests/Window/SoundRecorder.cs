@@ -99,8 +99,16 @@ public sealed class SoundRecorder : IDisposable
         using var silence = Process.Start(info) ?? throw new InvalidOperationException("pacat did not start.");
         silence.ErrorDataReceived += (_, _) => { };
         silence.BeginErrorReadLine();
-        silence.StandardInput.BaseStream.Write(new byte[Rate / 10 * 2]);
-        silence.StandardInput.Close();
+        try
+        {
+            silence.StandardInput.BaseStream.Write(new byte[Rate / 10 * 2]);
+            silence.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // pacat went before it took the silence (the server turned it away): the caller plays another.
+        }
+
         if (!silence.WaitForExit(10_000))
         {
             silence.Kill();
