@@ -156,7 +156,7 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
 
 /// <summary>
 /// Level 10 (90 cups) from the menu to the chest, with the music on: the level-1 race's engine checks,
-/// the rivals heard on their own, the music's level under the engine, and the music running on without
+/// the rivals heard on their own, the music's level under the engine and the chest's beside it, and the music running on without
 /// a drop-out through the level's load, the race, the finish screen and the chest (see <see cref="RecordedCountdownWindowTests"/>).
 /// </summary>
 public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
@@ -179,7 +179,9 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
                 $"click {RecordedRun.Start}",
                 "wait 6.5",
                 "realtime",
-                "wait 21",
+                "wait 20.5",
+                $"click {RecordedRun.Chest}",
+                "wait 0.6",
                 "quit",
             ],
             lineUpOn: "oneshot startRace",
@@ -234,8 +236,13 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
         // The music plays on from the menu through the level's load, the race, the finish screen and into the
         // chest. It is read from the tutorial's tap: the first sound of a young run may reach the server late.
         heard.NoDropouts("the music from the menu to the chest", marks.At("click Canvas/Tutorial/Step1/TapArea") - 0.3, chest + 0.4);
+        // The chest's first unlock (a 0.3 s clip, its level over the whole of it) sounds about as loud as the engine at speed.
+        var unlock = marks.At("oneshot unlock_chest", after: chest);
+        var chestOnset = heard.OnsetNear("the chest's first unlock", unlock);
+        var chestLevel = heard.Level(chestOnset, chestOnset + 0.3);
+        Assert.True(Math.Abs(chestLevel - engine) <= 4, $"the chest's unlock sounds at {chestLevel:0.0} dB, the engine at speed at {engine:0.0} dB");
         heard.DoesNotClip();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine {engine:0.0} dB, music {music:0.0} dB ({fullMusic:0.0} at full volume, {engine - fullMusic:0.0} dB under), rivals alone {rivals:0.0} dB, note {idle:0} Hz standing, {racing:0} Hz at speed"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chest {chestLevel:0.0} dB, engine {engine:0.0} dB, music {music:0.0} dB ({fullMusic:0.0} at full volume, {engine - fullMusic:0.0} dB under), rivals alone {rivals:0.0} dB, note {idle:0} Hz standing, {racing:0} Hz at speed"));
     }
 }
 
