@@ -170,7 +170,8 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
     {
         // Fixed steps through the menu and most of the intro, then the clock from a second and a half
         // before the countdown, the race music alone. This car crosses level 10 about 8.8 s after GO; the
-        // last rival about 4.5 s later, and the finish screen, then the chest, open on their own.
+        // last rival about 4.5 s later, and the finish screen, then the chest (about 19.9 s after the
+        // clock takes over), open on their own; one tap on the chest, a second and more after it shows.
         var heard = RecordedRun.Play(
             "level10",
             [
@@ -179,7 +180,7 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
                 $"click {RecordedRun.Start}",
                 "wait 6.5",
                 "realtime",
-                "wait 20.5",
+                "wait 21.2",
                 $"click {RecordedRun.Chest}",
                 "wait 0.6",
                 "quit",
