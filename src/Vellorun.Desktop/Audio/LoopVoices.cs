@@ -13,14 +13,21 @@ namespace Vellorun.Desktop.Audio;
 /// mixer up (a managed fill callback on the device thread waited out every collection, and every
 /// sound fell silent meanwhile). Each stream buffers <see cref="BlockFrames"/> frames twice over, so
 /// the feeder itself may stall for a block's length before anything is heard.
-/// A loop follows its source's volume and pitch while it sounds (the pitch by reading the clip at
-/// that rate), fades out over <see cref="SoundMixTuning.LoopFadeSeconds"/> when stopped instead of
+/// A loop follows its source's volume and pitch while it sounds, both applied by the mixer as it
+/// reads the stream (the pitch as the rate it resamples at), so a change is heard at the device's next
+/// period rather than after the two blocks already rendered (rendering the pitch into the blocks lagged
+/// the engine's note up to 0.37 s behind its car). It fades out over <see cref="SoundMixTuning.LoopFadeSeconds"/> when stopped instead of
 /// ending with a click, and pauses and resumes where it was while the game is held. Like every sound
 /// that is not a one-shot, a loop sounds at its source's volume times the master volume.
 /// </summary>
 internal sealed class LoopVoices : IDisposable
 {
-    /// <summary>Frames of one of a stream's two blocks: 186 ms at the game's 22050 Hz; a pitch change is heard within two.</summary>
+    /// <summary>
+    /// Frames of one of a stream's two blocks: 186 ms at the game's 22050 Hz. The sound library makes a
+    /// block no shorter than the device's period and pads a shorter write with zeros: with a server
+    /// that holds a tenth of a second, blocks of 1024 frames went out as 46 ms of sound and 93 ms of
+    /// exact silence. 4096 lies well over any period seen.
+    /// </summary>
     public const int BlockFrames = 4096;
 
     private static readonly TimeSpan FeedPeriod = TimeSpan.FromMilliseconds(8);
@@ -36,6 +43,10 @@ internal sealed class LoopVoices : IDisposable
     private readonly Thread feeder;
     private volatile bool closing;
     private bool held;
+
+    // Visits at which the feeder found both of a stream's blocks played: the device had read all it
+    // was given, so for that stream it mixed silence until the refill. Written by the feeder only.
+    private int dry;
 
     public LoopVoices(AudioLevels levels)
     {
@@ -97,6 +108,9 @@ internal sealed class LoopVoices : IDisposable
 
     public bool IsPlaying(AudioSource source) => playing.ContainsKey(source);
 
+    /// <summary>How often since the start a stream ran dry because the feeder came too late.</summary>
+    public int DryCount => Volatile.Read(ref dry);
+
     public void Hold(bool paused)
     {
         if (paused == held)
@@ -146,7 +160,12 @@ internal sealed class LoopVoices : IDisposable
                 Raylib.SetAudioStreamVolume(loop.Stream, volume);
             }
 
-            loop.Pitch = PitchOf(source);
+            var pitch = PitchOf(source);
+            if (pitch != loop.Pitch)
+            {
+                loop.Pitch = pitch;
+                Raylib.SetAudioStreamPitch(loop.Stream, pitch);
+            }
         }
 
         for (var i = fading.Count - 1; i >= 0; i--)
@@ -207,7 +226,10 @@ internal sealed class LoopVoices : IDisposable
             {
                 foreach (var loop in fed)
                 {
-                    loop.TopUp();
+                    if (loop.TopUp() == 2)
+                    {
+                        Interlocked.Increment(ref dry);
+                    }
                 }
             }
 
@@ -224,7 +246,7 @@ internal sealed class LoopVoices : IDisposable
     {
         private readonly float[] samples;
         private readonly float[] block = new float[BlockFrames];
-        private double position;
+        private int position;
         private bool disposed;
 
         private Loop(float[] samples, float volume, float pitch)
@@ -238,7 +260,7 @@ internal sealed class LoopVoices : IDisposable
 
         public float Volume { get; set; }
 
-        /// <summary>Set by the game's thread, read by the feeder; a torn read cannot happen to a float.</summary>
+        /// <summary>The rate the mixer reads the stream at, as last set on it.</summary>
         public float Pitch { get; set; }
 
         public long FadeSince { get; set; }
@@ -260,17 +282,19 @@ internal sealed class LoopVoices : IDisposable
 
             loop.Stream = stream;
             Raylib.SetAudioStreamVolume(stream, volume);
+            Raylib.SetAudioStreamPitch(stream, pitch);
 
             // Both blocks full before the first is played, so the device never reads an empty one.
-            loop.TopUp();
+            _ = loop.TopUp();
             Raylib.PlayAudioStream(stream);
             return loop;
         }
 
-        /// <summary>Refills whichever of the stream's blocks the device has played.</summary>
-        public void TopUp()
+        /// <summary>Refills whichever of the stream's blocks the device has played; returns how many it refilled.</summary>
+        public int TopUp()
         {
-            for (var i = 0; i < 2 && !disposed && Raylib.IsAudioStreamProcessed(Stream); i++)
+            var filled = 0;
+            for (; filled < 2 && !disposed && Raylib.IsAudioStreamProcessed(Stream); filled++)
             {
                 Render(block);
                 fixed (float* p = block)
@@ -278,6 +302,8 @@ internal sealed class LoopVoices : IDisposable
                     Raylib.UpdateAudioStream(Stream, p, block.Length);
                 }
             }
+
+            return filled;
         }
 
         public void Dispose()
@@ -292,27 +318,17 @@ internal sealed class LoopVoices : IDisposable
             Raylib.UnloadAudioStream(Stream);
         }
 
-        /// <summary>The clip read at the current pitch, between neighbouring samples where the rate is not whole.</summary>
+        /// <summary>The clip's next samples as they are, wrapping at its end (the mixer applies the pitch).</summary>
         private void Render(Span<float> output)
         {
-            var n = samples.Length;
-            var step = (double)Pitch;
-            var at = position;
-            for (var i = 0; i < output.Length; i++)
+            var done = 0;
+            while (done < output.Length)
             {
-                var k = (int)at;
-                var frac = (float)(at - k);
-                var a = samples[k];
-                var b = samples[k + 1 == n ? 0 : k + 1];
-                output[i] = a + ((b - a) * frac);
-                at += step;
-                if (at >= n)
-                {
-                    at -= n;
-                }
+                var n = Math.Min(output.Length - done, samples.Length - position);
+                samples.AsSpan(position, n).CopyTo(output[done..]);
+                done += n;
+                position = (position + n) % samples.Length;
             }
-
-            position = at;
         }
     }
 }

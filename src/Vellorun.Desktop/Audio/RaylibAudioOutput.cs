@@ -26,7 +26,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool held;
     private long frame;
     private readonly AudioLevels levels;
+    private readonly ILog log;
     private int levelsSeen;
+    private int drySeen;
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">The native log level to return to once the device is open.</param>
@@ -36,13 +38,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(levels);
         this.levels = levels;
+        this.log = log;
         levelsSeen = levels.Version;
         loops = new LoopVoices(levels);
 
         // The native layers would print their own warnings; ours is the one line.
         NativeAudioQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        var raised = FeederScheduling.RaiseThreadsStartedBy(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(traceLevel);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
@@ -50,6 +53,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             log.Warning("No audio device: the game runs silent.");
             return;
         }
+
+        log.Info($"Sound device open; {raised} of its threads run at a raised priority.");
 
         // A blocking full collection holds the loop feeder with every other managed thread; with
         // sound playing the runtime keeps to background collections unless memory runs short.
@@ -160,6 +165,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         loops.Update();
+        if (loops.DryCount != drySeen)
+        {
+            // Said as it happens, so a gap heard in the sound can be told from one the server made.
+            drySeen = loops.DryCount;
+            log.Warning($"A looping sound ran dry: its feeder came too late ({drySeen} times since the start).");
+        }
+
         if (own.Count == 0)
         {
             return;

@@ -75,8 +75,10 @@ internal sealed class RecordedRun
     /// Plays the script with the recorder on. With <paramref name="lineUpOn"/> (the start of a mark) the
     /// run starts in fixed steps, its `realtime` line hands over to the clock, and the recording is lined
     /// up on the first such sound after it; otherwise the clock runs it from the start and the race tab's click lines it up.
+    /// <paramref name="cups"/> are the player's (ten a level: 90 races level 10); <paramref name="musicVolume"/> the
+    /// player's music volume, low enough by default (off) that the sounds checked rise from silence.
     /// </summary>
-    public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null)
+    public static RecordedRun Play(string name, IEnumerable<string> script, string? lineUpOn = null, int cups = 0, float musicVolume = 0)
     {
         // A strong car (the top engine and module grades a save may hold, the speed body; the grades
         // decide its speeds) crosses level 1 about 5.5 s after the start, yet late enough that its
@@ -86,7 +88,12 @@ internal sealed class RecordedRun
         File.WriteAllText(Path.Combine(dir, "StatsSaver"), "{\"powerGradeLvl\":20,\"clutchGradeLvl\":20,\"suspensionGradeLvl\":20,\"ramGradeLvl\":20}");
         File.WriteAllText(Path.Combine(dir, "moduleSaver"), "{\"nitroGradeLvl\":10,\"suspensionGradeLvl\":10,\"tiresGradeLvl\":10,\"ramGradeLvl\":10}");
         File.WriteAllText(Path.Combine(dir, "carSaver"), "{\"highSpeed\":313,\"offRoadSpeed\":318,\"liftSpeed\":307,\"barrierSpeed\":290,\"currentModule\":0,\"carType\":1}");
-        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0}");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), string.Create(CultureInfo.InvariantCulture, $"{{\"audio.musicVolume\":{musicVolume}}}"));
+        if (cups != 0)
+        {
+            File.WriteAllText(Path.Combine(dir, "preferences.json"), string.Create(CultureInfo.InvariantCulture, $"{{\"CupSave\":{{\"int\":{cups}}}}}"));
+        }
+
         var timelinePath = Path.Combine(dir, "timeline.txt");
         // Nobody looks at the fixed steps: one frame a game second is drawn.
         string[] pace = lineUpOn is not null ? ["--fixed-step", "--draw-every", "60"] : [];
@@ -203,7 +210,41 @@ internal sealed class RecordedRun
 
         return 0;
     }
+    /// <summary>
+    /// The engine's note over a stretch of the race: <see cref="Fundamental"/> in 0.4 s windows every
+    /// 0.2 s, and the upper quartile of them. A single window now and then reads the note's second
+    /// harmonic (an octave up) or a window dropped by a loaded machine's output; the quartile stands for
+    /// the car near its top speed there without either deciding it.
+    /// </summary>
+    public double Note(double from, double to)
+    {
+        var notes = new List<double>();
+        for (var t = from; t + 0.4 <= to; t += 0.2)
+        {
+            notes.Add(Fundamental(t, t + 0.4));
+        }
+
+        notes.Sort();
+        return notes.Count == 0 ? 0 : notes[notes.Count * 3 / 4];
+    }
+
     private double Drift(double mark) => DriftPerSecond * Math.Abs(mark - lineUpMark);
+
+    /// <summary>The level of all the sound between two recording times (RMS, dB of full scale): a rhythmic sound's median window says less.</summary>
+    public double Level(double from, double to)
+    {
+        var (a, b) = ((int)(from * SoundRecorder.Rate), Math.Min(Samples.Length, (int)(to * SoundRecorder.Rate)));
+        var sum = 0.0;
+        for (var i = a; i < b; i++)
+        {
+            sum += Samples[i] * (double)Samples[i];
+        }
+
+        return b > a && sum > 0 ? 10 * Math.Log10(sum / (b - a)) : Loudness.Silent;
+    }
+
+    /// <summary>No run of exact silence (<see cref="ExactSilence"/>) between two marks, where a loop plays on.</summary>
+    public void NoDropouts(string what, double from, double to) => ExactSilence.NoneBetween(what, Samples, Marks, Offset, from, to);
 
     /// <summary>No clipping anywhere at full master volume.</summary>
     public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");
@@ -227,6 +268,16 @@ internal sealed class Timeline(List<(double Time, string Text)> marks)
 
         return new Timeline(marks);
     }
+
+    /// <summary>The marks within half a second of a time, with their distance from it, for a failure message.</summary>
+    public string Near(double time)
+    {
+        var near = marks.Where(m => Math.Abs(m.Time - time) <= 0.5).Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Time - time:+0.00;-0.00} {m.Text}")).ToList();
+        return near.Count > 0 ? string.Join("; ", near) : "no mark";
+    }
+
+    /// <summary>How many marks start with the text.</summary>
+    public int Count(string prefix) => marks.Count(m => m.Text.StartsWith(prefix, StringComparison.Ordinal));
 
     /// <summary>The first mark that starts with the text, after a time; fails listing the marks when there is none.</summary>
     public double At(string prefix, double after = double.MinValue)

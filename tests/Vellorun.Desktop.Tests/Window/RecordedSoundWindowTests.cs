@@ -126,16 +126,21 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         // The notes are read on the countdown's line-up, before the pause's own.
         var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
         // At speed, read in four windows before the pause: a loaded machine's output may drop one.
-        var racing = new[] { 1.7, 1.3, 0.9, 0.5 }.Max(ago => heard.Fundamental(heard.T(paused) - ago, heard.T(paused) - ago + 0.4));
+        // At speed: from a second after GO (the start beep, 3 s into the countdown) to the pause.
+        var racing = heard.Note(heard.T(countdown + 4), heard.T(paused) - 0.1);
 
         // The pause is read against the Resume click that ends it, the sound nearest to it.
         heard.LineUpOn("Resume's click", resumed);
         heard.SilentBetween("the paused race", paused + 0.15, resumed - 0.02);
         var dropout = Math.Max(sound.LongestRunBelow(heard.T(engineStart) + 0.8, heard.T(paused), -40), sound.LongestRunBelow(heard.T(resumed) + 0.15, heard.T(finish), -40));
         Assert.True(dropout <= RecordedRun.LongestDropout, $"the engines fall silent for {dropout:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
+        // Up to the pause less the line-up's slack: its silence may be heard that much before its mark.
+        heard.NoDropouts("the engines before the pause", engineStart + 0.8, paused - 0.15);
+        heard.NoDropouts("the engines after the pause", resumed + 0.15, finish);
 
-        // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this car's speed takes its note well up (most of an octave over the whole speed range).
-        Assert.True(racing > idle * 1.5, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
+        // Standing in the countdown the engines idle low (GO comes 0.85 game seconds after they start); this
+        // car's speed takes its note about 0.4 above it (pitch 0.4 standing, about 0.55 at its speed here).
+        Assert.True(racing > idle * 1.25, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
         var engine = sound.Median(heard.T(paused) - 1.0, heard.T(paused) - 0.1);
         Assert.True(beep - engine is >= 4 and <= 14, $"the engine is {beep - engine:0.0} dB under the beeps ({engine:0.0} vs {beep:0.0} dB)");
 
@@ -146,6 +151,99 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
         heard.RisesAt("the skip click over the rivals' engines", skip, 6);
         heard.DoesNotClip();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"beeps {beep:0.0} dB, engine {engine:0.0} dB ({beep - engine:0.0} dB under), note {idle:0} Hz standing, {racing:0} Hz at speed, peak {sound.Peak:0.000}, line-up offset {heard.Offset:0.000} s"));
+    }
+}
+
+/// <summary>
+/// Level 10 (90 cups) from the menu to the chest, with the music on: the level-1 race's engine checks,
+/// the rivals heard on their own, the music's level under the engine and the chest's beside it, and the music running on without
+/// a drop-out through the level's load, the race, the finish screen and the chest (see <see cref="RecordedCountdownWindowTests"/>).
+/// </summary>
+public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
+{
+    // The player's music volume, low enough that the beeps and the engine start rise from under the
+    // onset's threshold; the music's level at full volume is read from it (a gain is exact).
+    private const float MusicVolume = 0.1f;
+
+    [SoundWindowFact]
+    public void The_engines_start_in_the_countdown_and_rise_with_speed_over_the_music_at_level_ten()
+    {
+        // Fixed steps through the menu and most of the intro, then the clock from a second and a half
+        // before the countdown, the race music alone. This car crosses level 10 about 8.8 s after GO; the
+        // last rival about 4.5 s later, and the finish screen, then the chest (about 19.9 s after the
+        // clock takes over), open on their own; one tap on the chest, a second and more after it shows.
+        var heard = RecordedRun.Play(
+            "level10",
+            [
+                "wait 1",
+                "click Canvas/Tutorial/Step1/TapArea",
+                $"click {RecordedRun.Start}",
+                "wait 6.5",
+                "realtime",
+                "wait 21.2",
+                $"click {RecordedRun.Chest}",
+                "wait 0.6",
+                "quit",
+            ],
+            lineUpOn: "oneshot startRace",
+            cups: 90,
+            musicVolume: MusicVolume);
+
+        var marks = heard.Marks;
+        var level = marks.At("log Scene 10 ");
+        var realTime = marks.At("realtime", after: level);
+        var countdown = marks.At("oneshot startRace", after: level);
+        var engineStart = marks.At("play startRaceCar RaceSounds", after: countdown);
+        var engineLoop = marks.At("play maxGasLoop YOU", after: engineStart);
+        var go = marks.At("hidden HUD/Countdown", after: engineLoop);
+        var finish = marks.At("oneshot finish", after: go);
+        var engineStop = marks.At("stop YOU", after: finish);
+        var finishScreen = marks.At("shown FinishCanvas/FinishScreen", after: finish);
+        var chest = marks.At("shown FinishCanvas/ChestPanel", after: finishScreen);
+        Assert.True(realTime < countdown - 1, "the clock took over less than a second before the countdown");
+        Assert.All(["Vortex", "Nova", "Rook", "Jet"], rival => Assert.True(marks.At("play maxGasLoop " + rival, after: engineStart) < go, rival + "'s engine did not start in the countdown"));
+        var sound = heard.Sound;
+
+        // The start clip catches in the countdown and the running engine takes over from it without a dip.
+        heard.HeardFrom("the engine start", engineStart, -40, from: 0.4, to: 0.9);
+        var dip = sound.LongestRunBelow(heard.T(engineStart) + 0.8, heard.T(finish), -40);
+        Assert.True(dip <= RecordedRun.LongestDropout, $"the engines fall silent for {dip:0.00} s: {sound.Describe(heard.T(engineStart), heard.T(finish))}");
+
+        var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
+        var racing = heard.Note(heard.T(go) + 1, heard.T(finish) - 0.1);
+        Assert.True(racing > idle * 1.25, $"the engine's note went from {idle:0} Hz standing to {racing:0} Hz at speed");
+
+        // The rivals' engines, heard on their own once the player's has stood and faded (0.8 s idle and 1.2 s of fade).
+        var music = heard.Level(heard.T(realTime) + 0.3, heard.T(countdown) - 0.05);
+        var rivals = heard.Level(heard.T(engineStop) + 1.3, heard.T(finishScreen) - 0.05);
+        Assert.True(rivals - music >= 6, $"the rivals' engines ({rivals:0.0} dB) are not heard over the music ({music:0.0} dB)");
+
+        // At full music volume the race music sits about 6 dB under the engine at speed. Its level over
+        // a whole loop is the clip's own at the race's music level, 3 dB down in each stereo channel (the
+        // recording's second and a half of it is too short a stretch of a rhythmic loop to stand for it).
+        var clip = Game.Services.MusicClips.Get().Race.Samples;
+        var clipPower = 0.0;
+        foreach (var x in clip)
+        {
+            clipPower += x * (double)x;
+        }
+
+        var fullMusic = (10 * Math.Log10(clipPower / clip.Count)) + (20 * Math.Log10(Game.Tuning.SoundMixTuning.RaceMusicLevel)) - 3;
+        Assert.True(music > fullMusic + (20 * Math.Log10(MusicVolume)) - 10, $"the race music is not heard in the intro ({music:0.0} dB)");
+        // The engine's level is its median window in the last seconds before the line, so the turbo cues played over it count for nothing.
+        var engine = sound.Median(heard.T(finish) - 2.0, heard.T(finish) - 0.1);
+        Assert.True(engine - fullMusic is >= 3 and <= 11, $"the race music at full volume ({fullMusic:0.0} dB) is {engine - fullMusic:0.0} dB under the engine ({engine:0.0} dB)");
+
+        // The music plays on from the menu through the level's load, the race, the finish screen and into the
+        // chest. It is read from the tutorial's tap: the first sound of a young run may reach the server late.
+        heard.NoDropouts("the music from the menu to the chest", marks.At("click Canvas/Tutorial/Step1/TapArea") - 0.3, chest + 0.4);
+        // The chest's first unlock (a 0.3 s clip, its level over the whole of it) sounds about as loud as the engine at speed.
+        var unlock = marks.At("oneshot unlock_chest", after: chest);
+        var chestOnset = heard.OnsetNear("the chest's first unlock", unlock);
+        var chestLevel = heard.Level(chestOnset, chestOnset + 0.3);
+        Assert.True(Math.Abs(chestLevel - engine) <= 4, $"the chest's unlock sounds at {chestLevel:0.0} dB, the engine at speed at {engine:0.0} dB");
+        heard.DoesNotClip();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chest {chestLevel:0.0} dB, engine {engine:0.0} dB, music {music:0.0} dB ({fullMusic:0.0} at full volume, {engine - fullMusic:0.0} dB under), rivals alone {rivals:0.0} dB, note {idle:0} Hz standing, {racing:0} Hz at speed"));
     }
 }
 
@@ -190,7 +288,8 @@ public sealed class RecordedChestWindowTests
         var quit = marks.Last;
 
         Assert.True(marks.At("shown FinishCanvas/ChestPanel", after: finishScreen) < firstTap, "the chest was not shown before the taps");
-        // The finish screen switches off the engines still running (a fade of about 1.2 s).
+        // The rivals' engines run on from the player's finish until the finish screen switches them off (a fade of about 1.2 s).
+        heard.NoDropouts("the rivals' engines to the finish screen", realTime + 0.3, finishScreen);
         heard.SilentBetween("the finish screen before the chest's taps", finishScreen + 1.4, firstTap - 0.15);
 
         heard.HeardAt("the first unlock", unlock1, -25);
@@ -241,6 +340,7 @@ public sealed class RecordedMusicWindowTests(ITestOutputHelper output)
         var floor = clip.Range(0, clip.Length).Min - 20;
         var dropout = sound.LongestRunBelow(heard + 0.2, end - 0.2, floor);
         Assert.True(dropout <= RecordedRun.LongestDropout, $"the music falls silent for {dropout:0.00} s (floor {floor:0} dB): {sound.Describe(heard, end)}");
+        ExactSilence.NoneBetween("the menu music", samples, marks, offset, started + 0.2, started + 8.6);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {level:0.0} dB (expected {expected:0.0}), quietest window {sound.Range(heard + 0.2, end - 0.2).Min:0} dB"));
     }
 }
@@ -301,6 +401,11 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         var inLevel = sound.LongestRunBelow(raceMusic + offset + 0.3, end + offset - 0.6, raceFloor);
         Assert.True(inMenu <= RecordedRun.LongestDropout, $"the menu music falls silent for {inMenu:0.00} s across the panel changes: {sound.Describe(heard, start + offset)}");
         Assert.True(inLevel <= RecordedRun.LongestDropout, $"the race music falls silent for {inLevel:0.00} s in the level's first seconds: {sound.Describe(raceMusic + offset, end + offset)}");
+
+        // The music runs on from the menu's loop into the level's (the menu's fades out under the
+        // level's load as the level's starts): not a moment of it drops out, through the tutorial's tap,
+        // the tabs, the settings panel's build, START and the level's load and intro.
+        ExactSilence.NoneBetween("the music across the panel changes and the level's load", samples, marks, offset, menuMusic + 0.2, end - 0.6);
 
         // From the menu's music to the level's there is no jump of more than 6 dB.
         var menuLevel = sound.Median(heard + 0.2, start + offset - 0.05);

@@ -68,30 +68,13 @@ public sealed class SoundRecorder : IDisposable
 
     /// <summary>
     /// A fresh null sink hands its monitor nothing until something plays into it, and then runs on.
-    /// A tenth of a second of silence wakes it, and the recording is under way once the file grows past
-    /// its header, so an app started next is heard from its first sound, however busy the machine.
+    /// A tenth of a second of silence wakes it, played again until the recording is under way (the
+    /// file grows past its header): a recorder that connects only after a silence has played out
+    /// would otherwise wait for sound that never comes. An app started next is then heard from its
+    /// first sound, however busy the machine.
     /// </summary>
     private static void WaitUntilRecording(string sink, string path)
     {
-        var info = new ProcessStartInfo("pacat") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["-d", sink, "--raw", "--rate=22050", "--channels=1", "--format=s16le"])
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using (var silence = Process.Start(info) ?? throw new InvalidOperationException("pacat did not start."))
-        {
-            silence.ErrorDataReceived += (_, _) => { };
-            silence.BeginErrorReadLine();
-            silence.StandardInput.BaseStream.Write(new byte[Rate / 10 * 2]);
-            silence.StandardInput.Close();
-            if (!silence.WaitForExit(10_000))
-            {
-                silence.Kill();
-                throw new InvalidOperationException("pacat did not finish playing a tenth of a second.");
-            }
-        }
-
         var deadline = Stopwatch.StartNew();
         while (!File.Exists(path) || new FileInfo(path).Length <= 44)
         {
@@ -100,7 +83,36 @@ public sealed class SoundRecorder : IDisposable
                 throw new InvalidOperationException("parecord wrote nothing within 10 s of the sink playing.");
             }
 
+            PlaySilence(sink);
             Thread.Sleep(10);
+        }
+    }
+
+    private static void PlaySilence(string sink)
+    {
+        var info = new ProcessStartInfo("pacat") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["-d", sink, "--raw", "--rate=22050", "--channels=1", "--format=s16le"])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var silence = Process.Start(info) ?? throw new InvalidOperationException("pacat did not start.");
+        silence.ErrorDataReceived += (_, _) => { };
+        silence.BeginErrorReadLine();
+        try
+        {
+            silence.StandardInput.BaseStream.Write(new byte[Rate / 10 * 2]);
+            silence.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // pacat went before it took the silence (the server turned it away): the caller plays another.
+        }
+
+        if (!silence.WaitForExit(10_000))
+        {
+            silence.Kill();
+            throw new InvalidOperationException("pacat did not finish playing a tenth of a second.");
         }
     }
 
