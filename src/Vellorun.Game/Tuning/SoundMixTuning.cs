@@ -61,8 +61,12 @@ public static class SoundMixTuning
     /// <summary>A car stopped after the line idles this long, then its engine fades out over <see cref="EngineCrossfadeSeconds"/> * 3.</summary>
     public const float EngineIdleAfterStopSeconds = 0.8f;
 
-    /// <summary>Race music's volume on top of the player's music volume.</summary>
-    public const float RaceMusicLevel = 0.95f;
+    /// <summary>
+    /// Race music's volume on top of the player's music volume. The engine grows louder with speed, so
+    /// the music sits about 5 dB under an early career's engine and about 8 dB under a late one's
+    /// (the loop's peak is 0.2, so this cannot clip).
+    /// </summary>
+    public const float RaceMusicLevel = 1.15f;
 
     /// <summary>Menu music's volume on top of the player's music volume.</summary>
     public const float MenuMusicLevel = 1f;
