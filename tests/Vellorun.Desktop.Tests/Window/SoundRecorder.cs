@@ -50,12 +50,19 @@ public sealed class SoundRecorder : IDisposable
         }
 
         var p = Process.Start(info) ?? throw new InvalidOperationException("parecord did not start.");
-        p.ErrorDataReceived += (_, _) => { };
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { Length: > 0 } line && said.Count < 20)
+            {
+                said.Enqueue(line);
+            }
+        };
         p.BeginErrorReadLine();
         var recorder = new SoundRecorder(p, path, sink, module);
         try
         {
-            WaitUntilRecording(sink, path);
+            WaitUntilRecording(p, sink, path, said);
         }
         catch
         {
@@ -73,22 +80,39 @@ public sealed class SoundRecorder : IDisposable
     /// would otherwise wait for sound that never comes. An app started next is then heard from its
     /// first sound, however busy the machine.
     /// </summary>
-    private static void WaitUntilRecording(string sink, string path)
+    /// <remarks>
+    /// The wait ends as soon as samples arrive, so its bound costs nothing when all is well; it is
+    /// generous because a machine busy with a whole test run can take seconds to start processes.
+    /// A recorder that gave up says so at once, with what it printed.
+    /// </remarks>
+    private static void WaitUntilRecording(Process recorder, string sink, string path, IEnumerable<string> said)
     {
         var deadline = Stopwatch.StartNew();
+        var played = 0;
+        var refused = 0;
         while (!File.Exists(path) || new FileInfo(path).Length <= 44)
         {
-            if (deadline.Elapsed > TimeSpan.FromSeconds(10))
+            var ended = recorder.HasExited;
+            if (ended || deadline.Elapsed > TimeSpan.FromSeconds(30))
             {
-                throw new InvalidOperationException("parecord wrote nothing within 10 s of the sink playing.");
+                var state = ended ? $"parecord ended (exit code {recorder.ExitCode})" : "parecord wrote nothing within 30 s";
+                throw new InvalidOperationException(
+                    $"{state} while the sink played {played} tenth(s) of a second of silence ({refused} turned away); "
+                    + $"the file holds {(File.Exists(path) ? new FileInfo(path).Length : 0)} bytes; parecord said: {string.Join(" | ", said)}");
             }
 
-            PlaySilence(sink);
+            if (!PlaySilence(sink))
+            {
+                refused++;
+            }
+
+            played++;
             Thread.Sleep(10);
         }
     }
 
-    private static void PlaySilence(string sink)
+    /// <summary>Plays a tenth of a second of silence into the sink; false when the server turned it away.</summary>
+    private static bool PlaySilence(string sink)
     {
         var info = new ProcessStartInfo("pacat") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
         foreach (var a in (string[])["-d", sink, "--raw", "--rate=22050", "--channels=1", "--format=s16le"])
@@ -114,6 +138,8 @@ public sealed class SoundRecorder : IDisposable
             silence.Kill();
             throw new InvalidOperationException("pacat did not finish playing a tenth of a second.");
         }
+
+        return silence.ExitCode == 0;
     }
 
     /// <summary>Stops the recording (SIGINT lets parecord finish its file) and reads its samples, −1 to 1.</summary>
