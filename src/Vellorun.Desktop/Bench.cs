@@ -25,7 +25,7 @@ internal readonly record struct BenchResult(int Scene, int Frames, double P50Ms,
 }
 
 /// <summary>A benchmark's figures: the game's frames, the bare frames drawn beside them, and what a game frame drew.</summary>
-internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start, AtRest Rest = default)
+internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, bool Racing, RenderCounts Counts, StartFigures Start, AtRest Rest = default, ProcessMemory Memory = default)
 {
     public double RatioP50 => Bare.P50Ms > 0 ? Game.P50Ms / Bare.P50Ms : 0;
 
@@ -38,7 +38,7 @@ internal readonly record struct BenchReport(BenchResult Game, BenchResult Bare, 
         return string.Create(
             CultureInfo.InvariantCulture,
             $"{game[..^1]},\"racing\":{(Racing ? "true" : "false")},\"bare\":{{\"p50Ms\":{Bare.P50Ms:0.###},\"p99Ms\":{Bare.P99Ms:0.###},\"maxMs\":{Bare.MaxMs:0.###}}},\"ratioP50\":{RatioP50:0.###},\"ratioP99\":{RatioP99:0.###},"
-            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},\"managedCommittedMb\":{Start.ManagedCommittedMb:0.#},"
+            + $"\"windowShownS\":{Start.WindowShownSeconds:0.###},\"firstFrameS\":{Start.FirstFrameSeconds:0.###},\"startRatio\":{Start.Ratio:0.###},\"sceneChangeMs\":{Start.SceneChangeMs:0.#},\"peakWorkingSetMb\":{Start.PeakWorkingSetMb:0.#},\"managedCommittedMb\":{Start.ManagedCommittedMb:0.#},\"memory\":{Memory.ToJson()},"
             + $"\"atRest\":{{\"fps\":{Rest.Fps},\"cpuCores\":{Rest.GameCores:0.###},\"bareCpuCores\":{Rest.BareCores:0.###}}},"
             + $"\"anchor\":{AnchorPlan.For(c).ToJson()},"
             + $"\"drawn\":{{\"shapes\":{c.Shapes},\"vertices\":{c.Vertices},\"particles\":{c.Particles},\"textLines\":{c.TextLines},\"textChars\":{c.TextChars},\"pictures\":{c.Pictures},\"blocks\":{c.Blocks},\"rects\":{c.Rects},\"picturePixels\":{c.PicturePixels},\"blockPixels\":{c.BlockPixels},\"rectPixels\":{c.RectPixels},\"opaquePictures\":{c.OpaquePictures},\"opaquePixels\":{c.OpaquePixels},\"worldPixels\":{c.WorldPixels},\"blendSwitches\":{c.BlendSwitches}}}}}");
@@ -117,7 +117,7 @@ internal static class Bench
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         var start = new StartFigures(app.WindowShownSeconds, firstFrame, changeMs, peak, managed);
-        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start, rest);
+        return new BenchReport(BenchResult.From(scene, gameMs, allocated), BenchResult.From(scene, bareMs, 0), racing, counts, start, rest, ProcessMemory.OfThisProcess());
     }
 
     public const int RestFps = 60;

@@ -60,12 +60,7 @@ internal sealed class LoopVoices : IDisposable
         Stop(source);
         if (!samples.TryGetValue(clip, out var s))
         {
-            s = new float[clip.Samples.Count];
-            for (var i = 0; i < s.Length; i++)
-            {
-                s[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
-            }
-
+            s = ClampedSamples.Of(clip);
             samples[clip] = s;
         }
 

@@ -259,12 +259,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
         public ClipVoices(AudioClip clip)
         {
-            var samples = new float[clip.Samples.Count];
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
-            }
-
+            var samples = ClampedSamples.Of(clip);
             var handle = GCHandle.Alloc(samples, GCHandleType.Pinned);
             try
             {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Vellorun.Desktop.Rendering;
@@ -14,6 +15,9 @@ internal static partial class NativeHeap
     /// <summary>Collects the managed garbage of a load and trims the native heap where the C library can.</summary>
     public static void Release()
     {
+        // The large-object heap too: the arrays a load lets go of (the last scene's vertices, file
+        // and sound buffers) leave holes there of a few MB that only a compaction gives back.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (unavailable)
         {

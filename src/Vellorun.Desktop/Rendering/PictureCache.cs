@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Hashing;
 using System.Reflection;
 using System.Text;
@@ -12,13 +13,18 @@ namespace Vellorun.Desktop.Rendering;
 /// that is missing, short or of another size is ignored and written anew; writes go to a
 /// temporary file that is then renamed, so a crash never leaves half of one. Each build of the
 /// rasteriser keeps its files in a folder of its own, and the first write of a run removes the
-/// folders of other builds, so the cache does not grow with every build.
+/// folders of other builds, so the cache does not grow with every build. Writes may come from any
+/// thread (a scene's hidden pictures are stored by a worker); what they have to say is logged on the
+/// thread that made the cache, at its next <see cref="FlushReports"/>, as the log is that thread's.
 /// </summary>
 internal sealed class PictureCache(string folder, ILog log, string buildId)
 {
     private const int HeaderBytes = 12;
     private static readonly byte[] Magic = "VPC1"u8.ToArray();
-    private bool failed;
+    private readonly Lock gate = new();
+    private readonly int ownerThread = Environment.CurrentManagedThreadId;
+    private readonly ConcurrentQueue<(bool Warning, string Text)> reports = new();
+    private volatile bool failed;
     private bool pruned;
 
     public PictureCache(string folder, ILog log)
@@ -116,6 +122,48 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
 
     public void Write(string contentKey, int width, int height, ReadOnlySpan<byte> pixels)
     {
+        // One writer at a time: the temporary file's name is the process's, and so is the pruning.
+        lock (gate)
+        {
+            WriteAlone(contentKey, width, height, pixels);
+        }
+    }
+
+    /// <summary>Logs what writes on other threads had to say; call it on the thread that made the cache.</summary>
+    public void FlushReports()
+    {
+        while (reports.TryDequeue(out var r))
+        {
+            Log(r.Warning, r.Text);
+        }
+    }
+
+    private void Report(bool warning, string text)
+    {
+        if (Environment.CurrentManagedThreadId == ownerThread)
+        {
+            Log(warning, text);
+        }
+        else
+        {
+            reports.Enqueue((warning, text));
+        }
+    }
+
+    private void Log(bool warning, string text)
+    {
+        if (warning)
+        {
+            log.Warning(text);
+        }
+        else
+        {
+            log.Info(text);
+        }
+    }
+
+    private void WriteAlone(string contentKey, int width, int height, ReadOnlySpan<byte> pixels)
+    {
         if (failed)
         {
             return;
@@ -143,7 +191,7 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
         {
             // A full or read-only disk only costs speed: the game draws its pictures each run.
             failed = true;
-            log.Warning($"Pictures cannot be kept in {Folder}: {e.Message}");
+            Report(warning: true, $"Pictures cannot be kept in {Folder}: {e.Message}");
             try
             {
                 File.Delete(temp);
@@ -197,7 +245,7 @@ internal sealed class PictureCache(string folder, ILog log, string buildId)
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Another run of an older build may still be using its folder; the next run tries again.
-                log.Info($"Old pictures in {entry} stay for now: {e.Message}");
+                Report(warning: false, $"Old pictures in {entry} stay for now: {e.Message}");
             }
         }
     }

@@ -56,6 +56,7 @@ internal sealed unsafe class Renderer : IDisposable
             textures.Prepare(preparedScene);
         }
 
+        textures.FlushReports();
         state.Counts = default;
         state.ScreenScale = box.Scale;
         var screenW = Raylib.GetScreenWidth();

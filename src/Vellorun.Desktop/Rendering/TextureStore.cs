@@ -11,9 +11,9 @@ namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
 /// The texture store. Pictures: each sprite is rasterised once per content (two sprites drawn alike share the texture,
-/// and a scene keeps those of the scene before that it uses too). A newly loaded scene's pictures
-/// are rasterised together across the machine's cores, then uploaded, so a scene's first frame does
-/// not wait on one core.
+/// and a scene keeps those of the scene before that it uses too). A newly loaded scene's shown
+/// pictures are made before its first frame; those it holds hidden are put in the picture cache by a
+/// worker thread meanwhile, so a first start (an empty cache) does not wait for pictures nobody sees yet.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
@@ -31,6 +31,9 @@ internal sealed unsafe class TextureStore : IDisposable
     // Large pictures are drawn through it in bands, so it stays at 1 MB and is kept between scenes.
     private Vector4[] rasterScratch = [];
     private Texture2D? particle;
+    // The worker storing hidden pictures, one scene's list after another; told to stop when the store goes.
+    private Task storing = Task.CompletedTask;
+    private volatile bool stopStoring;
 
     /// <param name="pictureCache">Where rasterised pictures are kept between runs; null rasterises every run.</param>
     public TextureStore(FontSet fonts, PictureCache? pictureCache)
@@ -44,6 +47,17 @@ internal sealed unsafe class TextureStore : IDisposable
 
     public void Dispose()
     {
+        // The worker ends after the picture it is on, so no temporary file is left half written.
+        stopStoring = true;
+        try
+        {
+            storing.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Its failure only left pictures to be drawn when first shown.
+        }
+
         foreach (var t in spritesByContent.Values)
         {
             Raylib.UnloadTexture(t);
@@ -111,6 +125,7 @@ internal sealed unsafe class TextureStore : IDisposable
 
         var changed = ReleaseUnused(keys);
         var queued = new HashSet<string>(StringComparer.Ordinal);
+        List<(Sprite Sprite, string Key, float Scale)>? toStore = null;
         for (var i = 0; i < toRasterise.Count; i++)
         {
             var sprite = toRasterise[i];
@@ -125,8 +140,14 @@ internal sealed unsafe class TextureStore : IDisposable
             }
             else if (queued.Add(keys[i]))
             {
-                changed |= Store(sprite, keys[i], RasterScale(sprite));
+                (toStore ??= []).Add((Snapshot(sprite), keys[i], RasterScale(sprite)));
             }
+        }
+
+        if (toStore is not null)
+        {
+            var list = toStore;
+            storing = storing.ContinueWith(_ => StoreAll(list), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
 
         toRasterise.Clear();
@@ -138,29 +159,55 @@ internal sealed unsafe class TextureStore : IDisposable
         }
     }
 
-    /// <summary>Puts a hidden picture's pixels in the picture cache unless they are there; says whether it drew them.</summary>
-    private bool Store(Sprite sprite, string key, float scale)
+    /// <summary>Logs what the picture cache had to say from the worker; on the drawing thread, once a frame.</summary>
+    public void FlushReports() => pictureCache?.FlushReports();
+
+    /// <summary>
+    /// On the worker: puts the pixels of hidden pictures in the picture cache unless they are there,
+    /// one at a time through a buffer of its own. A panel shown first draws its picture itself.
+    /// </summary>
+    private void StoreAll(List<(Sprite Sprite, string Key, float Scale)> list)
     {
-        var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
-        if (pictureCache!.Holds(key, w, h))
+        var scratch = Array.Empty<Vector4>();
+        foreach (var (sprite, key, scale) in list)
         {
-            return false;
+            if (stopStoring || pictureCache is not { Writable: true } cache)
+            {
+                return;
+            }
+
+            var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
+            if (cache.Holds(key, w, h))
+            {
+                continue;
+            }
+
+            var bytes = w * h * 4;
+            var data = NativeMemory.AllocZeroed((nuint)bytes);
+            try
+            {
+                var pixels = new Span<byte>(data, bytes);
+                SpriteRasterizer.Draw(sprite, scale, pixels, ref scratch);
+                cache.Write(key, w, h, pixels);
+            }
+            finally
+            {
+                NativeMemory.Free(data);
+            }
+        }
+    }
+
+    /// <summary>A copy of a sprite's shapes as they are now, for the worker: the scene's own may change while it draws.</summary>
+    private static Sprite Snapshot(Sprite sprite)
+    {
+        var copy = new Sprite(sprite.Name, sprite.Width, sprite.Height);
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            copy.Add(shapes[i]);
         }
 
-        var image = Raylib.GenImageColor(w, h, Color.Blank);
-        try
-        {
-            var pixels = new Span<byte>(image.Data, w * h * 4);
-            pixels.Clear();
-            SpriteRasterizer.Draw(sprite, scale, pixels, ref rasterScratch);
-            pictureCache.Write(key, w, h, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-
-        return true;
+        return copy;
     }
 
     /// <summary>
@@ -256,7 +303,7 @@ internal sealed unsafe class TextureStore : IDisposable
     /// Fills the sprite's pixels (before its texts): from the picture cache when it holds them, else
     /// rasterised and stored there. They go straight into the image that is uploaded: no managed copy.
     /// </summary>
-    private void Rasterise(Sprite sprite, string key, float scale, Span<byte> pixels)
+    private void Rasterise(Sprite sprite, string key, float scale, Span<byte> pixels, ref Vector4[] scratch)
     {
         var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
         if (pictureCache is not null && pictureCache.TryRead(key, w, h, pixels))
@@ -265,7 +312,7 @@ internal sealed unsafe class TextureStore : IDisposable
         }
 
         pixels.Clear();
-        SpriteRasterizer.Draw(sprite, scale, pixels, ref rasterScratch);
+        SpriteRasterizer.Draw(sprite, scale, pixels, ref scratch);
         pictureCache?.Write(key, w, h, pixels);
     }
 
@@ -303,7 +350,14 @@ internal sealed unsafe class TextureStore : IDisposable
     {
         var (w, h) = SpriteRasterizer.SizeAt(sprite, scale);
         var image = Raylib.GenImageColor(w, h, Color.Blank);
-        Rasterise(sprite, key, scale, new Span<byte>(image.Data, w * h * 4));
+        Rasterise(sprite, key, scale, new Span<byte>(image.Data, w * h * 4), ref rasterScratch);
+        return Finish(sprite, scale, image);
+    }
+
+    /// <summary>Draws a picture's texts over its pixels and makes its texture; the image is let go.</summary>
+    private Texture2D Finish(Sprite sprite, float scale, Raylib_cs.Image image)
+    {
+        var (w, h) = (image.Width, image.Height);
         var shapes = sprite.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {

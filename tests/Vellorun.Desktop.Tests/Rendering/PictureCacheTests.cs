@@ -102,6 +102,25 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_on_another_thread_is_logged_on_the_cache_owners_thread_at_its_next_flush()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        var log = new MemoryLog();
+        var cache = new PictureCache(Path.Combine(folder, "pictures"), log);
+        var worker = new Thread(() => cache.Write("a", 1, 1, [0, 0, 0, 0]));
+        worker.Start();
+        worker.Join();
+        Assert.False(cache.Writable);
+        Assert.Empty(log.Lines);
+
+        cache.FlushReports();
+        Assert.Single(log.Lines);
+        cache.FlushReports();
+        Assert.Single(log.Lines);
+        File.Delete(folder);
+    }
+
+    [Fact]
     public void Sprites_drawn_alike_share_a_key_and_any_difference_parts_them()
     {
         static Sprite Arrow(float tip) => new Sprite("arrow", 40, 40)
