@@ -48,8 +48,7 @@ internal sealed class DesktopApp : IDisposable
     private string? screenshotPath;
     private bool quitAsked;
     private bool followsClock;
-    private int windowedWidth;
-    private int windowedHeight;
+    private readonly WindowPlacement placement = new();
     private int shapedWidth;
     private int shapedHeight;
     private GameRuntime? shapedRun;
@@ -130,17 +129,7 @@ internal sealed class DesktopApp : IDisposable
         pacing?.Apply(background: false);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSizes.MinWidth, WindowSizes.MinHeight);
-        if (options.Size is null)
-        {
-            FitToMonitor();
-        }
-
-        windowedWidth = Raylib.GetScreenWidth();
-        windowedHeight = Raylib.GetScreenHeight();
-        if (options.Fullscreen ?? settings.GetBool(WindowSizes.FullscreenKey, false))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        placement.Settle(fitToMonitor: options.Size is null, fullscreen: options.Fullscreen ?? settings.GetBool(WindowSizes.FullscreenKey, false));
 
         fonts = new FontSet();
         renderer = new Renderer(fonts, new PictureCache(Path.Combine(dataDirectory, "cache", "pictures"), log));
@@ -315,16 +304,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(FramePacing.MonitorRate());
     }
 
-    public void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-        }
-
-        Raylib.ToggleBorderlessWindowed();
-    }
+    public void ToggleFullscreen() => placement.ToggleFullscreen();
 
     public void Dispose()
     {
@@ -332,7 +312,7 @@ internal sealed class DesktopApp : IDisposable
         {
             // Quitting pauses, then disables every object in order, so pending waits are stored.
             runtime.Quit();
-            RememberWindow();
+            placement.Remember(settings, log);
         }
 
         audio?.Dispose();
@@ -483,48 +463,13 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-        }
-    }
-
-    private void FitToMonitor()
-    {
-        var m = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(m);
-        var mh = Raylib.GetMonitorHeight(m);
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        if (mw <= 0 || mh <= 0 || (w <= mw * 0.95f && h <= mh * 0.9f))
-        {
-            return;
-        }
-
-        var s = MathF.Min(mw * 0.95f / w, mh * 0.9f / h);
-        Raylib.SetWindowSize(Math.Max(WindowSizes.MinWidth, (int)(w * s)), Math.Max(WindowSizes.MinHeight, (int)(h * s)));
-    }
-
-    private void RememberWindow()
-    {
-        settings.SetInt(WindowSizes.WidthKey, windowedWidth);
-        settings.SetInt(WindowSizes.HeightKey, windowedHeight);
-        settings.SetBool(WindowSizes.FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-        try
-        {
-            settings.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The window settings could not be saved: {e.Message}");
-        }
+        placement.Follow();
     }
 
     /// <summary>The full-screen switch of the settings panel.</summary>
     private sealed class WindowDisplayMode(DesktopApp app) : IDisplayMode
     {
-        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        public bool IsFullscreen => WindowPlacement.IsFullscreen;
 
         public void SetFullscreen(bool on)
         {
@@ -535,41 +480,5 @@ internal sealed class DesktopApp : IDisposable
         }
 
         public void SetPacing(FrameRate rate, bool vsync) => app.pacing?.Choose(rate, vsync);
-    }
-
-    /// <summary>Script actions in the window: F11 toggles full screen, screenshots save what the next drawn frame shows.</summary>
-    private sealed class WindowScriptTarget(DesktopApp app) : RuntimeScriptTarget(() => app.Runtime)
-    {
-        public override void Key(Key key)
-        {
-            app.Timeline?.Mark("key " + key);
-            if (key == Engine.Widgets.Key.F11)
-            {
-                app.ToggleFullscreen();
-            }
-            else
-            {
-                base.Key(key);
-            }
-        }
-
-        public override string? Click(string path)
-        {
-            app.Timeline?.Mark("click " + path);
-            return base.Click(path);
-        }
-
-        public override void Screenshot(string path) => app.RequestScreenshot(path);
-
-        /// <summary>The window itself is resized; the next frames take its new size as they take any other.</summary>
-        public override void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
-
-        public override void Quit() => app.RequestQuit();
-
-        public override void FollowClock()
-        {
-            app.Timeline?.Mark("realtime");
-            app.FollowClock();
-        }
     }
 }
