@@ -450,6 +450,10 @@ internal sealed unsafe class TextureStore : IDisposable
         Raylib.UnloadImage(image);
 
         Raylib.SetTextureFilter(t, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+
+        // No picture tiles; repeating would let filtering at a scaled edge blend in the opposite
+        // edge's pixels (a chest drawn at 0.75 showed its top's gold under its base).
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
     }
 
