@@ -67,18 +67,14 @@ internal static class CommitJournal
     {
         var journalPath = Path.Combine(folder, DiskFileStore.JournalName);
         var finished = new List<string>();
-        var info = new FileInfo(journalPath);
-        if (!info.Exists)
+        if (!File.Exists(journalPath))
         {
             return finished;
         }
 
-        if (info.Length > DiskFileStore.MaxFileBytes)
-        {
-            throw new FormatException("it is too large");
-        }
-
-        var entries = Parse(SaveText.Decode(DiskFileStore.JournalName, File.ReadAllBytes(journalPath), (int)info.Length));
+        // Read as any save is: a pipe in the journal's place reads as empty instead of blocking the start.
+        var (bytes, count) = SaveFileReader.Read(journalPath, DiskFileStore.JournalName);
+        var entries = Parse(SaveText.Decode(DiskFileStore.JournalName, bytes, count));
         foreach (var (temp, name, length) in entries)
         {
             var tempPath = Path.Combine(folder, temp);

@@ -149,10 +149,8 @@ public sealed class DiskFileStore : IFileStore
 
         try
         {
-            Directory.CreateDirectory(DataDirectory);
-            var temp = WriteTemp(path, bytes);
-            Replace(temp, path);
-            FlushFolder();
+            PrepareFolder();
+            WriteOne(path, bytes);
         }
         catch (Exception e)
         {
@@ -313,20 +311,10 @@ public sealed class DiskFileStore : IFileStore
     /// <summary>Every staged file to a temporary file, then the journal, then the renames.</summary>
     private void PutInPlace(List<string> names)
     {
-        Directory.CreateDirectory(DataDirectory);
-
-        // A journal left by a commit that failed half way is finished first, so files never go back in time.
-        if (File.Exists(GetPath(JournalName)))
-        {
-            CommitJournal.RollForward(DataDirectory, FlushToDisk);
-        }
-
+        PrepareFolder();
         if (names.Count == 1)
         {
-            var only = names[0];
-            var path = GetPath(only);
-            Replace(WriteTemp(path, staged[only]), path);
-            FlushFolder();
+            WriteOne(GetPath(names[0]), staged[names[0]]);
             return;
         }
 
@@ -366,6 +354,26 @@ public sealed class DiskFileStore : IFileStore
         }
 
         File.Delete(GetPath(JournalName));
+        FlushFolder();
+    }
+
+    /// <summary>
+    /// The folder made, and a journal left by a commit that failed half way finished first, so a
+    /// newer write is never put back in time by that journal's renames later.
+    /// </summary>
+    private void PrepareFolder()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        if (File.Exists(GetPath(JournalName)))
+        {
+            CommitJournal.RollForward(DataDirectory, FlushToDisk);
+        }
+    }
+
+    /// <summary>One file in place on its own: written beside it, renamed over it, the rename made durable.</summary>
+    private void WriteOne(string path, byte[] bytes)
+    {
+        Replace(WriteTemp(path, bytes), path);
         FlushFolder();
     }
 

@@ -117,6 +117,58 @@ public sealed class ChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_write_of_its_own_after_a_change_cut_short_finishes_that_change_first_so_it_is_not_put_back_in_time()
+    {
+        var files = new DiskFileStore(dir, clock);
+        files.WriteAllText("x", "old");
+        files.WriteAllText("y", "old");
+
+        // The journal is in place, then the first rename fails: the change is made but not yet finished.
+        var failed = false;
+        files.BeforeReplace = path =>
+        {
+            if (Path.GetFileName(path) != DiskFileStore.JournalName && !failed)
+            {
+                failed = true;
+                throw new IOException("disk busy");
+            }
+        };
+        files.BeginChange();
+        files.WriteAllText("x", "changed");
+        files.WriteAllText("y", "changed");
+        Assert.NotNull(files.CommitChange());
+        files.BeforeReplace = null;
+
+        files.WriteAllText("x", "newest");
+
+        var start = new DiskFileStore(dir, clock);
+        start.Recover();
+        Assert.Equal(("newest", "changed"), (start.ReadAllText("x"), start.ReadAllText("y")));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_the_journals_place_neither_blocks_the_start_nor_stops_it()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // mkfifo is Linux's here
+        }
+
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "x"), "old");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, DiskFileStore.JournalName)]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Reading the pipe would wait for a writer forever; the bound only turns such a hang into a failure.
+        var start = new DiskFileStore(dir, clock);
+        await Task.Run(start.Recover).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal("old", start.ReadAllText("x"));
+        Assert.False(File.Exists(Path.Combine(dir, DiskFileStore.JournalName)));
+    }
+
+    [Fact]
     public void Two_stores_on_one_folder_never_share_a_temporary_file()
     {
         var first = new DiskFileStore(dir, clock);
