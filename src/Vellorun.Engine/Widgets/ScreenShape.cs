@@ -39,8 +39,6 @@ public sealed class ScreenShape
     /// <summary>Height in canvas units.</summary>
     public float Height { get; private set; } = Canvas.ReferenceHeight;
 
-    public float Aspect => Width / Height;
-
     /// <summary>A square or wider image takes the landscape arrangements.</summary>
     public bool IsLandscape => Width >= Height;
 
@@ -50,9 +48,6 @@ public sealed class ScreenShape
     /// their size in window pixels, so a change of scale alone re-measures them but re-lays nothing.
     /// </summary>
     public float PixelScale { get; private set; } = 1f;
-
-    /// <summary>Changes whenever the shape does.</summary>
-    public int Version { get; private set; }
 
     /// <summary>The canvas size for a window of this many pixels (its aspect held to 9:16..21:9).</summary>
     public static (float Width, float Height) ForWindow(int pixelWidth, int pixelHeight)
@@ -90,7 +85,6 @@ public sealed class ScreenShape
         var wasLandscape = IsLandscape;
         Width = w;
         Height = h;
-        Version++;
         invalidate();
         for (var i = 0; i < listeners.Count; i++)
         {
