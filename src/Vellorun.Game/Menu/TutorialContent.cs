@@ -54,7 +54,6 @@ public static class TutorialContent
         var hintStart = Hint(root, "HintStart", new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f));
         tutorial.images.Add(hintStart);
 
-        var width = Canvas.ReferenceWidth / TabBarContent.Names.Length;
         var tabArrow = hintTab.GetRequiredComponent<Image>();
         var shadeRect = shade.GameObject.GetRequiredComponent<RectWidget>();
         var secondWords = second.Find("Bubble/Text")!;
@@ -63,7 +62,7 @@ public static class TutorialContent
             portrait: () =>
             {
                 shadeRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight - MenuLayout.TabBarHeight));
-                Kit.Place(area, Kit.Bottom, Vector2.Zero, new Vector2(width, MenuLayout.TabBarHeight));
+                Kit.Place(area, Kit.Bottom, Vector2.Zero, new Vector2(tabWidth, MenuLayout.TabBarHeight));
                 Kit.Place(firstBubble.GameObject, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 250f), BubbleSize);
                 tabArrow.Sprite = MenuArt.Pointer;
                 Kit.Place(hintTab, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f), new Vector2(90f, 110f));

@@ -115,19 +115,7 @@ public static class SavedValueRules
     }
 
     /// <summary>The longest engine wait in seconds: a stored wait beyond it is not one the game wrote.</summary>
-    public static int LongestWait
-    {
-        get
-        {
-            var longest = 0;
-            foreach (var seconds in GarageTuning.GradeSecToLvl)
-            {
-                longest = Math.Max(longest, seconds);
-            }
-
-            return longest;
-        }
-    }
+    public static readonly int LongestWait = GarageTuning.GradeSecToLvl.Max();
 
     private static string Show(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 

@@ -133,9 +133,8 @@ public sealed class BoxPrizeAwards : Component
     private void GetReward()
     {
         var level = Saver._instance?.LoadLvl() ?? 0;
-        if (level >= 1 && level <= BoxRewardTuning.ByLevel.Count)
+        if (BoxRewardTuning.TryFor(level, out var reward))
         {
-            var reward = BoxRewardTuning.ByLevel[level - 1];
             gold = reward.Gold;
             spare = reward.Spare;
             plan = reward.Plan;

@@ -26,7 +26,7 @@ public sealed class NextBoxCard : Component
         Set(cups, all ? "ALL BOXES TAKEN" : Currency.Cup >= at ? "READY TO OPEN" : "AT " + at.ToString(CultureInfo.InvariantCulture) + " CUPS");
         var level = Saver._instance?.LoadLvl() ?? 0;
         // As the box itself pays: the level's entry, the first one before any level or past the table.
-        var reward = BoxRewardTuning.ByLevel[level >= 1 && level <= BoxRewardTuning.ByLevel.Count ? level - 1 : 0];
+        var reward = BoxRewardTuning.TryFor(level, out var own) ? own : BoxRewardTuning.ByLevel[0];
         Set(gold, reward.Gold.ToString(CultureInfo.InvariantCulture));
         Set(spare, reward.Spare.ToString(CultureInfo.InvariantCulture));
         Set(plan, reward.Plan.ToString(CultureInfo.InvariantCulture));

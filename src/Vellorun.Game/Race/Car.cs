@@ -46,12 +46,6 @@ public sealed partial class Car : Component
     /// <summary>Speed per kind with the engine grades or the level bonus; what the save keeps.</summary>
     public PerKind<float> Speeds { get => _speeds; set => _speeds = value; }
 
-    /// <summary>An opponent's drawn speed per kind.</summary>
-    public PerKind<float> EnemySpeeds => _enemySpeeds;
-
-    /// <summary>The player's speed per kind with the carried module and the body bonus.</summary>
-    public PerKind<float> PlayerSpeeds => _playerSpeeds;
-
     public float baseHighSpeed { get => _baseSpeeds.Highway; set => _baseSpeeds.Highway = value; }
 
     public float baseOffRoadSpeed { get => _baseSpeeds.OffRoad; set => _baseSpeeds.OffRoad = value; }

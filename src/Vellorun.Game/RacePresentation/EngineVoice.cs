@@ -174,7 +174,7 @@ public sealed class EngineVoice : Component
         }
 
         var kind = (SectionKind)c.m_currentSection;
-        if (c.currentModule == ModuleNumber.Nitro && ModuleNumber.Helps(c.currentModule, kind))
+        if (c.currentModule == ModuleNumber.Nitro && kind == SectionKind.Highway)
         {
             cue.PlayOneShot(nitro);
         }

@@ -128,17 +128,21 @@ public sealed class PlayerSettings
         return FrameRate.Display;
     }
 
-    public static string NameOf(FrameRate rate)
+    public static string NameOf(FrameRate rate) =>
+        IndexOf(rate) is >= 0 and var i ? FrameRates[i].Name : throw new ArgumentOutOfRangeException(nameof(rate));
+
+    /// <summary>The rate's place among <see cref="FrameRates"/>; -1 for one not offered.</summary>
+    public static int IndexOf(FrameRate rate)
     {
-        foreach (var (r, n) in FrameRates)
+        for (var i = 0; i < FrameRates.Count; i++)
         {
-            if (r == rate)
+            if (FrameRates[i].Rate == rate)
             {
-                return n;
+                return i;
             }
         }
 
-        throw new ArgumentOutOfRangeException(nameof(rate));
+        return -1;
     }
 
     /// <summary>The run's settings, made from its settings file on first use.</summary>

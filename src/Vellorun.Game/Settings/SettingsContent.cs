@@ -53,10 +53,9 @@ public static class SettingsContent
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(currencyBar);
-        var bar = currencyBar;
         var settings = PlayerSettings.For(scene.Runtime);
         var view = new SettingsView(scene, settings);
-        IconButton.Create(bar, ButtonName, SettingsArt.Gear, new ColorRgba(1f, 1f, 1f, 0.14f), new Vector2(80f, 80f), view.Open, iconSide: 52f)
+        IconButton.Create(currencyBar, ButtonName, SettingsArt.Gear, new ColorRgba(1f, 1f, 1f, 0.14f), new Vector2(80f, 80f), view.Open, iconSide: 52f)
             .Background.CornerRadius = 40f;
     }
 
@@ -194,7 +193,7 @@ public static class SettingsContent
             music.Show(musicSettings.Volume);
             mute.Show(settings.Muted);
             fullscreen.Show(settings.Fullscreen);
-            frameRate.Show(IndexOf(settings.FrameRate));
+            frameRate.Show(Math.Max(0, PlayerSettings.IndexOf(settings.FrameRate)));
             vsync.Show(settings.Vsync);
             panel.SetActive(true);
         }
@@ -301,20 +300,6 @@ public static class SettingsContent
         }
     }
 
-    /// <summary>A caption and an on/off switch; the whole row is the button.</summary>
-    private static int IndexOf(FrameRate rate)
-    {
-        for (var i = 0; i < PlayerSettings.FrameRates.Count; i++)
-        {
-            if (PlayerSettings.FrameRates[i].Rate == rate)
-            {
-                return i;
-            }
-        }
-
-        return 0;
-    }
-
     /// <summary>A row whose value steps to the next of a few choices at each tap, the last back to the first.</summary>
     private sealed class Choice
     {
@@ -350,6 +335,7 @@ public static class SettingsContent
         }
     }
 
+    /// <summary>A caption and an on/off switch; the whole row is the button.</summary>
     private sealed class Switch
     {
         private const float Width = 112f;

@@ -25,4 +25,12 @@ public static class BoxRewardTuning
         new(Gold: 2450, Spare: 245, Plan: 49),
         new(Gold: 2600, Spare: 260, Plan: 52),
     ];
+
+    /// <summary>The box of a level (1 and up); false before any level and past the table.</summary>
+    public static bool TryFor(int level, out BoxReward reward)
+    {
+        var known = level >= 1 && level <= ByLevel.Count;
+        reward = known ? ByLevel[level - 1] : default;
+        return known;
+    }
 }

@@ -58,11 +58,7 @@ public static class StartScene
                 bg.GameObject.GetRequiredComponent<RectWidget>().Stretch(bottom: 720f - TitleArt.WideHorizonY);
                 horizon.GameObject.SetActive(true);
                 road.Sprite = TitleArt.WideRoad;
-                roadRect.AnchorMin = new Vector2(0f, 1f);
-                roadRect.AnchorMax = new Vector2(1f, 1f);
-                roadRect.Pivot = new Vector2(0.5f, 1f);
-                roadRect.AnchoredPosition = Vector2.Zero;
-                roadRect.Size = new Vector2(0f, TitleArt.WideRoad.Height);
+                Kit.Span(roadRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TitleArt.WideRoad.Height));
                 Place(car, Kit.Bottom, new Vector2(0f, -40f));
                 Place(title, Kit.Top, new Vector2(0f, 70f));
                 Place(tagline, Kit.Top, new Vector2(0f, 220f));
