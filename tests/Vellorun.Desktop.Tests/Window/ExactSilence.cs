@@ -66,6 +66,7 @@ internal static class ExactSilence
         var lines = runs.Take(8).Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Seconds * 1000:0.0} ms at {r.At:0.000} s in the recording (timeline {r.At - offset:0.000}; near it: {marks.Near(r.At - offset)})"));
         var dry = marks.Count("log warning: A looping sound ran dry");
         var cause = dry > 0 ? $"the game logged a looping sound running dry {dry} times" : "the game logged no stream running dry (the gap came after its feeder: the device's thread or the server)";
-        Assert.Fail($"{what}: {runs.Count} runs of exact silence of {Shortest * 1000:0} ms or more, {cause}:\n{string.Join('\n', lines)}");
+        var priority = SoundPriority.CanRaise ? "the game and the recorder ran at the raised priority" : "the priority could not be raised here, so a loaded machine may hold the sound threads back";
+        Assert.Fail($"{what}: {runs.Count} runs of exact silence of {Shortest * 1000:0} ms or more, {cause}; {priority}:\n{string.Join('\n', lines)}");
     }
 }

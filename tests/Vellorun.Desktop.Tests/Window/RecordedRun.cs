@@ -17,9 +17,9 @@ internal sealed class RecordedRun
     public const double Tolerance = 0.08;
 
     /// <summary>
-    /// The longest silence a steady sound may fall into. On a machine loaded far past its cores (load
-    /// averages of 100 to 140 on 15 were seen) the sound server drops single windows and now and then a
-    /// run of up to 0.16 s; a stream fed from the game's thread falls silent for a whole scene load.
+    /// The longest stretch a steady sound may spend under its loop's quietest level (a fade, a quiet
+    /// bar); a stream fed from the game's thread would fall under it for a whole scene load. Exact
+    /// silence, a dropped block, is checked apart and far finer (see <see cref="ExactSilence"/>).
     /// </summary>
     public const double LongestDropout = 0.3;
 

@@ -125,7 +125,6 @@ public sealed class RecordedRaceWindowTests(ITestOutputHelper output)
 
         // The notes are read on the countdown's line-up, before the pause's own.
         var idle = heard.Fundamental(heard.T(engineLoop) + 0.25, heard.T(engineLoop) + 0.65);
-        // At speed, read in four windows before the pause: a loaded machine's output may drop one.
         // At speed: from a second after GO (the start beep, 3 s into the countdown) to the pause.
         var racing = heard.Note(heard.T(countdown + 4), heard.T(paused) - 0.1);
 
@@ -394,8 +393,8 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         // Each loop's own quietest moment, 20 dB down, is the floor a starved stream falls through.
         var menuFloor = Floor(Game.Services.MusicClips.Get().Menu);
         var raceFloor = Floor(Game.Services.MusicClips.Get().Race);
-        // A stream starved by the game's thread (a load, a build, a collection) goes silent for a run of
-        // windows; single windows dropped by a machine too loaded to run the sound server in time are let by.
+        // A stream starved by the game's thread (a load, a build, a collection) goes under the loop's floor
+        // for a run of windows; exact silence of any block is checked below.
         // The run's last half second is left out: the quit ends the sound.
         var inMenu = sound.LongestRunBelow(heard + 0.2, start + offset - 0.05, menuFloor);
         var inLevel = sound.LongestRunBelow(raceMusic + offset + 0.3, end + offset - 0.6, raceFloor);

@@ -179,17 +179,10 @@ internal sealed class VirtualPad : IDisposable
     private readonly HashSet<ushort> held = [];
     private int fd;
 
-    private VirtualPad(int fd, string name, string eventNode)
+    private VirtualPad(int fd)
     {
         this.fd = fd;
-        Name = name;
-        EventNode = eventNode;
     }
-
-    public string Name { get; }
-
-    /// <summary>The node games read the pad from, e.g. /dev/input/event7.</summary>
-    public string EventNode { get; }
 
     /// <summary>Makes the pad; throws, with the reason, when the kernel will not or the game could not read it.</summary>
     public static VirtualPad Create(string name = DefaultName, string devicePath = DevicePath)
@@ -210,8 +203,8 @@ internal sealed class VirtualPad : IDisposable
         {
             Configure(fd, name);
             Check(Native.IoctlValue(fd, UiDevCreate, 0), "UI_DEV_CREATE");
-            var node = FindEventNode(fd, out why);
-            return node is null ? throw new InvalidOperationException(why) : new VirtualPad(fd, name, node);
+            // The pad is only of use once its event node, which games read, is there and readable.
+            return FindEventNode(fd, out why) is null ? throw new InvalidOperationException(why) : new VirtualPad(fd);
         }
         catch
         {

@@ -25,17 +25,8 @@ public static class WindowRun
         Run(scriptLines, new Dictionary<string, string>(), extraArgs);
 
     /// <summary>Runs a script with extra environment variables for the app.</summary>
-    public static WindowRunResult Run(IEnumerable<string> scriptLines, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
-    {
-        ArgumentNullException.ThrowIfNull(scriptLines);
-        var folder = NewFolder();
-        File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
-        // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in eight is drawn (every
-        // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
-        // (screenshots are what the window shows, at its size: read them in canvas units with Png.AtUnit).
-        string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, environment: Nullable(environment));
-    }
+    public static WindowRunResult Run(IEnumerable<string> scriptLines, IReadOnlyDictionary<string, string> environment, params string[] extraArgs) =>
+        RunFixedStep(scriptLines, extraArgs, Nullable(environment), answer: null);
 
     /// <summary>
     /// Runs a script as <see cref="Run(IEnumerable{string}, string[])"/> does, handing each line it prints (its
@@ -44,12 +35,20 @@ public static class WindowRun
     /// </summary>
     public static WindowRunResult RunAnswering(IEnumerable<string> scriptLines, Action<string> answer, params string[] extraArgs)
     {
-        ArgumentNullException.ThrowIfNull(scriptLines);
         ArgumentNullException.ThrowIfNull(answer);
+        return RunFixedStep(scriptLines, extraArgs, environment: null, answer);
+    }
+
+    private static WindowRunResult RunFixedStep(IEnumerable<string> scriptLines, string[] extraArgs, IReadOnlyDictionary<string, string?>? environment, Action<string>? answer)
+    {
+        ArgumentNullException.ThrowIfNull(scriptLines);
         var folder = NewFolder();
         File.WriteAllLines(Path.Combine(folder, "script.txt"), scriptLines);
+        // Game time moves a fixed 1/60 s a frame without waiting for the display and one frame in eight is drawn (every
+        // screenshot is), so a script's waits pass in a fraction of their time; a small window draws faster still
+        // (screenshots are what the window shows, at its size: read them in canvas units with Png.AtUnit).
         string[] size = extraArgs.Contains("--size") ? [] : ["--size", "360x640"];
-        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, answer: answer);
+        return Start(folder, ["--script", "script.txt", "--fixed-step", "--draw-every", "8", .. size, .. extraArgs], needsDisplay: true, environment: environment, answer: answer);
     }
 
     /// <summary>Runs a script with game time following the clock, frame by frame as a player sees it (sound is recorded in real time).</summary>
