@@ -29,6 +29,8 @@ internal sealed class FramePacing(FrameRate rate, bool vsync)
     private int targetFps = -1;
     private int drawnHash;
     private double drawnAt = double.NegativeInfinity;
+    private int monitorHz;
+    private double monitorReadAt = double.NegativeInfinity;
 
     /// <summary>Whether the window opens with the vsync hint.</summary>
     public bool VsyncAtStart => vsyncOn;
@@ -52,7 +54,7 @@ internal sealed class FramePacing(FrameRate rate, bool vsync)
             FrameRate.Fps30 => 30,
             FrameRate.Fps60 => 60,
             FrameRate.Unlimited => 0,
-            _ => MonitorRate(),
+            _ => DisplayRate(),
         };
         if (fps != targetFps)
         {
@@ -87,6 +89,22 @@ internal sealed class FramePacing(FrameRate rate, bool vsync)
         drawnHash = hash;
         drawnAt = now;
         return true;
+    }
+
+    /// <summary>
+    /// The display's rate, asked of the system at most once a second: each ask is a round trip to the
+    /// window system, and a window moved to another monitor still takes up that one's rate promptly.
+    /// </summary>
+    private int DisplayRate()
+    {
+        var now = Raylib.GetTime();
+        if (now - monitorReadAt >= 1.0)
+        {
+            monitorReadAt = now;
+            monitorHz = MonitorRate();
+        }
+
+        return monitorHz;
     }
 
     public static int MonitorRate()

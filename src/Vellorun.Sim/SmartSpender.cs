@@ -41,12 +41,13 @@ public static class SmartSpender
             shop.Show(host, timer.GameObject);
             var garage = Read(timer.carStats, tuning.stats);
             var owned = Owned(tuning);
-            var engines = new List<int>();
+            // The engine grades on offer, at the price their block asks.
+            var engines = new List<(int Index, int Gold)>();
             for (var i = 0; i < timer.gradeBlocks.Count; i++)
             {
                 if (timer.gradeBlocks[i].openedButton is { ActiveInHierarchy: true })
                 {
-                    engines.Add(i);
+                    engines.Add((i, timer.gradeBlocks[i].goldPrice));
                 }
             }
 
@@ -114,7 +115,7 @@ public static class SmartSpender
 
     private static readonly int[] AllLevels = [.. Enumerable.Range(1, 15)];
 
-    private static (PurchaseKind Kind, int Index)? Best(GarageLevels garage, bool[] owned, List<int> engines, TuningAndModulsUI tuning, IReadOnlyList<int> levels)
+    private static (PurchaseKind Kind, int Index)? Best(GarageLevels garage, bool[] owned, List<(int Index, int Gold)> engines, TuningAndModulsUI tuning, IReadOnlyList<int> levels)
     {
         Fastest(levels, garage, owned, out var now);
         (PurchaseKind, int)? best = null;
@@ -131,11 +132,11 @@ public static class SmartSpender
             }
         }
 
-        foreach (var i in engines)
+        foreach (var (i, gold) in engines)
         {
             var engine = garage.Engine.ToArray();
             engine[i]++;
-            Consider(PurchaseKind.Engine, i, garage with { Engine = engine }, owned, (garage.Engine[i] + 1) * 100);
+            Consider(PurchaseKind.Engine, i, garage with { Engine = engine }, owned, gold);
         }
 
         for (var m = 0; m < CarSetup.Modules; m++)

@@ -45,7 +45,6 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private float viewPixelsHigh = 1f;
     private float canvasWidth = 1f;
     private float canvasHeight = 1f;
-    private Matrix4x4 worldViewProjection;
 
     /// <summary>Whether a world was drawn since the frame's clear, so depth is no longer clear everywhere.</summary>
     public bool DepthWritten { get; private set; }
@@ -120,8 +119,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         if (camera is not null)
         {
             HasView = true;
-            DrawWorld(runtime, camera, width / height, pixelsHigh);
-            viewProjection = worldViewProjection;
+            viewProjection = DrawWorld(runtime, camera, width / height, pixelsHigh);
         }
     }
 
@@ -129,19 +127,15 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     /// Draws the world through a camera that draws into a widget, into the current viewport; the
     /// world-anchored canvases keep projecting through the screen's own camera.
     /// </summary>
-    public void DrawThrough(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh)
-    {
-        var saved = (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh);
-        DrawWorld(runtime, camera, aspect, pixelsHigh);
-        (viewOnly, cullX, cullY, cullXNorm, cullYNorm, viewRight, viewUp, orthographic, viewPixelsHigh) = saved;
-    }
+    public void DrawThrough(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh) =>
+        _ = DrawWorld(runtime, camera, aspect, pixelsHigh);
 
-    /// <summary>Draws the world through a camera into the current viewport, <paramref name="pixelsHigh"/> tall.</summary>
-    private void DrawWorld(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh)
+    /// <summary>Draws the world through a camera into the current viewport, <paramref name="pixelsHigh"/> tall; returns the camera's view-projection.</summary>
+    private Matrix4x4 DrawWorld(GameRuntime runtime, Camera camera, float aspect, float pixelsHigh)
     {
         var view = View(camera);
         var projection = camera.Orthographic ? OrthographicProjection(camera.OrthographicSize, aspect) : Perspective(camera.FieldOfView, aspect);
-        worldViewProjection = view * projection;
+        var viewProjectionOfCamera = view * projection;
         viewOnly = view;
         orthographic = camera.Orthographic;
         viewPixelsHigh = pixelsHigh;
@@ -177,6 +171,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(GlCullBack);
         Raylib.EndMode3D();
+        return viewProjectionOfCamera;
     }
 
     private void DrawScene(Scene scene)

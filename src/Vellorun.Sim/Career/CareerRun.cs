@@ -20,8 +20,6 @@ public static class CareerRun
 {
     private const string PlayerCarPath = "PlayerCar";
 
-    private static readonly string[] ModuleNames = ["nitro", "suspension", "clutch", "ram"];
-
     /// <summary>Plays the career; <paramref name="raced"/> is called after every race, from this thread.</summary>
     public static CareerOutcome Play(CareerSettings settings, int career, Action raced)
     {
@@ -71,7 +69,7 @@ public static class CareerRun
         var engine = stats is null ? default : new EngineLevels(stats.powerGradeLvl, stats.suspensionGradeLvl, stats.clutchGradeLvl, stats.ramGradeLvl);
         var grades = modules is null ? default : new ModuleLevels(modules.nitroGradeLvl, modules.suspensionGradeLvl, modules.tiresGradeLvl, modules.ramGradeLvl);
         var body = (car?.carType ?? Car.CarType.Standart).ToString();
-        var module = car is not null && ModuleNumber.IsValid(car.currentModule) ? ModuleNames[car.currentModule] : ModuleNames[ModuleNumber.Nitro];
+        var module = car is not null && ModuleNumber.IsValid(car.currentModule) ? CarSetup.ModuleNames[car.currentModule] : CarSetup.ModuleNames[ModuleNumber.Nitro];
         // The turn has already waited for the next race; the row tells the time this race ended.
         var waited = (host.Clock.UtcNow - startUtc).TotalSeconds - (minutesBetween * 60d);
         var hours = (host.GameSeconds + waited) / 3600d;
