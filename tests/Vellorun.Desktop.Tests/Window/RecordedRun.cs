@@ -36,11 +36,12 @@ internal sealed class RecordedRun
 
     private const double SilenceDb = -60;
 
-    private RecordedRun(Timeline marks, float[] samples, string? lineUpOn)
+    private RecordedRun(Timeline marks, Recording recording, string? lineUpOn)
     {
         Marks = marks;
-        Samples = samples;
-        Sound = new Loudness(samples);
+        this.recording = recording;
+        Samples = recording.Game;
+        Sound = new Loudness(Samples);
         var sound = Sound;
         FirstClick = marks.At("oneshot click_btn");
         var heardClick = sound.FirstAbove(0, OnsetDb) ?? throw new Xunit.Sdk.XunitException("nothing was heard: " + sound.Describe(0, 5));
@@ -55,6 +56,8 @@ internal sealed class RecordedRun
         }
     }
 
+    private readonly Recording recording;
+
     // The mark the recording was last lined up on.
     private double lineUpMark;
 
@@ -62,7 +65,7 @@ internal sealed class RecordedRun
 
     public Loudness Sound { get; }
 
-    /// <summary>The recording itself, mono at <see cref="SoundRecorder.Rate"/>.</summary>
+    /// <summary>The game's sound, mono at <see cref="SoundRecorder.Rate"/>.</summary>
     public float[] Samples { get; }
 
     /// <summary>The mark of the first sound, the race tab's click.</summary>
@@ -97,16 +100,16 @@ internal sealed class RecordedRun
         var timelinePath = Path.Combine(dir, "timeline.txt");
         // Nobody looks at the fixed steps: one frame a game second is drawn.
         string[] pace = lineUpOn is not null ? ["--fixed-step", "--draw-every", "60"] : [];
-        float[] samples;
+        Recording recording;
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
         {
             run = WindowRun.RunInRealTime(script, recorder.Environment, ["--scene", "16", "--seed", "1", "--data-dir", dir, "--timeline", timelinePath, .. pace]);
-            samples = recorder.Stop();
+            recording = recorder.Stop();
         }
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        return new RecordedRun(Timeline.Read(timelinePath), samples, lineUpOn);
+        return new RecordedRun(Timeline.Read(timelinePath), recording, lineUpOn);
     }
 
     /// <summary>A timeline mark as a time in the recording.</summary>
@@ -244,7 +247,7 @@ internal sealed class RecordedRun
     }
 
     /// <summary>No run of exact silence (<see cref="ExactSilence"/>) between two marks, where a loop plays on.</summary>
-    public void NoDropouts(string what, double from, double to) => ExactSilence.NoneBetween(what, Samples, Marks, Offset, from, to);
+    public void NoDropouts(string what, double from, double to) => ExactSilence.NoneBetween(what, recording, Marks, Offset, from, to);
 
     /// <summary>No clipping anywhere at full master volume.</summary>
     public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");

@@ -311,16 +311,16 @@ public sealed class RecordedMusicWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"audio.musicVolume\":0.5}");
         var timelinePath = Path.Combine(dir, "timeline.txt");
-        float[] samples;
+        Recording recording;
         WindowRunResult run;
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
         {
             run = WindowRun.RunInRealTime(["wait 9", "quit"], recorder.Environment, "--scene", "16", "--data-dir", dir, "--timeline", timelinePath);
-            samples = recorder.Stop();
+            recording = recorder.Stop();
         }
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var sound = new Loudness(samples);
+        var sound = new Loudness(recording.Game);
         var marks = Timeline.Read(timelinePath);
         var started = marks.At("play menuLoop Music");
         var heard = sound.FirstAbove(0, -50) ?? throw new Xunit.Sdk.XunitException("no music was heard");
@@ -339,7 +339,7 @@ public sealed class RecordedMusicWindowTests(ITestOutputHelper output)
         var floor = clip.Range(0, clip.Length).Min - 20;
         var dropout = sound.LongestRunBelow(heard + 0.2, end - 0.2, floor);
         Assert.True(dropout <= RecordedRun.LongestDropout, $"the music falls silent for {dropout:0.00} s (floor {floor:0} dB): {sound.Describe(heard, end)}");
-        ExactSilence.NoneBetween("the menu music", samples, marks, offset, started + 0.2, started + 8.6);
+        ExactSilence.NoneBetween("the menu music", recording, marks, offset, started + 0.2, started + 8.6);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu music {level:0.0} dB (expected {expected:0.0}), quietest window {sound.Range(heard + 0.2, end - 0.2).Min:0} dB"));
     }
 }
@@ -355,7 +355,7 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         var dir = Path.Combine(Path.GetTempPath(), "vellorun-scenes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var timelinePath = Path.Combine(dir, "timeline.txt");
-        float[] samples;
+        Recording recording;
         WindowRunResult run;
         string[] script =
         [
@@ -377,11 +377,11 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         using (var recorder = SoundRecorder.Start(Path.Combine(dir, "recording.wav")))
         {
             run = WindowRun.RunInRealTime(script, recorder.Environment, "--scene", "16", "--seed", "1", "--data-dir", dir, "--timeline", timelinePath);
-            samples = recorder.Stop();
+            recording = recorder.Stop();
         }
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var sound = new Loudness(samples);
+        var sound = new Loudness(recording.Game);
         var marks = Timeline.Read(timelinePath);
         var menuMusic = marks.At("play menuLoop Music");
         var heard = sound.FirstAbove(0, -50) ?? throw new Xunit.Sdk.XunitException("no music was heard");
@@ -404,7 +404,7 @@ public sealed class RecordedSceneChangeWindowTests(ITestOutputHelper output)
         // The music runs on from the menu's loop into the level's (the menu's fades out under the
         // level's load as the level's starts): not a moment of it drops out, through the tutorial's tap,
         // the tabs, the settings panel's build, START and the level's load and intro.
-        ExactSilence.NoneBetween("the music across the panel changes and the level's load", samples, marks, offset, menuMusic + 0.2, end - 0.6);
+        ExactSilence.NoneBetween("the music across the panel changes and the level's load", recording, marks, offset, menuMusic + 0.2, end - 0.6);
 
         // From the menu's music to the level's there is no jump of more than 6 dB.
         var menuLevel = sound.Median(heard + 0.2, start + offset - 0.05);
