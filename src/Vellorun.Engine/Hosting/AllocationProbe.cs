@@ -57,15 +57,22 @@ public sealed class AllocationProbe
     internal void BeginFrame() => frame++;
 
     /// <summary>
+    /// Starts measuring on <paramref name="probe"/>, or nothing at all when there is none (every run
+    /// but a test's), so a caller measures its work the same way either way. The measurement is a
+    /// value on the caller's stack: the probe allocates nothing of its own on a frame's path.
+    /// </summary>
+    internal static Measurement Begin(AllocationProbe? probe) => new(probe, probe?.Mark() ?? 0);
+
+    /// <summary>
     /// The thread's allocated bytes less what was already told to a part and what the probe itself
     /// allocated, so a part measured around a nested one (triggers around their handlers) counts
     /// only its own bytes.
     /// </summary>
-    internal long Start() => GC.GetAllocatedBytesForCurrentThread() - TotalBytes - overhead;
+    private long Mark() => GC.GetAllocatedBytesForCurrentThread() - TotalBytes - overhead;
 
-    internal void Stop(long start, string part, Component? who = null)
+    private void Tell(long start, string part, Component? who)
     {
-        var n = Start() - start;
+        var n = Mark() - start;
         if (n <= 0)
         {
             return;
@@ -76,6 +83,26 @@ public sealed class AllocationProbe
         tallies[(who, part)] = new Tally(t.Bytes + n, t.LastFrame == frame ? t.Frames : t.Frames + 1, frame);
         TotalBytes += n;
         overhead += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>A measurement under way (see <see cref="Begin"/>); does nothing without a probe.</summary>
+    internal struct Measurement(AllocationProbe? probe, long start)
+    {
+        private readonly AllocationProbe? probe = probe;
+        private long start = start;
+
+        /// <summary>Tells what was allocated since the start to <paramref name="part"/> (of <paramref name="who"/>).</summary>
+        public readonly void End(string part, Component? who = null) => probe?.Tell(start, part, who);
+
+        /// <summary>Ends as <paramref name="part"/> and starts again, for steps measured one after another.</summary>
+        public void Lap(string part)
+        {
+            if (probe is not null)
+            {
+                probe.Tell(start, part, null);
+                start = probe.Mark();
+            }
+        }
     }
 
     private readonly record struct Tally(long Bytes, int Frames, int LastFrame);

@@ -28,16 +28,7 @@ internal sealed class FrameLoop(GameRuntime runtime)
         // With a probe (tests), the loop's own steps are measured one by one; the hooks measure themselves.
         var probe = runtime.Allocations;
         probe?.BeginFrame();
-        var at = probe?.Start() ?? 0;
-        void Measured(string part)
-        {
-            if (probe is not null)
-            {
-                probe.Stop(at, part);
-                at = probe.Start();
-            }
-        }
-
+        var measure = AllocationProbe.Begin(probe);
         var time = runtime.Time;
         time.BeginFrame(realDelta);
         if (runtime.Scenes.ApplyPending())
@@ -45,30 +36,30 @@ internal sealed class FrameLoop(GameRuntime runtime)
             runtime.Fade.Start(time.UnscaledNow);
         }
 
-        Measured("scene load");
+        measure.Lap("scene load");
         ReadInput();
-        Measured("layout and input");
+        measure.Lap("layout and input");
         runtime.Lifecycle.RunFirstFrames();
-        Measured("first-frame hooks");
+        measure.Lap("first-frame hooks");
         var steps = AdvanceFixedTime();
         for (var i = 0; i < steps; i++)
         {
             runtime.Lifecycle.RunFixedSteps();
-            Measured("fixed-step hooks");
+            measure.Lap("fixed-step hooks");
             runtime.Physics.Check();
-            Measured("trigger checks");
+            measure.Lap("trigger checks");
         }
 
         runtime.Lifecycle.RunFrames();
         runtime.Sequences.ResumeDue();
         runtime.Lifecycle.RunLateFrames();
-        Measured("frame hooks");
+        measure.Lap("frame hooks");
         runtime.Lifecycle.ApplyDestroys();
-        Measured("destroys");
+        measure.Lap("destroys");
         runtime.Layout.EnsureCurrent();
-        Measured("layout");
+        measure.Lap("layout");
         runtime.Preferences.Commit();
-        Measured("preferences written");
+        measure.End("preferences written");
     }
 
     private void ReadInput()

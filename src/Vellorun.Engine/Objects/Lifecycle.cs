@@ -156,16 +156,9 @@ public sealed class Lifecycle
                 continue;
             }
 
-            if (runtime.Allocations is { } probe)
-            {
-                var at = probe.Start();
-                Guard(c, entered ? triggerEntered : triggerLeft);
-                probe.Stop(at, entered ? "trigger entered" : "trigger left", c);
-            }
-            else
-            {
-                Guard(c, entered ? triggerEntered : triggerLeft);
-            }
+            var measure = AllocationProbe.Begin(runtime.Allocations);
+            Guard(c, entered ? triggerEntered : triggerLeft);
+            measure.End(entered ? "trigger entered" : "trigger left", c);
         }
 
         triggerOther = null;
@@ -410,15 +403,9 @@ public sealed class Lifecycle
                 continue;
             }
 
-            if (probe is not null)
-            {
-                var at = probe.Start();
-                CallGuarded(hook, c);
-                probe.Stop(at, HookName(hook), c);
-                continue;
-            }
-
+            var measure = AllocationProbe.Begin(probe);
             CallGuarded(hook, c);
+            measure.End(HookName(hook), c);
         }
     }
 

@@ -72,17 +72,6 @@ public sealed class SceneManager
 
     public const string GoLivePart = "scene load: the new scene going live (created and enabled)";
 
-    private static long Measured(AllocationProbe? probe, long at, string part)
-    {
-        if (probe is null)
-        {
-            return 0;
-        }
-
-        probe.Stop(at, part);
-        return probe.Start();
-    }
-
     internal bool ApplyPending()
     {
         if (pending is not { } index)
@@ -95,17 +84,16 @@ public sealed class SceneManager
         var entry = catalog.Get(index);
 
         // A test's probe (see AllocationProbe) names the three stages of a load apart: most of what a career allocates is here.
-        var probe = runtime.Allocations;
-        var at = probe?.Start() ?? 0;
+        var measure = AllocationProbe.Begin(runtime.Allocations);
         runtime.Lifecycle.Unload(old.Roots.ToArray());
-        at = Measured(probe, at, UnloadPart);
+        measure.Lap(UnloadPart);
         var scene = new Scene(runtime, index, entry.Name);
         Active = scene;
         entry.Build(scene);
         Built?.Invoke(scene);
-        at = Measured(probe, at, BuildPart);
+        measure.Lap(BuildPart);
         scene.GoLive();
-        _ = Measured(probe, at, GoLivePart);
+        measure.End(GoLivePart);
         runtime.Log.Info($"Scene {index} \"{entry.Name}\" loaded.");
         return true;
     }

@@ -62,16 +62,9 @@ public sealed class SequenceScheduler
         {
             if (s.IsRunning && now >= s.ResumeAt && frame >= s.ResumeFrame)
             {
-                if (runtime.Allocations is { } probe)
-                {
-                    var at = probe.Start();
-                    Advance(s);
-                    probe.Stop(at, "sequence", s.Owner);
-                }
-                else
-                {
-                    Advance(s);
-                }
+                var measure = AllocationProbe.Begin(runtime.Allocations);
+                Advance(s);
+                measure.End("sequence", s.Owner);
             }
         }
 
