@@ -1,5 +1,6 @@
 using Vellorun.Game.Race;
 using Vellorun.Game.Scenes.Levels;
+using Vellorun.Game.Shared;
 using Vellorun.Game.Tuning;
 
 namespace Vellorun.Sim;
@@ -30,26 +31,23 @@ public static class RaceTimeModel
 {
     private const float Step = 1f / 50f;
 
-    /// <summary>The player's speed on each kind with this garage and setup.</summary>
-    public static float[] Speeds(GarageLevels garage, CarSetup setup)
+    /// <summary>The player's speed on each kind with this garage and setup, by the car's own rules.</summary>
+    public static PerKind<float> Speeds(GarageLevels garage, CarSetup setup)
     {
         ArgumentNullException.ThrowIfNull(garage);
         var b = PlayerCarTuning.BaseSpeeds;
         var e = PlayerCarTuning.EngineGrades;
         var m = PlayerCarTuning.ModuleGrades;
-        float[] bases = [b.Highway, b.OffRoad, b.Climb, b.Barrier];
-        int[] engine = [e.Power, e.Suspension, e.Clutch, e.Ram];
-        int[] module = [m.Nitro, m.Suspension, m.Tires, m.Ram];
-        var speeds = new float[4];
-        for (var k = 0; k < 4; k++)
+        var bases = new PerKind<float>(b.Highway, b.OffRoad, b.Climb, b.Barrier);
+        var engine = new PerKind<int>(e.Power, e.Suspension, e.Clutch, e.Ram);
+        var module = new PerKind<int>(m.Nitro, m.Suspension, m.Tires, m.Ram);
+        var speeds = default(PerKind<float>);
+        foreach (var kind in SectionKinds.All)
         {
-            var v = bases[k] + engine[k] + (2 * garage.Engine[k]);
-            if (setup.Module == k)
-            {
-                v += module[k] * (garage.Modules[k] + 1);
-            }
-
-            speeds[k] = setup.Body == k + 1 ? v * Car.BodyBonus : v;
+            var k = (int)kind;
+            var kindSpeed = bases[kind] + CarRules.EngineGrade(engine[kind], garage.Engine[k]);
+            var moduleGrade = CarRules.ModuleGrade(module[kind], garage.Modules[k]);
+            speeds[kind] = CarRules.PlayerSpeed(kindSpeed, ModuleNumber.Helps(setup.Module, kind), moduleGrade, setup.Body == k + 1);
         }
 
         return speeds;
@@ -60,23 +58,24 @@ public static class RaceTimeModel
     {
         ArgumentNullException.ThrowIfNull(garage);
         var m = PlayerCarTuning.ModuleGrades;
-        return m.RamReducingBraking + (m.RamBrakingPerLevel * garage.Modules[3]);
+        return CarRules.RamBraking(m.RamReducingBraking, m.RamBrakingPerLevel, garage.Modules[ModuleNumber.Ram]);
     }
 
     // A spender asks about the same few cars again and again; a thread's careers share what it worked out.
     [ThreadStatic]
-    private static Dictionary<(int, float, float, float, float, float), double>? known;
+    private static Dictionary<(int, float, float, float, float, bool, float), double>? known;
 
     [ThreadStatic]
-    private static IReadOnlyList<TrackPiece>[]? tracks;
+    private static Course?[]? courses;
 
     /// <summary>Seconds from the first section to the finish line of <paramref name="level"/>.</summary>
     public static double Seconds(int level, GarageLevels garage, CarSetup setup)
     {
         var speeds = Speeds(garage, setup);
-        var braking = setup.Module == 3 ? RamBraking(garage) : 0f;
+        var ram = setup.Module == ModuleNumber.Ram;
+        var braking = ram ? RamBraking(garage) : 0f;
         known ??= [];
-        var key = (level, speeds[0], speeds[1], speeds[2], speeds[3], braking);
+        var key = (level, speeds.Highway, speeds.OffRoad, speeds.Climb, speeds.Barrier, ram, braking);
         if (known.TryGetValue(key, out var seconds))
         {
             return seconds;
@@ -87,26 +86,22 @@ public static class RaceTimeModel
             known.Clear();
         }
 
-        tracks ??= new IReadOnlyList<TrackPiece>[TrackLayouts.Count + 1];
-        var track = tracks[level] ??= TrackLayouts.For(level);
-        seconds = Drive(track, speeds, braking);
+        courses ??= new Course?[TrackLayouts.Count + 1];
+        var course = courses[level] ??= new Course(TrackLayouts.For(level));
+        seconds = Drive(course, speeds, ram, braking);
         known[key] = seconds;
         return seconds;
     }
 
-    private static double Drive(IReadOnlyList<TrackPiece> track, float[] speeds, float braking)
+    private static double Drive(Course course, PerKind<float> speeds, bool ram, float braking)
     {
-        var end = 0f;
-        foreach (var piece in track)
-        {
-            end += piece.Length;
-        }
-
+        var track = course.Pieces;
+        var end = course.End;
         var pieceIndex = 0;
         var pieceStart = 0f;
-        var fences = Fences(track[0]);
+        var fences = course.Fences[0];
         var nextFence = 0;
-        var target = speeds[track[0].Section];
+        var target = speeds[(SectionKind)track[0].Section];
         var speed = target;
         var t = 0f;
         var changing = false;
@@ -117,29 +112,27 @@ public static class RaceTimeModel
         {
             steps++;
             last = z;
-            z += speed / 10f * Step;
+            z += CarRules.Travel(speed, Step);
             while (pieceIndex + 1 < track.Count && z >= pieceStart + track[pieceIndex].Length)
             {
                 pieceStart += track[pieceIndex].Length;
                 pieceIndex++;
-                fences = Fences(track[pieceIndex]);
+                fences = course.Fences[pieceIndex];
                 nextFence = 0;
-                target = speeds[track[pieceIndex].Section];
+                target = speeds[(SectionKind)track[pieceIndex].Section];
                 changing = true;
             }
 
-            while (nextFence < fences.Count && z >= pieceStart + fences[nextFence])
+            while (nextFence < fences.Length && z >= pieceStart + fences[nextFence])
             {
-                var cut = Math.Max(0f, track[pieceIndex].FencePercent - braking);
-                speed += speed * (cut / -100f);
+                speed = CarRules.AfterFence(speed, track[pieceIndex].FencePercent, ram, braking);
                 nextFence++;
                 changing = true;
             }
 
             if (changing)
             {
-                t += Step * (1f / PlayerCarTuning.TimeToChangeSpeed);
-                speed += (target - speed) * Math.Clamp(t, 0f, 1f);
+                speed = CarRules.TowardTarget(speed, target, ref t, Step, PlayerCarTuning.TimeToChangeSpeed);
                 if (speed == target)
                 {
                     t = 0f;
@@ -153,6 +146,26 @@ public static class RaceTimeModel
         return (steps - 1 + share) * (double)Step;
     }
 
-    private static List<float> Fences(TrackPiece piece) =>
-        piece.FencePercent > 0f ? [.. TrackLayouts.FencePositions(piece.Length)] : [];
+    /// <summary>A level's pieces with their length and fences worked out once per thread, so a drive allocates nothing.</summary>
+    private sealed class Course
+    {
+        public Course(IReadOnlyList<TrackPiece> pieces)
+        {
+            Pieces = pieces;
+            Fences = new float[pieces.Count][];
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                End += pieces[i].Length;
+                Fences[i] = pieces[i].FencePercent > 0f ? [.. TrackLayouts.FencePositions(pieces[i].Length)] : [];
+            }
+        }
+
+        public IReadOnlyList<TrackPiece> Pieces { get; }
+
+        /// <summary>Where each piece's fences stand, from the piece's start.</summary>
+        public float[][] Fences { get; }
+
+        /// <summary>From the first piece's start to the last one's end.</summary>
+        public float End { get; }
+    }
 }

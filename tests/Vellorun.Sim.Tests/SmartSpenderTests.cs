@@ -73,6 +73,37 @@ public sealed class SmartSpenderTests
         Assert.NotEqual(new CarSetup(0, car.currentModule), best);
     }
 
+    // The model ranks setups by the speeds the race will drive, so they must be the garage car's own
+    // to the bit, for every body and carried module.
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { 0, 0, 0, 0 })]
+    [InlineData(new[] { 10, 3, 7, 1 }, new[] { 5, 2, 0, 4 })]
+    public void The_race_time_model_drives_the_speeds_and_fence_braking_of_the_garage_car(int[] engine, int[] modules)
+    {
+        using var host = VellorunGame.CreateHeadless(seed: 3, presented: false);
+        host.LoadScene(GameScenes.Menu);
+        host.Step(2);
+        var car = host.Find("PlayerCar")!.GetComponent<Car>()!;
+        car.carStats!.SetGradeLvl(engine[0], engine[2], engine[1], engine[3]);
+        car.moduleStats!.SetGradeLvl(modules[0], modules[1], modules[2], modules[3]);
+        var garage = new GarageLevels(engine, modules);
+        Assert.Equal(car.moduleStats.ramBrakingGrade, RaceTimeModel.RamBraking(garage));
+        for (var body = 0; body < CarSetup.Bodies; body++)
+        {
+            for (var module = 0; module < CarSetup.Modules; module++)
+            {
+                car.carType = (Car.CarType)body;
+                car.currentModule = module;
+                car.ChangeSpeed();
+                var speeds = RaceTimeModel.Speeds(garage, new CarSetup(body, module));
+                foreach (var kind in SectionKinds.All)
+                {
+                    Assert.True(car.PlayerSpeedFor(kind) == speeds[kind], $"{new CarSetup(body, module)}, {kind}: car {car.PlayerSpeedFor(kind)}, model {speeds[kind]}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void The_race_time_model_rewards_speed_where_the_track_has_it_and_the_ram_at_fences()
     {

@@ -99,27 +99,10 @@ public sealed partial class Car
         }
     }
 
-    /// <summary>
-    /// A fence takes <paramref name="percent"/> % of the current speed. The ram module takes its
-    /// braking grade off that share, but never below 0: a fence can soften to nothing, not push.
-    /// </summary>
+    /// <summary>A fence takes <paramref name="percent"/> % of the current speed, less the ram's braking (<see cref="CarRules.AfterFence"/>).</summary>
     public void DerceaseSpeed(float percent)
     {
-        if (currentModule == ModuleNumber.Ram)
-        {
-            var cut = percent - (moduleStats?.ramBrakingGrade ?? 0f);
-            if (cut < 0f)
-            {
-                cut = 0f;
-            }
-
-            speed = speed + (speed * (cut / -100f));
-        }
-        else
-        {
-            speed = speed + (speed * percent / -100f);
-        }
-
+        speed = CarRules.AfterFence(speed, percent, currentModule == ModuleNumber.Ram, moduleStats?.ramBrakingGrade ?? 0f);
         isSpeedChange = true;
         fenceHits++;
     }
@@ -176,8 +159,7 @@ public sealed partial class Car
 
         if (isSpeedChange)
         {
-            t += dt * (1f / timeToChangeSpeed);
-            speed = speed + ((sectionSpeed - speed) * Math.Clamp(t, 0f, 1f));
+            speed = CarRules.TowardTarget(speed, sectionSpeed, ref t, dt, timeToChangeSpeed);
             if (speed == sectionSpeed)
             {
                 t = 0f;
@@ -227,7 +209,7 @@ public sealed partial class Car
 
     private void Move(float dt)
     {
-        Transform.TranslateWorld(Vector3.UnitZ * (speed / 10f * dt));
+        Transform.TranslateWorld(Vector3.UnitZ * CarRules.Travel(speed, dt));
         if (finish is not null)
         {
             Distance = Vector3.Distance(Transform.Position, finish.Position);

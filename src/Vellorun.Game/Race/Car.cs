@@ -131,20 +131,9 @@ public sealed partial class Car : Component
     public float ModuleGradeOf(int module) =>
         moduleStats is { } m && ModuleNumber.IsValid(module) ? m.Grades[ModuleNumber.KindHelped(module)] : 0f;
 
-    /// <summary>
-    /// The player's speed on a kind: its speed, plus the carried module's grade when that module
-    /// helps the kind, times the body bonus when the body is made for the kind.
-    /// </summary>
-    public float PlayerSpeedFor(SectionKind kind)
-    {
-        var v = SpeedOf(kind);
-        if (ModuleNumber.Helps(currentModule, kind))
-        {
-            v += ModuleGradeOf(currentModule);
-        }
-
-        return IsOwnKind(kind) ? v * BodyBonus : v;
-    }
+    /// <summary>The player's speed on a kind, by <see cref="CarRules.PlayerSpeed"/>.</summary>
+    public float PlayerSpeedFor(SectionKind kind) =>
+        CarRules.PlayerSpeed(SpeedOf(kind), ModuleNumber.Helps(currentModule, kind), ModuleGradeOf(currentModule), IsOwnKind(kind));
 
     /// <summary>A body whose value is the kind's index + 1 is made for that kind.</summary>
     private bool IsOwnKind(SectionKind kind) => (int)carType == (int)kind + 1;

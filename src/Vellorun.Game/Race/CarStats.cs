@@ -54,7 +54,7 @@ public sealed class CarStats : Component
     {
         foreach (var kind in SectionKinds.All)
         {
-            _grades[kind] = _baseSpeeds[kind] + (2 * _levels[kind]);
+            _grades[kind] = CarRules.EngineGrade(_baseSpeeds[kind], _levels[kind]);
         }
     }
 

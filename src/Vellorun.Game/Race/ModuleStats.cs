@@ -61,13 +61,12 @@ public sealed class ModuleStats : Component
     {
         foreach (var kind in SectionKinds.All)
         {
-            _grades[kind] = _baseSpeeds[kind] * (_levels[kind] + 1);
+            _grades[kind] = CarRules.ModuleGrade(_baseSpeeds[kind], _levels[kind]);
         }
 
-        // Fence points the ram module takes off: the base at level 0 and a step per level, tuned
-        // apart so the ram module can win barrier-heavy tracks without making fences vanish.
-        // The fence itself never lets the cut go below 0, so a fence cannot speed a car up.
-        ramBrakingGrade = baseRamReducingBraking + (ramBrakingPerLevel * ramGradeLvl);
+        // The base and the step are tuned apart so the ram module can win barrier-heavy tracks
+        // without making fences vanish; the fence never lets the cut go below 0 (CarRules.AfterFence).
+        ramBrakingGrade = CarRules.RamBraking(baseRamReducingBraking, ramBrakingPerLevel, ramGradeLvl);
     }
 
     /// <summary>One level up on module <paramref name="stat"/> (a <see cref="ModuleNumber"/>), unless it is at the top or no module.</summary>
