@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Vellorun.Sim.Career;
@@ -10,6 +11,9 @@ namespace Vellorun.Sim.Career;
 /// from S and its number and the rows are written in career order, so the CSV is the same whatever
 /// the thread count.
 /// </summary>
+/// <summary>One career to play: its settings, its number (its seed follows from it) and how a failure names it.</summary>
+internal readonly record struct CareerJob(CareerSettings Settings, int Career, string Name);
+
 public static class CareerCommand
 {
     public const string CsvFile = "races.csv";
@@ -77,23 +81,40 @@ public static class CareerCommand
     internal static CareerOutcome[] PlayAll(CareerSettings settings, TextWriter errors, Func<CareerSettings, int, Action, CareerOutcome> play)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        var jobs = new CareerJob[settings.Careers];
+        for (var i = 0; i < jobs.Length; i++)
+        {
+            jobs[i] = new CareerJob(settings, i + 1, string.Create(CultureInfo.InvariantCulture, $"career {i + 1}"));
+        }
+
+        return PlayAll(jobs, settings.Races, settings.Threads, errors, play);
+    }
+
+    /// <summary>
+    /// Plays every job on one pool of up to <paramref name="threads"/> threads (the career command's
+    /// careers, or every point and player of a sweep); the outcomes in the jobs' order.
+    /// </summary>
+    internal static CareerOutcome[] PlayAll(IReadOnlyList<CareerJob> jobs, int races, int threads, TextWriter errors, Func<CareerSettings, int, Action, CareerOutcome> play)
+    {
+        ArgumentNullException.ThrowIfNull(jobs);
         ArgumentNullException.ThrowIfNull(play);
-        var progress = new CareerProgress(errors, settings.Careers, settings.Races);
-        var outcomes = new CareerOutcome[settings.Careers];
+        var progress = new CareerProgress(errors, jobs.Count, races);
+        var outcomes = new CareerOutcome[jobs.Count];
         Parallel.For(
             0,
-            settings.Careers,
-            new ParallelOptions { MaxDegreeOfParallelism = settings.Threads },
+            jobs.Count,
+            new ParallelOptions { MaxDegreeOfParallelism = threads },
             i =>
             {
+                var job = jobs[i];
                 try
                 {
-                    outcomes[i] = play(settings, i + 1, progress.Raced);
+                    outcomes[i] = play(job.Settings, job.Career, progress.Raced);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     // A game error in one career is that career's failure, told with the others' results kept in order.
-                    outcomes[i] = new CareerOutcome(i + 1, [], $"career {i + 1}: {e.GetType().Name}: {e.Message}", 0);
+                    outcomes[i] = new CareerOutcome(job.Career, [], $"{job.Name}: {e.GetType().Name}: {e.Message}", 0);
                 }
 
                 progress.CareerFinished();

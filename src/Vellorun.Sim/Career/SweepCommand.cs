@@ -54,24 +54,8 @@ public static class SweepCommand
             }
         }
 
-        var progress = new CareerProgress(errors, jobs.Count, sweep.Races);
-        var outcomes = new CareerOutcome[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = sweep.Threads }, i =>
-        {
-            var (p, q, c) = jobs[i];
-            var settings = sweep.Settings(p, q);
-            try
-            {
-                outcomes[i] = CareerRun.Play(settings, c, progress.Raced);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                outcomes[i] = new CareerOutcome(c, [], $"point {p + 1}, {sweep.Players[q].Name}, career {c}: {e.GetType().Name}: {e.Message}", 0);
-            }
-
-            progress.CareerFinished();
-        });
-        progress.End();
+        var careerJobs = jobs.ConvertAll(j => new CareerJob(sweep.Settings(j.Point, j.Player), j.Career, string.Create(Inv, $"point {j.Point + 1}, {sweep.Players[j.Player].Name}, career {j.Career}")));
+        var outcomes = CareerCommand.PlayAll(careerJobs, sweep.Races, sweep.Threads, errors, CareerRun.Play);
         if (Array.Find(outcomes, o => o.Failure is not null) is { } failed)
         {
             errors.WriteLine(failed.Failure);
