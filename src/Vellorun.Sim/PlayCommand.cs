@@ -145,7 +145,7 @@ public static class PlayCommand
             return null;
         }
 
-        result = result with { Turn = result.Turn! with { Box = host.GameSeconds - boxFrom } };
+        result = result with { Turn = result.Turn!.Value with { Box = host.GameSeconds - boxFrom } };
 
         host.Clock.Advance(TimeSpan.FromMinutes(minutesBetween));
         var bought = spend switch
@@ -199,7 +199,8 @@ public static class PlayCommand
 
         // With no chest the finish screen lasts until the menu is back.
         var end = host.GameSeconds;
-        return result with { Turn = result.Reward is null ? new TurnTimes(end - screenAt, 0, 0) : new TurnTimes(chestAt - screenAt, end - chestAt, 0) };
+        var (finishScreen, chest) = result.Reward is null ? (end - screenAt, 0d) : (chestAt - screenAt, end - chestAt);
+        return result with { Turn = new TurnSeconds(result.IntroSeconds, result.GameSeconds - result.IntroSeconds, finishScreen, chest, 0) };
     }
 
     /// <summary>

@@ -26,12 +26,15 @@ public sealed record RaceResult(int Level, int Seed, IReadOnlyList<RaceEntry> Or
     /// <summary>Game seconds from the load being asked for to the cars setting off: the load, the intro and the countdown.</summary>
     public double IntroSeconds { get; init; }
 
-    /// <summary>Where the rest of a played turn went; none for a race alone.</summary>
-    public TurnTimes? Turn { get; init; }
+    /// <summary>Where a played turn's game time went; none for a race alone.</summary>
+    public TurnSeconds? Turn { get; init; }
 }
 
-/// <summary>Game seconds of a turn's parts after the race: the finish screen until its chest (or the menu), the chest, and the road-map box in the menu.</summary>
-public sealed record TurnTimes(double FinishScreen, double Chest, double Box);
+/// <summary>
+/// Game seconds of a turn: the load, intro and countdown, the race, the finish screen until its
+/// chest (or the menu), the chest, and the road-map box in the menu.
+/// </summary>
+public readonly record struct TurnSeconds(double Intro, double Race, double FinishScreen, double Chest, double Box);
 
 /// <summary>
 /// `race --level N --seed S [--data-dir DIR]`: plays a level scene on the headless host from its

@@ -18,9 +18,6 @@ public readonly record struct ModuleLevels(int Nitro, int Suspension, int Tires,
 /// <summary>Gold, spare parts and plans a turn brought in.</summary>
 public readonly record struct Earnings(int Gold, int Spare, int Plans);
 
-/// <summary>Game seconds of a turn: the load, intro and countdown, the race, the finish screen, the chest and the road-map box.</summary>
-public readonly record struct TurnSeconds(double Intro, double Race, double FinishScreen, double Chest, double Box);
-
 /// <summary>
 /// One race of one career: where it was raced and how it ended, then the wallet once the player
 /// is back in the menu with the road-map box taken and the garage visited, the garage's levels and

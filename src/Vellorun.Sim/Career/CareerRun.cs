@@ -43,11 +43,10 @@ public static class CareerRun
                 return new CareerOutcome(career, rows, $"career {career}, race {race}: {failure}", watch.Elapsed.TotalSeconds);
             }
 
-            var turn = result.Turn ?? new TurnTimes(0, 0, 0);
             rows.Add(Read(host, career, race, result, startUtc, settings.MinutesBetween) with
             {
                 Earned = new Earnings((result.Reward?.Gold ?? 0) + (box?.Gold ?? 0), (result.Reward?.Spare ?? 0) + (box?.Spare ?? 0), box?.Plan ?? 0),
-                Seconds = new TurnSeconds(result.IntroSeconds, result.GameSeconds - result.IntroSeconds, turn.FinishScreen, turn.Chest, turn.Box),
+                Seconds = result.Turn ?? new TurnSeconds(result.IntroSeconds, result.GameSeconds - result.IntroSeconds, 0, 0, 0),
             });
 
             raced();
