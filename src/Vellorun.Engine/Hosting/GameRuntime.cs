@@ -183,32 +183,16 @@ public sealed class GameRuntime
     public void Run(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        using var scope = Enter();
-        Files.BeginChange();
-        try
-        {
-            action();
-        }
-        finally
-        {
-            EndCall();
-        }
+        using var change = Change(ChangeEnd.Call);
+        action();
     }
 
     /// <inheritdoc cref="Run(Action)"/>
     public T Run<T>(Func<T> func)
     {
         ArgumentNullException.ThrowIfNull(func);
-        using var scope = Enter();
-        Files.BeginChange();
-        try
-        {
-            return func();
-        }
-        finally
-        {
-            EndCall();
-        }
+        using var change = Change(ChangeEnd.Call);
+        return func();
     }
 
     /// <inheritdoc cref="ServiceRegistry.Statics{T}"/>
@@ -232,16 +216,8 @@ public sealed class GameRuntime
             return;
         }
 
-        using var scope = Enter();
-        Files.BeginChange();
-        try
-        {
-            frameLoop.Run(realDelta);
-        }
-        finally
-        {
-            EndChange(evenInsideAnother: true);
-        }
+        using var change = Change(ChangeEnd.Frame);
+        frameLoop.Run(realDelta);
     }
 
     /// <summary>Asks the app to confirm quitting, as the back key does with nothing open (a pause panel's "Quit game").</summary>
@@ -265,18 +241,10 @@ public sealed class GameRuntime
             return;
         }
 
-        using var scope = Enter();
-        Files.BeginChange();
-        try
-        {
-            IsPaused = paused;
-            Lifecycle.SendPause(paused);
-            Preferences.Commit();
-        }
-        finally
-        {
-            EndChange();
-        }
+        using var change = Change(ChangeEnd.Plain);
+        IsPaused = paused;
+        Lifecycle.SendPause(paused);
+        Preferences.Commit();
     }
 
     /// <summary>Quitting: pause, then disable every object in order, so pending waits are stored.</summary>
@@ -287,18 +255,12 @@ public sealed class GameRuntime
             return;
         }
 
-        using var scope = Enter();
-        Files.BeginChange();
-        try
+        using (Change(ChangeEnd.Plain))
         {
             Pause(true);
             Lifecycle.DisableEverything(Scenes.Active.Roots.ToArray());
             Lifecycle.DisableEverything(Scenes.Kept.Roots.ToArray());
             Preferences.Commit();
-        }
-        finally
-        {
-            EndChange();
         }
 
         HasQuit = true;
@@ -362,8 +324,54 @@ public sealed class GameRuntime
         return new Scope(previous);
     }
 
+    /// <summary>
+    /// A call into game code that may write files (a frame, a pause, quitting, a caller's <see cref="Run(Action)"/>):
+    /// it opens a change and makes this run current; disposing it ends the change as <paramref name="end"/> says,
+    /// then restores the run before. A value on the stack, so a frame allocates nothing for it.
+    /// </summary>
+    private ChangeScope Change(ChangeEnd end)
+    {
+        Files.BeginChange();
+        return new ChangeScope(this, Enter(), end);
+    }
+
     private readonly struct Scope(GameRuntime? previous) : IDisposable
     {
         public void Dispose() => current = previous;
+    }
+
+    /// <summary>How a call's change is put in place when the call ends.</summary>
+    private enum ChangeEnd
+    {
+        /// <summary>A pause or quitting: as one change, or with the change around it.</summary>
+        Plain,
+
+        /// <summary>A call from outside a frame: with its preference changes (<see cref="EndCall"/>).</summary>
+        Call,
+
+        /// <summary>A frame: on disk by its end, even inside a caller's change.</summary>
+        Frame,
+    }
+
+    private readonly struct ChangeScope(GameRuntime run, Scope scope, ChangeEnd end) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                if (end == ChangeEnd.Call)
+                {
+                    run.EndCall();
+                }
+                else
+                {
+                    run.EndChange(evenInsideAnother: end == ChangeEnd.Frame);
+                }
+            }
+            finally
+            {
+                scope.Dispose();
+            }
+        }
     }
 }
