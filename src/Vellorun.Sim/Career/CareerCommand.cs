@@ -4,6 +4,9 @@ using System.Text;
 
 namespace Vellorun.Sim.Career;
 
+/// <summary>One career to play: its settings, its number (its seed follows from it) and how a failure names it.</summary>
+internal readonly record struct CareerJob(CareerSettings Settings, int Career, string Name);
+
 /// <summary>
 /// `career --careers N --races R --seed S [--spend none|greedy|smart] [--minutes-between M] [--set NAME=VALUE]... --out DIR
 /// [--threads T]`: plays N careers side by side, each from a fresh data folder on a headless run
@@ -11,9 +14,6 @@ namespace Vellorun.Sim.Career;
 /// from S and its number and the rows are written in career order, so the CSV is the same whatever
 /// the thread count.
 /// </summary>
-/// <summary>One career to play: its settings, its number (its seed follows from it) and how a failure names it.</summary>
-internal readonly record struct CareerJob(CareerSettings Settings, int Career, string Name);
-
 public static class CareerCommand
 {
     public const string CsvFile = "races.csv";
