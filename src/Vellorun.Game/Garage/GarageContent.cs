@@ -71,7 +71,7 @@ public static class GarageContent
         // A landscape showroom may be narrower than the row: the row then spans it, less a margin.
         Kit.Arrange(
             row,
-            portrait: () => rowRect.Place(Kit.Bottom, new Vector2(0f, -2f), new Vector2(5 * 104f, 92f)),
+            portrait: new BuiltPlaces(row).Restore,
             landscape: () => { },
             resized: shape =>
             {

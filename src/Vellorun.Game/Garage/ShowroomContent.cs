@@ -83,11 +83,7 @@ internal static class ShowroomContent
         // A landscape showroom is flatter: the glow and rays shrink to stay inside it.
         Kit.Arrange(
             slot,
-            portrait: () =>
-            {
-                Kit.Place(glow.GameObject, Kit.Center, new Vector2(0f, 20f), new Vector2(700f, 420f));
-                Kit.Place(rays.GameObject, Kit.Center, new Vector2(0f, -10f), new Vector2(620f, 620f));
-            },
+            portrait: new BuiltPlaces(glow.GameObject, rays.GameObject).Restore,
             landscape: () =>
             {
                 Kit.Place(glow.GameObject, Kit.Center, new Vector2(0f, 10f), new Vector2(560f, 320f));

@@ -52,17 +52,10 @@ public static class RacePanelContent
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, 440f), SpeedsSize);
         var start = Kit.Button(panel, "StartButton", "START", Theme.Accent, Kit.Top, new Vector2(0f, StartTop), new Vector2(440f, 140f), selection.StartGameScene, 60f);
         var garage = Kit.Button(panel, "GarageButton", "GARAGE", Theme.SkyDeep, Kit.Top, new Vector2(0f, 800f), new Vector2(340f, 110f), nav.OpenGraragePanel, 44f);
+        var portrait = new BuiltPlaces(panel, header.GameObject, levels, speeds, start.GameObject, garage.GameObject);
         Kit.Arrange(
             panel,
-            portrait: () =>
-            {
-                Kit.Place(panel, Kit.Top, new Vector2(0f, PanelTop), new Vector2(640f, 960f));
-                Kit.Place(header.GameObject, Kit.Top, new Vector2(0f, 24f), new Vector2(560f, 90f));
-                Kit.Place(levels, Kit.Top, new Vector2(0f, 120f), new Vector2(LevelArt.Width, LevelArt.Height));
-                Kit.Place(speeds, Kit.Top, new Vector2(0f, 440f), SpeedsSize);
-                Kit.Place(start.GameObject, Kit.Top, new Vector2(0f, StartTop), new Vector2(440f, 140f));
-                Kit.Place(garage.GameObject, Kit.Top, new Vector2(0f, 800f), new Vector2(340f, 110f));
-            },
+            portrait: portrait.Restore,
             landscape: () => { },
             resized: shape =>
             {

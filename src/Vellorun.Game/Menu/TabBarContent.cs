@@ -64,20 +64,11 @@ public static class TabBarContent
 
         var barRect = bar.GetRequiredComponent<RectWidget>();
         var edgeRect = edge.GameObject.GetRequiredComponent<RectWidget>();
+        SceneObject[] placed = [bar, edge.GameObject, .. parts.SelectMany(p => new[] { p.Tab, p.Marker, p.Label })];
+        var portrait = new BuiltPlaces(placed);
         Kit.Arrange(
             bar,
-            portrait: () =>
-            {
-                barRect.Place(Kit.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
-                edgeRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 4f));
-                for (var i = 0; i < parts.Length; i++)
-                {
-                    var x = (i + 0.5f - (Names.Length / 2f)) * width;
-                    Kit.Place(parts[i].Tab, Kit.Center, new Vector2(x, 2f), new Vector2(width, Height - 4f));
-                    Kit.Place(parts[i].Marker, Kit.Center, Vector2.Zero, new Vector2(width - 20f, Height - 24f));
-                    Kit.Place(parts[i].Label, Kit.Center, new Vector2(0f, 38f), new Vector2(width - 24f, 40f));
-                }
-            },
+            portrait: portrait.Restore,
             landscape: () =>
             {
                 // A rail down the left edge under the wallet bar, its tabs square from the top.

@@ -56,19 +56,14 @@ public static class TutorialContent
 
         var tabArrow = hintTab.GetRequiredComponent<Image>();
         var shadeRect = shade.GameObject.GetRequiredComponent<RectWidget>();
-        var secondWords = second.Find("Bubble/Text")!;
+        var secondWords = words.GameObject;
+        var portrait = new BuiltPlaces(shade.GameObject, area, firstBubble.GameObject, hintTab, bubble.GameObject, secondWords, hintStart);
         Kit.Arrange(
             root,
             portrait: () =>
             {
-                shadeRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight - MenuLayout.TabBarHeight));
-                Kit.Place(area, Kit.Bottom, Vector2.Zero, new Vector2(tabWidth, MenuLayout.TabBarHeight));
-                Kit.Place(firstBubble.GameObject, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 250f), BubbleSize);
+                portrait.Restore();
                 tabArrow.Sprite = MenuArt.Pointer;
-                Kit.Place(hintTab, Kit.Top, new Vector2(0f, Canvas.ReferenceHeight - MenuLayout.TabBarHeight - 118f), new Vector2(90f, 110f));
-                Kit.Place(bubble.GameObject, Kit.Top, new Vector2(0f, RacePanelContent.StartTopOnCanvas - 336f), BubbleSize);
-                Kit.Place(secondWords, Kit.Center, Vector2.Zero, new Vector2(530f, 80f));
-                Kit.Place(hintStart, Kit.Top, new Vector2(150f, RacePanelContent.StartTopOnCanvas - 92f), new Vector2(90f, 110f));
             },
             landscape: () =>
             {

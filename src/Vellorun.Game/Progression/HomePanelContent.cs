@@ -52,17 +52,12 @@ public static class HomePanelContent
         var speeds = Kit.Rect(panel, "Speeds", Kit.Top, new Vector2(0f, ShowroomTop + ShowroomHeight + 10f), SpeedsSize);
         var card = BuildBoxCard(panel, home);
         var shades = new[] { topShade.GameObject.GetRequiredComponent<RectWidget>(), floor.GameObject.GetRequiredComponent<RectWidget>() };
+        var portrait = new BuiltPlaces(topShade.GameObject, floor.GameObject, showroom, speeds, cups.Root, road.GameObject, share.GameObject);
         Kit.Arrange(
             panel,
             portrait: () =>
             {
-                shades[0].Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, ShowroomTop));
-                shades[1].Place(Kit.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, below));
-                Kit.Place(showroom, Kit.Top, new Vector2(0f, ShowroomTop), new Vector2(Canvas.ReferenceWidth, ShowroomHeight));
-                Kit.Place(speeds, Kit.Top, new Vector2(0f, ShowroomTop + ShowroomHeight + 10f), SpeedsSize);
-                Kit.Place(cups.Root, Kit.TopLeft, new Vector2(24f, 16f), new Vector2(230f, 80f));
-                Kit.Place(road.GameObject, Kit.TopRight, new Vector2(-24f, 16f), new Vector2(220f, 80f));
-                Kit.Place(share.GameObject, Kit.TopRight, new Vector2(-264f, 16f), new Vector2(150f, 80f));
+                portrait.Restore();
                 card.Portrait();
             },
             landscape: () =>
@@ -126,16 +121,12 @@ public static class HomePanelContent
         home.fillCupCount = bar.Fill;
         var tap = Kit.Text(card, "TapHint", "TAP THE BOX WHEN IT GLOWS", 22f, Theme.AccentDark, Kit.TopLeft, new Vector2(300f, 224f), new Vector2(350f, 36f), TextAlign.Left, bold: true);
         Label[] words = [title, hint, tap];
+        var portrait = new BuiltPlaces(card, slot.GameObject, title.GameObject, hint.GameObject, bar.Root, tap.GameObject);
         return new BoxCard(
             card,
             () =>
             {
-                Kit.Place(card, Kit.Bottom, new Vector2(0f, -24f), new Vector2(672f, 300f));
-                Kit.Place(slot.GameObject, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(252f, 252f));
-                Kit.Place(title.GameObject, Kit.TopLeft, new Vector2(300f, 40f), new Vector2(340f, 56f));
-                Kit.Place(hint.GameObject, Kit.TopLeft, new Vector2(300f, 100f), new Vector2(350f, 40f));
-                bar.At(Kit.TopLeft, new Vector2(300f, 170f));
-                Kit.Place(tap.GameObject, Kit.TopLeft, new Vector2(300f, 224f), new Vector2(350f, 36f));
+                portrait.Restore();
                 foreach (var w in words)
                 {
                     w.Align = TextAlign.Left;

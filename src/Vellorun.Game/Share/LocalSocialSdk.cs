@@ -99,7 +99,7 @@ public sealed class LocalSocialSdk(GameRuntime runtime) : ISocialSdk
         // A sheet from the foot of a tall window; a centred card in a wide one.
         Kit.Arrange(
             card,
-            portrait: () => Kit.Place(card, Kit.Bottom, new Vector2(0f, -40f), new Vector2(660f, 470f)),
+            portrait: new BuiltPlaces(card).Restore,
             landscape: () => Kit.Place(card, Kit.Center, Vector2.Zero, new Vector2(660f, 470f)));
         Kit.Text(card, "Heading", "Share", 30f, Theme.Text, Kit.Top, new Vector2(0f, 24f), new Vector2(600f, 44f), bold: true);
         title = Kit.Text(card, "Title", string.Empty, 40f, Theme.Text, Kit.Top, new Vector2(0f, 84f), new Vector2(600f, 60f), bold: true);

@@ -49,7 +49,7 @@ public static class MenuServices
         var rect = bar.GetRequiredComponent<RectWidget>();
         Kit.Arrange(
             bar,
-            portrait: () => rect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, BarHeight)),
+            portrait: new BuiltPlaces(bar).Restore,
             // Spans the window; the chips stay a centred row.
             landscape: () => Kit.Span(rect, Vector2.Zero, Vector2.UnitX, Kit.Top, Vector2.Zero, new Vector2(0f, BarHeight)));
         var display = bar.AddComponent<DisplayCurrency>();
