@@ -30,7 +30,6 @@ internal static class EnginePanelContent
     {
         var panel = GarageLayout.Body(slot, new Vector2(680f, 920f), topInset: topInset);
         var panelRect = panel.GetRequiredComponent<RectWidget>();
-        var portraitPlace = (panelRect.AnchoredPosition, panelRect.Size);
         var face = Kit.Fill(panel, "Back").AddComponent<Image>();
         face.Color = Theme.Panel;
         face.CornerRadius = 36f;
@@ -62,26 +61,25 @@ internal static class EnginePanelContent
         }
 
         var backPlace = back?.GetRequiredComponent<RectWidget>();
-        var backPortrait = backPlace is null ? default : (backPlace.AnchoredPosition, backPlace.Size);
         var backText = back?.Find("Text")?.GetComponent<Label>();
         var backFont = backText?.FontSize ?? 0f;
+        var portrait = back is null ? new BuiltPlaces(panel) : new BuiltPlaces(panel, back);
         Kit.Arrange(
             panel,
             portrait: () =>
             {
-                panelRect.Place(Kit.Center, portraitPlace.AnchoredPosition, portraitPlace.Size);
-                backPlace?.Place(Kit.TopLeft, backPortrait.AnchoredPosition, backPortrait.Size);
+                portrait.Restore();
                 backText?.FontSize = backFont;
                 foreach (var row in rows)
                 {
-                    row.Arrange(false);
+                    row.Portrait();
                 }
             },
             landscape: () =>
             {
                 foreach (var row in rows)
                 {
-                    row.Arrange(true);
+                    row.Landscape();
                 }
             },
             resized: shape =>
@@ -103,8 +101,8 @@ internal static class EnginePanelContent
 
     private static readonly Vector2 LandscapeBack = new(150f, 60f);
 
-    /// <summary>A block's card and how its words move in the flatter rows of a landscape window.</summary>
-    private sealed record BlockRow(GradeBlock Block, Action<bool> Arrange);
+    /// <summary>A block's card, its words put back as built, and how they move in the flatter rows of a landscape window.</summary>
+    private sealed record BlockRow(GradeBlock Block, Action Portrait, Action Landscape);
 
     public static void AddClose(SceneObject header, Action close) =>
         GarageLayout.RoundButton(header, "CloseButton", GarageSprites.Close, new Vector2(1f, 0.5f), new Vector2(-14f, 4f), 64f, close);
@@ -154,27 +152,18 @@ internal static class EnginePanelContent
         caption.Color = Theme.Text;
         top.GameObject.SetActive(false);
         block.Attach(new GradeBlockView(level, idle, time, timeName, buy.Button.GameObject, gold, spare, running, countdown, fill, top.GameObject));
-        return new BlockRow(block, landscape =>
+        var portrait = new BuiltPlaces(name.GameObject, level.GameObject, wait, section.GameObject, upgrading.GameObject, clock.GameObject, countdown.GameObject, track.GameObject);
+        return new BlockRow(block, portrait.Restore, () =>
         {
             // Three lines beside the icon and the countdown over its bar, packed closer in a flat row.
-            var (a, b, c) = landscape ? (8f, 44f, 78f) : (14f, 60f, 0f);
-            Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(124f, a), new Vector2(230f, landscape ? 36f : 42f));
-            Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(124f, b), new Vector2(120f, landscape ? 32f : 36f));
-            Kit.Place(wait, Kit.TopLeft, new Vector2(228f, b), new Vector2(140f, 36f));
-            if (landscape)
-            {
-                Kit.Place(section.GameObject, Kit.TopLeft, new Vector2(124f, c), new Vector2(220f, 30f));
-            }
-            else
-            {
-                Kit.Place(section.GameObject, Kit.BottomLeft, new Vector2(124f, -16f), new Vector2(220f, 34f));
-            }
-
-            var d = landscape ? -18f : 0f;
-            Kit.Place(upgrading.GameObject, Kit.TopRight, new Vector2(-148f, 40f + d), new Vector2(132f, 30f));
-            Kit.Place(clock.GameObject, Kit.TopRight, new Vector2(-108f, 36f + d), new Vector2(32f, 32f));
-            Kit.Place(countdown.GameObject, Kit.TopRight, new Vector2(-4f, 28f + d), new Vector2(96f, 46f));
-            Kit.Place(track.GameObject, Kit.BottomRight, new Vector2(-12f, landscape ? -20f : -46f), new Vector2(236f, 20f));
+            Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(124f, 8f), new Vector2(230f, 36f));
+            Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(124f, 44f), new Vector2(120f, 32f));
+            Kit.Place(wait, Kit.TopLeft, new Vector2(228f, 44f), new Vector2(140f, 36f));
+            Kit.Place(section.GameObject, Kit.TopLeft, new Vector2(124f, 78f), new Vector2(220f, 30f));
+            Kit.Place(upgrading.GameObject, Kit.TopRight, new Vector2(-148f, 22f), new Vector2(132f, 30f));
+            Kit.Place(clock.GameObject, Kit.TopRight, new Vector2(-108f, 18f), new Vector2(32f, 32f));
+            Kit.Place(countdown.GameObject, Kit.TopRight, new Vector2(-4f, 10f), new Vector2(96f, 46f));
+            Kit.Place(track.GameObject, Kit.BottomRight, new Vector2(-12f, -20f), new Vector2(236f, 20f));
         });
     }
 }

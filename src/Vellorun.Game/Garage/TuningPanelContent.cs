@@ -27,7 +27,6 @@ internal static class TuningPanelContent
         slot.AddComponent<CheckUpgBtn>().TuningAndModulsUI = ui;
         var panel = GarageLayout.Body(slot, new Vector2(680f, 1020f));
         var panelRect = panel.GetRequiredComponent<RectWidget>();
-        var portraitPlace = (panelRect.AnchoredPosition, panelRect.Size);
         var back = Kit.Fill(panel, "Back").AddComponent<Image>();
         back.Color = Theme.Panel;
         back.CornerRadius = 36f;
@@ -39,11 +38,12 @@ internal static class TuningPanelContent
 
         var rowShare = (ModulesBottom - ModulesTop) / 4f;
         var cards = new ModuleCardView[4];
-        var arrangeCards = new Action<bool>[4];
+        var portraitCards = new Action[4];
+        var landscapeCards = new Action[4];
         for (var m = 0; m < 4; m++)
         {
             var y0 = ModulesTop + (m * rowShare);
-            (cards[m], arrangeCards[m]) = ModuleRow(panel, ui, m, y0, y0 + rowShare);
+            (cards[m], portraitCards[m], landscapeCards[m]) = ModuleRow(panel, ui, m, y0, y0 + rowShare);
         }
 
         var bodyCaption = GarageLayout.SpanText(panel, "BodyCaption", "BODY", 24f, GarageLayout.Muted, 0.05f, ModulesBottom, 0.6f, ModulesBottom + 0.04f, bold: true);
@@ -58,37 +58,28 @@ internal static class TuningPanelContent
 
         var headerRect = header.GetRequiredComponent<RectWidget>();
         var captions = (modulesCaption.GameObject.GetRequiredComponent<RectWidget>(), bodyCaption.GameObject.GetRequiredComponent<RectWidget>());
-        void Arrange(bool landscape)
+        SceneObject[] placed = [panel, header, modulesCaption.GameObject, bodyCaption.GameObject, .. cards.Select(c => c.Card), .. bodySlots.Select(s => s.GameObject)];
+        var portrait = new BuiltPlaces(placed);
+        void Landscape()
         {
-            // Landscape: the module cards two by two over the row of body tiles, in a flatter panel.
-            var h = landscape ? LandscapeHeight : 1f;
-            var (headerEnd, modulesTop, modulesEnd, bodiesTop) = landscape
-                ? (60f / h, 90f / h, 410f / h, 440f / h)
-                : (0.095f, ModulesTop, ModulesBottom, ModulesBottom + 0.04f);
+            // The module cards two by two over the row of body tiles, in a flatter panel.
+            var h = LandscapeHeight;
+            var (headerEnd, modulesTop, modulesEnd, bodiesTop) = (60f / h, 90f / h, 410f / h, 440f / h);
             SpanRect(headerRect, 0f, 0f, 1f, headerEnd, 0f);
             SpanRect(captions.Item1, 0.05f, headerEnd, 0.6f, modulesTop, 0f);
             SpanRect(captions.Item2, 0.05f, modulesEnd, 0.6f, bodiesTop, 0f);
             for (var m = 0; m < 4; m++)
             {
-                if (landscape)
-                {
-                    var (col, row) = (m % 2, m / 2);
-                    var share = (modulesEnd - modulesTop) / 2f;
-                    SpanRect(cards[m].Card.GetRequiredComponent<RectWidget>(), 0.025f + (col * 0.475f), modulesTop + (row * share), 0.5f + (col * 0.475f), modulesTop + ((row + 1) * share), 4f);
-                }
-                else
-                {
-                    var y0 = ModulesTop + (m * rowShare);
-                    SpanRect(cards[m].Card.GetRequiredComponent<RectWidget>(), 0.025f, y0, 0.975f, y0 + rowShare, 4f);
-                }
-
-                arrangeCards[m](landscape);
+                var (col, row) = (m % 2, m / 2);
+                var share = (modulesEnd - modulesTop) / 2f;
+                SpanRect(cards[m].Card.GetRequiredComponent<RectWidget>(), 0.025f + (col * 0.475f), modulesTop + (row * share), 0.5f + (col * 0.475f), modulesTop + ((row + 1) * share), 4f);
+                landscapeCards[m]();
             }
 
             for (var t = 0; t < 5; t++)
             {
                 var x0 = 0.025f + (t * 0.19f);
-                SpanRect(bodySlots[t], x0, bodiesTop, x0 + 0.19f, landscape ? 1f - (4f / h) : 0.985f, landscape ? 4f : 5f);
+                SpanRect(bodySlots[t], x0, bodiesTop, x0 + 0.19f, 1f - (4f / h), 4f);
             }
         }
 
@@ -96,10 +87,13 @@ internal static class TuningPanelContent
             panel,
             portrait: () =>
             {
-                panelRect.Place(Kit.Center, portraitPlace.AnchoredPosition, portraitPlace.Size);
-                Arrange(false);
+                portrait.Restore();
+                foreach (var card in portraitCards)
+                {
+                    card();
+                }
             },
-            landscape: () => Arrange(true),
+            landscape: Landscape,
             resized: shape =>
             {
                 if (shape.IsLandscape)
@@ -117,7 +111,8 @@ internal static class TuningPanelContent
     private static void SpanRect(RectWidget r, float x0, float y0, float x1, float y1, float margin) =>
         Kit.Span(r, new Vector2(x0, y0), new Vector2(x1, y1), Kit.Center, Vector2.Zero, new Vector2(-2f * margin, -2f * margin));
 
-    private static (ModuleCardView Card, Action<bool> Arrange) ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
+    /// <returns>The card's widgets, its words put back as built, and how they move on a landscape window's narrower card.</returns>
+    private static (ModuleCardView Card, Action Portrait, Action Landscape) ModuleRow(SceneObject panel, TuningAndModulsUI ui, int m, float y0, float y1)
     {
         var colour = RaceSprites.ModuleColors[m];
         var card = GarageLayout.Span(panel, RaceSprites.ModuleNames[m], 0.025f, y0, 0.975f, y1, 4f);
@@ -151,35 +146,20 @@ internal static class TuningPanelContent
         var max = MaxPlate(face, Kit.Right, at, size, 28f);
         var locked = face.Find("UpgradeButtonLocked")!;
         var view = new ModuleCardView(card, level, speed, upgrade, max);
-        return (view, landscape =>
+        var portrait = new BuiltPlaces(icon.GameObject, name.GameObject, level.GameObject, speedCaption.GameObject, speed.GameObject, details.GameObject, upgrade.Button.GameObject, locked, max);
+        return (view, portrait.Restore, () =>
         {
-            if (landscape)
+            // A card half the panel wide: the words in two lines at the top, the prices across the foot.
+            Kit.Place(icon.GameObject, Kit.TopLeft, new Vector2(8f, 6f), new Vector2(60f, 60f));
+            Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(76f, 4f), new Vector2(170f, 34f));
+            Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(76f, 38f), new Vector2(74f, 32f));
+            Kit.Place(speedCaption.GameObject, Kit.TopLeft, new Vector2(152f, 39f), new Vector2(76f, 30f));
+            Kit.Place(speed.GameObject, Kit.TopLeft, new Vector2(228f, 38f), new Vector2(76f, 32f));
+            Kit.Place(details.GameObject, Kit.TopRight, new Vector2(-2f, -6f), new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
+            var flat = new Vector2(size.X, LandscapeButtonHeight);
+            foreach (var o in new[] { upgrade.Button.GameObject, locked, max })
             {
-                // A card half the panel wide: the words in two lines at the top, the prices across the foot.
-                Kit.Place(icon.GameObject, Kit.TopLeft, new Vector2(8f, 6f), new Vector2(60f, 60f));
-                Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(76f, 4f), new Vector2(170f, 34f));
-                Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(76f, 38f), new Vector2(74f, 32f));
-                Kit.Place(speedCaption.GameObject, Kit.TopLeft, new Vector2(152f, 39f), new Vector2(76f, 30f));
-                Kit.Place(speed.GameObject, Kit.TopLeft, new Vector2(228f, 38f), new Vector2(76f, 32f));
-                Kit.Place(details.GameObject, Kit.TopRight, new Vector2(-2f, -6f), new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
-                var flat = new Vector2(size.X, LandscapeButtonHeight);
-                foreach (var o in new[] { upgrade.Button.GameObject, locked, max })
-                {
-                    Kit.Place(o, Kit.Bottom, new Vector2(0f, -6f), flat);
-                }
-            }
-            else
-            {
-                Kit.Place(icon.GameObject, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f));
-                Kit.Place(name.GameObject, Kit.TopLeft, new Vector2(86f, 10f), new Vector2(170f, 38f));
-                Kit.Place(level.GameObject, Kit.TopLeft, new Vector2(86f, 50f), new Vector2(90f, 34f));
-                Kit.Place(speedCaption.GameObject, Kit.TopLeft, new Vector2(86f, 88f), new Vector2(76f, 34f));
-                Kit.Place(speed.GameObject, Kit.TopLeft, new Vector2(164f, 86f), new Vector2(76f, 36f));
-                Kit.Place(details.GameObject, new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(Kit.MinTouchSide, Kit.MinTouchSide));
-                foreach (var o in new[] { upgrade.Button.GameObject, locked, max })
-                {
-                    Kit.Place(o, Kit.Right, at, size);
-                }
+                Kit.Place(o, Kit.Bottom, new Vector2(0f, -6f), flat);
             }
         });
     }
