@@ -63,7 +63,7 @@ internal static class EnginePanelContent
         var backPlace = back?.GetRequiredComponent<RectWidget>();
         var backText = back?.Find("Text")?.GetComponent<Label>();
         var backFont = backText?.FontSize ?? 0f;
-        var portrait = back is null ? new BuiltPlaces(panel) : new BuiltPlaces(panel, back);
+        var portrait = new BuiltPlaces(panel, back);
         Kit.Arrange(
             panel,
             portrait: () =>

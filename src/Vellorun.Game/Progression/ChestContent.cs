@@ -20,6 +20,12 @@ public static class ChestContent
     private const float TitleSize = 60f;
 
     private static readonly Vector2 BoxOffset = new(0f, -150f);
+
+    /// <summary>In portrait: the first content line, down from the centre, the lines' spacing, and the button over the foot.</summary>
+    private static readonly Vector2 FirstLineAt = new(0f, 150f);
+    private const float LineGap = 105f;
+    private static readonly Vector2 CloseAt = new(0f, -100f);
+
     private static readonly Vector2 BoxSize = new(ChestArt.Width, 400f);
     private static readonly Vector2 GlowSize = new(500f, 500f);
     private static readonly Vector2 CloseSize = new(420f, 120f);
@@ -76,7 +82,7 @@ public static class ChestContent
         prize.spare_text = AddLine(panel, reveal, "SpareLine", "PARTS", ChestArt.Gear, Theme.Spare, 1, lineAt, lines);
         prize.plan_text = AddLine(panel, reveal, "PlanLine", "PLANS", ChestArt.Blueprint, Theme.Plan, 2, lineAt, lines);
 
-        var close = Kit.Button(panel, "TapToClose", "COLLECT", Theme.Good, Kit.Bottom, new Vector2(0f, -100f), CloseSize, prize.ClosePanel, 48f);
+        var close = Kit.Button(panel, "TapToClose", "COLLECT", Theme.Good, Kit.Bottom, CloseAt, CloseSize, prize.ClosePanel, 48f);
         var closeRect = close.GameObject.GetRequiredComponent<RectWidget>();
         close.GameObject.AddComponent<Animator>().Bind(AnimationManager.AppearTrigger, new AnimationClip("CloseAppear").Add(
             new Tween(u => closeRect.Size = Vector2.Lerp(CloseSize * 0.4f, CloseSize, u), 0f, 0.35f, Ease.OutBack)));
@@ -87,15 +93,15 @@ public static class ChestContent
         // half the height, so the chest stands on the left and its contents and the button on the right.
         var titleRect = title.GameObject.GetRequiredComponent<RectWidget>();
         var hintRect = hint.GameObject.GetRequiredComponent<RectWidget>();
+        var portrait = new BuiltPlaces([title.GameObject, hint.GameObject, .. prize.boxes]);
         Kit.Arrange(
             panel,
             portrait: () =>
             {
-                titleRect.Place(Kit.Top, new Vector2(0f, 150f), new Vector2(700f, 100f));
-                PlaceBoxes(prize.boxes, BoxOffset);
-                hintRect.Place(Kit.Center, new Vector2(0f, 180f), new Vector2(600f, 80f));
-                PlaceLines(lines, lineAt, new Vector2(0f, 150f));
-                closeRect.Place(Kit.Bottom, new Vector2(0f, -100f), closeRect.Size);
+                portrait.Restore();
+                // The lines' rest places feed their slide-in, and the button's size is its pop-in's.
+                PlaceLines(lines, lineAt, FirstLineAt);
+                closeRect.Place(Kit.Bottom, CloseAt, closeRect.Size);
             },
             landscape: () => titleRect.Place(Kit.Top, new Vector2(0f, 40f), new Vector2(700f, 100f)),
             resized: shape =>
@@ -131,7 +137,7 @@ public static class ChestContent
     {
         for (var row = 0; row < lines.Length; row++)
         {
-            lineAt[row] = first + new Vector2(0f, row * 105f);
+            lineAt[row] = first + new Vector2(0f, row * LineGap);
             lines[row].Rect.AnchoredPosition = lineAt[row];
         }
     }
@@ -288,7 +294,7 @@ public static class ChestContent
 
     private static Label AddLine(SceneObject panel, AnimationManager reveal, string name, string caption, Sprite icon, ColorRgba color, int row, Vector2[] lineAt, CurrencyChip[] lines)
     {
-        var at = new Vector2(0f, 150f + (row * 105f));
+        var at = FirstLineAt + new Vector2(0f, row * LineGap);
         lineAt[row] = at;
         var line = CurrencyChip.Create(
             panel, name, icon, color, new Vector2(380f, 92f), caption,

@@ -60,13 +60,12 @@ public static class RoadMapContent
         var viewRect = viewport.GetRequiredComponent<RectWidget>();
         var originRect = origin.GetRequiredComponent<RectWidget>();
         var headerRect = header.GetRequiredComponent<RectWidget>();
+        var portrait = new BuiltPlaces(viewport, origin, header);
         Kit.Arrange(
             panel,
             portrait: () =>
             {
-                viewRect.Place(Kit.Top, new Vector2(0f, HeaderHeight), new Vector2(Canvas.ReferenceWidth, ViewportHeight));
-                originRect.Place(Kit.Top, new Vector2(0f, -RoadMap.startPosition_y), new Vector2(Canvas.ReferenceWidth, 0f));
-                headerRect.Place(Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight));
+                portrait.Restore();
                 next.SetActive(false);
             },
             landscape: () =>

@@ -58,15 +58,14 @@ public static class RaceHud
         var bannerRect = bannerRoot.GameObject.GetRequiredComponent<RectWidget>();
         var skipRect = skip.GameObject.GetRequiredComponent<RectWidget>();
         var railRect = progress.GameObject.GetRequiredComponent<RectWidget>();
+        var portrait = new BuiltPlaces(countdown.GameObject, bannerRoot.GameObject, skip.GameObject, progress.GameObject);
         Kit.Arrange(
             canvas,
             portrait: () =>
             {
-                countdownRect.Place(Kit.Center, new Vector2(0f, -360f), new Vector2(260f, 300f));
+                portrait.Restore();
                 countdown.FontSize = 240f;
-                bannerRect.Place(Kit.Center, new Vector2(0f, -380f), new Vector2(600f, 150f));
-                skipRect.Place(Kit.Bottom, new Vector2(0f, -90f), new Vector2(280f, 104f));
-                PlaceRail(railRect, progress, PortraitTravel, 60f);
+                progress.travel = PortraitTravel;
             },
             landscape: () =>
             {
@@ -152,14 +151,15 @@ public static class RaceHud
         var titleRect = intro.race.GameObject.GetRequiredComponent<RectWidget>();
         var subtitleRect = subtitle.GameObject.GetRequiredComponent<RectWidget>();
         var countRect = intro.playersCount.GameObject.GetRequiredComponent<RectWidget>();
+        var portrait = new BuiltPlaces(card, intro.race.GameObject, subtitle.GameObject, intro.playersCount.GameObject);
         Kit.Arrange(
             card,
             portrait: () =>
             {
-                cardRect.Place(Kit.Center, Vector2.Zero, new Vector2(640f, 940f));
-                Say(intro.race, titleRect, Kit.Top, new Vector2(0f, 50f), new Vector2(600f, 110f), 84f, TextAlign.Center);
-                Say(subtitle, subtitleRect, Kit.Top, new Vector2(0f, 160f), new Vector2(600f, 50f), 30f, TextAlign.Center);
-                Say(intro.playersCount, countRect, Kit.Top, new Vector2(0f, 216f), new Vector2(300f, 70f), 52f, TextAlign.Center);
+                portrait.Restore();
+                Say(intro.race, 84f, TextAlign.Center);
+                Say(subtitle, 30f, TextAlign.Center);
+                Say(intro.playersCount, 52f, TextAlign.Center);
                 foreach (var r in rows)
                 {
                     r.Portrait();
@@ -186,28 +186,22 @@ public static class RaceHud
     private static void Say(Label label, RectWidget rect, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlign align)
     {
         rect.Place(anchor, offset, size);
+        Say(label, fontSize, align);
+    }
+
+    private static void Say(Label label, float fontSize, TextAlign align)
+    {
         label.FontSize = fontSize;
         label.Align = align;
     }
 
-    /// <summary>One intro row's widgets, placed for either shape: in portrait as they always stood, in landscape wider and lower.</summary>
-    private sealed record IntroRow(int Index, RectWidget Row, RectWidget? Face, RectWidget Ring, RectWidget Paint, RectWidget Name, List<RectWidget> Modules, Label Caption, Label Speed)
+    /// <summary>One intro row's widgets, placed for either shape: in portrait as they were built, in landscape wider and lower.</summary>
+    private sealed record IntroRow(int Index, RectWidget Row, RectWidget? Face, RectWidget Ring, RectWidget Paint, RectWidget Name, List<RectWidget> Modules, Label Caption, Label Speed, BuiltPlaces AsBuilt)
     {
         public void Portrait()
         {
-            Row.Place(Kit.Top, new Vector2(0f, 310f + (Index * 122f)), new Vector2(580f, 108f));
-            Face?.Place(Kit.Center, Vector2.Zero, new Vector2(568f, 96f));
-            Ring.Place(Kit.TopLeft, new Vector2(18f, 20f), new Vector2(68f, 68f));
-            Paint.Place(Kit.TopLeft, new Vector2(24f, 26f), new Vector2(56f, 56f));
-            Name.Place(Kit.TopLeft, new Vector2(100f, 24f), new Vector2(220f, 60f));
-            foreach (var m in Modules)
-            {
-                m.Place(Kit.TopLeft, new Vector2(330f, 14f), new Vector2(80f, 80f));
-            }
-
-            Caption.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f));
+            AsBuilt.Restore();
             Caption.FontSize = 22f;
-            Speed.GameObject.GetRequiredComponent<RectWidget>().Place(Kit.TopRight, new Vector2(-24f, 42f), new Vector2(140f, 56f));
         }
 
         public void Landscape()
@@ -259,16 +253,19 @@ public static class RaceHud
 
         var caption = Kit.Text(row, "SpeedCaption", "SPEED", 22f, textColor, Kit.TopRight, new Vector2(-24f, 14f), new Vector2(140f, 30f), TextAlign.Right, bold: true);
         block.speedSumm = Kit.Text(row, "Speed", "0", 46f, textColor, Kit.TopRight, new Vector2(-24f, 42f), new Vector2(140f, 56f), TextAlign.Right, bold: true);
+        var face = row.Find("Face");
+        SceneObject?[] placed = [row, face, ring.GameObject, paint.GameObject, name.GameObject, .. block.ModuleType, caption.GameObject, block.speedSumm.GameObject];
         rows.Add(new IntroRow(
             index,
             row.GetRequiredComponent<RectWidget>(),
-            row.Find("Face")?.GetRequiredComponent<RectWidget>(),
+            face?.GetRequiredComponent<RectWidget>(),
             ring.GameObject.GetRequiredComponent<RectWidget>(),
             paint.GameObject.GetRequiredComponent<RectWidget>(),
             name.GameObject.GetRequiredComponent<RectWidget>(),
             modules,
             caption,
-            block.speedSumm));
+            block.speedSumm,
+            new BuiltPlaces(placed)));
         return block;
     }
 

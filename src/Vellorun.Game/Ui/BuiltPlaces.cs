@@ -14,15 +14,26 @@ public sealed class BuiltPlaces
     private readonly RectWidget[] rects;
     private readonly Place[] places;
 
-    /// <summary>Takes the rectangles as they stand now: call it before <see cref="Kit.Arrange"/> runs any arrangement.</summary>
-    public BuiltPlaces(params ReadOnlySpan<SceneObject> widgets)
+    /// <summary>
+    /// Takes the rectangles as they stand now: make it before <see cref="Kit.Arrange"/> runs any
+    /// arrangement. A null stands for a widget this build did not make (an optional one) and is skipped.
+    /// </summary>
+    public BuiltPlaces(params ReadOnlySpan<SceneObject?> widgets)
     {
-        rects = new RectWidget[widgets.Length];
-        places = new Place[widgets.Length];
-        for (var i = 0; i < widgets.Length; i++)
+        var made = new List<RectWidget>(widgets.Length);
+        foreach (var w in widgets)
         {
-            ArgumentNullException.ThrowIfNull(widgets[i]);
-            var r = rects[i] = widgets[i].GetRequiredComponent<RectWidget>();
+            if (w is not null)
+            {
+                made.Add(w.GetRequiredComponent<RectWidget>());
+            }
+        }
+
+        rects = [.. made];
+        places = new Place[rects.Length];
+        for (var i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
             places[i] = new Place(r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.Size);
         }
     }

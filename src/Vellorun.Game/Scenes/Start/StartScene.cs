@@ -31,6 +31,7 @@ public static class StartScene
         Kit.Text(loading.GameObject, "Text", "Loading…", 28f, Theme.TextLight, Kit.Center, Vector2.Zero, new Vector2(220f, 56f));
 
         var roadRect = road.GameObject.GetRequiredComponent<RectWidget>();
+        var portrait = new BuiltPlaces(bg.GameObject, road.GameObject, car.GameObject, title.GameObject, tagline.GameObject, loading.GameObject);
         Kit.Arrange(
             panel,
             portrait: () =>
@@ -39,14 +40,9 @@ public static class StartScene
                 // Only the sky: the road picture below carries its own grass, so no pixel is drawn twice.
                 bg.FillMethod = FillMethod.Downward;
                 bg.FillAmount = TitleArt.HorizonY / TitleArt.Background.Height;
-                bg.GameObject.GetRequiredComponent<RectWidget>().Stretch();
                 horizon.GameObject.SetActive(false);
                 road.Sprite = TitleArt.Road;
-                roadRect.Place(Kit.Bottom, Vector2.Zero, TitleArt.Road.NativeSize);
-                Place(car, Kit.Center, new Vector2(0f, 250f));
-                Place(title, Kit.Top, new Vector2(0f, 230f));
-                Place(tagline, Kit.Top, new Vector2(0f, 380f));
-                Place(loading, Kit.Bottom, new Vector2(0f, -70f));
+                portrait.Restore();
             },
             landscape: () =>
             {
