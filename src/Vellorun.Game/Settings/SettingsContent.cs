@@ -83,7 +83,10 @@ public static class SettingsContent
             panel = Kit.Canvas(scene, PanelName, SortOrder);
             sound = panel.AddComponent<AudioSource>();
             Kit.FillBlock(panel, "Shade", Theme.Shade);
-            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: PortraitGap, titleSize: 60f);
+            // Made where it hangs in portrait, its title a little taller than a card of this header's makes it.
+            var card = Card.Create(panel, "Card", new Vector2(CardWidth, CardHeight), title: "Settings", spacing: PortraitGap, headerHeight: PortraitHeader, titleSize: 60f)
+                .At(Kit.Top, new Vector2(0f, MenuLayout.BarHeight + PortraitGap));
+            Kit.Place(card.Title!.GameObject, Kit.Center, Vector2.Zero, new Vector2(CardWidth - 40f, 100f));
             card.Stack.Padding = new Padding(0f, 0f, 0f, PortraitFoot);
             var c = card.Root;
 
@@ -125,23 +128,12 @@ public static class SettingsContent
             var line = c.Find("Line")!.GetRequiredComponent<RectWidget>();
             var reset = c.Find("ResetProgress")!.GetRequiredComponent<RectWidget>();
             var done = c.Find("Done")!.GetRequiredComponent<RectWidget>();
+            var portrait = new BuiltPlaces([c, header, foot, title, .. left, .. right, line.GameObject, reset.GameObject, done.GameObject]);
             Kit.Arrange(
                 c,
                 portrait: () =>
                 {
-                    Kit.Place(c, Kit.Top, new Vector2(0f, MenuLayout.BarHeight + PortraitGap), new Vector2(CardWidth, CardHeight));
-                    Kit.Place(header, Kit.Top, Vector2.Zero, new Vector2(CardWidth, PortraitHeader));
-                    Kit.Place(foot, Kit.Bottom, Vector2.Zero, new Vector2(CardWidth, 40f));
-                    Kit.Place(title, Kit.Center, Vector2.Zero, new Vector2(CardWidth - 40f, 100f));
-                    foreach (var row in left.Concat(right))
-                    {
-                        var r = row.GetRequiredComponent<RectWidget>();
-                        r.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, r.Size.Y));
-                    }
-
-                    line.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, 3f));
-                    reset.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, reset.Size.Y));
-                    done.Place(Kit.Top, Vector2.Zero, new Vector2(RowWidth, done.Size.Y));
+                    portrait.Restore();
                     SetSliderWidth(RowWidth);
                     card.Stack.Spacing = PortraitGap;
                     card.Stack.Padding = new Padding(0f, 0f, 0f, PortraitFoot);
