@@ -65,20 +65,33 @@ public static class FinishScreenContent
         // In a landscape window the card is wider and every line lower, so the whole result stands
         // inside the window's 720 units of height.
         var menuText = menu.GameObject.Find("Text")!.GetRequiredComponent<Label>();
+        var header = card.Find("Header")!;
+        var placed = new List<SceneObject> { card, header, header.Find("HeaderFoot")!, finishCard.Title!.GameObject, ui.cupsText.GameObject, hint.GameObject, menu.GameObject };
+        foreach (var block in ui.blocks)
+        {
+            placed.Add(block.GameObject);
+            for (var i = 0; i < block.Transform.ChildCount; i++)
+            {
+                placed.Add(block.Transform.GetChild(i).Owner);
+            }
+        }
+
+        var portrait = new BuiltPlaces([.. placed]);
         Kit.Arrange(
             card,
             portrait: () =>
             {
-                finishCard.At(Kit.Center, new Vector2(0f, -10f));
-                Arrange(finishCard, ui.blocks, new Vector2(640f, 1070f), 150f, 72f, 18f, 40f, RowSize, 1f);
-                Fit(ui.cupsText, new Vector2(600f, 60f), 44f);
-                Fit(hint, new Vector2(600f, 40f), 26f);
-                Fit(menuText, new Vector2(380f, 110f), 46f, menu.GameObject);
+                portrait.Restore();
+                Type(finishCard, ui.blocks, 72f, 18f, 40f, 1f);
+                ui.cupsText.FontSize = 44f;
+                hint.FontSize = 26f;
+                menuText.FontSize = 46f;
             },
             landscape: () =>
             {
                 finishCard.At(Kit.Center, Vector2.Zero);
-                Arrange(finishCard, ui.blocks, new Vector2(760f, 0f), 84f, 52f, 8f, 20f, WideRowSize, WideRowSize.Y / RowSize.Y);
+                Arrange(finishCard, ui.blocks, new Vector2(760f, 0f), 84f, WideRowSize, WideRowSize.Y / RowSize.Y);
+                Type(finishCard, ui.blocks, 52f, 8f, 20f, WideRowSize.Y / RowSize.Y);
                 Fit(ui.cupsText, new Vector2(700f, 48f), 38f);
                 Fit(hint, new Vector2(700f, 34f), 24f);
                 Fit(menuText, new Vector2(320f, 84f), 40f, menu.GameObject);
@@ -97,17 +110,14 @@ public static class FinishScreenContent
         label.FontSize = fontSize;
     }
 
-    /// <summary>The card's width, header and gaps, and each place row at its size (<paramref name="k"/> scales the row's badge and texts).</summary>
-    private static void Arrange(Card card, List<PlaceBlock> rows, Vector2 size, float header, float titleSize, float spacing, float bottom, Vector2 row, float k)
+    /// <summary>The card's width and header, and each place row at its size (<paramref name="k"/> scales the row's badge and texts).</summary>
+    private static void Arrange(Card card, List<PlaceBlock> rows, Vector2 size, float header, Vector2 row, float k)
     {
         card.Rect.Size = new Vector2(size.X, card.Rect.Size.Y);
-        card.Stack.Spacing = spacing;
-        card.Stack.Padding = new Padding(0f, 0f, 0f, bottom);
         var band = card.Root.Find("Header")!;
         band.GetRequiredComponent<RectWidget>().Size = new Vector2(size.X, header);
         band.Find("HeaderFoot")!.GetRequiredComponent<RectWidget>().Size = new Vector2(size.X, 40f);
         card.Title!.GameObject.GetRequiredComponent<RectWidget>().Size = new Vector2(size.X - 40f, header - (header > 100f ? 50f : 16f));
-        card.Title.FontSize = titleSize;
         foreach (var block in rows)
         {
             var o = block.GameObject;
@@ -116,16 +126,25 @@ public static class FinishScreenContent
             o.Find("GreenBar")!.GetRequiredComponent<RectWidget>().Size = row;
             var badge = new Vector2(76f, 76f) * k;
             o.Find("Badge")!.GetRequiredComponent<RectWidget>().Place(Kit.Left, new Vector2(18f, 0f), badge);
-            var number = o.Find("Number")!;
-            number.GetRequiredComponent<RectWidget>().Place(Kit.Left, new Vector2(18f, 0f), badge);
-            number.GetRequiredComponent<Label>().FontSize = 44f * k;
-            var name = o.Find("Name")!;
+            o.Find("Number")!.GetRequiredComponent<RectWidget>().Place(Kit.Left, new Vector2(18f, 0f), badge);
             // A wider row gives the name the room; the time keeps its place at the right end.
-            name.GetRequiredComponent<RectWidget>().Place(Kit.Left, new Vector2(18f + badge.X + 26f, 0f), new Vector2(row.X - 310f - ((1f - k) * 56f), 80f * k));
-            name.GetRequiredComponent<Label>().FontSize = MathF.Max(42f * k, 32f);
-            var time = o.Find("Time")!;
-            time.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(170f, 70f * k));
-            time.GetRequiredComponent<Label>().FontSize = MathF.Max(36f * k, 30f);
+            o.Find("Name")!.GetRequiredComponent<RectWidget>().Place(Kit.Left, new Vector2(18f + badge.X + 26f, 0f), new Vector2(row.X - 310f - ((1f - k) * 56f), 80f * k));
+            o.Find("Time")!.GetRequiredComponent<RectWidget>().Place(Kit.Right, new Vector2(-24f, 0f), new Vector2(170f, 70f * k));
+        }
+    }
+
+    /// <summary>The card's title size and gaps, and each place row's texts at <paramref name="k"/> times their size.</summary>
+    private static void Type(Card card, List<PlaceBlock> rows, float titleSize, float spacing, float bottom, float k)
+    {
+        card.Stack.Spacing = spacing;
+        card.Stack.Padding = new Padding(0f, 0f, 0f, bottom);
+        card.Title!.FontSize = titleSize;
+        foreach (var block in rows)
+        {
+            var o = block.GameObject;
+            o.Find("Number")!.GetRequiredComponent<Label>().FontSize = 44f * k;
+            o.Find("Name")!.GetRequiredComponent<Label>().FontSize = MathF.Max(42f * k, 32f);
+            o.Find("Time")!.GetRequiredComponent<Label>().FontSize = MathF.Max(36f * k, 30f);
         }
     }
 
