@@ -37,8 +37,8 @@ public static class HomePanelContent
         floor.RaycastTarget = false;
         var showroom = Kit.Rect(panel, "Showroom", Kit.Top, new Vector2(0f, ShowroomTop), new Vector2(Canvas.ReferenceWidth, ShowroomHeight));
 
-        var cups = CurrencyChip.Create(panel, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(230f, 80f), iconSide: 56f, amountSize: 46f, amountAlign: TextAlign.Right, amountName: "Value", padLeft: 14f, padRight: 22f);
-        cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.TopLeft, new Vector2(24f, 16f), new Vector2(230f, 80f));
+        var cups = CurrencyChip.Create(panel, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(230f, 80f), iconSide: 56f, amountSize: 46f, amountAlign: TextAlign.Right, amountName: "Value", padLeft: 14f, padRight: 22f)
+            .At(Kit.TopLeft, new Vector2(24f, 16f));
         cups.Background.Color = Theme.InkSoft;
         home.text_cupCount = cups.Amount;
 

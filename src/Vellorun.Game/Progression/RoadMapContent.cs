@@ -226,8 +226,8 @@ public static class RoadMapContent
     {
         var header = Kit.Block(panel, "Header", Theme.InkSoft, Kit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, HeaderHeight)).GameObject;
         Kit.Text(header, "Title", "CUP ROAD", 46f, Theme.TextLight, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(260f, 70f), TextAlign.Left, bold: true);
-        var cups = CurrencyChip.Create(header, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(200f, 76f), iconSide: 52f, amountSize: 42f, amountAlign: TextAlign.Right, amountName: "Value", padRight: 20f);
-        cups.Root.GetRequiredComponent<RectWidget>().Place(Kit.Center, new Vector2(50f, 0f), new Vector2(200f, 76f));
+        var cups = CurrencyChip.Create(header, "Cups", MenuArt.Cup, Theme.Gold, new Vector2(200f, 76f), iconSide: 52f, amountSize: 42f, amountAlign: TextAlign.Right, amountName: "Value", padRight: 20f)
+            .At(Kit.Center, new Vector2(50f, 0f));
         cups.Background.Color = Theme.Ink;
         map.cupCount = cups.Amount;
         return header;

@@ -282,19 +282,20 @@ public static class RaceHud
         canvas.WorldAnchor = anchor;
         canvas.SortOrder = 0;
 
-        var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero, new Vector2(196f, 62f));
+        // Placed by Size below, which both shapes' arrangements run.
+        var plate = Kit.Picture(root, "Plate", RaceSprites.BadgePlate, Kit.Center, Vector2.Zero);
         var pips = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            pips[i] = Kit.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Kit.Center, new Vector2(14f + (i * 22f), 19f), new Vector2(16f, 7f));
+            pips[i] = Kit.Picture(root, "Pip" + (i + 1).ToString(CultureInfo.InvariantCulture), RaceSprites.BadgePip, Kit.Center, Vector2.Zero);
         }
 
         var icons = new Image[4];
         var names = new Label[4];
         for (var m = 0; m < 4; m++)
         {
-            icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, new Vector2(-66f, 0f), new Vector2(52f, 52f));
-            names[m] = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, new Vector2(102f, -6f), new Vector2(140f, 32f), bold: true);
+            icons[m] = Kit.Picture(root, "Module" + m.ToString(CultureInfo.InvariantCulture), RaceSprites.Modules[m], Kit.Center, Vector2.Zero);
+            names[m] = Kit.Text(icons[m].GameObject, "Name", RaceSprites.ModuleNames[m], 24f, Car.BadgeTextDimmed, Kit.Center, Vector2.Zero, Vector2.Zero, bold: true);
             car.canvasTexts.Add(names[m]);
             icons[m].GameObject.SetActive(false);
         }
