@@ -21,6 +21,8 @@ public static class Kit
     /// <summary>
     /// Arranges <paramref name="obj"/>'s widgets for the window's shape: now, and again whenever the
     /// window turns between portrait and landscape (<paramref name="resized"/> on every change of size).
+    /// Widgets are made at their portrait places, so a portrait arrangement puts them back with
+    /// <see cref="BuiltPlaces"/> rather than restating them.
     /// </summary>
     public static ShapeLayout Arrange(SceneObject obj, Action portrait, Action landscape, Action<ScreenShape>? resized = null)
     {
