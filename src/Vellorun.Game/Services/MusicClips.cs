@@ -160,9 +160,18 @@ public sealed class MusicClips
 
     private static double Hz(double semitonesFromA220) => 220 * Math.Pow(2, semitonesFromA220 / 12);
 
-    /// <summary>A loop being written: every sample index wraps at its length.</summary>
+    /// <summary>
+    /// A loop being written: every sample index wraps at its length. The loops repeat their notes (a
+    /// bass note eight times a bar, a chord on every beat), so a note's sound before its level is
+    /// worked out once for each pitch, timbre and length and then added at every place it plays: the
+    /// same numbers added in the same order as note by note, so the loop is the same to the last bit,
+    /// made in a fraction of the time (a menu loop took about 0.2 s of a core note by note).
+    /// </summary>
     private sealed class Loop(float[] buffer, int beatSamples)
     {
+        private readonly Dictionary<NoteShape, double[]> notes = [];
+        private double[]? kick;
+        private double[]? hatEnvelope;
         private uint noise = 0x9E3779B9u;
 
         public float[] Buffer { get; } = buffer;
@@ -170,43 +179,32 @@ public sealed class MusicClips
         /// <summary>A note: rises in <paramref name="attack"/> s, holds, and dies away over <paramref name="release"/> s after its length.</summary>
         public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics)
         {
-            var start = (int)Math.Round(beat * beatSamples);
-            var hold = beats * beatSamples / SampleRate;
-            var n = (int)((hold + (release * 5)) * SampleRate);
-            for (var i = 0; i < n; i++)
+            var shape = new NoteShape(beats * beatSamples / SampleRate, hz, attack, release, harmonics);
+            if (!notes.TryGetValue(shape, out var sound))
             {
-                var t = i / (double)SampleRate;
-                var env = t < attack ? t / attack : t < hold ? 1 : Math.Exp(-(t - hold) / release);
-                var v = 0.0;
-                for (var h = 0; h < harmonics.Length; h++)
-                {
-                    v += harmonics[h] * Math.Sin(2 * Math.PI * hz * (h + 1) * t);
-                }
-
-                Add(start + i, v * env * level);
+                sound = shape.Sound();
+                notes[shape] = sound;
             }
+
+            Add((int)Math.Round(beat * beatSamples), sound, level);
         }
 
         /// <summary>A soft kick: a falling sine thump.</summary>
         public void Kick(double beat, double level)
         {
-            var start = (int)Math.Round(beat * beatSamples);
-            var phase = 0.0;
-            for (var i = 0; i < SampleRate / 4; i++)
-            {
-                var t = i / (double)SampleRate;
-                phase += 2 * Math.PI * (50 + (90 * Math.Exp(-t / 0.03))) / SampleRate;
-                var env = t < 0.002 ? t / 0.002 : Math.Exp(-t / 0.07);
-                Add(start + i, Math.Sin(phase) * env * level);
-            }
+            kick ??= KickSound();
+            Add((int)Math.Round(beat * beatSamples), kick, level);
         }
 
         /// <summary>A closed hat: a short burst of bright noise.</summary>
         public void Hat(double beat, double level)
         {
+            var env = hatEnvelope ??= HatEnvelope();
             var start = (int)Math.Round(beat * beatSamples);
             var last = 0.0;
-            for (var i = 0; i < SampleRate / 20; i++)
+            var n = Buffer.Length;
+            var at = ((start % n) + n) % n;
+            for (var i = 0; i < env.Length; i++)
             {
                 noise ^= noise << 13;
                 noise ^= noise >> 17;
@@ -214,16 +212,71 @@ public sealed class MusicClips
                 var white = (noise / (double)uint.MaxValue * 2) - 1;
                 var bright = white - last;
                 last = white;
-                var t = i / (double)SampleRate;
-                var env = t < 0.001 ? t / 0.001 : Math.Exp(-t / 0.012);
-                Add(start + i, bright * env * level * 0.5);
+                Buffer[at] += (float)(bright * env[i] * level * 0.5);
+                at = at + 1 == n ? 0 : at + 1;
             }
         }
 
-        private void Add(int index, double value)
+        private static double[] KickSound()
+        {
+            var sound = new double[SampleRate / 4];
+            var phase = 0.0;
+            for (var i = 0; i < sound.Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                phase += 2 * Math.PI * (50 + (90 * Math.Exp(-t / 0.03))) / SampleRate;
+                var env = t < 0.002 ? t / 0.002 : Math.Exp(-t / 0.07);
+                sound[i] = Math.Sin(phase) * env;
+            }
+
+            return sound;
+        }
+
+        private static double[] HatEnvelope()
+        {
+            var env = new double[SampleRate / 20];
+            for (var i = 0; i < env.Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                env[i] = t < 0.001 ? t / 0.001 : Math.Exp(-t / 0.012);
+            }
+
+            return env;
+        }
+
+        /// <summary>Adds a sound at a level from <paramref name="start"/> on, wrapping at the loop's end.</summary>
+        private void Add(int start, double[] sound, double level)
         {
             var n = Buffer.Length;
-            Buffer[((index % n) + n) % n] += (float)value;
+            var at = ((start % n) + n) % n;
+            for (var i = 0; i < sound.Length; i++)
+            {
+                Buffer[at] += (float)(sound[i] * level);
+                at = at + 1 == n ? 0 : at + 1;
+            }
+        }
+    }
+
+    /// <summary>What a note sounds like before its level: its hold in seconds, pitch, envelope and timbre (one of the fixed tables above).</summary>
+    private readonly record struct NoteShape(double Hold, double Hz, double Attack, double Release, float[] Harmonics)
+    {
+        public double[] Sound()
+        {
+            var sound = new double[(int)((Hold + (Release * 5)) * SampleRate)];
+            for (var i = 0; i < sound.Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                var env = t < Attack ? t / Attack : t < Hold ? 1 : Math.Exp(-(t - Hold) / Release);
+                var v = 0.0;
+                for (var h = 0; h < Harmonics.Length; h++)
+                {
+                    v += Harmonics[h] * Math.Sin(2 * Math.PI * Hz * (h + 1) * t);
+                }
+
+                sound[i] = v * env;
+            }
+
+            return sound;
         }
     }
 }
