@@ -31,6 +31,9 @@ internal static class SpriteRasterizer
     // 64K pixels a band: a 1 MB buffer, some 50 rows of a full-screen picture.
     private const int BandPixels = 1 << 16;
 
+    // Polygons of up to this many corners keep their edges on the stack (28 bytes each).
+    private const int MaxStackEdges = 128;
+
     /// <summary>The sprite at <paramref name="scale"/> times its native size.</summary>
     public static Raster Rasterize(Sprite sprite, float scale)
     {
@@ -140,6 +143,12 @@ internal static class SpriteRasterizer
             return;
         }
 
+        // A polygon's edges, worked out once for the shape instead of at every pixel.
+        var corners = field.Corners;
+        var count = corners?.Length ?? 0;
+        Span<ConvexEdge> polygon = count <= MaxStackEdges ? stackalloc ConvexEdge[count] : new ConvexEdge[count];
+        polygon = corners is null ? default : polygon[..ConvexEdge.Of(corners, polygon)];
+
         // Distances are in sprite units; one pixel is 1/scale of them.
         var colour = new Vector4(shape.Color.R, shape.Color.G, shape.Color.B, 1f) * shape.Color.A;
         var x0 = Math.Max(0, (int)MathF.Floor((box.X0 * scale) - 1f));
@@ -151,7 +160,7 @@ internal static class SpriteRasterizer
             for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
-                var cover = Math.Clamp(0.5f - (field.Distance(p) * scale), 0f, 1f);
+                var cover = Math.Clamp(0.5f - (field.Distance(p, polygon) * scale), 0f, 1f);
                 if (cover <= 0f)
                 {
                     continue;
@@ -178,45 +187,35 @@ internal static class SpriteRasterizer
         return Vector2.Distance(p, a + (ab * t));
     }
 
-    /// <summary>Signed distance to a convex polygon in either winding: exact inside and along edges.</summary>
-    private static float ConvexDistance(Vector2 p, Vector2[] pts)
+    /// <summary>
+    /// Signed distance to a convex polygon in either winding, from its edges: exact inside and along
+    /// edges. The distance to the nearest edge is only needed outside, so a pixel inside (most of a
+    /// filled shape) skips it.
+    /// </summary>
+    private static float ConvexDistance(Vector2 p, ReadOnlySpan<ConvexEdge> edges)
     {
-        var area = 0f;
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            area += (a.X * b.Y) - (b.X * a.Y);
-        }
-
-        var sign = area >= 0f ? 1f : -1f;
         var inside = float.NegativeInfinity;
-        var outside = float.PositiveInfinity;
         var isOutside = false;
-        for (var i = 0; i < pts.Length; i++)
+        foreach (ref readonly var edge in edges)
         {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            var e = b - a;
-            var len = e.Length();
-            if (len <= 0f)
-            {
-                continue;
-            }
-
-            // Outward normal for a polygon of positive area in y-down coordinates.
-            var n = new Vector2(e.Y, -e.X) * (sign / len);
-            var d = Vector2.Dot(p - a, n);
+            var d = Vector2.Dot(p - edge.From, edge.Normal);
             inside = MathF.Max(inside, d);
-            if (d > 0f)
-            {
-                isOutside = true;
-            }
-
-            outside = MathF.Min(outside, SegmentDistance(p, a, b));
+            isOutside |= d > 0f;
         }
 
-        return isOutside ? outside : inside;
+        if (!isOutside)
+        {
+            return inside;
+        }
+
+        var outside = float.PositiveInfinity;
+        foreach (ref readonly var edge in edges)
+        {
+            var t = edge.LengthSquared <= 0f ? 0f : Math.Clamp(Vector2.Dot(p - edge.From, edge.Along) / edge.LengthSquared, 0f, 1f);
+            outside = MathF.Min(outside, Vector2.Distance(p, edge.From + (edge.Along * t)));
+        }
+
+        return outside;
     }
 
     private static (float X0, float Y0, float X1, float Y1) Bounds(Vector2[] pts)
@@ -295,13 +294,51 @@ internal static class SpriteRasterizer
             }
         }
 
-        public float Distance(Vector2 p) => kind switch
+        /// <summary>A convex polygon's corners; null for every other shape.</summary>
+        public Vector2[]? Corners => kind == Kind.Convex ? points : null;
+
+        /// <summary>The distance at <paramref name="p"/>; a polygon's from its edges, made once for the shape.</summary>
+        public float Distance(Vector2 p, ReadOnlySpan<ConvexEdge> polygon) => kind switch
         {
             Kind.RoundBox => RoundBox(p - a, b, r),
             Kind.Circle => Vector2.Distance(p, a) - r,
             Kind.Ring => MathF.Abs(Vector2.Distance(p, a) - r) - t,
             Kind.Segment => SegmentDistance(p, a, b) - t,
-            _ => ConvexDistance(p, points!),
+            _ => ConvexDistance(p, polygon),
         };
+    }
+
+    /// <summary>One edge of a convex polygon, of non-zero length: its start, its run to the next corner and its outward normal.</summary>
+    internal readonly record struct ConvexEdge(Vector2 From, Vector2 Along, float LengthSquared, Vector2 Normal)
+    {
+        /// <summary>Writes the polygon's edges into <paramref name="edges"/> (room for one a corner) and returns how many; edges of no length are left out.</summary>
+        public static int Of(Vector2[] pts, Span<ConvexEdge> edges)
+        {
+            var area = 0f;
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = pts[i];
+                var b = pts[(i + 1) % pts.Length];
+                area += (a.X * b.Y) - (b.X * a.Y);
+            }
+
+            var sign = area >= 0f ? 1f : -1f;
+            var count = 0;
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = pts[i];
+                var e = pts[(i + 1) % pts.Length] - a;
+                var len = e.Length();
+                if (len <= 0f)
+                {
+                    continue;
+                }
+
+                // Outward normal for a polygon of positive area in y-down coordinates.
+                edges[count++] = new ConvexEdge(a, e, e.LengthSquared(), new Vector2(e.Y, -e.X) * (sign / len));
+            }
+
+            return count;
+        }
     }
 }
