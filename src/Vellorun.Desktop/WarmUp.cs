@@ -1,3 +1,4 @@
+using Vellorun.Desktop.Rendering;
 using Vellorun.Engine.Media;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
@@ -23,6 +24,9 @@ internal static class WarmUp
         Run(static () => _ = MusicClips.Get().Menu.Samples);
         Run(static () => _ = SoundClips.Get());
         Run(JsonHelper.Prepare);
+
+        // The picture cache's folder name, a hash of the build's picture sources (a few ms the first time).
+        Run(static () => _ = PictureCache.CurrentBuild);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Widgets;
 
@@ -125,7 +126,20 @@ internal static class SpriteRasterizer
 
     private static void ToBytes(ReadOnlySpan<Vector4> acc, Span<byte> px)
     {
-        for (var i = 0; i < acc.Length; i++)
+        // Four pixels at a time: clamped, scaled, rounded to even as MathF.Round does, then packed to
+        // their sixteen bytes. The rest one by one.
+        var one = Vector128.Create(1f);
+        var full = acc.Length & ~3;
+        for (var i = 0; i < full; i += 4)
+        {
+            var a = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var b = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 1].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var c = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 2].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var d = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 3].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            Vector128.Narrow(Vector128.Narrow(a, b), Vector128.Narrow(c, d)).AsByte().CopyTo(px.Slice(i * 4, 16));
+        }
+
+        for (var i = full; i < acc.Length; i++)
         {
             var c = Vector4.Clamp(acc[i], Vector4.Zero, Vector4.One) * 255f;
             px[(i * 4) + 0] = (byte)MathF.Round(c.X);
