@@ -163,7 +163,9 @@ internal static class SpriteRasterizer
         Span<ConvexEdge> polygon = count <= MaxStackEdges ? stackalloc ConvexEdge[count] : new ConvexEdge[count];
         polygon = corners is null ? default : polygon[..ConvexEdge.Of(corners, polygon)];
 
-        // Distances are in sprite units; one pixel is 1/scale of them.
+        // Distances are in sprite units; one pixel is 1/scale of them. A pixel's cover is zero from half a
+        // pixel outside the edge, so past a pixel and a half any distance at least that far will do.
+        var far = 1.5f / scale;
         var colour = new Vector4(shape.Color.R, shape.Color.G, shape.Color.B, 1f) * shape.Color.A;
         var x0 = Math.Max(0, (int)MathF.Floor((box.X0 * scale) - 1f));
         var y0 = Math.Max(top, (int)MathF.Floor((box.Y0 * scale) - 1f));
@@ -171,10 +173,16 @@ internal static class SpriteRasterizer
         var y1 = Math.Min(bottom, (int)MathF.Ceiling((box.Y1 * scale) + 1f));
         for (var y = y0; y < y1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            var (from, to) = (x0, x1);
+            if (!polygon.IsEmpty && !RowSpan(polygon, (y + 0.5f) / scale, scale, 2f * far, ref from, ref to))
+            {
+                continue;
+            }
+
+            for (var x = from; x < to; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
-                var cover = Math.Clamp(0.5f - (field.Distance(p, polygon) * scale), 0f, 1f);
+                var cover = Math.Clamp(0.5f - (field.Distance(p, polygon, far) * scale), 0f, 1f);
                 if (cover <= 0f)
                 {
                     continue;
@@ -185,6 +193,49 @@ internal static class SpriteRasterizer
                 d = s + (d * (1f - s.W));
             }
         }
+    }
+
+    /// <summary>
+    /// Narrows a row's pixels [<paramref name="from"/>, <paramref name="to"/>) to those a convex polygon
+    /// may cover: a pixel more than <paramref name="reach"/> beyond any edge's line is left out, with two
+    /// pixels to spare for rounding, so every pixel left out is one that would get no cover (a thin ray
+    /// across a large box no longer visits the whole box). False when no pixel of the row is left.
+    /// </summary>
+    private static bool RowSpan(ReadOnlySpan<ConvexEdge> edges, float py, float scale, float reach, ref int from, ref int to)
+    {
+        const double Limit = 1e9;
+        foreach (ref readonly var edge in edges)
+        {
+            // Along the row the edge's signed distance is nx * (px - ax) + ny * (py - ay); it must stay under reach.
+            double nx = edge.Normal.X;
+            var rest = reach - (edge.Normal.Y * ((double)py - edge.From.Y));
+            if (nx == 0)
+            {
+                if (rest <= 0)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var edgeX = Math.Clamp(((edge.From.X + (rest / nx)) * scale) - 0.5, -Limit, Limit);
+            if (nx > 0)
+            {
+                to = Math.Min(to, (int)Math.Floor(edgeX) + 2);
+            }
+            else
+            {
+                from = Math.Max(from, (int)Math.Ceiling(edgeX) - 2);
+            }
+
+            if (from >= to)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float RoundBox(Vector2 p, Vector2 half, float r)
@@ -204,9 +255,11 @@ internal static class SpriteRasterizer
     /// <summary>
     /// Signed distance to a convex polygon in either winding, from its edges: exact inside and along
     /// edges. The distance to the nearest edge is only needed outside, so a pixel inside (most of a
-    /// filled shape) skips it.
+    /// filled shape) skips it, and so does one beyond <paramref name="far"/> of an edge's line: the
+    /// polygon lies wholly on the near side of that line, so it is at least that far away, and that
+    /// lower bound is returned in place of the exact distance.
     /// </summary>
-    private static float ConvexDistance(Vector2 p, ReadOnlySpan<ConvexEdge> edges)
+    private static float ConvexDistance(Vector2 p, ReadOnlySpan<ConvexEdge> edges, float far)
     {
         var inside = float.NegativeInfinity;
         var isOutside = false;
@@ -217,7 +270,7 @@ internal static class SpriteRasterizer
             isOutside |= d > 0f;
         }
 
-        if (!isOutside)
+        if (!isOutside || inside >= far)
         {
             return inside;
         }
@@ -311,14 +364,17 @@ internal static class SpriteRasterizer
         /// <summary>A convex polygon's corners; null for every other shape.</summary>
         public Vector2[]? Corners => kind == Kind.Convex ? points : null;
 
-        /// <summary>The distance at <paramref name="p"/>; a polygon's from its edges, made once for the shape.</summary>
-        public float Distance(Vector2 p, ReadOnlySpan<ConvexEdge> polygon) => kind switch
+        /// <summary>
+        /// The distance at <paramref name="p"/>; a polygon's from its edges, made once for the shape,
+        /// and beyond <paramref name="far"/> perhaps only a lower bound of it.
+        /// </summary>
+        public float Distance(Vector2 p, ReadOnlySpan<ConvexEdge> polygon, float far) => kind switch
         {
             Kind.RoundBox => RoundBox(p - a, b, r),
             Kind.Circle => Vector2.Distance(p, a) - r,
             Kind.Ring => MathF.Abs(Vector2.Distance(p, a) - r) - t,
             Kind.Segment => SegmentDistance(p, a, b) - t,
-            _ => ConvexDistance(p, polygon),
+            _ => ConvexDistance(p, polygon, far),
         };
     }
 
