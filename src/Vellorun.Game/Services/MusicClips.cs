@@ -48,6 +48,7 @@ public sealed class MusicClips
     {
         var loop = new Loop(new float[beat * 4 * bars], beat);
         compose(loop);
+        loop.Write();
         var max = 0f;
         foreach (var v in loop.Buffer)
         {
@@ -162,45 +163,90 @@ public sealed class MusicClips
 
     /// <summary>
     /// A loop being written: every sample index wraps at its length. The loops repeat their notes (a
-    /// bass note eight times a bar, a chord on every beat), so a note's sound before its level is
-    /// worked out once for each pitch, timbre and length and then added at every place it plays: the
-    /// same numbers added in the same order as note by note, so the loop is the same to the last bit,
-    /// made in a fraction of the time (a menu loop took about 0.2 s of a core note by note).
+    /// bass note eight times a bar, a chord on every beat), so the notes are first listed, then a
+    /// note's sound before its level is worked out once for each pitch, timbre and length and added at
+    /// every place it plays, and let go after its last: the same numbers added in the same order as
+    /// note by note, so the loop is the same to the last bit, made in a third of the time (the menu's
+    /// took about 0.2 s of a core note by note). A note heard once goes through one reused buffer.
     /// </summary>
     private sealed class Loop(float[] buffer, int beatSamples)
     {
-        private readonly Dictionary<NoteShape, double[]> notes = [];
-        private double[]? kick;
-        private double[]? hatEnvelope;
+        private readonly List<(Part Kind, NoteShape Note, int Start, double Level)> parts = [];
         private uint noise = 0x9E3779B9u;
 
         public float[] Buffer { get; } = buffer;
 
         /// <summary>A note: rises in <paramref name="attack"/> s, holds, and dies away over <paramref name="release"/> s after its length.</summary>
-        public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics)
-        {
-            var shape = new NoteShape(beats * beatSamples / SampleRate, hz, attack, release, harmonics);
-            if (!notes.TryGetValue(shape, out var sound))
-            {
-                sound = shape.Sound();
-                notes[shape] = sound;
-            }
-
-            Add((int)Math.Round(beat * beatSamples), sound, level);
-        }
+        public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics) =>
+            parts.Add((Part.Note, new NoteShape(beats * beatSamples / SampleRate, hz, attack, release, harmonics), Start(beat), level));
 
         /// <summary>A soft kick: a falling sine thump.</summary>
-        public void Kick(double beat, double level)
-        {
-            kick ??= KickSound();
-            Add((int)Math.Round(beat * beatSamples), kick, level);
-        }
+        public void Kick(double beat, double level) => parts.Add((Part.Kick, default, Start(beat), level));
 
         /// <summary>A closed hat: a short burst of bright noise.</summary>
-        public void Hat(double beat, double level)
+        public void Hat(double beat, double level) => parts.Add((Part.Hat, default, Start(beat), level));
+
+        /// <summary>Adds every part listed, in the order listed.</summary>
+        public void Write()
         {
-            var env = hatEnvelope ??= HatEnvelope();
-            var start = (int)Math.Round(beat * beatSamples);
+            var left = new Dictionary<NoteShape, int>();
+            var longest = 0;
+            foreach (var (kind, note, _, _) in parts)
+            {
+                if (kind == Part.Note)
+                {
+                    left[note] = left.GetValueOrDefault(note) + 1;
+                    longest = Math.Max(longest, note.Length);
+                }
+            }
+
+            var kept = new Dictionary<NoteShape, double[]>();
+            var once = new double[longest];
+            double[]? kick = null;
+            double[]? hatEnvelope = null;
+            foreach (var (kind, note, start, level) in parts)
+            {
+                switch (kind)
+                {
+                    case Part.Note:
+                        var last = --left[note] == 0;
+                        if (!kept.TryGetValue(note, out var sound))
+                        {
+                            // A sound heard once is made in the reused buffer; one heard again is kept until its last use.
+                            if (!last)
+                            {
+                                sound = kept[note] = new double[note.Length];
+                            }
+                            else
+                            {
+                                sound = once;
+                            }
+
+                            note.Render(sound);
+                        }
+                        else if (last)
+                        {
+                            kept.Remove(note);
+                        }
+
+                        Add(start, sound.AsSpan(0, note.Length), level);
+                        break;
+                    case Part.Kick:
+                        Add(start, kick ??= KickSound(), level);
+                        break;
+                    default:
+                        Hat(start, level, hatEnvelope ??= HatEnvelope());
+                        break;
+                }
+            }
+
+            parts.Clear();
+        }
+
+        private int Start(double beat) => (int)Math.Round(beat * beatSamples);
+
+        private void Hat(int start, double level, double[] env)
+        {
             var last = 0.0;
             var n = Buffer.Length;
             var at = ((start % n) + n) % n;
@@ -245,7 +291,7 @@ public sealed class MusicClips
         }
 
         /// <summary>Adds a sound at a level from <paramref name="start"/> on, wrapping at the loop's end.</summary>
-        private void Add(int start, double[] sound, double level)
+        private void Add(int start, ReadOnlySpan<double> sound, double level)
         {
             var n = Buffer.Length;
             var at = ((start % n) + n) % n;
@@ -257,13 +303,23 @@ public sealed class MusicClips
         }
     }
 
+    private enum Part
+    {
+        Note,
+        Kick,
+        Hat,
+    }
+
     /// <summary>What a note sounds like before its level: its hold in seconds, pitch, envelope and timbre (one of the fixed tables above).</summary>
     private readonly record struct NoteShape(double Hold, double Hz, double Attack, double Release, float[] Harmonics)
     {
-        public double[] Sound()
+        /// <summary>Samples from the note's start until its release has died away.</summary>
+        public int Length => (int)((Hold + (Release * 5)) * SampleRate);
+
+        /// <summary>Writes the note's first <see cref="Length"/> samples into <paramref name="sound"/>.</summary>
+        public void Render(Span<double> sound)
         {
-            var sound = new double[(int)((Hold + (Release * 5)) * SampleRate)];
-            for (var i = 0; i < sound.Length; i++)
+            for (var i = 0; i < Length; i++)
             {
                 var t = i / (double)SampleRate;
                 var env = t < Attack ? t / Attack : t < Hold ? 1 : Math.Exp(-(t - Hold) / Release);
@@ -275,8 +331,6 @@ public sealed class MusicClips
 
                 sound[i] = v * env;
             }
-
-            return sound;
         }
     }
 }
