@@ -122,6 +122,8 @@ internal sealed class DesktopApp : IDisposable
             WindowShownSeconds = SecondsSinceStart();
         }
 
+        StartupJitProfile.Start(dataDirectory);
+
         Raylib.SetExitKey(KeyboardKey.Null);
         // The native layer learns which pads are plugged in when it first polls; polled now, a pad there from the
         // start is there in the first frame, not "plugged in" a frame later with the notice for a pad arriving mid-game.

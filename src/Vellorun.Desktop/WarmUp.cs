@@ -1,3 +1,4 @@
+using Vellorun.Desktop.Rendering;
 using Vellorun.Engine.Media;
 using Vellorun.Game.Persistence;
 using Vellorun.Game.Services;
@@ -16,21 +17,25 @@ internal static class WarmUp
     public static void Start()
     {
         // One task each, so a run that starts in the menu or a race waits for the longest alone: the
-        // synthesized music (about 0.3 s of a core) and effects, and the serializer of the save files,
-        // which the first menu or race loads and writes (about 70 ms the first time).
-        Run(static () => _ = MusicClips.Get());
+        // menu's music loop and the effects, and the serializer of the save files, which the first menu
+        // or race loads and writes (about 70 ms the first time). The menu loop's samples (about 70 ms of
+        // a core) are made now rather than once the sound device is open, so the first menu does not
+        // wait for them; a run with no device makes them for nothing, 1.4 MB that it keeps.
+        Run(static () => _ = MusicClips.Get().Menu.Samples);
         Run(static () => _ = SoundClips.Get());
         Run(JsonHelper.Prepare);
+
+        // The picture cache's folder name, a hash of the build's picture sources (a few ms the first time).
+        Run(static () => _ = PictureCache.CurrentBuild);
     }
 
     /// <summary>
-    /// For a run that plays its sound out loud: reads the samples of every clip, a task for each
-    /// music loop, so that clips whose samples are made on first read are not made by the scene
-    /// that first plays them. A silent run never needs them.
+    /// For a run that plays its sound out loud: reads the samples of the race loop and of every
+    /// effect, a task each, so that clips whose samples are made on first read are not made by the
+    /// scene that first plays them. A silent run never needs them.
     /// </summary>
     public static void Samples()
     {
-        Run(static () => _ = MusicClips.Get().Menu.Samples);
         Run(static () => _ = MusicClips.Get().Race.Samples);
         Run(static () =>
         {

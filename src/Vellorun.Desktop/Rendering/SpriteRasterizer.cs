@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Vellorun.Engine.Maths;
 using Vellorun.Engine.Widgets;
 
@@ -30,6 +31,9 @@ internal static class SpriteRasterizer
 
     // 64K pixels a band: a 1 MB buffer, some 50 rows of a full-screen picture.
     private const int BandPixels = 1 << 16;
+
+    // Polygons of up to this many corners keep their edges on the stack (28 bytes each).
+    private const int MaxStackEdges = 128;
 
     /// <summary>The sprite at <paramref name="scale"/> times its native size.</summary>
     public static Raster Rasterize(Sprite sprite, float scale)
@@ -122,7 +126,20 @@ internal static class SpriteRasterizer
 
     private static void ToBytes(ReadOnlySpan<Vector4> acc, Span<byte> px)
     {
-        for (var i = 0; i < acc.Length; i++)
+        // Four pixels at a time: clamped, scaled, rounded to even as MathF.Round does, then packed to
+        // their sixteen bytes. The rest one by one.
+        var one = Vector128.Create(1f);
+        var full = acc.Length & ~3;
+        for (var i = 0; i < full; i += 4)
+        {
+            var a = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var b = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 1].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var c = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 2].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            var d = Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(acc[i + 3].AsVector128(), Vector128<float>.Zero), one) * 255f));
+            Vector128.Narrow(Vector128.Narrow(a, b), Vector128.Narrow(c, d)).AsByte().CopyTo(px.Slice(i * 4, 16));
+        }
+
+        for (var i = full; i < acc.Length; i++)
         {
             var c = Vector4.Clamp(acc[i], Vector4.Zero, Vector4.One) * 255f;
             px[(i * 4) + 0] = (byte)MathF.Round(c.X);
@@ -140,7 +157,15 @@ internal static class SpriteRasterizer
             return;
         }
 
-        // Distances are in sprite units; one pixel is 1/scale of them.
+        // A polygon's edges, worked out once for the shape instead of at every pixel.
+        var corners = field.Corners;
+        var count = corners?.Length ?? 0;
+        Span<ConvexEdge> polygon = count <= MaxStackEdges ? stackalloc ConvexEdge[count] : new ConvexEdge[count];
+        polygon = corners is null ? default : polygon[..ConvexEdge.Of(corners, polygon)];
+
+        // Distances are in sprite units; one pixel is 1/scale of them. A pixel's cover is zero from half a
+        // pixel outside the edge, so past a pixel and a half any distance at least that far will do.
+        var far = 1.5f / scale;
         var colour = new Vector4(shape.Color.R, shape.Color.G, shape.Color.B, 1f) * shape.Color.A;
         var x0 = Math.Max(0, (int)MathF.Floor((box.X0 * scale) - 1f));
         var y0 = Math.Max(top, (int)MathF.Floor((box.Y0 * scale) - 1f));
@@ -148,10 +173,16 @@ internal static class SpriteRasterizer
         var y1 = Math.Min(bottom, (int)MathF.Ceiling((box.Y1 * scale) + 1f));
         for (var y = y0; y < y1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            var (from, to) = (x0, x1);
+            if (!polygon.IsEmpty && !RowSpan(polygon, (y + 0.5f) / scale, scale, 2f * far, ref from, ref to))
+            {
+                continue;
+            }
+
+            for (var x = from; x < to; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
-                var cover = Math.Clamp(0.5f - (field.Distance(p) * scale), 0f, 1f);
+                var cover = Math.Clamp(0.5f - (field.Distance(p, polygon, far) * scale), 0f, 1f);
                 if (cover <= 0f)
                 {
                     continue;
@@ -162,6 +193,49 @@ internal static class SpriteRasterizer
                 d = s + (d * (1f - s.W));
             }
         }
+    }
+
+    /// <summary>
+    /// Narrows a row's pixels [<paramref name="from"/>, <paramref name="to"/>) to those a convex polygon
+    /// may cover: a pixel more than <paramref name="reach"/> beyond any edge's line is left out, with two
+    /// pixels to spare for rounding, so every pixel left out is one that would get no cover (a thin ray
+    /// across a large box no longer visits the whole box). False when no pixel of the row is left.
+    /// </summary>
+    private static bool RowSpan(ReadOnlySpan<ConvexEdge> edges, float py, float scale, float reach, ref int from, ref int to)
+    {
+        const double Limit = 1e9;
+        foreach (ref readonly var edge in edges)
+        {
+            // Along the row the edge's signed distance is nx * (px - ax) + ny * (py - ay); it must stay under reach.
+            double nx = edge.Normal.X;
+            var rest = reach - (edge.Normal.Y * ((double)py - edge.From.Y));
+            if (nx == 0)
+            {
+                if (rest <= 0)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var edgeX = Math.Clamp(((edge.From.X + (rest / nx)) * scale) - 0.5, -Limit, Limit);
+            if (nx > 0)
+            {
+                to = Math.Min(to, (int)Math.Floor(edgeX) + 2);
+            }
+            else
+            {
+                from = Math.Max(from, (int)Math.Ceiling(edgeX) - 2);
+            }
+
+            if (from >= to)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float RoundBox(Vector2 p, Vector2 half, float r)
@@ -178,45 +252,37 @@ internal static class SpriteRasterizer
         return Vector2.Distance(p, a + (ab * t));
     }
 
-    /// <summary>Signed distance to a convex polygon in either winding: exact inside and along edges.</summary>
-    private static float ConvexDistance(Vector2 p, Vector2[] pts)
+    /// <summary>
+    /// Signed distance to a convex polygon in either winding, from its edges: exact inside and along
+    /// edges. The distance to the nearest edge is only needed outside, so a pixel inside (most of a
+    /// filled shape) skips it, and so does one beyond <paramref name="far"/> of an edge's line: the
+    /// polygon lies wholly on the near side of that line, so it is at least that far away, and that
+    /// lower bound is returned in place of the exact distance.
+    /// </summary>
+    private static float ConvexDistance(Vector2 p, ReadOnlySpan<ConvexEdge> edges, float far)
     {
-        var area = 0f;
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            area += (a.X * b.Y) - (b.X * a.Y);
-        }
-
-        var sign = area >= 0f ? 1f : -1f;
         var inside = float.NegativeInfinity;
-        var outside = float.PositiveInfinity;
         var isOutside = false;
-        for (var i = 0; i < pts.Length; i++)
+        foreach (ref readonly var edge in edges)
         {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            var e = b - a;
-            var len = e.Length();
-            if (len <= 0f)
-            {
-                continue;
-            }
-
-            // Outward normal for a polygon of positive area in y-down coordinates.
-            var n = new Vector2(e.Y, -e.X) * (sign / len);
-            var d = Vector2.Dot(p - a, n);
+            var d = Vector2.Dot(p - edge.From, edge.Normal);
             inside = MathF.Max(inside, d);
-            if (d > 0f)
-            {
-                isOutside = true;
-            }
-
-            outside = MathF.Min(outside, SegmentDistance(p, a, b));
+            isOutside |= d > 0f;
         }
 
-        return isOutside ? outside : inside;
+        if (!isOutside || inside >= far)
+        {
+            return inside;
+        }
+
+        var outside = float.PositiveInfinity;
+        foreach (ref readonly var edge in edges)
+        {
+            var t = edge.LengthSquared <= 0f ? 0f : Math.Clamp(Vector2.Dot(p - edge.From, edge.Along) / edge.LengthSquared, 0f, 1f);
+            outside = MathF.Min(outside, Vector2.Distance(p, edge.From + (edge.Along * t)));
+        }
+
+        return outside;
     }
 
     private static (float X0, float Y0, float X1, float Y1) Bounds(Vector2[] pts)
@@ -295,13 +361,54 @@ internal static class SpriteRasterizer
             }
         }
 
-        public float Distance(Vector2 p) => kind switch
+        /// <summary>A convex polygon's corners; null for every other shape.</summary>
+        public Vector2[]? Corners => kind == Kind.Convex ? points : null;
+
+        /// <summary>
+        /// The distance at <paramref name="p"/>; a polygon's from its edges, made once for the shape,
+        /// and beyond <paramref name="far"/> perhaps only a lower bound of it.
+        /// </summary>
+        public float Distance(Vector2 p, ReadOnlySpan<ConvexEdge> polygon, float far) => kind switch
         {
             Kind.RoundBox => RoundBox(p - a, b, r),
             Kind.Circle => Vector2.Distance(p, a) - r,
             Kind.Ring => MathF.Abs(Vector2.Distance(p, a) - r) - t,
             Kind.Segment => SegmentDistance(p, a, b) - t,
-            _ => ConvexDistance(p, points!),
+            _ => ConvexDistance(p, polygon, far),
         };
+    }
+
+    /// <summary>One edge of a convex polygon, of non-zero length: its start, its run to the next corner and its outward normal.</summary>
+    internal readonly record struct ConvexEdge(Vector2 From, Vector2 Along, float LengthSquared, Vector2 Normal)
+    {
+        /// <summary>Writes the polygon's edges into <paramref name="edges"/> (room for one a corner) and returns how many; edges of no length are left out.</summary>
+        public static int Of(Vector2[] pts, Span<ConvexEdge> edges)
+        {
+            var area = 0f;
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = pts[i];
+                var b = pts[(i + 1) % pts.Length];
+                area += (a.X * b.Y) - (b.X * a.Y);
+            }
+
+            var sign = area >= 0f ? 1f : -1f;
+            var count = 0;
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = pts[i];
+                var e = pts[(i + 1) % pts.Length] - a;
+                var len = e.Length();
+                if (len <= 0f)
+                {
+                    continue;
+                }
+
+                // Outward normal for a polygon of positive area in y-down coordinates.
+                edges[count++] = new ConvexEdge(a, e, e.LengthSquared(), new Vector2(e.Y, -e.X) * (sign / len));
+            }
+
+            return count;
+        }
     }
 }

@@ -48,6 +48,7 @@ public sealed class MusicClips
     {
         var loop = new Loop(new float[beat * 4 * bars], beat);
         compose(loop);
+        loop.Write();
         var max = 0f;
         foreach (var v in loop.Buffer)
         {
@@ -160,53 +161,96 @@ public sealed class MusicClips
 
     private static double Hz(double semitonesFromA220) => 220 * Math.Pow(2, semitonesFromA220 / 12);
 
-    /// <summary>A loop being written: every sample index wraps at its length.</summary>
+    /// <summary>
+    /// A loop being written: every sample index wraps at its length. The loops repeat their notes (a
+    /// bass note eight times a bar, a chord on every beat), so the notes are first listed, then a
+    /// note's sound before its level is worked out once for each pitch, timbre and length and added at
+    /// every place it plays, and let go after its last: the same numbers added in the same order as
+    /// note by note, so the loop is the same to the last bit, made in a third of the time (the menu's
+    /// took about 0.2 s of a core note by note). A note heard once goes through one reused buffer.
+    /// </summary>
     private sealed class Loop(float[] buffer, int beatSamples)
     {
+        private readonly List<(Part Kind, NoteShape Note, int Start, double Level)> parts = [];
         private uint noise = 0x9E3779B9u;
 
         public float[] Buffer { get; } = buffer;
 
         /// <summary>A note: rises in <paramref name="attack"/> s, holds, and dies away over <paramref name="release"/> s after its length.</summary>
-        public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics)
-        {
-            var start = (int)Math.Round(beat * beatSamples);
-            var hold = beats * beatSamples / SampleRate;
-            var n = (int)((hold + (release * 5)) * SampleRate);
-            for (var i = 0; i < n; i++)
-            {
-                var t = i / (double)SampleRate;
-                var env = t < attack ? t / attack : t < hold ? 1 : Math.Exp(-(t - hold) / release);
-                var v = 0.0;
-                for (var h = 0; h < harmonics.Length; h++)
-                {
-                    v += harmonics[h] * Math.Sin(2 * Math.PI * hz * (h + 1) * t);
-                }
-
-                Add(start + i, v * env * level);
-            }
-        }
+        public void Note(double beat, double beats, double hz, double level, double attack, double release, float[] harmonics) =>
+            parts.Add((Part.Note, new NoteShape(beats * beatSamples / SampleRate, hz, attack, release, harmonics), Start(beat), level));
 
         /// <summary>A soft kick: a falling sine thump.</summary>
-        public void Kick(double beat, double level)
-        {
-            var start = (int)Math.Round(beat * beatSamples);
-            var phase = 0.0;
-            for (var i = 0; i < SampleRate / 4; i++)
-            {
-                var t = i / (double)SampleRate;
-                phase += 2 * Math.PI * (50 + (90 * Math.Exp(-t / 0.03))) / SampleRate;
-                var env = t < 0.002 ? t / 0.002 : Math.Exp(-t / 0.07);
-                Add(start + i, Math.Sin(phase) * env * level);
-            }
-        }
+        public void Kick(double beat, double level) => parts.Add((Part.Kick, default, Start(beat), level));
 
         /// <summary>A closed hat: a short burst of bright noise.</summary>
-        public void Hat(double beat, double level)
+        public void Hat(double beat, double level) => parts.Add((Part.Hat, default, Start(beat), level));
+
+        /// <summary>Adds every part listed, in the order listed.</summary>
+        public void Write()
         {
-            var start = (int)Math.Round(beat * beatSamples);
+            var left = new Dictionary<NoteShape, int>();
+            var longest = 0;
+            foreach (var (kind, note, _, _) in parts)
+            {
+                if (kind == Part.Note)
+                {
+                    left[note] = left.GetValueOrDefault(note) + 1;
+                    longest = Math.Max(longest, note.Length);
+                }
+            }
+
+            var kept = new Dictionary<NoteShape, double[]>();
+            var once = new double[longest];
+            double[]? kick = null;
+            double[]? hatEnvelope = null;
+            foreach (var (kind, note, start, level) in parts)
+            {
+                switch (kind)
+                {
+                    case Part.Note:
+                        var last = --left[note] == 0;
+                        if (!kept.TryGetValue(note, out var sound))
+                        {
+                            // A sound heard once is made in the reused buffer; one heard again is kept until its last use.
+                            if (!last)
+                            {
+                                sound = kept[note] = new double[note.Length];
+                            }
+                            else
+                            {
+                                sound = once;
+                            }
+
+                            note.Render(sound);
+                        }
+                        else if (last)
+                        {
+                            kept.Remove(note);
+                        }
+
+                        Add(start, sound.AsSpan(0, note.Length), level);
+                        break;
+                    case Part.Kick:
+                        Add(start, kick ??= KickSound(), level);
+                        break;
+                    default:
+                        Hat(start, level, hatEnvelope ??= HatEnvelope());
+                        break;
+                }
+            }
+
+            parts.Clear();
+        }
+
+        private int Start(double beat) => (int)Math.Round(beat * beatSamples);
+
+        private void Hat(int start, double level, double[] env)
+        {
             var last = 0.0;
-            for (var i = 0; i < SampleRate / 20; i++)
+            var n = Buffer.Length;
+            var at = ((start % n) + n) % n;
+            for (var i = 0; i < env.Length; i++)
             {
                 noise ^= noise << 13;
                 noise ^= noise >> 17;
@@ -214,16 +258,79 @@ public sealed class MusicClips
                 var white = (noise / (double)uint.MaxValue * 2) - 1;
                 var bright = white - last;
                 last = white;
-                var t = i / (double)SampleRate;
-                var env = t < 0.001 ? t / 0.001 : Math.Exp(-t / 0.012);
-                Add(start + i, bright * env * level * 0.5);
+                Buffer[at] += (float)(bright * env[i] * level * 0.5);
+                at = at + 1 == n ? 0 : at + 1;
             }
         }
 
-        private void Add(int index, double value)
+        private static double[] KickSound()
+        {
+            var sound = new double[SampleRate / 4];
+            var phase = 0.0;
+            for (var i = 0; i < sound.Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                phase += 2 * Math.PI * (50 + (90 * Math.Exp(-t / 0.03))) / SampleRate;
+                var env = t < 0.002 ? t / 0.002 : Math.Exp(-t / 0.07);
+                sound[i] = Math.Sin(phase) * env;
+            }
+
+            return sound;
+        }
+
+        private static double[] HatEnvelope()
+        {
+            var env = new double[SampleRate / 20];
+            for (var i = 0; i < env.Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                env[i] = t < 0.001 ? t / 0.001 : Math.Exp(-t / 0.012);
+            }
+
+            return env;
+        }
+
+        /// <summary>Adds a sound at a level from <paramref name="start"/> on, wrapping at the loop's end.</summary>
+        private void Add(int start, ReadOnlySpan<double> sound, double level)
         {
             var n = Buffer.Length;
-            Buffer[((index % n) + n) % n] += (float)value;
+            var at = ((start % n) + n) % n;
+            for (var i = 0; i < sound.Length; i++)
+            {
+                Buffer[at] += (float)(sound[i] * level);
+                at = at + 1 == n ? 0 : at + 1;
+            }
+        }
+    }
+
+    private enum Part
+    {
+        Note,
+        Kick,
+        Hat,
+    }
+
+    /// <summary>What a note sounds like before its level: its hold in seconds, pitch, envelope and timbre (one of the fixed tables above).</summary>
+    private readonly record struct NoteShape(double Hold, double Hz, double Attack, double Release, float[] Harmonics)
+    {
+        /// <summary>Samples from the note's start until its release has died away.</summary>
+        public int Length => (int)((Hold + (Release * 5)) * SampleRate);
+
+        /// <summary>Writes the note's first <see cref="Length"/> samples into <paramref name="sound"/>.</summary>
+        public void Render(Span<double> sound)
+        {
+            for (var i = 0; i < Length; i++)
+            {
+                var t = i / (double)SampleRate;
+                var env = t < Attack ? t / Attack : t < Hold ? 1 : Math.Exp(-(t - Hold) / Release);
+                var v = 0.0;
+                for (var h = 0; h < Harmonics.Length; h++)
+                {
+                    v += Harmonics[h] * Math.Sin(2 * Math.PI * Hz * (h + 1) * t);
+                }
+
+                sound[i] = v * env;
+            }
         }
     }
 }

@@ -117,5 +117,110 @@ public sealed class SpriteRasterizerTests
         Assert.Equal(37 * Math.Clamp(bandPixels / 37, 1, 29), scratch.Length);
     }
 
+    public static TheoryData<string, float> Polygons => new()
+    {
+        // A thin ray from the centre of a large box, as the showroom's rays are: most of its box is far outside.
+        { "ray", 1f },
+        { "ray", 2f },
+        // A sliver, an edge of no length, and a shape reaching past the picture.
+        { "sliver", 2f },
+        { "repeated corner", 1f },
+        { "past the edge", 2f },
+        { "random", 1f },
+        { "random", 2f },
+    };
+
+    /// <summary>
+    /// Painting skips the pixels a polygon cannot reach and the edge distances of pixels inside or far
+    /// away; every byte must still be the one the exact distance at every pixel of the box gives.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Polygons))]
+    public void A_polygon_is_the_same_bytes_as_its_exact_distance_at_every_pixel_gives(string kind, float scale)
+    {
+        var random = new Random(kind.Length);
+        var cases = kind == "random" ? 40 : 1;
+        for (var n = 0; n < cases; n++)
+        {
+            Vector2[] points = kind switch
+            {
+                "ray" => [new(128f, 128f), new(128f + (128f * MathF.Cos(0.4f)), 128f + (128f * MathF.Sin(0.4f))), new(128f + (128f * MathF.Cos(0.58f)), 128f + (128f * MathF.Sin(0.58f)))],
+                "sliver" => [new(3f, 4f), new(250f, 9.5f), new(251f, 10f)],
+                "repeated corner" => [new(20f, 20f), new(200f, 40f), new(200f, 40f), new(60f, 230f)],
+                "past the edge" => [new(-40f, 100f), new(150f, -30f), new(300f, 200f), new(90f, 290f)],
+                _ => RandomConvex(random),
+            };
+            var colour = new ColorRgba(0.3f, 0.8f, 0.5f, 0.6f);
+            var sprite = new Sprite("p", 256f, 256f).Polygon(colour, points);
+            var drawn = SpriteRasterizer.Rasterize(sprite, scale);
+            var expected = ExactPolygon(points, colour, scale, drawn.Width, drawn.Height);
+            Assert.True(expected.AsSpan().SequenceEqual(drawn.Pixels), $"{kind} {n} at {scale}x: {string.Join(" ", points)}");
+        }
+    }
+
+    private static Vector2[] RandomConvex(Random random)
+    {
+        // Corners at rising angles round a centre make a convex polygon; a few are narrow, some reach outside.
+        var centre = new Vector2(random.NextSingle() * 256f, random.NextSingle() * 256f);
+        var corners = random.Next(3, 9);
+        var angles = Enumerable.Range(0, corners).Select(_ => random.NextSingle() * MathF.Tau).Order().ToArray();
+        var radius = 10f + (random.NextSingle() * 200f);
+        return [.. angles.Select(a => centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius))];
+    }
+
+    /// <summary>The picture one polygon paints over a clear one, from the exact signed distance at every pixel.</summary>
+    private static byte[] ExactPolygon(Vector2[] pts, ColorRgba colour, float scale, int w, int h)
+    {
+        var area = 0f;
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % pts.Length];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        var sign = area >= 0f ? 1f : -1f;
+        var paint = new Vector4(colour.R, colour.G, colour.B, 1f) * colour.A;
+        var bytes = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
+                var inside = float.NegativeInfinity;
+                var outside = float.PositiveInfinity;
+                var isOutside = false;
+                for (var i = 0; i < pts.Length; i++)
+                {
+                    var a = pts[i];
+                    var e = pts[(i + 1) % pts.Length] - a;
+                    var len = e.Length();
+                    if (len <= 0f)
+                    {
+                        continue;
+                    }
+
+                    var d = Vector2.Dot(p - a, new Vector2(e.Y, -e.X) * (sign / len));
+                    inside = MathF.Max(inside, d);
+                    isOutside |= d > 0f;
+                    var t = Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f);
+                    outside = MathF.Min(outside, Vector2.Distance(p, a + (e * t)));
+                }
+
+                var cover = Math.Clamp(0.5f - ((isOutside ? outside : inside) * scale), 0f, 1f);
+                if (cover <= 0f)
+                {
+                    continue;
+                }
+
+                var c = Vector4.Clamp(paint * cover, Vector4.Zero, Vector4.One) * 255f;
+                var at = ((y * w) + x) * 4;
+                (bytes[at], bytes[at + 1], bytes[at + 2], bytes[at + 3]) = ((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
+            }
+        }
+
+        return bytes;
+    }
+
     private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }

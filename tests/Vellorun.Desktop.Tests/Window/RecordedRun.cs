@@ -249,6 +249,26 @@ internal sealed class RecordedRun
     /// <summary>No run of exact silence (<see cref="ExactSilence"/>) between two marks, where a loop plays on.</summary>
     public void NoDropouts(string what, double from, double to) => ExactSilence.NoneBetween(what, recording, Marks, Offset, from, to);
 
+    /// <summary>
+    /// The timeline time of the game's first sample that is not 0 from a mark on (within a second): where
+    /// the sound the mark starts is first heard, however late a young run sends it. Fails when none comes.
+    /// </summary>
+    public double FirstHeardFrom(string what, double mark)
+    {
+        var rate = SoundRecorder.Rate;
+        var from = Math.Max(0, (int)(T(mark) * rate));
+        var end = Math.Min(Samples.Length, from + rate);
+        for (var i = from; i < end; i++)
+        {
+            if (Samples[i] != 0f)
+            {
+                return ((double)i / rate) - Offset;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"{what} was not heard within a second of its mark: {Around(mark)}");
+    }
+
     /// <summary>No clipping anywhere at full master volume.</summary>
     public void DoesNotClip() => Assert.True(Sound.Peak < 0.99f, $"the output clips (peak {Sound.Peak:0.000})");
 

@@ -234,8 +234,11 @@ public sealed class RecordedLevelTenWindowTests(ITestOutputHelper output)
         Assert.True(engine - fullMusic is >= 3 and <= 11, $"the race music at full volume ({fullMusic:0.0} dB) is {engine - fullMusic:0.0} dB under the engine ({engine:0.0} dB)");
 
         // The music plays on from the menu through the level's load, the race, the finish screen and into the
-        // chest. It is read from the tutorial's tap: the first sound of a young run may reach the server late.
-        heard.NoDropouts("the music from the menu to the chest", marks.At("click Canvas/Tutorial/Step1/TapArea") - 0.3, chest + 0.4);
+        // chest. It is read from the tutorial's tap, or from the menu music's first sample when the menu's
+        // frames reached the tap sooner than that after it (the first sound of a young run may reach the
+        // server late; in fixed steps the menu's second may pass in a fifth of one).
+        var menuMusic = heard.FirstHeardFrom("the menu's music", marks.At("play menuLoop Music"));
+        heard.NoDropouts("the music from the menu to the chest", Math.Max(marks.At("click Canvas/Tutorial/Step1/TapArea") - 0.3, menuMusic), chest + 0.4);
         // The chest's first unlock (a 0.3 s clip, its level over the whole of it) sounds about as loud as the engine at speed.
         var unlock = marks.At("oneshot unlock_chest", after: chest);
         var chestOnset = heard.OnsetNear("the chest's first unlock", unlock);

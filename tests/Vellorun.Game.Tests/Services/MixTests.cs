@@ -55,6 +55,29 @@ public sealed class MixTests
         Assert.True(differs > level * 0.5, $"the menu loop's halves differ by {differs / level:0.00} of its level");
     }
 
+    /// <summary>
+    /// The loops are made from shared note sounds rather than note by note, which must change no
+    /// sample: these are the fingerprints (FNV-1a over each sample's bits) of the loops as first
+    /// written. A loop recomposed on purpose takes the new figure the failure names.
+    /// </summary>
+    [Theory]
+    [InlineData("menuLoop", 0x71879150be84205aUL)]
+    [InlineData("raceLoop", 0x93e9045d365cee08UL)]
+    public void A_music_loop_is_the_same_to_the_last_bit_as_when_it_was_written(string name, ulong fingerprint)
+    {
+        var hash = 0xcbf29ce484222325UL;
+        foreach (var v in Music.All.Single(c => c.Name == name).Samples)
+        {
+            var bits = BitConverter.SingleToUInt32Bits(v);
+            for (var b = 0; b < 4; b++)
+            {
+                hash = (hash ^ ((bits >> (8 * b)) & 0xff)) * 0x100000001b3UL;
+            }
+        }
+
+        Assert.True(hash == fingerprint, $"{name} now has the fingerprint 0x{hash:x16}, not 0x{fingerprint:x16}");
+    }
+
     public static TheoryData<string> Moments => new()
     {
         "the start beep over the engine starting",
