@@ -6,7 +6,8 @@ namespace Vellorun.Desktop.Rendering;
 /// <summary>
 /// A shape's vertices as last sent to GL (mirrored into GL's world) with their shaded colours, and
 /// what they were worked out from. Most shapes of a track never move, so their vertices are worked
-/// out once and only sent again; the same sums on the same values give the same picture.
+/// out once and only sent again; the same sums on the same values give the same picture. A shape
+/// that only moved (a car driving straight) keeps its turned vertices and shades, and is only placed anew.
 /// </summary>
 internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 {
@@ -22,17 +23,27 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     /// <summary>The vertices, the first <see cref="Count"/> of the array.</summary>
     public Vector3[] Positions { get; private set; } = [];
 
+    /// <summary>The vertices in the game's world about the shape's position: scaled, offset and turned, not yet placed.</summary>
+    public Vector3[] Turned { get; private set; } = [];
+
     /// <summary>Each vertex's colour packed as RGBA, one byte each.</summary>
     public uint[] Colours { get; private set; } = [];
 
     public int Count { get; private set; }
+
+    /// <summary>Where the shape was when its vertices were last placed.</summary>
+    public Vector3 Position => position;
 
     /// <summary>The last frame that drew them, so the store can hand back those no longer seen.</summary>
     public int LastFrame { get; set; }
 
     /// <summary>Whether the vertices were worked out from exactly these values.</summary>
     public bool Holds(UnitMesh m, Vector3 p, Quaternion r, Vector3 l, Vector3 s, Vector3 o, ColorRgba c, bool u) =>
-        ReferenceEquals(m, mesh) && p == position && r == rotation && l == lossy && s == scale && o == offset && c == colour && u == unlit;
+        p == position && HoldsTurned(m, r, l, s, o, c, u);
+
+    /// <summary>Whether the turned vertices and their shades were worked out from exactly these values, wherever the shape is now.</summary>
+    public bool HoldsTurned(UnitMesh m, Quaternion r, Vector3 l, Vector3 s, Vector3 o, ColorRgba c, bool u) =>
+        ReferenceEquals(m, mesh) && r == rotation && l == lossy && s == scale && o == offset && c == colour && u == unlit;
 
     /// <summary>
     /// Keeps these values and makes room for the mesh's vertices: arrays of another mesh's size go back
@@ -46,10 +57,26 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
         {
             if (Positions.Length > 0)
             {
-                store?.Return(Positions, Colours);
+                store?.Return(Positions, Turned, Colours);
             }
 
-            (Positions, Colours) = store is null ? (new Vector3[Count], new uint[Count]) : store.Rent(Count);
+            (Positions, Turned, Colours) = store is null ? (new Vector3[Count], new Vector3[Count], new uint[Count]) : store.Rent(Count);
+        }
+    }
+
+    /// <summary>
+    /// Places the turned vertices at <paramref name="p"/>, mirrored into GL's world: the sums the
+    /// first working out made, so a moved shape looks as one worked out afresh there.
+    /// </summary>
+    public void MoveTo(Vector3 p)
+    {
+        position = p;
+        var turned = Turned.AsSpan(0, Count);
+        var world = Positions.AsSpan(0, Count);
+        for (var i = 0; i < turned.Length; i++)
+        {
+            var w = turned[i] + p;
+            world[i] = new Vector3(-w.X, w.Y, w.Z);
         }
     }
 
@@ -58,9 +85,9 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     {
         if (Positions.Length > 0)
         {
-            store?.Return(Positions, Colours);
+            store?.Return(Positions, Turned, Colours);
         }
 
-        (mesh, Positions, Colours, Count) = (null, [], [], 0);
+        (mesh, Positions, Turned, Colours, Count) = (null, [], [], [], 0);
     }
 }

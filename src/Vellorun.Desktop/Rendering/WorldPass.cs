@@ -37,6 +37,8 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private Vector3 viewUp;
     private Matrix4x4 viewOnly;
     private uint lastColour;
+    private Vector3[] turnedCorners = new Vector3[256];
+    private uint[] facingColours = new uint[256];
     private float cullX;
     private float cullY;
     private float cullXNorm;
@@ -308,10 +310,14 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var baseColour = shape.Color;
         var kept = vertices.For(shape);
-        if (!kept.Holds(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit))
+        if (!kept.HoldsTurned(mesh, rotation, lossy, scale, offset, baseColour, shape.Unlit))
         {
             kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
             WorkOut(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit, kept);
+        }
+        else if (kept.Position != position)
+        {
+            kept.MoveTo(position);
         }
 
         state.Counts.Shapes++;
@@ -336,30 +342,59 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         Rlgl.End();
     }
 
-    /// <summary>A shape's vertices in GL's (mirrored) world and their colours, shaded per vertex from the sun and the sky.</summary>
-    private static void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
+    /// <summary>
+    /// A shape's vertices turned, then placed in GL's (mirrored) world, and their colours, shaded per
+    /// vertex from the sun and the sky. Each distinct corner is turned and each distinct normal shaded
+    /// once, with the sums a vertex of its own would have had.
+    /// </summary>
+    private void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
     {
+        var corners = mesh.Corners;
+        var facings = mesh.Facings;
+        if (turnedCorners.Length < corners.Length)
+        {
+            turnedCorners = new Vector3[corners.Length];
+        }
+
+        if (facingColours.Length < facings.Length)
+        {
+            facingColours = new uint[facings.Length];
+        }
+
+        for (var c = 0; c < corners.Length; c++)
+        {
+            var local = ((corners[c] * scale) + offset) * lossy;
+            turnedCorners[c] = Vector3.Transform(local, rotation);
+        }
+
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var world = into.Positions;
-        var colours = into.Colours;
-        for (var i = 0; i < positions.Length; i++)
+        for (var f = 0; f < facings.Length; f++)
         {
-            var local = ((positions[i] * scale) + offset) * lossy;
-            var w = Vector3.Transform(local, rotation) + position;
             var shade = 1f;
             if (!unlit)
             {
-                var n = Vector3.Normalize(Vector3.Transform(normals[i] * inverseScale, rotation));
+                var n = Vector3.Normalize(Vector3.Transform(facings[f] * inverseScale, rotation));
                 var sun = MathF.Max(0f, Vector3.Dot(n, ToSun));
                 var sky = 0.5f + (0.5f * n.Y);
                 shade = Ambient + (SunStrength * sun) - (0.12f * (1f - sky));
             }
 
+            facingColours[f] = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+        }
+
+        var cornerOf = mesh.CornerOf;
+        var facingOf = mesh.FacingOf;
+        var world = into.Positions;
+        var turned = into.Turned;
+        var colours = into.Colours;
+        for (var i = 0; i < cornerOf.Length; i++)
+        {
+            var t = turnedCorners[cornerOf[i]];
+            turned[i] = t;
+            var w = t + position;
             world[i] = new Vector3(-w.X, w.Y, w.Z);
-            colours[i] = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+            colours[i] = facingColours[facingOf[i]];
         }
     }
 

@@ -45,10 +45,61 @@ public sealed class ShapeVerticesTests
     }
 
     [Fact]
+    public void A_shape_that_only_moved_keeps_its_turned_vertices_and_is_placed_where_it_is_now()
+    {
+        var kept = new ShapeVertices();
+        kept.Keep(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        for (var i = 0; i < kept.Count; i++)
+        {
+            kept.Turned[i] = Box.Positions[i];
+        }
+
+        var there = new Vector3(3f, -1f, 250.5f);
+        Assert.True(kept.HoldsTurned(Box, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
+        kept.MoveTo(there);
+        Assert.True(kept.Holds(Box, there, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
+        Assert.False(kept.Holds(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
+        for (var i = 0; i < kept.Count; i++)
+        {
+            // Mirrored into GL's world, as a first working out places them.
+            var w = Box.Positions[i] + there;
+            Assert.Equal(new Vector3(-w.X, w.Y, w.Z), kept.Positions[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Box, false)]
+    [InlineData(ShapeKind.Sphere, false)]
+    [InlineData(ShapeKind.Sphere, true)]
+    [InlineData(ShapeKind.Wheel, false)]
+    [InlineData(ShapeKind.Wheel, true)]
+    [InlineData(ShapeKind.Cylinder, false)]
+    [InlineData(ShapeKind.Plane, false)]
+    [InlineData(ShapeKind.Wedge, false)]
+    public void Each_vertex_names_a_corner_and_a_facing_that_are_its_own_position_and_normal_to_the_bit(ShapeKind kind, bool coarse)
+    {
+        var mesh = ShapeMeshes.For(kind, coarse);
+        Assert.Equal(mesh.VertexCount, mesh.CornerOf.Length);
+        Assert.Equal(mesh.VertexCount, mesh.FacingOf.Length);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(Bits(mesh.Positions[i]), Bits(mesh.Corners[mesh.CornerOf[i]]));
+            Assert.Equal(Bits(mesh.Normals[i]), Bits(mesh.Facings[mesh.FacingOf[i]]));
+        }
+
+        // Triangles share their corners, so there are fewer to turn than vertices to send.
+        Assert.True(mesh.Corners.Length < mesh.VertexCount / 2);
+        Assert.True(mesh.Facings.Length < mesh.VertexCount);
+    }
+
+    [Fact]
     public void Nothing_is_held_before_the_first_keep()
     {
         Assert.False(new ShapeVertices().Holds(Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
     }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     [Fact]
     public void A_shape_drawn_every_frame_keeps_its_vertices_and_one_gone_from_view_hands_them_on()
