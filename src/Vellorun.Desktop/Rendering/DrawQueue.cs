@@ -27,11 +27,8 @@ internal sealed class DrawQueue
 
     public List<ParticleEffect> Effects { get; } = new(64);
 
-    private readonly ByDistance byDistance = new();
-    private readonly Comparison<int> compare;
     private int[] order = new int[256];
-
-    public DrawQueue() => compare = byDistance.Compare;
+    private ulong[] keys = new ulong[256];
 
     public void Add(MeshShape shape, float distance, float radius)
     {
@@ -107,17 +104,22 @@ internal sealed class DrawQueue
         if (order.Length < count)
         {
             order = new int[count * 2];
+            keys = new ulong[count * 2];
         }
 
+        // One number a shape: its distance in the high half, its queue position in the low, so a plain
+        // sort of numbers (no comparer to call) puts equal distances in queue order.
         for (var i = 0; i < count; i++)
         {
-            order[i] = i;
+            keys[i] = ((ulong)Ordered(distances[i]) << 32) | (uint)i;
         }
 
-        byDistance.Distances = distances;
-        // A span sort with a cached comparison: Array.Sort with a comparer makes a delegate on every call.
-        order.AsSpan(0, count).Sort(compare);
-        byDistance.Distances = [];
+        keys.AsSpan(0, count).Sort();
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = (int)(uint)keys[i];
+        }
+
         Permute(shapes, count);
         Permute(distances, count);
         Permute(radii, count);
@@ -156,15 +158,13 @@ internal sealed class DrawQueue
         }
     }
 
-    /// <summary>Queue positions by distance; equal distances keep their queue order (Array.Sort alone is not stable).</summary>
-    private sealed class ByDistance : IComparer<int>
+    /// <summary>
+    /// A distance's bits turned so that whole numbers order as the distances do, negative ones too;
+    /// -0 counts as 0, as it compares. Culling lets no NaN through.
+    /// </summary>
+    internal static uint Ordered(float distance)
     {
-        public float[] Distances { get; set; } = [];
-
-        public int Compare(int x, int y)
-        {
-            var c = Distances[x].CompareTo(Distances[y]);
-            return c != 0 ? c : x.CompareTo(y);
-        }
+        var bits = (uint)BitConverter.SingleToInt32Bits(distance + 0f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
     }
 }

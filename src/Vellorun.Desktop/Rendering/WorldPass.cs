@@ -253,7 +253,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
         var lossy = t.LossyScale;
         var radius = 0.5f * (scale * lossy).Length();
-        if (InView(t.Position + Vector3.Transform(shape.Offset * lossy, t.Rotation), radius, out var distance))
+        // Most shapes sit at their object's origin: no offset to turn.
+        var offset = shape.Offset;
+        var centre = offset == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(offset * lossy, t.Rotation);
+        if (InView(centre, radius, out var distance))
         {
             queue.Add(shape, distance, radius);
         }
