@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellorun.Engine.Drawing;
 using Vellorun.Engine.Maths;
 
 namespace Vellorun.Desktop.Rendering;
@@ -33,6 +34,9 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 
     /// <summary>Where the shape was when its vertices were last placed.</summary>
     public Vector3 Position => position;
+
+    /// <summary>The shape whose vertices these are while the store keeps them for it, else null.</summary>
+    public MeshShape? Shape { get; set; }
 
     /// <summary>The last frame that drew them, so the store can hand back those no longer seen.</summary>
     public int LastFrame { get; set; }
@@ -88,6 +92,6 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
             store?.Return(Positions, Turned, Colours);
         }
 
-        (mesh, Positions, Turned, Colours, Count) = (null, [], [], [], 0);
+        (mesh, Shape, Positions, Turned, Colours, Count) = (null, null, [], [], [], 0);
     }
 }

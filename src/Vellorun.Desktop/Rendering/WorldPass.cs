@@ -37,6 +37,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private Vector3 viewUp;
     private Matrix4x4 viewOnly;
     private uint lastColour;
+
+    // The kept vertices of the shapes by the order they are tested in this frame, every camera's walk after the last.
+    private ShapeVertices?[] slots = new ShapeVertices?[1024];
+    private int slotCount;
     private Vector3[] turnedCorners = new Vector3[256];
     private uint[] facingColours = new uint[256];
     private float cullX;
@@ -115,6 +119,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     public void Draw(GameRuntime runtime, Camera? camera, float width, float height, int pixelsHigh)
     {
         vertices.EndFrame();
+        slotCount = 0;
         HasView = false;
         canvasWidth = width;
         canvasHeight = height;
@@ -244,6 +249,13 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     /// <summary>Culls a shape and queues it with its distance, to be drawn in depth order.</summary>
     private void QueueShape(MeshShape shape)
     {
+        // Every shape tested takes a slot, shown or not, so a shape fading in moves no other's.
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, slotCount * 2);
+        }
+
+        var slot = slotCount++;
         if (shape.Color.A <= 0f)
         {
             return;
@@ -258,7 +270,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var centre = offset == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(offset * lossy, t.Rotation);
         if (InView(centre, radius, out var distance))
         {
-            queue.Add(shape, distance, radius);
+            queue.Add(shape, distance, radius, slot);
         }
     }
 
@@ -272,8 +284,8 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Sort();
         for (var k = 0; k < queue.DrawCount; k++)
         {
-            var (shape, distance, radius) = queue.DrawAt(k);
-            DrawShape(shape, distance, radius);
+            var (shape, distance, radius, slot) = queue.DrawAt(k);
+            DrawShape(shape, distance, radius, slot);
         }
 
         // See-through effects go last: they do not write depth, so solid shapes drawn after them would
@@ -299,7 +311,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Clear();
     }
 
-    private void DrawShape(MeshShape shape, float distance, float radius)
+    private void DrawShape(MeshShape shape, float distance, float radius, int slot)
     {
         var t = shape.Transform;
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
@@ -312,7 +324,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var baseColour = shape.Color;
-        var kept = vertices.For(shape);
+        var kept = vertices.For(shape, ref slots[slot]);
         if (!kept.HoldsTurned(mesh, rotation, lossy, scale, offset, baseColour, shape.Unlit))
         {
             kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);

@@ -19,7 +19,7 @@ public sealed class DrawQueueTests
             // Some lie partly behind the camera: a negative distance.
             var d = random.Next(-6, 40) * 0.75f;
             shapes.Add((s, d));
-            queue.Add(s, d, radius: d + 0.5f);
+            queue.Add(s, d, radius: d + 0.5f, slot: i);
         }
 
         queue.Sort();
@@ -32,6 +32,14 @@ public sealed class DrawQueueTests
         {
             // Distances and radii travel with their shapes.
             Assert.Equal(queue.OpaqueDistance[i] + 0.5f, queue.OpaqueRadius[i]);
+        }
+
+        for (var k = 0; k < queue.DrawCount; k++)
+        {
+            // So do the slots their vertices are kept at.
+            var (shape, distance, _, slot) = queue.DrawAt(k);
+            Assert.Same(shapes[slot].Shape, shape);
+            Assert.Equal(shapes[slot].Distance, distance);
         }
 
         queue.Clear();

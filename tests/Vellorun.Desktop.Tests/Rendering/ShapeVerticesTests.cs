@@ -98,6 +98,39 @@ public sealed class ShapeVerticesTests
         Assert.False(new ShapeVertices().Holds(Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
     }
 
+    [Fact]
+    public void A_slot_gives_a_shape_its_own_vertices_and_never_those_handed_on_to_another()
+    {
+        var store = new ShapeVertexStore();
+        var track = new MeshShape();
+        ShapeVertices? slot = null;
+        var kept = store.For(track, ref slot);
+        Assert.Same(kept, slot);
+        Assert.Same(kept, store.For(track, ref slot));
+        Assert.Same(kept, store.For(track));
+
+        // Another shape tested at that slot (the scene changed) is looked up, and the slot follows it.
+        var other = new MeshShape();
+        var its = store.For(other, ref slot);
+        Assert.NotSame(kept, its);
+        Assert.Same(its, slot);
+
+        // Left undrawn, the track's vertices go to the next shape to come into view: a slot still
+        // holding them does not give them back to the track.
+        ShapeVertices? trackSlot = kept;
+        for (var f = 0; f < (3 * ShapeVertexStore.KeepFrames) + 1; f++)
+        {
+            store.EndFrame();
+            _ = store.For(other, ref slot);
+        }
+
+        var next = store.For(new MeshShape());
+        Assert.Same(kept, next);
+        var again = store.For(track, ref trackSlot);
+        Assert.NotSame(next, again);
+        Assert.Same(track, again.Shape);
+    }
+
     private static (int, int, int) Bits(Vector3 v) =>
         (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
