@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Drawing;
@@ -197,8 +198,12 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             return;
         }
 
+        // A track piece holds many shapes: its world pose is read once for them all.
         var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        var count = components.Count;
+        var posed = false;
+        var (position, rotation, lossy) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        for (var i = 0; i < count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled)
@@ -208,7 +213,14 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
 
             if (c is MeshShape shape)
             {
-                QueueShape(shape);
+                if (!posed)
+                {
+                    var t = o.Transform;
+                    (position, rotation, lossy) = (t.Position, t.Rotation, t.LossyScale);
+                    posed = true;
+                }
+
+                QueueShape(shape, position, rotation, lossy);
             }
             else if (c is ParticleEffect effect && effect.AliveCount > 0)
             {
@@ -216,9 +228,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             }
         }
 
-        for (var i = 0; i < o.Transform.ChildCount; i++)
+        var transform = o.Transform;
+        var children = transform.ChildCount;
+        for (var i = 0; i < children; i++)
         {
-            DrawObject3D(o.Transform.GetChild(i).Owner);
+            DrawObject3D(transform.GetChild(i).Owner);
         }
     }
 
@@ -246,8 +260,8 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             && ((-cullY * v.Y) + v.Z) * cullYNorm <= radius;
     }
 
-    /// <summary>Culls a shape and queues it with its distance, to be drawn in depth order.</summary>
-    private void QueueShape(MeshShape shape)
+    /// <summary>Culls a shape at its object's world pose and queues it with its distance, to be drawn in depth order.</summary>
+    private void QueueShape(MeshShape shape, Vector3 position, Quaternion rotation, Vector3 lossy)
     {
         // Every shape tested takes a slot, shown or not, so a shape fading in moves no other's.
         if (slotCount == slots.Length)
@@ -261,13 +275,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             return;
         }
 
-        var t = shape.Transform;
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
-        var lossy = t.LossyScale;
         var radius = 0.5f * (scale * lossy).Length();
         // Most shapes sit at their object's origin: no offset to turn.
         var offset = shape.Offset;
-        var centre = offset == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(offset * lossy, t.Rotation);
+        var centre = offset == Vector3.Zero ? position : position + Vector3.Transform(offset * lossy, rotation);
         if (InView(centre, radius, out var distance))
         {
             queue.Add(shape, distance, radius, slot);
@@ -453,8 +465,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Pack(byte r, byte g, byte b, byte a) => ((uint)r << 24) | ((uint)g << 16) | ((uint)b << 8) | a;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     private static float Inv(float v) => MathF.Abs(v) < 1e-8f ? 0f : 1f / v;
