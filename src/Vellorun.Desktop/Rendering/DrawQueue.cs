@@ -10,10 +10,12 @@ namespace Vellorun.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawQueue
 {
-    private readonly Lane opaque = new(256);
-    private readonly Lane seeThrough = new(32);
-    private int[] order = new int[256];
-    private ulong[] keys = new ulong[256];
+    // Sized for what a long track's view holds (level 1 shows some 1,400 shapes), so a race's first
+    // frames do not grow them as new pieces come into view.
+    private readonly Lane opaque = new(2048);
+    private readonly Lane seeThrough = new(64);
+    private int[] order = new int[2048];
+    private ulong[] keys = new ulong[2048];
 
     public MeshShape[] Opaque => opaque.Shapes;
 

@@ -17,7 +17,8 @@ internal sealed class ShapeVertexStore
     private readonly Dictionary<MeshShape, ShapeVertices> byShape = new(1024);
     private readonly Stack<ShapeVertices> free = new(256);
     private readonly List<MeshShape> stale = new(256);
-    private readonly Dictionary<int, Stack<(Vector3[] Positions, Vector3[] Turned, uint[] Colours)>> arrays = [];
+    private readonly Dictionary<int, Stack<(Vector3[] Positions, uint[] Colours)>> arrays = [];
+    private readonly Dictionary<int, Stack<Vector3[]>> turnedArrays = [];
     private int frame;
 
     /// <summary>Shapes with kept vertices.</summary>
@@ -87,17 +88,32 @@ internal sealed class ShapeVertexStore
     }
 
     /// <summary>Arrays for this many vertices, handed back by a shape of another mesh, or new.</summary>
-    public (Vector3[] Positions, Vector3[] Turned, uint[] Colours) Rent(int count) =>
-        arrays.TryGetValue(count, out var stack) && stack.Count > 0 ? stack.Pop() : (new Vector3[count], new Vector3[count], new uint[count]);
+    public (Vector3[] Positions, uint[] Colours) Rent(int count) =>
+        arrays.TryGetValue(count, out var stack) && stack.Count > 0 ? stack.Pop() : (new Vector3[count], new uint[count]);
 
-    public void Return(Vector3[] positions, Vector3[] turned, uint[] colours)
+    public void Return(Vector3[] positions, uint[] colours)
     {
         if (!arrays.TryGetValue(positions.Length, out var stack))
         {
-            stack = new Stack<(Vector3[], Vector3[], uint[])>(64);
+            stack = new Stack<(Vector3[], uint[])>(64);
             arrays.Add(positions.Length, stack);
         }
 
-        stack.Push((positions, turned, colours));
+        stack.Push((positions, colours));
+    }
+
+    /// <summary>An array for the turned vertices of a shape that moves, handed back by another, or new.</summary>
+    public Vector3[] RentTurned(int count) =>
+        turnedArrays.TryGetValue(count, out var stack) && stack.Count > 0 ? stack.Pop() : new Vector3[count];
+
+    public void ReturnTurned(Vector3[] turned)
+    {
+        if (!turnedArrays.TryGetValue(turned.Length, out var stack))
+        {
+            stack = new Stack<Vector3[]>(64);
+            turnedArrays.Add(turned.Length, stack);
+        }
+
+        stack.Push(turned);
     }
 }

@@ -8,7 +8,8 @@ namespace Vellorun.Desktop.Rendering;
 /// A shape's vertices as last sent to GL (mirrored into GL's world) with their shaded colours, and
 /// what they were worked out from. Most shapes of a track never move, so their vertices are worked
 /// out once and only sent again; the same sums on the same values give the same picture. A shape
-/// that only moved (a car driving straight) keeps its turned vertices and shades, and is only placed anew.
+/// seen to move (a car driving straight) keeps its turned vertices and shades from then on, and is
+/// only placed anew while its turn, size and colour stay; one that never moved keeps no turned vertices.
 /// </summary>
 internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 {
@@ -24,8 +25,11 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     /// <summary>The vertices, the first <see cref="Count"/> of the array.</summary>
     public Vector3[] Positions { get; private set; } = [];
 
-    /// <summary>The vertices in the game's world about the shape's position: scaled, offset and turned, not yet placed.</summary>
+    /// <summary>The vertices in the game's world about the shape's position: scaled, offset and turned, not yet placed; kept only for a shape that moves.</summary>
     public Vector3[] Turned { get; private set; } = [];
+
+    /// <summary>Whether the shape was seen to move, so its turned vertices are kept (from the next <see cref="Keep"/> on).</summary>
+    public bool Moves { get; private set; }
 
     /// <summary>Each vertex's colour packed as RGBA, one byte each.</summary>
     public uint[] Colours { get; private set; } = [];
@@ -61,12 +65,25 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
         {
             if (Positions.Length > 0)
             {
-                store?.Return(Positions, Turned, Colours);
+                store?.Return(Positions, Colours);
             }
 
-            (Positions, Turned, Colours) = store is null ? (new Vector3[Count], new Vector3[Count], new uint[Count]) : store.Rent(Count);
+            (Positions, Colours) = store is null ? (new Vector3[Count], new uint[Count]) : store.Rent(Count);
+        }
+
+        if (Moves && Turned.Length != Count)
+        {
+            if (Turned.Length > 0)
+            {
+                store?.ReturnTurned(Turned);
+            }
+
+            Turned = store is null ? new Vector3[Count] : store.RentTurned(Count);
         }
     }
+
+    /// <summary>The shape moved: its turned vertices are kept from the next <see cref="Keep"/> on, so its next moves only place them.</summary>
+    public void MarkMoving() => Moves = true;
 
     /// <summary>
     /// Places the turned vertices at <paramref name="p"/>, mirrored into GL's world: the sums the
@@ -74,6 +91,11 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     /// </summary>
     public void MoveTo(Vector3 p)
     {
+        if (Turned.Length < Count)
+        {
+            throw new InvalidOperationException("A shape is only placed anew from turned vertices it kept.");
+        }
+
         position = p;
         var turned = Turned.AsSpan(0, Count);
         var world = Positions.AsSpan(0, Count);
@@ -89,9 +111,14 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     {
         if (Positions.Length > 0)
         {
-            store?.Return(Positions, Turned, Colours);
+            store?.Return(Positions, Colours);
         }
 
-        (mesh, Shape, Positions, Turned, Colours, Count) = (null, null, [], [], [], 0);
+        if (Turned.Length > 0)
+        {
+            store?.ReturnTurned(Turned);
+        }
+
+        (mesh, Shape, Positions, Turned, Colours, Count, Moves) = (null, null, [], [], [], 0, false);
     }
 }

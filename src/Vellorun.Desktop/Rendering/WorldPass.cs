@@ -40,7 +40,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private uint lastColour;
 
     // The kept vertices of the shapes by the order they are tested in this frame, every camera's walk after the last.
-    private ShapeVertices?[] slots = new ShapeVertices?[1024];
+    private ShapeVertices?[] slots = new ShapeVertices?[4096];
     private int slotCount;
     private Vector3[] turnedCorners = new Vector3[256];
     private uint[] facingColours = new uint[256];
@@ -344,7 +344,17 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         }
         else if (kept.Position != position)
         {
-            kept.MoveTo(position);
+            if (kept.Moves)
+            {
+                kept.MoveTo(position);
+            }
+            else
+            {
+                // Its first move: worked out afresh, its turned vertices kept for the moves to come.
+                kept.MarkMoving();
+                kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
+                WorkOut(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit, kept);
+            }
         }
 
         state.Counts.Shapes++;
@@ -413,15 +423,22 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var cornerOf = mesh.CornerOf;
         var facingOf = mesh.FacingOf;
         var world = into.Positions;
-        var turned = into.Turned;
         var colours = into.Colours;
         for (var i = 0; i < cornerOf.Length; i++)
         {
-            var t = turnedCorners[cornerOf[i]];
-            turned[i] = t;
-            var w = t + position;
+            var w = turnedCorners[cornerOf[i]] + position;
             world[i] = new Vector3(-w.X, w.Y, w.Z);
             colours[i] = facingColours[facingOf[i]];
+        }
+
+        // A shape that moves keeps its vertices turned, to be placed anew.
+        var turned = into.Turned;
+        if (into.Moves)
+        {
+            for (var i = 0; i < cornerOf.Length; i++)
+            {
+                turned[i] = turnedCorners[cornerOf[i]];
+            }
         }
     }
 

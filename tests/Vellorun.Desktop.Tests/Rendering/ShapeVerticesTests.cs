@@ -45,10 +45,17 @@ public sealed class ShapeVerticesTests
     }
 
     [Fact]
-    public void A_shape_that_only_moved_keeps_its_turned_vertices_and_is_placed_where_it_is_now()
+    public void A_shape_that_moves_keeps_its_turned_vertices_and_is_placed_where_it_is_now_and_a_still_one_keeps_none()
     {
         var kept = new ShapeVertices();
         kept.Keep(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        Assert.Empty(kept.Turned);
+        Assert.Throws<InvalidOperationException>(() => kept.MoveTo(Vector3.Zero));
+
+        // Seen to move, it keeps its turned vertices from its next working out on.
+        kept.MarkMoving();
+        kept.Keep(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
+        Assert.Equal(kept.Count, kept.Turned.Length);
         for (var i = 0; i < kept.Count; i++)
         {
             kept.Turned[i] = Box.Positions[i];
