@@ -18,7 +18,6 @@ internal sealed class ShapeVertexStore
     private readonly Stack<ShapeVertices> free = new(256);
     private readonly List<MeshShape> stale = new(256);
     private readonly Dictionary<int, Stack<(Vector3[] Positions, uint[] Colours)>> arrays = [];
-    private readonly Dictionary<int, Stack<Vector3[]>> turnedArrays = [];
     private int frame;
 
     /// <summary>Shapes with kept vertices.</summary>
@@ -100,20 +99,5 @@ internal sealed class ShapeVertexStore
         }
 
         stack.Push((positions, colours));
-    }
-
-    /// <summary>An array for the turned vertices of a shape that moves, handed back by another, or new.</summary>
-    public Vector3[] RentTurned(int count) =>
-        turnedArrays.TryGetValue(count, out var stack) && stack.Count > 0 ? stack.Pop() : new Vector3[count];
-
-    public void ReturnTurned(Vector3[] turned)
-    {
-        if (!turnedArrays.TryGetValue(turned.Length, out var stack))
-        {
-            stack = new Stack<Vector3[]>(64);
-            turnedArrays.Add(turned.Length, stack);
-        }
-
-        stack.Push(turned);
     }
 }

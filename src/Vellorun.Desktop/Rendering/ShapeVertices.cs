@@ -7,9 +7,7 @@ namespace Vellorun.Desktop.Rendering;
 /// <summary>
 /// A shape's vertices as last sent to GL (mirrored into GL's world) with their shaded colours, and
 /// what they were worked out from. Most shapes of a track never move, so their vertices are worked
-/// out once and only sent again; the same sums on the same values give the same picture. A shape
-/// seen to move (a car driving straight) keeps its turned vertices and shades from then on, and is
-/// only placed anew while its turn, size and colour stay; one that never moved keeps no turned vertices.
+/// out once and only sent again; the same sums on the same values give the same picture.
 /// </summary>
 internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 {
@@ -25,19 +23,10 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     /// <summary>The vertices, the first <see cref="Count"/> of the array.</summary>
     public Vector3[] Positions { get; private set; } = [];
 
-    /// <summary>The vertices in the game's world about the shape's position: scaled, offset and turned, not yet placed; kept only for a shape that moves.</summary>
-    public Vector3[] Turned { get; private set; } = [];
-
-    /// <summary>Whether the shape was seen to move, so its turned vertices are kept (from the next <see cref="Keep"/> on).</summary>
-    public bool Moves { get; private set; }
-
     /// <summary>Each vertex's colour packed as RGBA, one byte each.</summary>
     public uint[] Colours { get; private set; } = [];
 
     public int Count { get; private set; }
-
-    /// <summary>Where the shape was when its vertices were last placed.</summary>
-    public Vector3 Position => position;
 
     /// <summary>The shape whose vertices these are while the store keeps them for it, else null.</summary>
     public MeshShape? Shape { get; set; }
@@ -47,11 +36,7 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 
     /// <summary>Whether the vertices were worked out from exactly these values.</summary>
     public bool Holds(UnitMesh m, Vector3 p, Quaternion r, Vector3 l, Vector3 s, Vector3 o, ColorRgba c, bool u) =>
-        p == position && HoldsTurned(m, r, l, s, o, c, u);
-
-    /// <summary>Whether the turned vertices and their shades were worked out from exactly these values, wherever the shape is now.</summary>
-    public bool HoldsTurned(UnitMesh m, Quaternion r, Vector3 l, Vector3 s, Vector3 o, ColorRgba c, bool u) =>
-        ReferenceEquals(m, mesh) && r == rotation && l == lossy && s == scale && o == offset && c == colour && u == unlit;
+        ReferenceEquals(m, mesh) && p == position && r == rotation && l == lossy && s == scale && o == offset && c == colour && u == unlit;
 
     /// <summary>
     /// Keeps these values and makes room for the mesh's vertices: arrays of another mesh's size go back
@@ -70,40 +55,6 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
 
             (Positions, Colours) = store is null ? (new Vector3[Count], new uint[Count]) : store.Rent(Count);
         }
-
-        if (Moves && Turned.Length != Count)
-        {
-            if (Turned.Length > 0)
-            {
-                store?.ReturnTurned(Turned);
-            }
-
-            Turned = store is null ? new Vector3[Count] : store.RentTurned(Count);
-        }
-    }
-
-    /// <summary>The shape moved: its turned vertices are kept from the next <see cref="Keep"/> on, so its next moves only place them.</summary>
-    public void MarkMoving() => Moves = true;
-
-    /// <summary>
-    /// Places the turned vertices at <paramref name="p"/>, mirrored into GL's world: the sums the
-    /// first working out made, so a moved shape looks as one worked out afresh there.
-    /// </summary>
-    public void MoveTo(Vector3 p)
-    {
-        if (Turned.Length < Count)
-        {
-            throw new InvalidOperationException("A shape is only placed anew from turned vertices it kept.");
-        }
-
-        position = p;
-        var turned = Turned.AsSpan(0, Count);
-        var world = Positions.AsSpan(0, Count);
-        for (var i = 0; i < turned.Length; i++)
-        {
-            var w = turned[i] + p;
-            world[i] = new Vector3(-w.X, w.Y, w.Z);
-        }
     }
 
     /// <summary>Holds nothing any more, and its arrays go back to the store for a shape of their size.</summary>
@@ -114,11 +65,6 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
             store?.Return(Positions, Colours);
         }
 
-        if (Turned.Length > 0)
-        {
-            store?.ReturnTurned(Turned);
-        }
-
-        (mesh, Shape, Positions, Turned, Colours, Count, Moves) = (null, null, [], [], [], 0, false);
+        (mesh, Shape, Positions, Colours, Count) = (null, null, [], [], 0);
     }
 }

@@ -337,24 +337,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var baseColour = shape.Color;
         var kept = vertices.For(shape, ref slots[slot]);
-        if (!kept.HoldsTurned(mesh, rotation, lossy, scale, offset, baseColour, shape.Unlit))
+        if (!kept.Holds(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit))
         {
             kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
             WorkOut(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit, kept);
-        }
-        else if (kept.Position != position)
-        {
-            if (kept.Moves)
-            {
-                kept.MoveTo(position);
-            }
-            else
-            {
-                // Its first move: worked out afresh, its turned vertices kept for the moves to come.
-                kept.MarkMoving();
-                kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
-                WorkOut(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit, kept);
-            }
         }
 
         state.Counts.Shapes++;
@@ -380,9 +366,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     }
 
     /// <summary>
-    /// A shape's vertices turned, then placed in GL's (mirrored) world, and their colours, shaded per
-    /// vertex from the sun and the sky. Each distinct corner is turned and each distinct normal shaded
-    /// once, with the sums a vertex of its own would have had.
+    /// A shape's vertices in GL's (mirrored) world and their colours, shaded per vertex from the sun
+    /// and the sky. Each distinct corner is turned and each distinct normal shaded once, with the sums
+    /// a vertex of its own would have had, so a car driving or a wheel turning is worked out anew
+    /// every frame for little.
     /// </summary>
     private void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
     {
@@ -429,16 +416,6 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             var w = turnedCorners[cornerOf[i]] + position;
             world[i] = new Vector3(-w.X, w.Y, w.Z);
             colours[i] = facingColours[facingOf[i]];
-        }
-
-        // A shape that moves keeps its vertices turned, to be placed anew.
-        var turned = into.Turned;
-        if (into.Moves)
-        {
-            for (var i = 0; i < cornerOf.Length; i++)
-            {
-                turned[i] = turnedCorners[cornerOf[i]];
-            }
         }
     }
 

@@ -44,36 +44,6 @@ public sealed class ShapeVerticesTests
         Assert.Equal(holds, kept.Holds(b.mesh, b.p, b.r, b.l, b.s, b.o, b.c, b.u));
     }
 
-    [Fact]
-    public void A_shape_that_moves_keeps_its_turned_vertices_and_is_placed_where_it_is_now_and_a_still_one_keeps_none()
-    {
-        var kept = new ShapeVertices();
-        kept.Keep(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
-        Assert.Empty(kept.Turned);
-        Assert.Throws<InvalidOperationException>(() => kept.MoveTo(Vector3.Zero));
-
-        // Seen to move, it keeps its turned vertices from its next working out on.
-        kept.MarkMoving();
-        kept.Keep(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false);
-        Assert.Equal(kept.Count, kept.Turned.Length);
-        for (var i = 0; i < kept.Count; i++)
-        {
-            kept.Turned[i] = Box.Positions[i];
-        }
-
-        var there = new Vector3(3f, -1f, 250.5f);
-        Assert.True(kept.HoldsTurned(Box, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
-        kept.MoveTo(there);
-        Assert.True(kept.Holds(Box, there, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
-        Assert.False(kept.Holds(Box, Vector3.One, Turned, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
-        for (var i = 0; i < kept.Count; i++)
-        {
-            // Mirrored into GL's world, as a first working out places them.
-            var w = Box.Positions[i] + there;
-            Assert.Equal(new Vector3(-w.X, w.Y, w.Z), kept.Positions[i]);
-        }
-    }
-
     [Theory]
     [InlineData(ShapeKind.Box, false)]
     [InlineData(ShapeKind.Sphere, false)]
