@@ -5,100 +5,84 @@ namespace Vellorun.Desktop.Rendering;
 
 /// <summary>
 /// The 3D shapes of a frame that passed culling, opaque and see-through apart, with their
-/// distances, and the particle effects to draw after them. Its arrays only grow, so a steady frame allocates nothing.
+/// distances and the slots the world pass keeps their vertices at, and the particle effects to draw
+/// after them. Its arrays only grow, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class DrawQueue
 {
-    public MeshShape[] Opaque { get; private set; } = new MeshShape[256];
+    // Sized for what a long track's view holds (level 1 shows some 1,400 shapes), so a race's first
+    // frames do not grow them as new pieces come into view.
+    private readonly Lane opaque = new(2048);
+    private readonly Lane seeThrough = new(64);
+    private int[] order = new int[2048];
+    private ulong[] keys = new ulong[2048];
 
-    public float[] OpaqueDistance { get; private set; } = new float[256];
+    public MeshShape[] Opaque => opaque.Shapes;
 
-    public float[] OpaqueRadius { get; private set; } = new float[256];
+    public float[] OpaqueDistance => opaque.Distances;
 
-    public int OpaqueCount { get; private set; }
+    public float[] OpaqueRadius => opaque.Radii;
 
-    public MeshShape[] SeeThrough { get; private set; } = new MeshShape[32];
+    public int OpaqueCount => opaque.Count;
 
-    public float[] SeeThroughDistance { get; private set; } = new float[32];
+    public MeshShape[] SeeThrough => seeThrough.Shapes;
 
-    public float[] SeeThroughRadius { get; private set; } = new float[32];
+    public float[] SeeThroughDistance => seeThrough.Distances;
 
-    public int SeeThroughCount { get; private set; }
+    public float[] SeeThroughRadius => seeThrough.Radii;
+
+    public int SeeThroughCount => seeThrough.Count;
 
     public List<ParticleEffect> Effects { get; } = new(64);
 
-    private readonly ByDistance byDistance = new();
-    private readonly Comparison<int> compare;
-    private int[] order = new int[256];
-
-    public DrawQueue() => compare = byDistance.Compare;
-
-    public void Add(MeshShape shape, float distance, float radius)
-    {
-        if (shape.Color.A >= 1f)
-        {
-            OpaqueCount = Append(Opaque, OpaqueDistance, OpaqueRadius, OpaqueCount, shape, distance, radius, out var s, out var d, out var r);
-            (Opaque, OpaqueDistance, OpaqueRadius) = (s, d, r);
-        }
-        else
-        {
-            SeeThroughCount = Append(SeeThrough, SeeThroughDistance, SeeThroughRadius, SeeThroughCount, shape, distance, radius, out var s, out var d, out var r);
-            (SeeThrough, SeeThroughDistance, SeeThroughRadius) = (s, d, r);
-        }
-    }
+    /// <param name="slot">Where the world pass keeps the shape's vertices; it travels with the shape.</param>
+    public void Add(MeshShape shape, float distance, float radius, int slot) =>
+        (shape.Color.A >= 1f ? opaque : seeThrough).Add(shape, distance, radius, slot);
 
     /// <summary>Both lists nearest first; shapes at one distance keep the order they were queued in.</summary>
     public void Sort()
     {
-        SortByDistance(Opaque, OpaqueDistance, OpaqueRadius, OpaqueCount);
-        SortByDistance(SeeThrough, SeeThroughDistance, SeeThroughRadius, SeeThroughCount);
+        SortByDistance(opaque);
+        SortByDistance(seeThrough);
     }
 
     /// <summary>Opaque and see-through shapes together, as many as are drawn.</summary>
-    public int DrawCount => OpaqueCount + SeeThroughCount;
+    public int DrawCount => opaque.Count + seeThrough.Count;
 
     /// <summary>
     /// The k-th shape to draw once sorted: opaque ones nearest first, then see-through ones farthest
     /// first, so each blends over what lies behind it.
     /// </summary>
-    public (MeshShape Shape, float Distance, float Radius) DrawAt(int k)
+    public (MeshShape Shape, float Distance, float Radius, int Slot) DrawAt(int k)
     {
-        if (k < OpaqueCount)
+        if (k < opaque.Count)
         {
-            return (Opaque[k], OpaqueDistance[k], OpaqueRadius[k]);
+            return opaque.At(k);
         }
 
-        var i = SeeThroughCount - 1 - (k - OpaqueCount);
-        return (SeeThrough[i], SeeThroughDistance[i], SeeThroughRadius[i]);
+        return seeThrough.At(seeThrough.Count - 1 - (k - opaque.Count));
     }
 
     public void Clear()
     {
-        Array.Clear(Opaque, 0, OpaqueCount);
-        Array.Clear(SeeThrough, 0, SeeThroughCount);
-        OpaqueCount = 0;
-        SeeThroughCount = 0;
+        opaque.Clear();
+        seeThrough.Clear();
         Effects.Clear();
     }
 
-    private static int Append(MeshShape[] shapes, float[] distances, float[] radii, int count, MeshShape shape, float distance, float radius, out MeshShape[] s, out float[] d, out float[] r)
+    /// <summary>
+    /// A distance's bits turned so that whole numbers order as the distances do, negative ones too;
+    /// -0 counts as 0, as it compares. Culling lets no NaN through.
+    /// </summary>
+    internal static uint Ordered(float distance)
     {
-        if (count == shapes.Length)
-        {
-            Array.Resize(ref shapes, count * 2);
-            Array.Resize(ref distances, count * 2);
-            Array.Resize(ref radii, count * 2);
-        }
-
-        shapes[count] = shape;
-        distances[count] = distance;
-        radii[count] = radius;
-        (s, d, r) = (shapes, distances, radii);
-        return count + 1;
+        var bits = (uint)BitConverter.SingleToInt32Bits(distance + 0f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
     }
 
-    private void SortByDistance(MeshShape[] shapes, float[] distances, float[] radii, int count)
+    private void SortByDistance(Lane lane)
     {
+        var count = lane.Count;
         if (count < 2)
         {
             return;
@@ -107,20 +91,27 @@ internal sealed class DrawQueue
         if (order.Length < count)
         {
             order = new int[count * 2];
+            keys = new ulong[count * 2];
         }
 
+        // One number a shape: its distance in the high half, its queue position in the low, so a plain
+        // sort of numbers (no comparer to call) puts equal distances in queue order.
+        var distances = lane.Distances;
         for (var i = 0; i < count; i++)
         {
-            order[i] = i;
+            keys[i] = ((ulong)Ordered(distances[i]) << 32) | (uint)i;
         }
 
-        byDistance.Distances = distances;
-        // A span sort with a cached comparison: Array.Sort with a comparer makes a delegate on every call.
-        order.AsSpan(0, count).Sort(compare);
-        byDistance.Distances = [];
-        Permute(shapes, count);
-        Permute(distances, count);
-        Permute(radii, count);
+        keys.AsSpan(0, count).Sort();
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = (int)(uint)keys[i];
+        }
+
+        Permute(lane.Shapes, count);
+        Permute(lane.Distances, count);
+        Permute(lane.Radii, count);
+        Permute(lane.Slots, count);
     }
 
     private void Permute<T>(T[] values, int count)
@@ -156,15 +147,48 @@ internal sealed class DrawQueue
         }
     }
 
-    /// <summary>Queue positions by distance; equal distances keep their queue order (Array.Sort alone is not stable).</summary>
-    private sealed class ByDistance : IComparer<int>
+    /// <summary>The queued shapes of one kind, in arrays side by side.</summary>
+    private sealed class Lane(int capacity)
     {
-        public float[] Distances { get; set; } = [];
+        public MeshShape[] Shapes { get; private set; } = new MeshShape[capacity];
 
-        public int Compare(int x, int y)
+        public float[] Distances { get; private set; } = new float[capacity];
+
+        public float[] Radii { get; private set; } = new float[capacity];
+
+        public int[] Slots { get; private set; } = new int[capacity];
+
+        public int Count { get; private set; }
+
+        public void Add(MeshShape shape, float distance, float radius, int slot)
         {
-            var c = Distances[x].CompareTo(Distances[y]);
-            return c != 0 ? c : x.CompareTo(y);
+            if (Count == Shapes.Length)
+            {
+                Shapes = Grown(Shapes);
+                Distances = Grown(Distances);
+                Radii = Grown(Radii);
+                Slots = Grown(Slots);
+            }
+
+            Shapes[Count] = shape;
+            Distances[Count] = distance;
+            Radii[Count] = radius;
+            Slots[Count] = slot;
+            Count++;
+        }
+
+        public (MeshShape Shape, float Distance, float Radius, int Slot) At(int i) => (Shapes[i], Distances[i], Radii[i], Slots[i]);
+
+        public void Clear()
+        {
+            Array.Clear(Shapes, 0, Count);
+            Count = 0;
+        }
+
+        private static T[] Grown<T>(T[] values)
+        {
+            Array.Resize(ref values, values.Length * 2);
+            return values;
         }
     }
 }

@@ -29,13 +29,51 @@ internal sealed class UnitMesh
 
         Positions = [.. p];
         Normals = [.. n];
+        (Corners, CornerOf) = Distinct(Positions);
+        (Facings, FacingOf) = Distinct(Normals);
     }
 
     public Vector3[] Positions { get; }
 
     public Vector3[] Normals { get; }
 
+    /// <summary>
+    /// The distinct positions, and which of them each vertex is: a sphere's or a wheel's corner is
+    /// shared by up to six triangles, so a shape is turned corner by corner, not vertex by vertex.
+    /// </summary>
+    public Vector3[] Corners { get; }
+
+    public int[] CornerOf { get; }
+
+    /// <summary>The distinct normals, and which of them each vertex has: a box has six, a wheel twenty, so a shape is shaded facing by facing.</summary>
+    public Vector3[] Facings { get; }
+
+    public int[] FacingOf { get; }
+
     public int VertexCount => Positions.Length;
+
+    /// <summary>Values alike to the bit count as one, so working out each once gives what working out every vertex did.</summary>
+    private static (Vector3[] Distinct, int[] Of) Distinct(Vector3[] values)
+    {
+        var index = new Dictionary<(int, int, int), int>();
+        var distinct = new List<Vector3>();
+        var of = new int[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var v = values[i];
+            var key = (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+            if (!index.TryGetValue(key, out var k))
+            {
+                k = distinct.Count;
+                index.Add(key, k);
+                distinct.Add(v);
+            }
+
+            of[i] = k;
+        }
+
+        return ([.. distinct], of);
+    }
 }
 
 /// <summary>The unit meshes of every shape kind, made once, and how a shape's size scales them.</summary>

@@ -29,10 +29,32 @@ internal sealed class ShapeVertexStore
         if (!byShape.TryGetValue(shape, out var kept))
         {
             kept = free.Count > 0 ? free.Pop() : new ShapeVertices(this);
+            kept.Shape = shape;
             byShape.Add(shape, kept);
         }
 
         kept.LastFrame = frame;
+        return kept;
+    }
+
+    /// <summary>
+    /// As <see cref="For(MeshShape)"/>, taking the vertices from <paramref name="atSlot"/> without a
+    /// look-up while they are still the shape's own, and leaving there what it found: the world pass
+    /// tests the same shapes in the same order frame after frame, so a slot by that order mostly holds them.
+    /// </summary>
+    public ShapeVertices For(MeshShape shape, ref ShapeVertices? atSlot)
+    {
+        var kept = atSlot;
+        if (kept is null || !ReferenceEquals(kept.Shape, shape))
+        {
+            kept = For(shape);
+            atSlot = kept;
+        }
+        else
+        {
+            kept.LastFrame = frame;
+        }
+
         return kept;
     }
 

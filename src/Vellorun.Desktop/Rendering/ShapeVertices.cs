@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellorun.Engine.Drawing;
 using Vellorun.Engine.Maths;
 
 namespace Vellorun.Desktop.Rendering;
@@ -26,6 +27,9 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
     public uint[] Colours { get; private set; } = [];
 
     public int Count { get; private set; }
+
+    /// <summary>The shape whose vertices these are while the store keeps them for it, else null.</summary>
+    public MeshShape? Shape { get; set; }
 
     /// <summary>The last frame that drew them, so the store can hand back those no longer seen.</summary>
     public int LastFrame { get; set; }
@@ -61,6 +65,6 @@ internal sealed class ShapeVertices(ShapeVertexStore? store = null)
             store?.Return(Positions, Colours);
         }
 
-        (mesh, Positions, Colours, Count) = (null, [], [], 0);
+        (mesh, Shape, Positions, Colours, Count) = (null, null, [], [], 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vellorun.Engine.Cameras;
 using Vellorun.Engine.Drawing;
@@ -37,6 +38,12 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     private Vector3 viewUp;
     private Matrix4x4 viewOnly;
     private uint lastColour;
+
+    // The kept vertices of the shapes by the order they are tested in this frame, every camera's walk after the last.
+    private ShapeVertices?[] slots = new ShapeVertices?[4096];
+    private int slotCount;
+    private Vector3[] turnedCorners = new Vector3[256];
+    private uint[] facingColours = new uint[256];
     private float cullX;
     private float cullY;
     private float cullXNorm;
@@ -113,6 +120,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
     public void Draw(GameRuntime runtime, Camera? camera, float width, float height, int pixelsHigh)
     {
         vertices.EndFrame();
+        slotCount = 0;
         HasView = false;
         canvasWidth = width;
         canvasHeight = height;
@@ -190,8 +198,12 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             return;
         }
 
+        // A track piece holds many shapes: its world pose is read once for them all.
         var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        var count = components.Count;
+        var posed = false;
+        var (position, rotation, lossy) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        for (var i = 0; i < count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled)
@@ -201,7 +213,14 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
 
             if (c is MeshShape shape)
             {
-                QueueShape(shape);
+                if (!posed)
+                {
+                    var t = o.Transform;
+                    (position, rotation, lossy) = (t.Position, t.Rotation, t.LossyScale);
+                    posed = true;
+                }
+
+                QueueShape(shape, position, rotation, lossy);
             }
             else if (c is ParticleEffect effect && effect.AliveCount > 0)
             {
@@ -209,9 +228,11 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             }
         }
 
-        for (var i = 0; i < o.Transform.ChildCount; i++)
+        var transform = o.Transform;
+        var children = transform.ChildCount;
+        for (var i = 0; i < children; i++)
         {
-            DrawObject3D(o.Transform.GetChild(i).Owner);
+            DrawObject3D(transform.GetChild(i).Owner);
         }
     }
 
@@ -239,21 +260,29 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
             && ((-cullY * v.Y) + v.Z) * cullYNorm <= radius;
     }
 
-    /// <summary>Culls a shape and queues it with its distance, to be drawn in depth order.</summary>
-    private void QueueShape(MeshShape shape)
+    /// <summary>Culls a shape at its object's world pose and queues it with its distance, to be drawn in depth order.</summary>
+    private void QueueShape(MeshShape shape, Vector3 position, Quaternion rotation, Vector3 lossy)
     {
+        // Every shape tested takes a slot, shown or not, so a shape fading in moves no other's.
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, slotCount * 2);
+        }
+
+        var slot = slotCount++;
         if (shape.Color.A <= 0f)
         {
             return;
         }
 
-        var t = shape.Transform;
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
-        var lossy = t.LossyScale;
         var radius = 0.5f * (scale * lossy).Length();
-        if (InView(t.Position + Vector3.Transform(shape.Offset * lossy, t.Rotation), radius, out var distance))
+        // Most shapes sit at their object's origin: no offset to turn.
+        var offset = shape.Offset;
+        var centre = offset == Vector3.Zero ? position : position + Vector3.Transform(offset * lossy, rotation);
+        if (InView(centre, radius, out var distance))
         {
-            queue.Add(shape, distance, radius);
+            queue.Add(shape, distance, radius, slot);
         }
     }
 
@@ -267,8 +296,8 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Sort();
         for (var k = 0; k < queue.DrawCount; k++)
         {
-            var (shape, distance, radius) = queue.DrawAt(k);
-            DrawShape(shape, distance, radius);
+            var (shape, distance, radius, slot) = queue.DrawAt(k);
+            DrawShape(shape, distance, radius, slot);
         }
 
         // See-through effects go last: they do not write depth, so solid shapes drawn after them would
@@ -294,7 +323,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         queue.Clear();
     }
 
-    private void DrawShape(MeshShape shape, float distance, float radius)
+    private void DrawShape(MeshShape shape, float distance, float radius, int slot)
     {
         var t = shape.Transform;
         var scale = ShapeMeshes.Scale(shape.Kind, shape.Size);
@@ -307,7 +336,7 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         var pixels = radius * cullY * viewPixelsHigh / 2f / (orthographic ? 1f : MathF.Max(distance, NearPlane));
         var mesh = ShapeMeshes.For(shape.Kind, coarse: pixels < 24f);
         var baseColour = shape.Color;
-        var kept = vertices.For(shape);
+        var kept = vertices.For(shape, ref slots[slot]);
         if (!kept.Holds(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit))
         {
             kept.Keep(mesh, position, rotation, lossy, scale, offset, baseColour, shape.Unlit);
@@ -336,30 +365,57 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         Rlgl.End();
     }
 
-    /// <summary>A shape's vertices in GL's (mirrored) world and their colours, shaded per vertex from the sun and the sky.</summary>
-    private static void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
+    /// <summary>
+    /// A shape's vertices in GL's (mirrored) world and their colours, shaded per vertex from the sun
+    /// and the sky. Each distinct corner is turned and each distinct normal shaded once, with the sums
+    /// a vertex of its own would have had, so a car driving or a wheel turning is worked out anew
+    /// every frame for little.
+    /// </summary>
+    private void WorkOut(UnitMesh mesh, Vector3 position, Quaternion rotation, Vector3 lossy, Vector3 scale, Vector3 offset, ColorRgba baseColour, bool unlit, ShapeVertices into)
     {
+        var corners = mesh.Corners;
+        var facings = mesh.Facings;
+        if (turnedCorners.Length < corners.Length)
+        {
+            turnedCorners = new Vector3[corners.Length];
+        }
+
+        if (facingColours.Length < facings.Length)
+        {
+            facingColours = new uint[facings.Length];
+        }
+
+        for (var c = 0; c < corners.Length; c++)
+        {
+            var local = ((corners[c] * scale) + offset) * lossy;
+            turnedCorners[c] = Vector3.Transform(local, rotation);
+        }
+
         var inverseScale = new Vector3(Inv(scale.X * lossy.X), Inv(scale.Y * lossy.Y), Inv(scale.Z * lossy.Z));
         var alpha = (byte)Math.Clamp(MathF.Round(baseColour.A * 255f), 0f, 255f);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var world = into.Positions;
-        var colours = into.Colours;
-        for (var i = 0; i < positions.Length; i++)
+        for (var f = 0; f < facings.Length; f++)
         {
-            var local = ((positions[i] * scale) + offset) * lossy;
-            var w = Vector3.Transform(local, rotation) + position;
             var shade = 1f;
             if (!unlit)
             {
-                var n = Vector3.Normalize(Vector3.Transform(normals[i] * inverseScale, rotation));
+                var n = Vector3.Normalize(Vector3.Transform(facings[f] * inverseScale, rotation));
                 var sun = MathF.Max(0f, Vector3.Dot(n, ToSun));
                 var sky = 0.5f + (0.5f * n.Y);
                 shade = Ambient + (SunStrength * sun) - (0.12f * (1f - sky));
             }
 
+            facingColours[f] = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+        }
+
+        var cornerOf = mesh.CornerOf;
+        var facingOf = mesh.FacingOf;
+        var world = into.Positions;
+        var colours = into.Colours;
+        for (var i = 0; i < cornerOf.Length; i++)
+        {
+            var w = turnedCorners[cornerOf[i]] + position;
             world[i] = new Vector3(-w.X, w.Y, w.Z);
-            colours[i] = Pack(Channel(baseColour.R * shade), Channel(baseColour.G * shade), Channel(baseColour.B * shade), alpha);
+            colours[i] = facingColours[facingOf[i]];
         }
     }
 
@@ -403,8 +459,10 @@ internal sealed unsafe class WorldPass(DrawState state, TextureStore textures)
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Pack(byte r, byte g, byte b, byte a) => ((uint)r << 24) | ((uint)g << 16) | ((uint)b << 8) | a;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     private static float Inv(float v) => MathF.Abs(v) < 1e-8f ? 0f : 1f / v;

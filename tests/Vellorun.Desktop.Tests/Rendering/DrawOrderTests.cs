@@ -25,7 +25,7 @@ public sealed class DrawOrderTests
         {
             var shape = new MeshShape { Color = ColorRgba.White.WithAlpha(alpha) };
             names[shape] = name;
-            queue.Add(shape, distance, radius: distance / 10f);
+            queue.Add(shape, distance, radius: distance / 10f, slot: names.Count);
         }
 
         queue.Sort();

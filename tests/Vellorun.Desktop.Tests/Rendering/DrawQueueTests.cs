@@ -16,9 +16,10 @@ public sealed class DrawQueueTests
         {
             // Few distinct distances, so many ties; every fifth shape is see-through.
             var s = new MeshShape { Color = i % 5 == 0 ? ColorRgba.White.WithAlpha(0.5f) : ColorRgba.White };
-            var d = random.Next(0, 40);
+            // Some lie partly behind the camera: a negative distance.
+            var d = random.Next(-6, 40) * 0.75f;
             shapes.Add((s, d));
-            queue.Add(s, d, radius: d + 0.5f);
+            queue.Add(s, d, radius: d + 0.5f, slot: i);
         }
 
         queue.Sort();
@@ -33,7 +34,27 @@ public sealed class DrawQueueTests
             Assert.Equal(queue.OpaqueDistance[i] + 0.5f, queue.OpaqueRadius[i]);
         }
 
+        for (var k = 0; k < queue.DrawCount; k++)
+        {
+            // So do the slots their vertices are kept at.
+            var (shape, distance, _, slot) = queue.DrawAt(k);
+            Assert.Same(shapes[slot].Shape, shape);
+            Assert.Equal(shapes[slot].Distance, distance);
+        }
+
         queue.Clear();
         Assert.Equal((0, 0), (queue.OpaqueCount, queue.SeeThroughCount));
+    }
+
+    [Fact]
+    public void Distances_order_as_their_sort_keys_do_through_zero_and_its_sign()
+    {
+        float[] ascending = [float.NegativeInfinity, -4000f, -1.5f, -1e-30f, 0f, 1e-30f, 0.1f, 1f, 1.5f, 4000f, float.PositiveInfinity];
+        for (var i = 0; i + 1 < ascending.Length; i++)
+        {
+            Assert.True(DrawQueue.Ordered(ascending[i]) < DrawQueue.Ordered(ascending[i + 1]), $"{ascending[i]} before {ascending[i + 1]}");
+        }
+
+        Assert.Equal(DrawQueue.Ordered(0f), DrawQueue.Ordered(-0f));
     }
 }

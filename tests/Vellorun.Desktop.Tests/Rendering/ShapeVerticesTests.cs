@@ -44,11 +44,72 @@ public sealed class ShapeVerticesTests
         Assert.Equal(holds, kept.Holds(b.mesh, b.p, b.r, b.l, b.s, b.o, b.c, b.u));
     }
 
+    [Theory]
+    [InlineData(ShapeKind.Box, false)]
+    [InlineData(ShapeKind.Sphere, false)]
+    [InlineData(ShapeKind.Sphere, true)]
+    [InlineData(ShapeKind.Wheel, false)]
+    [InlineData(ShapeKind.Wheel, true)]
+    [InlineData(ShapeKind.Cylinder, false)]
+    [InlineData(ShapeKind.Plane, false)]
+    [InlineData(ShapeKind.Wedge, false)]
+    public void Each_vertex_names_a_corner_and_a_facing_that_are_its_own_position_and_normal_to_the_bit(ShapeKind kind, bool coarse)
+    {
+        var mesh = ShapeMeshes.For(kind, coarse);
+        Assert.Equal(mesh.VertexCount, mesh.CornerOf.Length);
+        Assert.Equal(mesh.VertexCount, mesh.FacingOf.Length);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(Bits(mesh.Positions[i]), Bits(mesh.Corners[mesh.CornerOf[i]]));
+            Assert.Equal(Bits(mesh.Normals[i]), Bits(mesh.Facings[mesh.FacingOf[i]]));
+        }
+
+        // Triangles share their corners, so there are fewer to turn than vertices to send.
+        Assert.True(mesh.Corners.Length < mesh.VertexCount / 2);
+        Assert.True(mesh.Facings.Length < mesh.VertexCount);
+    }
+
     [Fact]
     public void Nothing_is_held_before_the_first_keep()
     {
         Assert.False(new ShapeVertices().Holds(Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Vector3.One, Vector3.Zero, Red, false));
     }
+
+    [Fact]
+    public void A_slot_gives_a_shape_its_own_vertices_and_never_those_handed_on_to_another()
+    {
+        var store = new ShapeVertexStore();
+        var track = new MeshShape();
+        ShapeVertices? slot = null;
+        var kept = store.For(track, ref slot);
+        Assert.Same(kept, slot);
+        Assert.Same(kept, store.For(track, ref slot));
+        Assert.Same(kept, store.For(track));
+
+        // Another shape tested at that slot (the scene changed) is looked up, and the slot follows it.
+        var other = new MeshShape();
+        var its = store.For(other, ref slot);
+        Assert.NotSame(kept, its);
+        Assert.Same(its, slot);
+
+        // Left undrawn, the track's vertices go to the next shape to come into view: a slot still
+        // holding them does not give them back to the track.
+        ShapeVertices? trackSlot = kept;
+        for (var f = 0; f < (3 * ShapeVertexStore.KeepFrames) + 1; f++)
+        {
+            store.EndFrame();
+            _ = store.For(other, ref slot);
+        }
+
+        var next = store.For(new MeshShape());
+        Assert.Same(kept, next);
+        var again = store.For(track, ref trackSlot);
+        Assert.NotSame(next, again);
+        Assert.Same(track, again.Shape);
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     [Fact]
     public void A_shape_drawn_every_frame_keeps_its_vertices_and_one_gone_from_view_hands_them_on()
