@@ -375,13 +375,40 @@ internal sealed unsafe class TextureStore : IDisposable
         // sampling without mipmaps shimmers; the rest are shown near their native size and skip the
         // mipmaps' upload time and memory.
         var opaque = IsOpaque(new ReadOnlySpan<byte>(image.Data, w * h * 4));
-        var texture = ToTexture(image, mipmaps: scale > 1f);
+        var mipmaps = scale > 1f;
+        if (!mipmaps && w > 1 && RowsAreUniform(new ReadOnlySpan<byte>(image.Data, w * h * 4), w))
+        {
+            // Bands across the whole width (the title's sky) are kept as one column: stretched back,
+            // filtering between equal texels gives the same pixels, and a frame reads a 1280th of the
+            // memory (2 MB a frame for the sky, which a machine whose memory is busy makes dear).
+            // Mipmapped pictures keep their width, as it picks their level.
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, 1, h));
+        }
+
+        var texture = ToTexture(image, mipmaps);
         if (opaque)
         {
             opaqueTextures.Add(texture.Id);
         }
 
         return texture;
+    }
+
+    /// <summary>Whether every row of an RGBA picture <paramref name="width"/> pixels wide is one colour.</summary>
+    internal static bool RowsAreUniform(ReadOnlySpan<byte> rgba, int width)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        for (var at = 0; at + width <= pixels.Length; at += width)
+        {
+            // A row is one colour when it equals itself shifted by a pixel.
+            var row = pixels.Slice(at, width);
+            if (!row[1..].SequenceEqual(row[..^1]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether no pixel of an RGBA picture lets anything through.</summary>
