@@ -40,7 +40,6 @@ internal sealed class RecordedRun
     {
         Marks = marks;
         this.recording = recording;
-        Samples = recording.Game;
         Sound = new Loudness(Samples);
         var sound = Sound;
         FirstClick = marks.At("oneshot click_btn");
@@ -66,7 +65,7 @@ internal sealed class RecordedRun
     public Loudness Sound { get; }
 
     /// <summary>The game's sound, mono at <see cref="SoundRecorder.Rate"/>.</summary>
-    public float[] Samples { get; }
+    public float[] Samples => recording.Game;
 
     /// <summary>The mark of the first sound, the race tab's click.</summary>
     public double FirstClick { get; }
